@@ -1,0 +1,36 @@
+using System.Numerics;
+using Buzzkill.Engine.Scenes;
+
+namespace Buzzkill.Engine.Controls;
+
+public static class HitTesting
+{
+    /// <summary>The topmost active tap area under a virtual-screen point, or null.</summary>
+    public static TapArea? FindTopmost(Scene scene, Vector2 point)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var components = scene.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is TapArea area && area.Owner.ActiveInHierarchy && area.WorldBox.Contains(point))
+            {
+                return area;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Performs the tap under the point; true when some area took it.</summary>
+    public static bool Click(Scene scene, Vector2 point)
+    {
+        var area = FindTopmost(scene, point);
+        if (area is null)
+        {
+            return false;
+        }
+
+        area.Tapped?.Invoke();
+        return true;
+    }
+}

@@ -1,0 +1,92 @@
+using Buzzkill.Engine.Scenes;
+
+namespace Buzzkill.Engine.Routines;
+
+/// <summary>A started routine. The handle knows its state; stopping an ended routine does nothing.</summary>
+public sealed class RoutineHandle
+{
+    private IEnumerator<Wait>? body;
+
+    internal RoutineHandle(Component owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        this.body = body;
+        State = RoutineState.Running;
+    }
+
+    public Component Owner { get; }
+
+    public RoutineState State { get; private set; }
+
+    public bool IsAlive => State is RoutineState.Running or RoutineState.Waiting;
+
+    internal double WakeTime { get; private set; }
+
+    internal Task? WaitingFor { get; private set; }
+
+    public void Stop()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        // A routine that stops itself from inside its step is disposed when the step returns.
+        var insideItsStep = State == RoutineState.Running;
+        State = RoutineState.Stopped;
+        if (!insideItsStep)
+        {
+            Finish(RoutineState.Stopped);
+        }
+    }
+
+    internal bool IsDue(double now) =>
+        State == RoutineState.Waiting && (WaitingFor is { } task ? task.IsCompleted : now + RoutineScheduler.TimeTolerance >= WakeTime);
+
+    /// <summary>Runs one step, up to the next wait or the end.</summary>
+    internal void Step(double now)
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        State = RoutineState.Running;
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch
+        {
+            Finish(RoutineState.Completed);
+            throw;
+        }
+
+        if (State == RoutineState.Stopped)
+        {
+            Finish(RoutineState.Stopped);
+            return;
+        }
+
+        if (!more)
+        {
+            Finish(RoutineState.Completed);
+            return;
+        }
+
+        var wait = body.Current;
+        WaitingFor = wait.Task;
+        WakeTime = now + wait.DurationSeconds;
+        State = RoutineState.Waiting;
+    }
+
+    private void Finish(RoutineState final)
+    {
+        State = final;
+        WaitingFor = null;
+        var ended = body;
+        body = null;
+        ended?.Dispose();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Buzzkill.Game;
+
+/// <summary>
+/// How the status labels write floats: the exact binary value is first rounded to seven
+/// significant digits, then to the format's places, halves away from zero, and written with
+/// the culture's separators and symbols. The runtime's own float formatting rounds ties to
+/// even and decimal conversion throws for huge and non-finite values, so neither serves here.
+/// Nothing on this path throws.
+/// </summary>
+public static class LabelNumberFormat
+{
+    private const int SignificantDigits = 7;
+
+    /// <summary>Whole number with group separators ("N0").</summary>
+    public static string N0(float value, CultureInfo culture) => Format(value, 0, grouped: true, culture);
+
+    /// <summary>Whole number, no group separators ("F0").</summary>
+    public static string F0(float value, CultureInfo culture) => Format(value, 0, grouped: false, culture);
+
+    /// <summary>One decimal place ("F1").</summary>
+    public static string F1(float value, CultureInfo culture) => Format(value, 1, grouped: false, culture);
+
+    public static string Format(float value, int places, bool grouped, CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+        ArgumentOutOfRangeException.ThrowIfNegative(places);
+        var info = culture.NumberFormat;
+        if (float.IsNaN(value))
+        {
+            return info.NaNSymbol;
+        }
+
+        if (float.IsInfinity(value))
+        {
+            return value > 0 ? info.PositiveInfinitySymbol : info.NegativeInfinitySymbol;
+        }
+
+        var scaled = RoundToPlaces(MathF.Abs(value), places);
+        var pow = BigInteger.Pow(10, places);
+        var whole = BigInteger.DivRem(scaled, pow, out var fraction);
+        var digits = whole.ToString(CultureInfo.InvariantCulture);
+        var text = new StringBuilder(grouped ? Group(digits, info) : digits);
+        if (places > 0)
+        {
+            text.Append(info.NumberDecimalSeparator);
+            text.Append(fraction.ToString(CultureInfo.InvariantCulture).PadLeft(places, '0'));
+        }
+
+        // A value that rounds to zero is written without a sign.
+        if (value < 0 && !scaled.IsZero)
+        {
+            return grouped ? NegativeNumber(text.ToString(), info) : info.NegativeSign + text;
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>|value| × 10^places as a whole number, by the two rounding steps.</summary>
+    private static BigInteger RoundToPlaces(float magnitude, int places)
+    {
+        // The exact value is mantissa × 10^-scale.
+        var (mantissa, scale) = ExactDecimal(magnitude);
+        if (mantissa.IsZero)
+        {
+            return BigInteger.Zero;
+        }
+
+        var length = mantissa.ToString(CultureInfo.InvariantCulture).Length;
+        if (length > SignificantDigits)
+        {
+            var drop = length - SignificantDigits;
+            mantissa = RoundHalfAway(mantissa, drop);
+            scale -= drop;
+        }
+
+        if (scale <= places)
+        {
+            return mantissa * BigInteger.Pow(10, places - scale);
+        }
+
+        return RoundHalfAway(mantissa, scale - places);
+    }
+
+    /// <summary>Drops the last <paramref name="digits"/> decimal digits, rounding halves up in magnitude.</summary>
+    private static BigInteger RoundHalfAway(BigInteger value, int digits)
+    {
+        var divisor = BigInteger.Pow(10, digits);
+        var quotient = BigInteger.DivRem(value, divisor, out var remainder);
+        return remainder * 2 >= divisor ? quotient + 1 : quotient;
+    }
+
+    private static (BigInteger Mantissa, int Scale) ExactDecimal(float magnitude)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(magnitude);
+        var exponentBits = (int)((bits >> 23) & 0xFF);
+        var fractionBits = bits & 0x7FFFFF;
+        BigInteger mantissa = exponentBits == 0 ? fractionBits : fractionBits | 0x800000;
+        var exponent = (exponentBits == 0 ? 1 : exponentBits) - 127 - 23;
+        if (exponent >= 0)
+        {
+            return (mantissa << exponent, 0);
+        }
+
+        // m × 2^-k = m × 5^k / 10^k
+        return (mantissa * BigInteger.Pow(5, -exponent), -exponent);
+    }
+
+    private static string Group(string digits, NumberFormatInfo info)
+    {
+        var sizes = info.NumberGroupSizes;
+        if (sizes.Length == 0 || sizes[0] <= 0)
+        {
+            return digits;
+        }
+
+        var groups = new List<string>();
+        var end = digits.Length;
+        var index = 0;
+        var size = sizes[0];
+        while (size > 0 && end > size)
+        {
+            groups.Add(digits[(end - size)..end]);
+            end -= size;
+            if (index < sizes.Length - 1)
+            {
+                index++;
+                size = sizes[index];
+            }
+        }
+
+        groups.Add(digits[..end]);
+        groups.Reverse();
+        return string.Join(info.NumberGroupSeparator, groups);
+    }
+
+    private static string NegativeNumber(string number, NumberFormatInfo info) => info.NumberNegativePattern switch
+    {
+        0 => "(" + number + ")",
+        2 => info.NegativeSign + " " + number,
+        3 => number + info.NegativeSign,
+        4 => number + " " + info.NegativeSign,
+        _ => info.NegativeSign + number,
+    };
+}

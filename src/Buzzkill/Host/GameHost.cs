@@ -1,0 +1,13 @@
+using System.Globalization;
+using Buzzkill.Engine.Services;
+using Buzzkill.Services;
+
+namespace Buzzkill.Host;
+
+/// <summary>What a host hands the game logic: its services and the deployment's settings.</summary>
+public sealed record GameHost(
+    IApplicationHost Application,
+    IPreferences Preferences,
+    IGameServiceClient GameService,
+    CultureInfo Culture,
+    GPGSIds Ids);

@@ -1,0 +1,67 @@
+namespace Buzzkill.Progression;
+
+/// <summary>
+/// The cap and interval that each upgrade level gives, and the price of the next level.
+/// Computed step by step in single precision, one operation at a time: the values are
+/// defined by these float results, not by exact decimals.
+/// </summary>
+public static class UpgradeRules
+{
+    public const int CapMaxLevel = 15;
+    public const int IntervalMaxLevel = 20;
+
+    public static (int Cap, float Price) Cap(int level)
+    {
+        var cap = 5;
+        var price = 20f;
+        if (level is < 0 or > CapMaxLevel)
+        {
+            return (cap, price);
+        }
+
+        for (var i = 1; i <= level; i++)
+        {
+            cap += 1;
+            price *= CapFactor(i);
+        }
+
+        return (cap, price);
+    }
+
+    public static (float Interval, float Price) Interval(int level)
+    {
+        var interval = 3f;
+        var price = 50f;
+        if (level is < 0 or > IntervalMaxLevel)
+        {
+            return (interval, price);
+        }
+
+        for (var i = 1; i <= level; i++)
+        {
+            interval += IntervalStep;
+            price *= IntervalFactor(i);
+        }
+
+        return (interval, price);
+    }
+
+    public const float IntervalStep = -0.1f;
+
+    /// <summary>The price factor that reaching cap level <paramref name="level"/> applies.</summary>
+    public static float CapFactor(int level) => level switch
+    {
+        <= 4 => 1.2f,
+        <= 9 => 1.5f,
+        _ => 2f,
+    };
+
+    /// <summary>The price factor that reaching interval level <paramref name="level"/> applies.</summary>
+    public static float IntervalFactor(int level) => level switch
+    {
+        <= 4 => 1.1f,
+        <= 9 => 1.2f,
+        <= 14 => 1.4f,
+        _ => 1.6f,
+    };
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Buzzkill.Engine.Math;
+using Buzzkill.Engine.Routines;
+using Buzzkill.Engine.Scenes;
+
+namespace Buzzkill.Swarm;
+
+/// <summary>
+/// How a mosquito glides about the field: a target routine draws a new random point every
+/// <see cref="Period"/> seconds, and every frame the mosquito takes one smoothing step toward
+/// it. The kinds differ only in that one number, which is also the smoothing time.
+/// </summary>
+public abstract class Flight : Component
+{
+    public const int FieldWidth = 1080;
+    public const int FieldHeight = 1900;
+
+    /// <summary>The point the mosquito glides toward, in field coordinates.</summary>
+    public Vector2 target;
+
+    /// <summary>The smoothing step's velocity; kept from one life of the mosquito to the next.</summary>
+    public Vector2 velo;
+
+    /// <summary>Seconds between targets, and the smoothing time of the approach.</summary>
+    public abstract float Period { get; }
+
+    protected override void Start() => StartRoutine(MoveObject());
+
+    protected override void Update()
+    {
+        var position = Owner.Position;
+        var next = Smoothing.SmoothDamp(new Vector2(position.X, position.Y), target, ref velo, Period, float.PositiveInfinity, Scene.Clock.DeltaTime);
+        Owner.Position = new Vector3(next, 0f);
+    }
+
+    /// <summary>Starts one more target routine beside any that run already.</summary>
+#pragma warning disable IDE1006 // the scene binds this operation by its given name
+    public void regenCoroutine() => StartRoutine(MoveObject());
+#pragma warning restore IDE1006
+
+    /// <summary>A new target routine, not yet started.</summary>
+    public IEnumerator<Wait> MoveObject()
+    {
+        while (true)
+        {
+            var x = Scene.Random.Range(0, FieldWidth);
+            var y = Scene.Random.Range(0, FieldHeight);
+            target = new Vector2(x, y);
+            BringIntoField();
+            yield return Wait.Seconds(Period);
+        }
+    }
+
+    /// <summary>A jump back onto the field's border, one axis side at a time; the border itself is inside.</summary>
+    private void BringIntoField()
+    {
+        var p = Owner.Position;
+        if (p.X > FieldWidth)
+        {
+            Owner.Position = new Vector3(FieldWidth, p.Y, 0f);
+        }
+
+        p = Owner.Position;
+        if (p.X < 0f)
+        {
+            Owner.Position = new Vector3(0f, p.Y, 0f);
+        }
+
+        p = Owner.Position;
+        if (p.Y > FieldHeight)
+        {
+            Owner.Position = new Vector3(p.X, FieldHeight, 0f);
+        }
+
+        p = Owner.Position;
+        if (p.Y < 0f)
+        {
+            Owner.Position = new Vector3(p.X, 0f, 0f);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Buzzkill.Swarm;
+
+/// <summary>Flight of the invisible mosquito.</summary>
+public sealed class HideMove : Flight
+{
+    public override float Period => 1.5f;
+}

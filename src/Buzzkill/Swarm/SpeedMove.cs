@@ -1,0 +1,7 @@
+namespace Buzzkill.Swarm;
+
+/// <summary>Flight of the nimble mosquito.</summary>
+public sealed class SpeedMove : Flight
+{
+    public override float Period => 0.7f;
+}

@@ -1,0 +1,7 @@
+namespace Buzzkill.Swarm;
+
+/// <summary>Flight of the strong mosquito.</summary>
+public sealed class StrongMove : Flight
+{
+    public override float Period => 4.0f;
+}
