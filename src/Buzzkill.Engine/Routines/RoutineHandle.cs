@@ -11,10 +11,14 @@ public sealed class RoutineHandle
     {
         Owner = owner;
         this.body = body;
+        Name = NameOf(body);
         State = RoutineState.Running;
     }
 
     public Component Owner { get; }
+
+    /// <summary>The routine's name: the iterator method that made it, for logs and dumps.</summary>
+    public string Name { get; }
 
     public RoutineState State { get; private set; }
 
@@ -79,6 +83,14 @@ public sealed class RoutineHandle
         WaitingFor = wait.Task;
         WakeTime = now + wait.DurationSeconds;
         State = RoutineState.Waiting;
+    }
+
+    private static string NameOf(IEnumerator<Wait> body)
+    {
+        // Compiler-made iterators are named "<Method>d__N".
+        var type = body.GetType().Name;
+        var close = type.IndexOf('>', StringComparison.Ordinal);
+        return type.StartsWith('<') && close > 1 ? type[1..close] : type;
     }
 
     private void Finish(RoutineState final)

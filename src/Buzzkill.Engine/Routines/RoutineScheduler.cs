@@ -34,12 +34,13 @@ public sealed class RoutineScheduler
         return handle;
     }
 
-    public int CountAlive(Component owner)
+    /// <summary>Routines of <paramref name="owner"/> that have not ended, optionally only those of one name.</summary>
+    public int CountAlive(Component owner, string? name = null)
     {
         var count = 0;
         foreach (var routine in routines)
         {
-            if (routine.IsAlive && ReferenceEquals(routine.Owner, owner))
+            if (routine.IsAlive && ReferenceEquals(routine.Owner, owner) && (name is null || routine.Name == name))
             {
                 count++;
             }

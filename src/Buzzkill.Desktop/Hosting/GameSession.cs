@@ -1,0 +1,118 @@
+using Buzzkill.Desktop.Services;
+using Buzzkill.Desktop.Storage;
+using Buzzkill.Engine.Audio;
+using Buzzkill.Engine.Random;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Engine.Services;
+using Buzzkill.Engine.Timing;
+using Buzzkill.Host;
+using Buzzkill.SceneSetup;
+using Buzzkill.Services;
+
+namespace Buzzkill.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game on a data folder: the folder's lock, the save store, the local
+/// services and the scene. The window and the headless runner both drive one of these.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly InstanceLock folderLock;
+    private readonly ManualClock clock = new();
+    private readonly List<string> earlyNotices = [];
+    private bool ended;
+
+    private GameSession(SessionOptions options, InstanceLock folderLock, IApplicationHost application, IAudioOutput audio)
+    {
+        Options = options;
+        this.folderLock = folderLock;
+        Application = application;
+        Store = FilePreferences.Open(options.DataFolder, Report);
+        Scene = new Scene(clock, new SeededRandom(options.Seed));
+        GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write);
+        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds());
+        Game = GameScene.Build(Scene, host, audio);
+        foreach (var notice in earlyNotices)
+        {
+            Game.ShowNotice(notice);
+        }
+    }
+
+    public SessionOptions Options { get; }
+
+    public IApplicationHost Application { get; }
+
+    public FilePreferences Store { get; }
+
+    public LocalGameService GameService { get; }
+
+    public Scene Scene { get; }
+
+    public GameScene Game { get; }
+
+    public IClock Clock => clock;
+
+    /// <summary>Opens a session, or returns null (with the reason) when another game holds the folder.</summary>
+    public static GameSession? Open(SessionOptions options, IApplicationHost application, IAudioOutput audio, out string? refusal)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        DataFolder.Ensure(options.DataFolder);
+        var folderLock = InstanceLock.TryAcquire(options.DataFolder);
+        if (folderLock is null)
+        {
+            refusal = $"another Buzzkill is already running on the data folder {options.DataFolder}; close it first (or pass --data-dir for a separate game).";
+            return null;
+        }
+
+        refusal = null;
+        try
+        {
+            return new GameSession(options, folderLock, application, audio);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The controller's start-up, at game time 0.</summary>
+    public void Begin() => Scene.RunPendingStarts();
+
+    public void Frame(float seconds)
+    {
+        clock.Advance(seconds);
+        Scene.RunFrame();
+    }
+
+    /// <summary>
+    /// Ends the application: a pending reset reaches the disk now; nothing else is written,
+    /// since the game keeps what its latest autosave wrote.
+    /// </summary>
+    public void End()
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        Store.Close();
+        folderLock.Dispose();
+    }
+
+    public void Dispose() => End();
+
+    private void Report(string message)
+    {
+        GameLog.Write(message);
+        if (Game is null)
+        {
+            earlyNotices.Add(message);
+        }
+        else
+        {
+            Game.ShowNotice(message);
+        }
+    }
+}

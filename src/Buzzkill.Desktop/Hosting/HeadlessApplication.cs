@@ -1,0 +1,33 @@
+using Buzzkill.Engine.Services;
+
+namespace Buzzkill.Desktop.Hosting;
+
+/// <summary>Screen and application services with no window: requests are recorded, not shown.</summary>
+internal sealed class HeadlessApplication : IApplicationHost
+{
+    public int ScreenWidth { get; private set; } = 1080;
+
+    public int ScreenHeight { get; private set; } = 2160;
+
+    public int TargetFrameRate { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public void KeepScreenOn()
+    {
+    }
+
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
+
+    public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string address) => GameLog.Write("would open " + address);
+
+    public void Log(string message) => GameLog.Write(message);
+}

@@ -1,0 +1,209 @@
+using System.Text.Json;
+using Buzzkill.Desktop.Tests.Support;
+
+namespace Buzzkill.Desktop.Tests.Headless;
+
+public sealed class RunnerTests
+{
+    private static JsonElement Only(GameProcess.Result result)
+    {
+        Assert.True(result.ExitCode == 0, result.Errors);
+        return Assert.Single(result.Dumps);
+    }
+
+    [Fact]
+    public void A_first_run_shows_five_normal_mosquitoes_and_saves_one_second_later()
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.RunHeadless("dump\nframes 59\ndump\nframes 1\ndump\n", "--data-dir", folder.Path, "--seed", "7", "--culture", "en-US");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var dumps = result.Dumps;
+        var first = dumps[0];
+        Assert.Equal(0, first.GetProperty("frame").GetInt64());
+        var record = first.GetProperty("record");
+        Assert.Equal(5, record.GetProperty("mosquitoNumberNow").GetInt32());
+        Assert.Equal([5, 0, 0, 0, 0], record.GetProperty("mosquito_Num").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal([2, 1, 0], record.GetProperty("UpdateVersion").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.True(record.GetProperty("regenCoroutine").GetProperty("held").GetBoolean());
+        Assert.False(record.GetProperty("regenCoroutine").GetProperty("running").GetBoolean());
+        var pool = first.GetProperty("objects").GetProperty("mosquito_0").EnumerateArray().Select(e => e.GetBoolean()).ToArray();
+        Assert.Equal([true, true, true, true, true], pool[..5]);
+        Assert.All(pool[5..], on => Assert.False(on));
+        var labels = first.GetProperty("labels");
+        Assert.Equal("5/5", labels.GetProperty("mosquitoNumberNowText").GetString());
+        Assert.Equal("3.0s", labels.GetProperty("mosquitoRegenTextUI").GetString());
+        Assert.Equal("2.1.0", labels.GetProperty("UpdateVersionText").GetString());
+        Assert.False(first.GetProperty("quit").GetBoolean());
+
+        // Nothing reaches the disk before the first autosave, one second after start-up.
+        Assert.Empty(dumps[1].GetProperty("store").EnumerateObject());
+        var store = dumps[2].GetProperty("store");
+        Assert.Equal(0, store.GetProperty("Savecoin").GetSingle());
+        Assert.Equal(5, store.GetProperty("SavemosquitoNumberNow").GetInt32());
+        Assert.Equal(19, store.EnumerateObject().Count());
+    }
+
+    public static TheoryData<string, string, string, string> Labels => new()
+    {
+        // culture, set-up, label, text
+        { "en-US", "set coin 1000", "coinText", "1,000" },
+        { "de-DE", "set coin 1000", "coinText", "1.000" },
+        { "en-US", "set kill 1000", "killText", "Kill : 1000" },
+        { "de-DE", "set kill 2.5", "killText", "Kill : 3" },
+        { "en-US", "set coin 123456789", "coinText", "123,456,800" },
+        { "en-US", "set mosquitoNumberUpgradeCost 41.472004", "mosquitoNumberUpgradeCostText", "41" },
+        { "en-US", "set mosquitoNumberUpgradeCost 28.8", "mosquitoNumberUpgradeCostText", "29" },
+        { "en-US", "set mosquitoRegen 2.9", "mosquitoRegenNextText", "2.8" },
+        { "de-DE", "set mosquitoRegen 3", "mosquitoRegenNextText", "2,9" },
+        { "de-DE", "set mosquitoRegen 3", "mosquitoRegenTextUI", "3,0s" },
+        { "en-US", "set mosquitoNumberLv 15", "mosquitoNumberNextText", "" },
+        { "en-US", "set mosquitoRegenLv 20", "mosquitoRegenNextText", "" },
+        { "en-US", "set coin Infinity", "coinText", "∞" },
+        { "de-DE", "set coin NaN", "coinText", "NaN" },
+        { "en-US", "set coin 3.4028235E+38", "coinText", "340,282,300,000,000,000,000,000,000,000,000,000,000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void Labels_follow_the_number_formats_of_the_culture(string culture, string setUp, string label, string text)
+    {
+        var dump = Only(GameProcess.RunHeadless($"{setUp}\ncall StartText\ndump\n", "--culture", culture, "--seed", "1"));
+        Assert.Equal(text, dump.GetProperty("labels").GetProperty(label).GetString());
+    }
+
+    [Fact]
+    public void Coins_multiplied_past_the_float_range_keep_the_game_running_and_saving()
+    {
+        using var folder = new TempFolder();
+        var script = "set coin 7\n" + string.Concat(Enumerable.Repeat("call CheatCoin\n", 40)) + "wait 1.1\ndump\n";
+        var dump = Only(GameProcess.RunHeadless(script, "--data-dir", folder.Path, "--culture", "en-US"));
+
+        Assert.Equal("Infinity", dump.GetProperty("record").GetProperty("coin").GetString());
+        Assert.Equal("∞", dump.GetProperty("labels").GetProperty("coinText").GetString());
+        Assert.Equal("Infinity", dump.GetProperty("store").GetProperty("Savecoin").GetString());
+    }
+
+    public static TheoryData<string, int, string> BadScripts => new()
+    {
+        { "dump\nfly away\n", 2, "line 2: unknown command 'fly'" },
+        { "# comment\n\ncall NoSuchOperation\n", 3, "line 3:" },
+        { "set nothingHere 3\n", 1, "line 1:" },
+        { "set mosquito_Num[5] 1\n", 1, "line 1:" },
+        { "set coin lots\n", 1, "line 1:" },
+        { "tap mosquito_9 0\n", 1, "line 1:" },
+        { "tap mosquito_0 20\n", 1, "line 1:" },
+        { "wait -1\n", 1, "line 1:" },
+        { "frames\n", 1, "line 1:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_bad_line_stops_the_run_with_its_number_and_exit_code_2(string script, int lineNumber, string message)
+    {
+        var result = GameProcess.RunHeadless(script + "dump\n");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith(message, result.Errors.Trim());
+        Assert.Contains($"line {lineNumber}:", result.Errors);
+        Assert.DoesNotContain(result.Dumps, d => d.GetProperty("frame").GetInt64() > 0);
+    }
+
+    [Fact]
+    public void Taps_kill_what_is_in_play_and_nothing_else()
+    {
+        var dump = Only(GameProcess.RunHeadless("tap mosquito_0 2\ntap mosquito_0 2\ntap mosquito_0 9\ndump\n", "--seed", "3"));
+        var record = dump.GetProperty("record");
+
+        Assert.Equal(1, record.GetProperty("kill").GetSingle());
+        Assert.Equal(4, record.GetProperty("mosquitoNumberNow").GetInt32());
+        Assert.False(dump.GetProperty("objects").GetProperty("mosquito_0")[2].GetBoolean());
+        Assert.Equal(1, dump.GetProperty("sounds").GetProperty("click.normal").GetInt32());
+    }
+
+    [Fact]
+    public void A_click_on_a_mosquito_kills_it_through_the_same_hit_testing_as_the_window()
+    {
+        // Find where slot 0 is, then click there: the field lies 110 units below the screen's top.
+        var first = Only(GameProcess.RunHeadless("frames 30\ndump\n", "--seed", "11"));
+        var at = first.GetProperty("positions").GetProperty("mosquito_0")[0];
+        var x = at[0].GetSingle();
+        var y = at[1].GetSingle() + 110f;
+
+        var dump = Only(GameProcess.RunHeadless($"frames 30\nclick {x.ToString(System.Globalization.CultureInfo.InvariantCulture)} {y.ToString(System.Globalization.CultureInfo.InvariantCulture)}\ndump\n", "--seed", "11"));
+        Assert.Equal(1, dump.GetProperty("record").GetProperty("kill").GetSingle());
+        Assert.Equal(4, dump.GetProperty("record").GetProperty("mosquitoNumberNow").GetInt32());
+    }
+
+    [Fact]
+    public void Restart_brings_the_saved_game_back_and_a_reset_makes_the_next_start_a_first_run()
+    {
+        using var folder = new TempFolder();
+        var script = """
+            tap mosquito_0 0
+            tap mosquito_0 1
+            wait 1
+            restart
+            dump
+            call GameReset
+            wait 0.5
+            restart
+            dump
+            """;
+        var result = GameProcess.RunHeadless(script + "\n", "--data-dir", folder.Path, "--seed", "5");
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var (kept, reset) = (result.Dumps[0], result.Dumps[1]);
+
+        Assert.Equal(2, kept.GetProperty("record").GetProperty("coin").GetSingle());
+        Assert.Equal(3, kept.GetProperty("record").GetProperty("mosquitoNumberNow").GetInt32());
+        Assert.Equal(0, reset.GetProperty("record").GetProperty("coin").GetSingle());
+        Assert.Equal(5, reset.GetProperty("record").GetProperty("mosquitoNumberNow").GetInt32());
+    }
+
+    [Fact]
+    public void Quitting_is_reported_and_changes_after_the_latest_autosave_are_not_kept()
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.RunHeadless("wait 1\ntap mosquito_0 0\ncall GameExit\ndump\nrestart\ndump\n", "--data-dir", folder.Path);
+        Assert.True(result.ExitCode == 0, result.Errors);
+
+        Assert.True(result.Dumps[0].GetProperty("quit").GetBoolean());
+        Assert.Equal(0, result.Dumps[1].GetProperty("record").GetProperty("kill").GetSingle());
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_runner_leaves_nothing_behind()
+    {
+        var before = Directory.GetDirectories(Path.GetTempPath(), "buzzkill-headless-*").ToHashSet();
+        var result = GameProcess.RunHeadless("wait 1.5\n");
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.All(Directory.GetDirectories(Path.GetTempPath(), "buzzkill-headless-*"), d => Assert.Contains(d, before));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_refuses_and_writes_nothing()
+    {
+        using var folder = new TempFolder();
+        using var first = System.Diagnostics.Process.Start(GameProcess.StartInfo("--headless", "--data-dir", folder.Path))!;
+        try
+        {
+            first.StandardInput.WriteLine("wait 1");
+            first.StandardInput.WriteLine("dump");
+            first.StandardInput.Flush();
+            Assert.StartsWith("{", first.StandardOutput.ReadLine());
+            var filesBefore = Directory.GetFiles(folder.Path).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToList();
+
+            var second = GameProcess.RunHeadless("set coin 99\ncall GameSave\n", "--data-dir", folder.Path);
+
+            Assert.Equal(4, second.ExitCode);
+            Assert.Contains("already running", second.Errors);
+            Assert.Equal(filesBefore, Directory.GetFiles(folder.Path).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToList());
+        }
+        finally
+        {
+            first.StandardInput.Close();
+            first.WaitForExit(10_000);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Text.Json;
+using Buzzkill.Desktop.Tests.Support;
+
+namespace Buzzkill.Desktop.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(VirtualDisplay display)
+{
+    // Where the scene puts its controls on the 1080 × 2160 virtual screen.
+    private const float MenuX = 1012f, MenuY = 55f;
+    private const float CheatX = 540f, CheatY = 1050f;
+    private const float FieldTop = 110f;
+
+    private static void SaveCoins(string folder, float coins)
+    {
+        var result = GameProcess.RunHeadless($"set coin {coins.ToString(CultureInfo.InvariantCulture)}\ncall GameSave\n", "--data-dir", folder);
+        Assert.True(result.ExitCode == 0, result.Errors);
+    }
+
+    private static float StoredCoins(JsonElement dump) =>
+        dump.GetProperty("store").TryGetProperty("Savecoin", out var coin) ? coin.GetSingle() : float.NaN;
+
+    [Fact]
+    public void Ten_plain_clicks_on_the_coin_control_all_count_and_reach_the_save_within_two_seconds()
+    {
+        using var folder = new TempFolder();
+        SaveCoins(folder.Path, 1f);
+        using var game = new RunningGame(display, folder.Path, "--seed", "1");
+
+        game.Click(MenuX, MenuY);
+        game.Click(CheatX, CheatY, times: 10);
+
+        var deadline = DateTime.UtcNow.AddSeconds(2.5);
+        JsonElement dump;
+        do
+        {
+            Thread.Sleep(200);
+            dump = game.Dump();
+        }
+        while (StoredCoins(dump) != 1e10f && DateTime.UtcNow < deadline);
+
+        Assert.Equal(1e10f, dump.GetProperty("record").GetProperty("coin").GetSingle());
+        Assert.Equal(1e10f, StoredCoins(dump));
+    }
+
+    [Fact]
+    public void A_plain_click_on_a_mosquito_kills_it()
+    {
+        using var folder = new TempFolder();
+        using var game = new RunningGame(display, folder.Path, "--seed", "2");
+
+        // The mosquito moves between reading its place and the click: try a few times.
+        var killed = 0f;
+        for (var attempt = 0; attempt < 6 && killed == 0f; attempt++)
+        {
+            var dump = game.Dump();
+            var pool = dump.GetProperty("objects").GetProperty("mosquito_0");
+            var slot = Enumerable.Range(0, 20).First(k => pool[k].GetBoolean());
+            var at = dump.GetProperty("positions").GetProperty("mosquito_0")[slot];
+            game.Click(at[0].GetSingle(), at[1].GetSingle() + FieldTop);
+            Thread.Sleep(150);
+            killed = game.Dump().GetProperty("record").GetProperty("kill").GetSingle();
+        }
+
+        Assert.Equal(1f, killed);
+    }
+
+    [Fact]
+    public void The_window_shows_a_picture_and_a_termination_signal_ends_the_game_like_closing_it()
+    {
+        using var folder = new TempFolder();
+        using var game = new RunningGame(display, folder.Path, "--seed", "3");
+        var (width, height) = game.Size();
+        Assert.Equal(2.0, height / (double)width, 1);
+
+        var shot = game.Screenshot(Path.Combine(folder.Path, "window.png"));
+        var colours = int.Parse(display.Tool("identify", "-format", "%k", shot), CultureInfo.InvariantCulture);
+        Assert.True(colours > 200, $"the window shows only {colours} colours");
+
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+        // The folder is free again: a new game can open it.
+        var next = GameProcess.RunHeadless("dump\n", "--data-dir", folder.Path);
+        Assert.Equal(0, next.ExitCode);
+    }
+}
