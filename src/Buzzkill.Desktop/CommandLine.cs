@@ -22,6 +22,7 @@ internal static class CommandLine
           --data-dir DIR  keep the saved game in DIR instead of the per-user data folder
           --seed N        seed the game's random source (default: a new seed each run)
           --culture NAME  format numbers as in culture NAME (default: the system's, e.g. from LANG)
+          --benchmark     measure a frame of a full swarm (time and bytes allocated) and exit
         """;
 
     public static int Run(string[] args)
@@ -37,6 +38,11 @@ internal static class CommandLine
         {
             Console.WriteLine(Usage);
             return ExitOk;
+        }
+
+        if (options.Benchmark)
+        {
+            return Benchmarks.FrameBenchmark.Run(Console.Out);
         }
 
         return options.Headless ? RunHeadless(options) : WindowHost.Run(Session(options, DataFolder.Resolve(options.DataFolder)));
@@ -117,6 +123,9 @@ internal static class CommandLine
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--benchmark":
+                    options = options with { Benchmark = true };
+                    break;
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
@@ -177,5 +186,5 @@ internal static class CommandLine
         return true;
     }
 
-    private sealed record Options(bool Headless = false, bool Help = false, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null);
+    private sealed record Options(bool Headless = false, bool Help = false, bool Benchmark = false, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null);
 }

@@ -14,6 +14,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     public const float FrameSeconds = 1f / 60f;
 
     private GameSession? session;
+    private Rendering.OffscreenCamera? camera;
 
     public GameSession Session => session ??= Begin(openSession());
 
@@ -103,7 +104,9 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 break;
             case "screenshot":
                 Expect(words, 2);
-                throw new ScriptError("TEMP");
+                camera ??= new Rendering.OffscreenCamera(GameLog.Write);
+                camera.Capture(Session.Game, words[1]);
+                break;
             default:
                 throw new ScriptError($"unknown command '{words[0]}'");
         }
@@ -119,6 +122,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     public void Dispose()
     {
         End();
+        camera?.Dispose();
     }
 
     private void Restart()

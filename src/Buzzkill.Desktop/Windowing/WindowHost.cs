@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Buzzkill.Desktop.Audio;
+using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Rendering;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Windowing;
+
+/// <summary>
+/// The game in a native window: events in, one frame of the scene, the picture out, at the
+/// target frame rate. No game rule lives here.
+/// </summary>
+internal static unsafe class WindowHost
+{
+    /// <summary>What a Debian machine needs for the window, named when the window cannot open.</summary>
+    public const string SystemPackages = "libgl1 libgl1-mesa-dri libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libxfixes3 libxss1 libasound2 fonts-dejavu-core";
+
+    private const float LongestFrame = 0.1f;
+
+    public static int Run(SessionOptions options)
+    {
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        {
+            Console.Error.WriteLine($"buzzkill: cannot open a window: {SDL_GetError()}.");
+            Console.Error.WriteLine("buzzkill: with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
+            return CommandLine.ExitNoDisplay;
+        }
+
+        try
+        {
+            return RunWithVideo(options);
+        }
+        finally
+        {
+            SDL_Quit();
+        }
+    }
+
+    private static int RunWithVideo(SessionOptions options)
+    {
+        var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
+        var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        if (window is null)
+        {
+            Console.Error.WriteLine($"buzzkill: cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            return CommandLine.ExitNoDisplay;
+        }
+
+        var renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer is null)
+        {
+            Console.Error.WriteLine($"buzzkill: cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            SDL_DestroyWindow(window);
+            return CommandLine.ExitNoDisplay;
+        }
+
+        SDL_SetRenderVSync(renderer, 1);
+        SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+        var application = new WindowApplication(window);
+        using var audio = new SdlAudioOutput(GameLog.Write);
+        var session = GameSession.Open(options, application, audio, out var refusal);
+        if (session is null)
+        {
+            Console.Error.WriteLine("buzzkill: " + refusal);
+            SDL_DestroyRenderer(renderer);
+            SDL_DestroyWindow(window);
+            return CommandLine.ExitFolderInUse;
+        }
+
+        // .NET ends the process on these before SDL could see them: end the game as a close does.
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; application.Quit(); });
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; application.Quit(); });
+
+        // SIGUSR1 asks for the state dump in the data folder: how tests and players' bug
+        // reports see what the game holds, without a debug build.
+        var dumpRequested = 0;
+        using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
+        try
+        {
+            using var picture = new SceneRenderer(renderer, session.Game, GameLog.Write);
+            GameLog.Write($"playing on {options.DataFolder}");
+            session.Begin();
+            Loop(window, renderer, session, application, picture, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
+        }
+        finally
+        {
+            session.End();
+            SDL_DestroyRenderer(renderer);
+            SDL_DestroyWindow(window);
+        }
+
+        return CommandLine.ExitOk;
+    }
+
+    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, Func<bool> takeDumpRequest)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!application.QuitRequested)
+        {
+            var frameStart = clock.Elapsed;
+            if (!HandleEvents(window, renderer, session))
+            {
+                break;
+            }
+
+            var now = clock.Elapsed;
+            var seconds = (float)Math.Min((now - last).TotalSeconds, LongestFrame);
+            last = now;
+            session.Frame(seconds);
+            if (takeDumpRequest())
+            {
+                WriteStateDump(session);
+            }
+
+            if (application.QuitRequested)
+            {
+                break;
+            }
+
+            SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+            SDL_RenderClear(renderer);
+            picture.Draw();
+            SDL_RenderPresent(renderer);
+
+            // Vsync may be missing (a virtual display): keep to the target rate by hand.
+            var budget = TimeSpan.FromSeconds(1.0 / application.TargetFrameRate);
+            var spent = clock.Elapsed - frameStart;
+            if (spent < budget)
+            {
+                SDL_DelayPrecise((ulong)((budget - spent).TotalMilliseconds * 1_000_000));
+            }
+        }
+    }
+
+    public const string StateDumpFile = "state.json";
+
+    private const PosixSignal SigUsr1 = (PosixSignal)10;
+
+    private static void WriteStateDump(GameSession session)
+    {
+        var path = Path.Combine(session.Options.DataFolder, StateDumpFile);
+        try
+        {
+            File.WriteAllText(path + ".tmp", Headless.StateDump.Write(session));
+            File.Move(path + ".tmp", path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Write($"could not write {StateDumpFile}: {e.Message}");
+        }
+    }
+
+    /// <summary>Handles the queued events; false when the window was closed.</summary>
+    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session)
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            switch (e.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                    return false;
+                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
+                    // Every press counts, however fast; touches arrive as finger events below.
+                    if (e.button.which != SDL_TOUCH_MOUSEID && e.button.Button == SDLButton.SDL_BUTTON_LEFT)
+                    {
+                        SDL_ConvertEventToRenderCoordinates(renderer, &e);
+                        session.Game.Click(new Vector2(e.button.x, e.button.y));
+                    }
+
+                    break;
+                case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                    SDL_ConvertEventToRenderCoordinates(renderer, &e);
+                    session.Game.Click(new Vector2(e.tfinger.x, e.tfinger.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
+                    HandleKey(window, session, e.key);
+                    break;
+            }
+        }
+
+        return true;
+    }
+
+    private static void HandleKey(SDL_Window* window, GameSession session, SDL_KeyboardEvent key)
+    {
+        var alt = (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
+        if (key.scancode == SDL_Scancode.SDL_SCANCODE_ESCAPE)
+        {
+            session.Game.CloseTopmostPanel();
+        }
+        else if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
+        {
+            var full = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+            SDL_SetWindowFullscreen(window, !full);
+        }
+    }
+}
