@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Buzzkill.Desktop.Storage;
+using Buzzkill.Desktop.Tests.Support;
+
+namespace Buzzkill.Desktop.Tests.Storage;
+
+public sealed class InstanceLockTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_second_lock_on_a_folder_fails_while_the_first_is_held()
+    {
+        using (var first = InstanceLock.TryAcquire(folder.Path))
+        {
+            Assert.NotNull(first);
+            Assert.Null(InstanceLock.TryAcquire(folder.Path));
+        }
+
+        using var again = InstanceLock.TryAcquire(folder.Path);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void Locks_on_two_folders_do_not_meet()
+    {
+        using var other = new TempFolder();
+
+        using var first = InstanceLock.TryAcquire(folder.Path);
+        using var second = InstanceLock.TryAcquire(other.Path);
+
+        Assert.NotNull(first);
+        Assert.NotNull(second);
+    }
+
+    [Fact]
+    public void Another_process_sees_the_lock_while_it_is_held()
+    {
+        var lockFile = Path.Combine(folder.Path, InstanceLock.FileName);
+        using (var held = InstanceLock.TryAcquire(folder.Path))
+        {
+            Assert.NotNull(held);
+            Assert.Equal(1, RunFlock("-n", lockFile, "true"));
+        }
+
+        Assert.Equal(0, RunFlock("-n", lockFile, "true"));
+    }
+
+    [Fact]
+    public void A_lock_held_by_another_process_is_refused_and_freed_when_that_process_is_killed()
+    {
+        var lockFile = Path.Combine(folder.Path, InstanceLock.FileName);
+        File.WriteAllText(lockFile, "");
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["--nonblock", "--no-fork", lockFile, "sleep", "60"]) { UseShellExecute = false })!;
+        try
+        {
+            Assert.True(SpinWait.SpinUntil(() => RunFlock("-n", lockFile, "true") == 1, TimeSpan.FromSeconds(20)), "the child never took the lock");
+
+            Assert.Null(InstanceLock.TryAcquire(folder.Path));
+        }
+        finally
+        {
+            holder.Kill();
+            holder.WaitForExit();
+        }
+
+        using var mine = InstanceLock.TryAcquire(folder.Path);
+        Assert.NotNull(mine);
+    }
+
+    private static int RunFlock(params string[] arguments)
+    {
+        using var process = Process.Start(new ProcessStartInfo("flock", arguments) { UseShellExecute = false })!;
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+}

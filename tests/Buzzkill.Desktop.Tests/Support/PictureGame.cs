@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Random;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Engine.Timing;
+using Buzzkill.Host;
+using Buzzkill.SceneSetup;
+using Buzzkill.Services;
+using Buzzkill.Swarm;
+
+namespace Buzzkill.Desktop.Tests.Support;
+
+/// <summary>
+/// The game scene on small fakes, started up with an empty field and then held still: no
+/// frames run, so mosquitoes stay exactly where a test puts them and only the clock a test moves changes.
+/// </summary>
+internal sealed class PictureGame
+{
+    private readonly ManualClock clock = new();
+
+    public PictureGame(ulong seed = 7)
+    {
+        Scene = new Scene(clock, new SeededRandom(seed));
+        var services = new SilentServices();
+        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds());
+        Game = GameScene.Build(Scene, host, services);
+        Scene.RunPendingStarts();
+
+        // A new game starts with a few mosquitoes at random places; pictures start from an empty field.
+        foreach (var mosquito in Game.Pools.SelectMany(p => p))
+        {
+            mosquito.SetActive(false);
+        }
+    }
+
+    public Scene Scene { get; }
+
+    public GameScene Game { get; }
+
+    /// <summary>The virtual-screen point of a field point.</summary>
+    public static Vector2 Screen(float fieldX, float fieldY) => new(fieldX, fieldY + Layout.FieldTop);
+
+    /// <summary>Brings a mosquito of <paramref name="type"/> into play through the controller and puts it at a field point, still.</summary>
+    public SceneObject Spawn(int type, float fieldX, float fieldY)
+    {
+        var pool = Game.Pools[type];
+        var before = pool.Select(o => o.ActiveSelf).ToArray();
+        var setting = Game.Setting;
+        Action create = type switch
+        {
+            0 => setting.MosquitoCreate_0,
+            1 => setting.MosquitoCreate_1,
+            2 => setting.MosquitoCreate_2,
+            3 => setting.MosquitoCreate_3,
+            _ => setting.MosquitoCreate_4,
+        };
+        create();
+        var slot = Enumerable.Range(0, pool.Length).Single(k => pool[k].ActiveSelf && !before[k]);
+        var mosquito = pool[slot];
+        mosquito.Position = new Vector3(fieldX, fieldY, 0f);
+        FlightOf(mosquito).velo = Vector2.Zero;
+        return mosquito;
+    }
+
+    public static Flight FlightOf(SceneObject mosquito) => mosquito.GetComponent<Flight>() ?? throw new InvalidOperationException("not a mosquito");
+
+    public static Image ImageOf(SceneObject mosquito) => mosquito.GetComponent<Image>() ?? throw new InvalidOperationException("no picture");
+
+    public static int SlotOf(SceneObject mosquito) => int.Parse(mosquito.Name[(mosquito.Name.IndexOf('/', StringComparison.Ordinal) + 1)..], CultureInfo.InvariantCulture);
+
+    public void Advance(double seconds) => clock.Advance((float)seconds);
+}
