@@ -2,7 +2,10 @@ using Buzzkill.Engine.Services;
 
 namespace Buzzkill.Tests.Fakes;
 
-/// <summary>Records what the game asked of the screen and the application.</summary>
+/// <summary>
+/// Records what the game asked of the screen and the application. The screen width is the
+/// device's: a resolution request does not change it.
+/// </summary>
 public sealed class FakeApplication(int screenWidth = 1080) : IApplicationHost
 {
     public List<(int Width, int Height, bool FullScreen)> Resolutions { get; } = [];
@@ -15,23 +18,45 @@ public sealed class FakeApplication(int screenWidth = 1080) : IApplicationHost
 
     public bool QuitRequested { get; private set; }
 
+    public int QuitRequests { get; private set; }
+
     public List<string> OpenedUrls { get; } = [];
 
     public List<string> Logs { get; } = [];
 
-    public void KeepScreenOn() => ScreenKeptOn = true;
+    /// <summary>When set, every call is also written here as "app.Name args", in order.</summary>
+    public List<string>? Journal { get; set; }
+
+    public void KeepScreenOn()
+    {
+        Journal?.Add("app.KeepScreenOn");
+        ScreenKeptOn = true;
+    }
 
     public void SetResolution(int width, int height, bool fullScreen)
     {
+        Journal?.Add($"app.SetResolution {width}x{height} {(fullScreen ? "full" : "window")}");
         Resolutions.Add((width, height, fullScreen));
-        ScreenWidth = width;
     }
 
-    public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        Journal?.Add($"app.SetTargetFrameRate {framesPerSecond}");
+        TargetFrameRate = framesPerSecond;
+    }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit()
+    {
+        Journal?.Add("app.Quit");
+        QuitRequested = true;
+        QuitRequests++;
+    }
 
-    public void OpenUrl(string address) => OpenedUrls.Add(address);
+    public void OpenUrl(string address)
+    {
+        Journal?.Add("app.OpenUrl " + address);
+        OpenedUrls.Add(address);
+    }
 
     public void Log(string message) => Logs.Add(message);
 }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Buzzkill.Engine.Random;
+using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Timing;
 using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.SceneSetup;
 using Buzzkill.Services;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Tests.Fakes;
 
@@ -17,10 +19,13 @@ public sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null)
+    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080)
     {
         Store = store ?? new MemoryPreferences();
-        Scene = new Scene(Clock, new SeededRandom(seed));
+        App = new FakeApplication(screenWidth);
+        Store.Journal = Journal;
+        App.Journal = Journal;
+        Scene = new Scene(Clock, random ?? new SeededRandom(seed));
         Game = GameScene.Build(Scene, new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids), Audio);
     }
 
@@ -28,7 +33,7 @@ public sealed class GameFixture
 
     public MemoryPreferences Store { get; }
 
-    public FakeApplication App { get; } = new();
+    public FakeApplication App { get; }
 
     public FakeGameService Service { get; } = new();
 
@@ -36,11 +41,20 @@ public sealed class GameFixture
 
     public GPGSIds Ids { get; } = new();
 
+    /// <summary>The calls the game made on the store and the application, in order across both.</summary>
+    public List<string> Journal { get; } = [];
+
     public Scene Scene { get; }
 
     public GameScene Game { get; }
 
     public Setting Setting => Game.Setting;
+
+    /// <summary>The handle the controller keeps of its latest regeneration routine.</summary>
+    public RoutineHandle? RegenHandle => Private.Field<RoutineHandle>(Setting, "regenCoroutine");
+
+    /// <summary>The controller's private outcome of the latest game-service report.</summary>
+    public string? ReportOutcome => Private.Field<string>(Setting, "logs");
 
     /// <summary>Runs the start-up steps (the controller's and any pending ones) at time 0.</summary>
     public GameFixture StartUp()
@@ -58,6 +72,35 @@ public sealed class GameFixture
         }
     }
 
+    /// <summary>Runs frames one by one, calling <paramref name="after"/> with the frame's number (1 = the first).</summary>
+    public void Frames(int count, Action<int> after)
+    {
+        ArgumentNullException.ThrowIfNull(after);
+        for (var i = 1; i <= count; i++)
+        {
+            Clock.Advance(Frame);
+            Scene.RunFrame();
+            after(i);
+        }
+    }
+
     /// <summary>Advances whole frames covering <paramref name="seconds"/>.</summary>
     public void Wait(float seconds) => Frames((int)Math.Ceiling((seconds * 60f) - 1e-4));
+
+    public SceneObject[] Pool(int type) => Game.Pools[type];
+
+    public int InPlay(int type) => Game.Pools[type].Count(o => o.ActiveSelf);
+
+    /// <summary>The flight component of slot <paramref name="slot"/> of a type's pool.</summary>
+    public Flight FlightOf(int type, int slot) => type switch
+    {
+        0 => Setting.move[slot],
+        1 => Setting.speedmove[slot],
+        2 => Setting.strongmove[slot],
+        3 => Setting.hidemove[slot],
+        _ => Setting.smallmove[slot],
+    };
+
+    /// <summary>Target routines running on the flight component of a slot.</summary>
+    public int TargetRoutines(int type, int slot) => Scene.Routines.CountAlive(FlightOf(type, slot));
 }
