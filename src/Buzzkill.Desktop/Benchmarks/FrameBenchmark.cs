@@ -15,6 +15,10 @@ internal static class FrameBenchmark
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3600;
 
+    // Drawing runs on the software renderer here (no display needed), which is far slower than a GPU.
+    private const int DrawWarmUpFrames = 30;
+    private const int DrawMeasuredFrames = 120;
+
     public static int Run(TextWriter output)
     {
         var folder = Directory.CreateTempSubdirectory("buzzkill-benchmark-").FullName;
@@ -27,7 +31,7 @@ internal static class FrameBenchmark
             session.Begin();
             output.WriteLine($"swarm: {session.Game.Setting.mosquitoNumberNow} mosquitoes in play");
 
-            var logic = Measure(() => session.Frame(ScriptRunner.FrameSeconds));
+            var logic = Measure(() => session.Frame(ScriptRunner.FrameSeconds), WarmUpFrames, MeasuredFrames);
             output.WriteLine(Line("logic", logic));
 
             using var camera = new Rendering.OffscreenCamera(GameLog.Write);
@@ -35,8 +39,8 @@ internal static class FrameBenchmark
             {
                 session.Frame(ScriptRunner.FrameSeconds);
                 camera.Draw(session.Game);
-            });
-            output.WriteLine(Line("logic + drawing", draw));
+            }, DrawWarmUpFrames, DrawMeasuredFrames);
+            output.WriteLine(Line("logic + drawing (software renderer)", draw));
             return 0;
         }
         finally
@@ -59,25 +63,25 @@ internal static class FrameBenchmark
         setting.mosquitoType = 4;
     }
 
-    private static (double MicrosecondsPerFrame, double BytesPerFrame) Measure(Action frame)
+    private static (double MicrosecondsPerFrame, double BytesPerFrame, int Frames) Measure(Action frame, int warmUp, int measured)
     {
-        for (var i = 0; i < WarmUpFrames; i++)
+        for (var i = 0; i < warmUp; i++)
         {
             frame();
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
+        for (var i = 0; i < measured; i++)
         {
             frame();
         }
 
         clock.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (clock.Elapsed.TotalMicroseconds / MeasuredFrames, (double)bytes / MeasuredFrames);
+        return (clock.Elapsed.TotalMicroseconds / measured, (double)bytes / measured, measured);
     }
 
-    private static string Line(string what, (double Microseconds, double Bytes) result) =>
-        string.Create(CultureInfo.InvariantCulture, $"{what}: {result.Microseconds:F1} µs/frame, {result.Bytes:F1} bytes allocated/frame over {MeasuredFrames} frames");
+    private static string Line(string what, (double Microseconds, double Bytes, int Frames) result) =>
+        string.Create(CultureInfo.InvariantCulture, $"{what}: {result.Microseconds:F1} µs/frame, {result.Bytes:F1} bytes allocated/frame over {result.Frames} frames");
 }

@@ -6,7 +6,7 @@ namespace Buzzkill.Desktop.Tests.Window;
 public sealed class NoDisplayTests
 {
     [Fact]
-    public void Without_a_display_the_game_says_to_use_headless_and_exits_cleanly()
+    public async Task Without_a_display_the_game_says_to_use_headless_and_exits_cleanly()
     {
         using var folder = new TempFolder();
         var info = GameProcess.StartInfo("--data-dir", folder.Path);
@@ -16,11 +16,13 @@ public sealed class NoDisplayTests
         using var process = Process.Start(info)!;
         process.StandardInput.Close();
         var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(30_000));
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await process.WaitForExitAsync(limit.Token);
+        var said = await errors;
 
         Assert.Equal(3, process.ExitCode);
-        Assert.Contains("--headless", errors.Result);
-        Assert.DoesNotContain("Unhandled exception", errors.Result);
+        Assert.Contains("--headless", said);
+        Assert.DoesNotContain("Unhandled exception", said);
         Assert.Empty(Directory.GetFiles(folder.Path));
     }
 }

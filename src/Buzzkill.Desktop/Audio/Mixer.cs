@@ -1,0 +1,158 @@
+namespace Buzzkill.Desktop.Audio;
+
+/// <summary>
+/// Mixes the clips that are playing into one mono buffer. <see cref="Start"/> comes from the
+/// game's thread and <see cref="Mix"/> from the audio thread; one lock keeps them apart and is
+/// held only for the few microseconds a block takes. Past the voice cap the oldest voice gives
+/// way, fading out over <see cref="FadeLength"/> samples so that it does not click.
+/// Mixing allocates nothing.
+/// </summary>
+internal sealed class Mixer
+{
+    public const int DefaultVoiceCap = 16;
+
+    /// <summary>About 2 ms at 48 kHz: long enough not to click, short enough to free the voice at once.</summary>
+    public const int FadeLength = 96;
+
+    private readonly Lock gate = new();
+    private readonly Voice[] voices;
+    private readonly float[] fadeRing = new float[FadeLength];
+    private readonly PeakLimiter limiter = new();
+    private int fadeIndex;
+    private int fadePending;
+    private long started;
+
+    public Mixer(int voiceCap = DefaultVoiceCap)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(voiceCap, 1);
+        voices = new Voice[voiceCap];
+    }
+
+    public int VoiceCap => voices.Length;
+
+    public int ActiveVoices
+    {
+        get
+        {
+            lock (gate)
+            {
+                var count = 0;
+                foreach (var voice in voices)
+                {
+                    count += voice.IsPlaying ? 1 : 0;
+                }
+
+                return count;
+            }
+        }
+    }
+
+    /// <summary>Starts a clip from its first sample at the next mix. The mixer keeps the array and never changes it.</summary>
+    public void Start(float[] samples, float gain = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (samples.Length == 0)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            var slot = FreeOrOldestSlot();
+            if (voices[slot].IsPlaying)
+            {
+                FadeOut(voices[slot]);
+            }
+
+            voices[slot] = new Voice { Samples = samples, Gain = gain, Order = ++started };
+        }
+    }
+
+    /// <summary>Overwrites <paramref name="output"/> with the next samples of every voice, summed and limited.</summary>
+    public void Mix(Span<float> output)
+    {
+        output.Clear();
+        lock (gate)
+        {
+            for (var v = 0; v < voices.Length; v++)
+            {
+                if (voices[v].IsPlaying)
+                {
+                    AddVoice(ref voices[v], output);
+                }
+            }
+
+            if (fadePending > 0)
+            {
+                AddFades(output);
+            }
+
+            limiter.Process(output);
+        }
+    }
+
+    private static void AddVoice(ref Voice voice, Span<float> output)
+    {
+        var samples = voice.Samples!;
+        var count = Math.Min(samples.Length - voice.Position, output.Length);
+        var source = samples.AsSpan(voice.Position, count);
+        var gain = voice.Gain;
+        for (var i = 0; i < count; i++)
+        {
+            output[i] += source[i] * gain;
+        }
+
+        voice.Position += count;
+        if (voice.Position >= samples.Length)
+        {
+            voice = default;
+        }
+    }
+
+    private void AddFades(Span<float> output)
+    {
+        var count = Math.Min(fadePending, output.Length);
+        for (var i = 0; i < count; i++)
+        {
+            output[i] += fadeRing[fadeIndex];
+            fadeRing[fadeIndex] = 0f;
+            fadeIndex = (fadeIndex + 1) % FadeLength;
+        }
+
+        fadePending -= count;
+    }
+
+    // Lays the next FadeLength samples of a dropped voice, ramped to zero, over whatever is
+    // still fading, so the output continues exactly where that voice was.
+    private void FadeOut(Voice voice)
+    {
+        var samples = voice.Samples!;
+        var count = Math.Min(FadeLength, samples.Length - voice.Position);
+        for (var i = 0; i < count; i++)
+        {
+            var ramp = 1f - (i + 1f) / (count + 1f);
+            fadeRing[(fadeIndex + i) % FadeLength] += samples[voice.Position + i] * voice.Gain * ramp;
+        }
+
+        fadePending = Math.Max(fadePending, count);
+    }
+
+    private int FreeOrOldestSlot()
+    {
+        var oldest = 0;
+        for (var v = 0; v < voices.Length; v++)
+        {
+            if (!voices[v].IsPlaying)
+            {
+                return v;
+            }
+
+            if (voices[v].Order < voices[oldest].Order)
+            {
+                oldest = v;
+            }
+        }
+
+        return oldest;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Buzzkill.Engine.Audio;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Audio;
+
+/// <summary>
+/// Plays the game's clips on SDL's default playback device (float, mono, 48 kHz). SDL's audio
+/// thread pulls each block from a <see cref="Mixer"/>, whose lock makes <see cref="Play"/> on the
+/// main thread safe against it.
+/// The output takes its own reference on SDL's audio subsystem, which SDL counts, and gives it
+/// back on <see cref="Dispose"/>: the host may initialise audio itself or leave it to this class.
+/// Driver hints must be set before the first reference is taken.
+/// With no usable device the game runs silent: one line goes to the log and Play does nothing.
+/// </summary>
+internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
+{
+    // 10 ms device blocks keep a tap and its click together; SDL may choose otherwise.
+    private const string PreferredBlockFrames = "480";
+    private const int ChunkSamples = 2048;
+
+    private readonly IReadOnlyDictionary<string, float[]> clips;
+    private readonly Action<string> log;
+    private readonly Mixer mixer;
+    private readonly HashSet<string> unknownClips = [];
+    private readonly float[] chunk = new float[ChunkSamples];
+    private GCHandle self;
+    private SDL_AudioStream* stream;
+    private bool holdsSubsystem;
+
+    public SdlAudioOutput(Action<string> log)
+        : this(ClickSynth.CreateAll(), log)
+    {
+    }
+
+    public SdlAudioOutput(IReadOnlyDictionary<string, float[]> clips, Action<string> log, int voiceCap = Mixer.DefaultVoiceCap)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        ArgumentNullException.ThrowIfNull(log);
+        this.clips = clips;
+        this.log = log;
+        mixer = new Mixer(voiceCap);
+
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+        {
+            log("audio: SDL audio is unavailable (" + SDL_GetError() + "); playing silently");
+            return;
+        }
+
+        holdsSubsystem = true;
+        SDL_SetHintWithPriority(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, PreferredBlockFrames, SDL_HintPriority.SDL_HINT_DEFAULT);
+        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = ClickSynth.SampleRate };
+        self = GCHandle.Alloc(this);
+        stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Feed, GCHandle.ToIntPtr(self));
+        if (stream == null)
+        {
+            self.Free();
+            log("audio: no playback device (" + SDL_GetError() + "); playing silently");
+            Release();
+            return;
+        }
+
+        if (!SDL_ResumeAudioStreamDevice(stream))
+        {
+            log("audio: the playback device did not start (" + SDL_GetError() + "); playing silently");
+            Dispose();
+        }
+    }
+
+    /// <summary>True while a device is open and clips are heard.</summary>
+    public bool IsOpen => stream != null;
+
+    /// <summary>The SDL audio driver in use, or null when silent.</summary>
+    public string? Driver => IsOpen ? SDL_GetCurrentAudioDriver() : null;
+
+    /// <summary>What the device itself plays; SDL converts the mono stream to it. Zeroes when silent.</summary>
+    public SDL_AudioSpec DeviceFormat
+    {
+        get
+        {
+            SDL_AudioSpec spec = default;
+            if (stream != null)
+            {
+                int frames;
+                SDL_GetAudioDeviceFormat(SDL_GetAudioStreamDevice(stream), &spec, &frames);
+            }
+
+            return spec;
+        }
+    }
+
+    public void Play(SoundClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (stream == null)
+        {
+            return;
+        }
+
+        if (clips.TryGetValue(clip.Name, out var samples))
+        {
+            mixer.Start(samples);
+        }
+        else if (unknownClips.Add(clip.Name))
+        {
+            log("audio: no sound is made for clip '" + clip.Name + "'");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (stream != null)
+        {
+            // Destroying the stream closes its device and waits out a running callback.
+            SDL_DestroyAudioStream(stream);
+            stream = null;
+            self.Free();
+        }
+
+        Release();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Feed(IntPtr userdata, SDL_AudioStream* target, int additionalBytes, int totalBytes)
+    {
+        if (GCHandle.FromIntPtr(userdata).Target is SdlAudioOutput output)
+        {
+            output.Fill(target, additionalBytes);
+        }
+    }
+
+    // Runs on SDL's audio thread; SDL never calls one stream's callback twice at once.
+    private void Fill(SDL_AudioStream* target, int bytes)
+    {
+        var remaining = bytes / sizeof(float);
+        fixed (float* block = chunk)
+        {
+            while (remaining > 0)
+            {
+                var count = Math.Min(remaining, chunk.Length);
+                mixer.Mix(chunk.AsSpan(0, count));
+                SDL_PutAudioStreamData(target, (IntPtr)block, count * sizeof(float));
+                remaining -= count;
+            }
+        }
+    }
+
+    private void Release()
+    {
+        if (holdsSubsystem)
+        {
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            holdsSubsystem = false;
+        }
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.SceneSetup;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Rendering;
+
+/// <summary>
+/// Draws the game's scene in virtual-screen units (1080 × 2160), bottom first in the order of
+/// the scene's components, skipping what is switched off. Pictures are named by art id and
+/// drawn by code; kill and hit feedback is laid over the field. A steady frame allocates nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly SDL_Renderer* renderer;
+    private readonly Scene scene;
+    private readonly Action<string> log;
+    private readonly FontLibrary fonts;
+    private readonly bool ownsFonts;
+    private readonly GeometryBatch batch;
+    private readonly GlyphAtlas atlas;
+    private readonly TextPainter text;
+    private readonly MosquitoPainter mosquitoes;
+    private readonly MosquitoTracker tracker;
+    private readonly FeedbackPainter feedback;
+    private readonly InterfacePainter ui;
+    private readonly Backdrops backdrops;
+    private readonly ShapePainter shapes;
+    private readonly HashSet<string> unknownArt = new(StringComparer.Ordinal);
+    private readonly int fieldFirst;
+    private readonly int fieldLast;
+    private long draws;
+
+    /// <summary>Draws <paramref name="game"/> with <paramref name="renderer"/>; finds its fonts through fontconfig.</summary>
+    public SceneRenderer(SDL_Renderer* renderer, GameScene game, Action<string>? log = null)
+        : this(renderer, game, null, log)
+    {
+    }
+
+    /// <summary>As the public constructor, with fonts that the caller keeps (and disposes) across renderers.</summary>
+    internal SceneRenderer(SDL_Renderer* renderer, GameScene game, FontLibrary? sharedFonts, Action<string>? log)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (renderer is null)
+        {
+            throw new ArgumentNullException(nameof(renderer));
+        }
+
+        this.renderer = renderer;
+        scene = game.Scene;
+        this.log = log ?? Console.Error.WriteLine;
+        ownsFonts = sharedFonts is null;
+        fonts = sharedFonts ?? FontLibrary.FromSystem(this.log);
+        batch = new GeometryBatch(renderer);
+        shapes = new ShapePainter(batch);
+        atlas = new GlyphAtlas(renderer, fonts, batch, this.log);
+        text = new TextPainter(renderer, batch, shapes, atlas, new TextLayouter(fonts));
+        mosquitoes = new MosquitoPainter(shapes);
+        tracker = new MosquitoTracker(game);
+        feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
+        ui = new InterfacePainter(shapes, text, mosquitoes);
+        backdrops = new Backdrops(new Landscape(shapes));
+        (fieldFirst, fieldLast) = FieldRange(game);
+    }
+
+    /// <summary>Calls to the renderer's geometry drawing so far.</summary>
+    public long Submissions => batch.Submissions;
+
+    /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
+    public long TextLayouts => text.Layouts;
+
+    /// <summary>Draws one frame at the scene clock's current time; the caller clears and presents.</summary>
+    public void Draw()
+    {
+        draws++;
+        var now = scene.Clock.Time;
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        feedback.MarkHits(now);
+        var components = scene.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (i == fieldFirst)
+            {
+                feedback.DrawGround(now);
+            }
+
+            var component = components[i];
+            switch (component)
+            {
+                case Image image when image.Owner.ActiveInHierarchy:
+                    DrawImage(image, now);
+                    break;
+                case TextLabel label when label.Owner.ActiveInHierarchy:
+                    var at = label.Owner.WorldPosition;
+                    text.DrawLabel(label, at.X, at.Y);
+                    break;
+                case Bar bar when bar.Owner.ActiveInHierarchy:
+                    DrawBar(bar);
+                    break;
+                default:
+                    break;
+            }
+
+            if (i == fieldLast)
+            {
+                feedback.DrawAir(now);
+            }
+        }
+
+        if (fieldFirst < 0)
+        {
+            feedback.DrawGround(now);
+            feedback.DrawAir(now);
+        }
+
+        batch.Flush();
+    }
+
+    public void Dispose()
+    {
+        atlas.Dispose();
+        if (ownsFonts)
+        {
+            fonts.Dispose();
+        }
+    }
+
+    /// <summary>The first and last component on the playing field: feedback goes just below and above them.</summary>
+    private static (int First, int Last) FieldRange(GameScene game)
+    {
+        var field = game.Pools.Length > 0 && game.Pools[0].Length > 0 ? game.Pools[0][0].Parent : null;
+        var first = -1;
+        var last = -1;
+        if (field is null)
+        {
+            return (first, last);
+        }
+
+        var components = game.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            for (var o = components[i].Owner; o is not null; o = o.Parent)
+            {
+                if (o == field)
+                {
+                    first = first < 0 ? i : first;
+                    last = i;
+                    break;
+                }
+            }
+        }
+
+        return (first, last);
+    }
+
+    private void DrawImage(Image image, double now)
+    {
+        var at = image.Owner.WorldPosition;
+        var box = image.Box.Offset(new Vector2(at.X, at.Y));
+        var tint = image.Color;
+        switch (image.Art)
+        {
+            case "mosquito.normal": DrawMosquito(image, box, MosquitoLooks.Normal, now); break;
+            case "mosquito.nimble": DrawMosquito(image, box, MosquitoLooks.Nimble, now); break;
+            case "mosquito.strong": DrawMosquito(image, box, MosquitoLooks.Strong, now); break;
+            case "mosquito.invisible": DrawMosquito(image, box, MosquitoLooks.Invisible, now); break;
+            case "mosquito.nano": DrawMosquito(image, box, MosquitoLooks.Nano, now); break;
+            case "field.backdrop": backdrops.SummerEvening(box, tint, now); break;
+            case "background.0": backdrops.Meadow(box, tint); break;
+            case "background.1": backdrops.Beach(box, tint); break;
+            case "background.2": backdrops.DuskWood(box, tint); break;
+            case "background.3": backdrops.DawnLake(box, tint); break;
+            case "statusbar": ui.StatusBar(box, tint); break;
+            case "banner.strip": ui.BannerStrip(box, tint); break;
+            case "icon.coin": ui.Coin(box, tint); break;
+            case "icon.swarm": ui.Swarm(box, tint); break;
+            case "icon.clock": ui.Clock(box, tint); break;
+            case "button": ui.Button(box, tint, 0x4FC58C, 0x2E9B66, 0x1D6A45); break;
+            case "button.icon": ui.Button(box, tint, 0x4B5896, 0x37417C, 0x232A50); break;
+            case "button.danger": ui.Button(box, tint, 0xEE6B60, 0xC4433D, 0x8A2925); break;
+            case "panel": ui.Panel(box, tint); break;
+            case "dim": ui.Dim(box, tint); break;
+            case "row": ui.Row(box, tint); break;
+            case "badge.max": ui.MaxBadge(box, tint); break;
+            case "notice": ui.Notice(box, tint); break;
+            default: DrawUnknown(image.Art, box); break;
+        }
+    }
+
+    private void DrawMosquito(Image image, Rect box, MosquitoLook look, double now)
+    {
+        var heading = -MathF.PI / 2f;
+        var flash = 0f;
+        var phase = 0f;
+        if (tracker.TryGet(image.Owner, out var track))
+        {
+            MosquitoTracker.Follow(track, draws, now);
+            heading = track.Heading;
+            flash = FeedbackPainter.FlashOf(track, now);
+            phase = track.Phase;
+        }
+
+        mosquitoes.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash);
+    }
+
+    private void DrawBar(Bar bar)
+    {
+        var at = bar.Owner.WorldPosition;
+        var box = bar.Box.Offset(new Vector2(at.X, at.Y));
+        var range = bar.MaxValue - bar.MinValue;
+        var fraction = range > 0f ? Math.Clamp((bar.Value - bar.MinValue) / range, 0f, 1f) : 0f;
+        var r = box.Height / 2f;
+        shapes.RoundedRect(box.X - 2f, box.Y - 2f, box.Width + 4f, box.Height + 4f, r + 2f, Colors.Hex(0x0E0A14, 0.7f), Colors.Hex(0x0E0A14, 0.7f));
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x2B2236), Colors.Hex(0x3A3048));
+        var fill = Colors.From(bar.Fill);
+        var inner = new Rect(box.X + 2f, box.Y + 2f, (box.Width - 4f) * fraction, box.Height - 4f);
+        if (inner.Width > 0.5f)
+        {
+            var ir = Math.Min(inner.Height / 2f, inner.Width / 2f);
+            shapes.RoundedRect(inner.X, inner.Y, inner.Width, inner.Height, ir, fill.Shade(1.3f), fill.Shade(0.8f));
+            shapes.RoundedRect(inner.X + 2f, inner.Y + 1f, Math.Max(0f, inner.Width - 4f), inner.Height * 0.4f, ir * 0.6f, Colors.Hex(0xFFFFFF, 0.3f), Colors.Hex(0xFFFFFF, 0.05f));
+        }
+    }
+
+    private void DrawUnknown(string art, Rect box)
+    {
+        if (unknownArt.Add(art))
+        {
+            log($"Art: nothing draws \"{art}\"; it shows as a magenta box.");
+        }
+
+        ui.Unknown(box);
+    }
+}
