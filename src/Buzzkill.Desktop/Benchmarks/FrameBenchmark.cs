@@ -18,6 +18,8 @@ internal static class FrameBenchmark
     // Drawing runs on the software renderer here (no display needed), which is far slower than a GPU.
     private const int DrawWarmUpFrames = 30;
     private const int DrawMeasuredFrames = 120;
+    private const int GpuWarmUpFrames = 120;
+    private const int GpuMeasuredFrames = 600;
 
     public static int Run(TextWriter output)
     {
@@ -34,13 +36,17 @@ internal static class FrameBenchmark
             var logic = Measure(() => session.Frame(ScriptRunner.FrameSeconds), WarmUpFrames, MeasuredFrames);
             output.WriteLine(Line("logic", logic));
 
-            using var camera = new Rendering.OffscreenCamera(GameLog.Write);
-            var draw = Measure(() =>
+            // The window draws through OpenGL; the software renderer is what pictures use.
+            using (var card = Rendering.OffscreenCamera.OnGraphicsCard(GameLog.Write))
             {
-                session.Frame(ScriptRunner.FrameSeconds);
-                camera.Draw(session.Game);
-            }, DrawWarmUpFrames, DrawMeasuredFrames);
-            output.WriteLine(Line("logic + drawing (software renderer)", draw));
+                if (card is not null)
+                {
+                    output.WriteLine(Line("logic + drawing (opengl renderer)", MeasureDrawing(session, card, GpuWarmUpFrames, GpuMeasuredFrames)));
+                }
+            }
+
+            using var camera = new Rendering.OffscreenCamera(GameLog.Write);
+            output.WriteLine(Line("logic + drawing (software renderer)", MeasureDrawing(session, camera, DrawWarmUpFrames, DrawMeasuredFrames)));
             return 0;
         }
         finally
@@ -48,6 +54,13 @@ internal static class FrameBenchmark
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static (double MicrosecondsPerFrame, double BytesPerFrame, int Frames) MeasureDrawing(GameSession session, Rendering.OffscreenCamera camera, int warmUp, int measured) =>
+        Measure(() =>
+        {
+            session.Frame(ScriptRunner.FrameSeconds);
+            camera.Draw(session.Game);
+        }, warmUp, measured);
 
     /// <summary>Twenty of every kind, the most that fits; the start-up restores them.</summary>
     private static void FillSwarm(GameSession session)
@@ -70,18 +83,19 @@ internal static class FrameBenchmark
             frame();
         }
 
+        // Nothing is allocated between the two readings but the frames: a timestamp, not a Stopwatch object.
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < measured; i++)
         {
             frame();
         }
 
-        clock.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (clock.Elapsed.TotalMicroseconds / measured, (double)bytes / measured, measured);
+        return (elapsed.TotalMicroseconds / measured, (double)bytes / measured, measured);
     }
 
     private static string Line(string what, (double Microseconds, double Bytes, int Frames) result) =>
-        string.Create(CultureInfo.InvariantCulture, $"{what}: {result.Microseconds:F1} µs/frame, {result.Bytes:F1} bytes allocated/frame over {result.Frames} frames");
+        string.Create(CultureInfo.InvariantCulture, $"{what}: {result.Microseconds:F1} µs/frame, {result.Bytes:F2} bytes allocated/frame ({result.Bytes * result.Frames:F0} in all) over {result.Frames} frames");
 }

@@ -23,8 +23,8 @@ internal sealed class Backdrops(Landscape land)
 
     private ShapePainter Shapes => land.Shapes;
 
-    /// <summary>A warm summer evening: dusky sky, low sun, pink clouds, hazy hills and a meadow with fireflies.</summary>
-    public void SummerEvening(Rect box, Color tint, double time)
+    /// <summary>A warm summer evening: dusky sky, low sun, pink clouds, hazy hills and a meadow; its fireflies come separately.</summary>
+    public void SummerEvening(Rect box, Color tint)
     {
         Shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, EveningStops, Tinted(EveningSky, tint, stackalloc SDL_FColor[EveningSky.Length]));
         land.Sun(At(box, 0.72f, 0.7f), 80f, Colors.Hex(0xFFF0CC).Tint(tint), Colors.Hex(0xFFE2A8, 0.45f).Tint(tint));
@@ -35,6 +35,11 @@ internal sealed class Backdrops(Landscape land)
         land.Hills(box, Y(box, 0.83f), 55f, Colors.Hex(0x86A98A).Tint(tint), Colors.Hex(0x789E7E).Tint(tint), 22);
         land.Hills(box, Y(box, 0.9f), 28f, Colors.Hex(0x6FA56A).Tint(tint), Colors.Hex(0x5A9358).Tint(tint), 23);
         land.Grass(box, Y(box, 0.9f), 28f, 23, 110, 42f, Colors.Hex(0x4F8A4E).Tint(tint));
+    }
+
+    /// <summary>The fireflies twinkling over the summer evening's meadow, drawn every frame over the still picture.</summary>
+    public void SummerEveningFireflies(Rect box, Color tint, double time)
+    {
         land.Dots(new Rect(box.X, Y(box, 0.8f), box.Width, box.Height * 0.18f), 14, 4f, Colors.Hex(0xFFF3A0, 0.8f).Tint(tint), 31, time, 0.7f);
     }
 

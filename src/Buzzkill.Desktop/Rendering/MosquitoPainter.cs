@@ -33,34 +33,60 @@ internal sealed class MosquitoPainter(ShapePainter shapes)
         }
 
         var (sin, cos) = MathF.SinCos(heading);
-        var f = new Frame(center, new Vector2(cos, sin), size);
-        var sway = MathF.Sin((float)((time * 2.3) + phase)) * 0.02f;
+        var axis = new Vector2(cos, sin);
+        if (look.CastsShadow)
+        {
+            DrawShadow(look, center + ShadowOffset(size), size, axis, opacity);
+        }
 
+        var sway = MathF.Sin((float)((time * 2.3) + phase)) * 0.02f;
+        DrawFigure(look, center, size, axis, tint, BeatAngle(look, time, phase), sway);
+        if (flash > 0f)
+        {
+            DrawFlash(look, center, size, axis, flash);
+        }
+    }
+
+    /// <summary>Where the wings are in their beat at <paramref name="time"/>, 0 to 1.</summary>
+    public static float BeatOf(MosquitoLook look, double time, float phase) => (float)(((time * look.WingBeat) + (phase / MathF.Tau)) % 1.0);
+
+    /// <summary>The light falls from the top left, so a shadow lies below and to the right of its mosquito.</summary>
+    public static Vector2 ShadowOffset(float size) => new(size * 0.08f, size * 0.15f);
+
+    /// <summary>The soft shadow under the body, centred on <paramref name="at"/> (the body's place plus <see cref="ShadowOffset"/>).</summary>
+    public void DrawShadow(MosquitoLook look, Vector2 at, float size, Vector2 axis, float opacity)
+    {
+        var f = new Frame(at, axis, size);
+        var length = (look.AbdomenLength + look.ThoraxLength + 0.05f) * size;
+        shapes.Ellipse(f.At(-look.AbdomenLength * 0.7f, 0f), length, (look.AbdomenWidth + 0.05f) * size, axis, ShadowColor.Fade(opacity), ShadowColor.WithAlpha(0f), size * 0.05f);
+    }
+
+    /// <summary>The insect itself: halo, legs, body, head and wings at <paramref name="beat"/> (radians) of their swing.</summary>
+    public void DrawFigure(MosquitoLook look, Vector2 center, float size, Vector2 axis, Color tint, float beat, float sway)
+    {
+        var f = new Frame(center, axis, size);
         if (look.Halo.a > 0f)
         {
             shapes.Glow(center, size * 0.75f, size * 0.75f, look.Halo.Tint(tint));
-        }
-
-        if (look.CastsShadow)
-        {
-            var shadowAt = center + new Vector2(size * 0.08f, size * 0.15f);
-            var length = (look.AbdomenLength + look.ThoraxLength + 0.05f) * size;
-            shapes.Ellipse(shadowAt + f.Offset(-look.AbdomenLength * 0.7f, 0f), length, (look.AbdomenWidth + 0.05f) * size, f.Axis, ShadowColor.Fade(opacity), ShadowColor.WithAlpha(0f), size * 0.05f);
         }
 
         DrawLegs(look, f, tint, sway);
         DrawAbdomen(look, f, tint);
         DrawThorax(look, f, tint);
         DrawHead(look, f, tint);
-        DrawWings(look, f, tint, time, phase);
-
-        if (flash > 0f)
-        {
-            var reach = look.AbdomenLength + look.ThoraxLength + 0.06f;
-            var white = Colors.White.WithAlpha(0.75f * Math.Clamp(flash, 0f, 1f));
-            shapes.Ellipse(f.At(-look.AbdomenLength * 0.75f, 0f), reach * size, (Math.Max(look.AbdomenWidth, look.ThoraxWidth) + 0.05f) * size, f.Axis, white, white.WithAlpha(0f), size * 0.06f);
-        }
+        DrawWings(look, f, tint, beat);
     }
+
+    /// <summary>The white glare over the body just after a hit, <paramref name="flash"/> 0–1.</summary>
+    public void DrawFlash(MosquitoLook look, Vector2 center, float size, Vector2 axis, float flash)
+    {
+        var f = new Frame(center, axis, size);
+        var reach = look.AbdomenLength + look.ThoraxLength + 0.06f;
+        var white = Colors.White.WithAlpha(0.75f * Math.Clamp(flash, 0f, 1f));
+        shapes.Ellipse(f.At(-look.AbdomenLength * 0.75f, 0f), reach * size, (Math.Max(look.AbdomenWidth, look.ThoraxWidth) + 0.05f) * size, axis, white, white.WithAlpha(0f), size * 0.06f);
+    }
+
+    private static float BeatAngle(MosquitoLook look, double time, float phase) => BeatOf(look, time, phase) * MathF.Tau;
 
     private void DrawLegs(MosquitoLook look, Frame f, Color tint, float sway)
     {
@@ -171,10 +197,9 @@ internal sealed class MosquitoPainter(ShapePainter shapes)
         }
     }
 
-    private void DrawWings(MosquitoLook look, Frame f, Color tint, double time, float phase)
+    private void DrawWings(MosquitoLook look, Frame f, Color tint, float beat)
     {
         var wing = look.Wing.Tint(tint);
-        var beat = (float)(((time * look.WingBeat) + (phase / MathF.Tau)) % 1.0) * MathF.Tau;
         for (var side = -1; side <= 1; side += 2)
         {
             var root = new Vector2(look.ThoraxLength * 0.1f, side * look.ThoraxWidth * 0.55f);

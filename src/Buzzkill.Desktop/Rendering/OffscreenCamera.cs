@@ -30,29 +30,75 @@ public sealed unsafe class OffscreenCamera : IDisposable
     internal OffscreenCamera(FontLibrary? withFonts, Action<string>? log)
     {
         this.log = log ?? Console.Error.WriteLine;
+        if (!Open("dummy", "software", out var error))
+        {
+            throw new InvalidOperationException($"Pictures need SDL's dummy video driver and software renderer, which did not start: {error}");
+        }
 
+        fonts = withFonts ?? FontLibrary.FromSystem(this.log);
+    }
+
+    private OffscreenCamera(Action<string> log, string videoDriver, string renderDriver)
+    {
+        this.log = log;
+        if (!Open(videoDriver, renderDriver, out var error))
+        {
+            throw new InvalidOperationException($"SDL's {videoDriver} video driver with its {renderDriver} renderer did not start: {error}");
+        }
+
+        fonts = FontLibrary.FromSystem(log);
+    }
+
+    /// <summary>The renderer this camera draws with ("software", or "opengl" for <see cref="OnGraphicsCard"/>).</summary>
+    public string RendererName { get; private set; } = "software";
+
+    /// <summary>
+    /// A camera drawing through OpenGL with no display, as the window does, to measure what
+    /// a frame costs there; its pixels vary with the driver, so pictures that tests compare come
+    /// from the software camera. Null when this machine has no such OpenGL.
+    /// </summary>
+    public static OffscreenCamera? OnGraphicsCard(Action<string> log)
+    {
+        try
+        {
+            return new OffscreenCamera(log, "offscreen", "opengl");
+        }
+        catch (InvalidOperationException e)
+        {
+            log(e.Message);
+            return null;
+        }
+    }
+
+    private bool Open(string videoDriver, string renderDriver, out string error)
+    {
         // The hints only count when video starts, so they go first; they override the
         // environment too, since a picture must not depend on the display of the shell.
-        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "dummy", SDL_HintPriority.SDL_HINT_OVERRIDE);
-        SDL_SetHintWithPriority(SDL_HINT_RENDER_DRIVER, "software", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, videoDriver, SDL_HintPriority.SDL_HINT_OVERRIDE);
+        SDL_SetHintWithPriority(SDL_HINT_RENDER_DRIVER, renderDriver, SDL_HintPriority.SDL_HINT_OVERRIDE);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
         {
-            var error = SDL_GetError();
+            error = SDL_GetError() ?? "unknown error";
             ResetHints();
-            throw new InvalidOperationException($"Pictures need SDL's dummy video driver, which did not start: {error}");
+            return false;
         }
 
         window = SDL_CreateWindow("Buzzkill picture", Width, Height, 0);
-        renderer = window is null ? null : SDL_CreateRenderer(window, "software");
+        renderer = window is null ? null : SDL_CreateRenderer(window, renderDriver);
         if (renderer is null)
         {
-            var error = SDL_GetError();
+            error = SDL_GetError() ?? "unknown error";
             Close();
-            throw new InvalidOperationException($"Pictures need SDL's software renderer, which did not start: {error}");
+            return false;
         }
 
+        // Frames are measured as drawn, not held to a display's rate.
+        SDL_SetRenderVSync(renderer, 0);
+        RendererName = renderDriver;
+        error = string.Empty;
+
         SDL_SetRenderLogicalPresentation(renderer, Width, Height, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
-        fonts = withFonts ?? FontLibrary.FromSystem(this.log);
+        return true;
     }
 
     /// <summary>Draws the game as it is now into a PNG of 1080 × 2160.</summary>
@@ -79,6 +125,11 @@ public sealed unsafe class OffscreenCamera : IDisposable
         DrawFrame(game);
         // Carries the batched commands out, as a present would; unflushed they pile up without end.
         SDL_FlushRenderer(renderer);
+        if (RendererName != "software")
+        {
+            // A graphics card queues work: presenting waits for the frame, so its cost is counted.
+            SDL_RenderPresent(renderer);
+        }
     }
 
     /// <summary>Draws the game as it is now and returns the pixels.</summary>

@@ -28,6 +28,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InterfacePainter ui;
     private readonly Backdrops backdrops;
     private readonly ShapePainter shapes;
+    private readonly ArtCache stills;
+    private readonly MosquitoSprites sprites;
     private readonly HashSet<string> unknownArt = new(StringComparer.Ordinal);
     private readonly int fieldFirst;
     private readonly int fieldLast;
@@ -62,11 +64,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
         ui = new InterfacePainter(shapes, text, mosquitoes);
         backdrops = new Backdrops(new Landscape(shapes));
+        stills = new ArtCache(renderer, batch, this.log);
+        sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);
         (fieldFirst, fieldLast) = FieldRange(game);
     }
 
     /// <summary>Calls to the renderer's geometry drawing so far.</summary>
     public long Submissions => batch.Submissions;
+
+    /// <summary>Still pictures painted into kept textures so far; stays put while nothing on screen changes size or colour.</summary>
+    public long StillPaints => stills.Paints;
+
+    /// <summary>Kinds of mosquito painted into their strips of cells so far.</summary>
+    public int MosquitoSheetsPainted => sprites.SheetsPainted;
+
+    /// <summary>
+    /// The renderer lost what its target textures held (SDL says so with a targets-reset or
+    /// device-reset event): the kept pictures are painted again on the next frame.
+    /// </summary>
+    public void TexturesLost()
+    {
+        stills.Invalidate();
+        sprites.Invalidate();
+    }
 
     /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
     public long TextLayouts => text.Layouts;
@@ -121,6 +141,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        sprites.Dispose();
+        stills.Dispose();
         atlas.Dispose();
         if (ownsFonts)
         {
@@ -168,25 +190,60 @@ public sealed unsafe class SceneRenderer : IDisposable
             case "mosquito.strong": DrawMosquito(image, box, MosquitoLooks.Strong, now); break;
             case "mosquito.invisible": DrawMosquito(image, box, MosquitoLooks.Invisible, now); break;
             case "mosquito.nano": DrawMosquito(image, box, MosquitoLooks.Nano, now); break;
-            case "field.backdrop": backdrops.SummerEvening(box, tint, now); break;
-            case "background.0": backdrops.Meadow(box, tint); break;
-            case "background.1": backdrops.Beach(box, tint); break;
-            case "background.2": backdrops.DuskWood(box, tint); break;
-            case "background.3": backdrops.DawnLake(box, tint); break;
-            case "statusbar": ui.StatusBar(box, tint); break;
-            case "banner.strip": ui.BannerStrip(box, tint); break;
+            case "field.backdrop":
+                DrawStill(image.Art, box, tint);
+                backdrops.SummerEveningFireflies(box, tint, now);
+                break;
+            case "background.0" or "background.1" or "background.2" or "background.3" or "statusbar" or "banner.strip" or "panel":
+                DrawStill(image.Art, box, tint);
+                break;
             case "icon.coin": ui.Coin(box, tint); break;
             case "icon.swarm": ui.Swarm(box, tint); break;
             case "icon.clock": ui.Clock(box, tint); break;
             case "button": ui.Button(box, tint, 0x4FC58C, 0x2E9B66, 0x1D6A45); break;
             case "button.icon": ui.Button(box, tint, 0x4B5896, 0x37417C, 0x232A50); break;
             case "button.danger": ui.Button(box, tint, 0xEE6B60, 0xC4433D, 0x8A2925); break;
-            case "panel": ui.Panel(box, tint); break;
             case "dim": ui.Dim(box, tint); break;
             case "row": ui.Row(box, tint); break;
             case "badge.max": ui.MaxBadge(box, tint); break;
             case "notice": ui.Notice(box, tint); break;
             default: DrawUnknown(image.Art, box); break;
+        }
+    }
+
+    /// <summary>A picture that only changes with its box and colour, kept as a texture between frames.</summary>
+    private void DrawStill(string art, Rect box, Color tint)
+    {
+        var plan = stills.Begin(art, box, tint, out var into);
+        if (plan != ArtCache.Plan.Copy)
+        {
+            PaintStill(art, into, tint);
+        }
+
+        if (plan == ArtCache.Plan.PaintThenCopy)
+        {
+            stills.EndPaint();
+        }
+
+        if (plan != ArtCache.Plan.PaintDirect)
+        {
+            stills.Copy(art);
+        }
+    }
+
+    private void PaintStill(string art, Rect box, Color tint)
+    {
+        switch (art)
+        {
+            case "field.backdrop": backdrops.SummerEvening(box, tint); break;
+            case "background.0": backdrops.Meadow(box, tint); break;
+            case "background.1": backdrops.Beach(box, tint); break;
+            case "background.2": backdrops.DuskWood(box, tint); break;
+            case "background.3": backdrops.DawnLake(box, tint); break;
+            case "statusbar": ui.StatusBar(box, tint); break;
+            case "banner.strip": ui.BannerStrip(box, tint); break;
+            case "panel": ui.Panel(box, tint); break;
+            default: DrawUnknown(art, box); break;
         }
     }
 
@@ -203,7 +260,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             phase = track.Phase;
         }
 
-        mosquitoes.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash);
+        if (!sprites.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash))
+        {
+            mosquitoes.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash);
+        }
     }
 
     private void DrawBar(Bar bar)

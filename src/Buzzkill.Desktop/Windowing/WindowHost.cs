@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Buzzkill.Desktop.Audio;
@@ -99,10 +100,12 @@ internal static unsafe class WindowHost
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var frames = 0L;
+        var slowest = TimeSpan.Zero;
         while (!application.QuitRequested)
         {
             var frameStart = clock.Elapsed;
-            if (!HandleEvents(window, renderer, session))
+            if (!HandleEvents(window, renderer, session, picture))
             {
                 break;
             }
@@ -125,6 +128,9 @@ internal static unsafe class WindowHost
             SDL_RenderClear(renderer);
             picture.Draw();
             SDL_RenderPresent(renderer);
+            frames++;
+            var took = clock.Elapsed - frameStart;
+            slowest = took > slowest ? took : slowest;
 
             // Vsync may be missing (a virtual display): keep to the target rate by hand.
             var budget = TimeSpan.FromSeconds(1.0 / application.TargetFrameRate);
@@ -134,6 +140,10 @@ internal static unsafe class WindowHost
                 SDL_DelayPrecise((ulong)((budget - spent).TotalMilliseconds * 1_000_000));
             }
         }
+
+        // How smoothly this machine ran the game: the first thing to ask about a report of stutter.
+        var played = clock.Elapsed.TotalSeconds;
+        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the slowest in {slowest.TotalMilliseconds:F1} ms"));
     }
 
     public const string StateDumpFile = "state.json";
@@ -155,7 +165,7 @@ internal static unsafe class WindowHost
     }
 
     /// <summary>Handles the queued events; false when the window was closed.</summary>
-    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session)
+    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -180,6 +190,9 @@ internal static unsafe class WindowHost
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
                     HandleKey(window, session, e.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
+                    picture.TexturesLost();
                     break;
             }
         }
