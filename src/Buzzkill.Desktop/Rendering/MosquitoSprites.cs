@@ -50,26 +50,17 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         var axis = new Vector2(cos, sin);
         if (look.CastsShadow)
         {
-            Quad(sheet, ShadowCell, center + MosquitoPainter.ShadowOffset(size), axis, Premultiplied(1f, 1f, 1f, opacity));
+            Quad(sheet, ShadowCell, center + MosquitoPainter.ShadowOffset(size), axis, Tinted(1f, 1f, 1f, opacity));
         }
 
         var step = (int)(MosquitoPainter.BeatOf(look, time, phase) * BeatSteps) % BeatSteps;
-        Quad(sheet, FirstBeatCell + Math.Max(0, step), center, axis, Premultiplied(tint.R, tint.G, tint.B, opacity));
+        Quad(sheet, FirstBeatCell + Math.Max(0, step), center, axis, Tinted(tint.R, tint.G, tint.B, opacity));
         if (flash > 0f)
         {
-            Quad(sheet, FlashCell, center, axis, Premultiplied(1f, 1f, 1f, Math.Clamp(flash, 0f, 1f)));
+            Quad(sheet, FlashCell, center, axis, Tinted(1f, 1f, 1f, Math.Clamp(flash, 0f, 1f)));
         }
 
         return true;
-    }
-
-    /// <summary>Forgets every painted kind, as when the renderer's textures were lost.</summary>
-    public void Invalidate()
-    {
-        foreach (var sheet in sheets.Values)
-        {
-            sheet.Ready = false;
-        }
     }
 
     public void Dispose()
@@ -85,11 +76,11 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         sheets.Clear();
     }
 
-    private static SDL_FColor Premultiplied(float r, float g, float b, float a) => new()
+    private static SDL_FColor Tinted(float r, float g, float b, float a) => new()
     {
-        r = Math.Clamp(r, 0f, 1f) * a,
-        g = Math.Clamp(g, 0f, 1f) * a,
-        b = Math.Clamp(b, 0f, 1f) * a,
+        r = Math.Clamp(r, 0f, 1f),
+        g = Math.Clamp(g, 0f, 1f),
+        b = Math.Clamp(b, 0f, 1f),
         a = a,
     };
 
@@ -119,30 +110,16 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
     private bool Paint(MosquitoLook look, Sheet sheet, float size)
     {
         var cell = (int)MathF.Ceiling(2f * Reach * size) + 2;
-        if (sheet.Texture is not null && sheet.Cell != cell)
+        var width = cell * Cells;
+        var canvas = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, cell);
+        if (canvas is null)
         {
-            SDL_DestroyTexture(sheet.Texture);
-            sheet.Texture = null;
-        }
-
-        if (sheet.Texture is null)
-        {
-            sheet.Texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, cell * Cells, cell);
-            if (sheet.Texture is null)
-            {
-                log($"Drawing: could not keep mosquito pictures as a texture ({SDL_GetError()}); they are painted every frame.");
-                sheet.Failed = true;
-                return false;
-            }
-
-            // Painting into a cleared texture leaves colours multiplied by their opacity.
-            SDL_SetTextureBlendMode(sheet.Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
-            SDL_SetTextureScaleMode(sheet.Texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            return Fail(sheet);
         }
 
         batch.Flush();
         var previous = SDL_GetRenderTarget(renderer);
-        SDL_SetRenderTarget(renderer, sheet.Texture);
+        SDL_SetRenderTarget(renderer, canvas);
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
         SDL_RenderClear(renderer);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
@@ -157,13 +134,95 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         }
 
         batch.Flush();
+        var painted = SDL_RenderReadPixels(renderer, null);
         SDL_SetRenderTarget(renderer, previous);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        SDL_DestroyTexture(canvas);
+        if (painted is null)
+        {
+            return Fail(sheet);
+        }
+
+        // Kept as a plain texture with straight alpha: every renderer blends that the same way
+        // on turned quads (the software one has no premultiplied blending for them), and a
+        // plain texture outlives a reset of the renderer's targets.
+        var texture = StraightTexture(painted);
+        SDL_DestroySurface(painted);
+        if (texture is null)
+        {
+            return Fail(sheet);
+        }
+
+        if (sheet.Texture is not null)
+        {
+            SDL_DestroyTexture(sheet.Texture);
+        }
+
+        sheet.Texture = texture;
         sheet.Cell = cell;
         sheet.Size = size;
         sheet.Ready = true;
         SheetsPainted++;
         return true;
+    }
+
+    private bool Fail(Sheet sheet)
+    {
+        log($"Drawing: could not keep mosquito pictures as a texture ({SDL_GetError()}); they are painted every frame.");
+        sheet.Failed = true;
+        return false;
+    }
+
+    /// <summary>A static texture of <paramref name="painted"/>, whose colours painting left multiplied by their opacity.</summary>
+    private SDL_Texture* StraightTexture(SDL_Surface* painted)
+    {
+        var pixels = SDL_ConvertSurface(painted, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+        if (pixels is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            for (var y = 0; y < pixels->h; y++)
+            {
+                var row = (uint*)((byte*)pixels->pixels + (y * pixels->pitch));
+                for (var x = 0; x < pixels->w; x++)
+                {
+                    row[x] = Unpremultiplied(row[x]);
+                }
+            }
+
+            var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, pixels->w, pixels->h);
+            if (texture is null)
+            {
+                return null;
+            }
+
+            SDL_UpdateTexture(texture, null, pixels->pixels, pixels->pitch);
+            SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            return texture;
+        }
+        finally
+        {
+            SDL_DestroySurface(pixels);
+        }
+    }
+
+    /// <summary>One ARGB pixel with its colour divided back by its opacity.</summary>
+    internal static uint Unpremultiplied(uint argb)
+    {
+        var a = argb >> 24;
+        if (a is 0 or 255)
+        {
+            return a == 0 ? 0u : argb;
+        }
+
+        var r = Math.Min(255u, ((((argb >> 16) & 0xFF) * 255) + (a / 2)) / a);
+        var g = Math.Min(255u, ((((argb >> 8) & 0xFF) * 255) + (a / 2)) / a);
+        var b = Math.Min(255u, (((argb & 0xFF) * 255) + (a / 2)) / a);
+        return (a << 24) | (r << 16) | (g << 8) | b;
     }
 
     private static Vector2 CellCenter(int index, int cell) => new((index * cell) + (cell / 2f), cell / 2f);

@@ -79,14 +79,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int MosquitoSheetsPainted => sprites.SheetsPainted;
 
     /// <summary>
-    /// The renderer lost what its target textures held (SDL says so with a targets-reset or
-    /// device-reset event): the kept pictures are painted again on the next frame.
+    /// The renderer lost what its target textures held (SDL says so with a targets-reset
+    /// event): the kept still pictures are painted again on the next frame.
     /// </summary>
-    public void TexturesLost()
-    {
-        stills.Invalidate();
-        sprites.Invalidate();
-    }
+    public void TexturesLost() => stills.Invalidate();
 
     /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
     public long TextLayouts => text.Layouts;

@@ -98,17 +98,7 @@ internal sealed unsafe class ShapePainter(GeometryBatch batch)
             }
         }
 
-        for (var i = 0; i < n; i++)
-        {
-            var j = (i + 1) % n;
-            var a = v + 1 + (i * perRim);
-            var b = v + 1 + (j * perRim);
-            batch.Triangle(v, a, b);
-            if (feathered)
-            {
-                batch.Quad(a, a + 1, b + 1, b);
-            }
-        }
+        FanIndices(v, n, perRim, feathered);
     }
 
     /// <summary>An elliptic ring centred on the outline of the ellipse with the given radii.</summary>
@@ -159,17 +149,7 @@ internal sealed unsafe class ShapePainter(GeometryBatch batch)
             }
         }
 
-        for (var i = 0; i < n; i++)
-        {
-            var j = (i + 1) % n;
-            var a = v + 1 + (i * perRim);
-            var b = v + 1 + (j * perRim);
-            batch.Triangle(v, a, b);
-            if (feathered)
-            {
-                batch.Quad(a, a + 1, b + 1, b);
-            }
-        }
+        FanIndices(v, n, perRim, feathered);
     }
 
     /// <summary>A line of <paramref name="thickness"/> along the inside of a rounded rectangle's edge.</summary>
@@ -280,6 +260,25 @@ internal sealed unsafe class ShapePainter(GeometryBatch batch)
     }
 
     /// <summary>Turns a local offset by the unit vector <paramref name="axis"/>.</summary>
+    /// <summary>
+    /// Triangles of a fan round centre vertex <paramref name="v"/> with <paramref name="n"/> rim
+    /// points after it, each followed by its faded outer point when <paramref name="feathered"/>.
+    /// </summary>
+    private void FanIndices(int v, int n, int perRim, bool feathered)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var a = v + 1 + (i * perRim);
+            var b = v + 1 + (j * perRim);
+            batch.Triangle(v, a, b);
+            if (feathered)
+            {
+                batch.Quad(a, a + 1, b + 1, b);
+            }
+        }
+    }
+
     public static Vector2 Turn(float x, float y, Vector2 axis) => new((x * axis.X) - (y * axis.Y), (x * axis.Y) + (y * axis.X));
 
     public static Vector2 Turn(Vector2 local, Vector2 axis) => Turn(local.X, local.Y, axis);
