@@ -104,8 +104,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 break;
             case "screenshot":
                 Expect(words, 2);
-                camera ??= new Rendering.OffscreenCamera(GameLog.Write);
-                camera.Capture(Session.Game, words[1]);
+                Screenshot(words[1]);
                 break;
             default:
                 throw new ScriptError($"unknown command '{words[0]}'");
@@ -123,6 +122,20 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     {
         End();
         camera?.Dispose();
+    }
+
+    /// <summary>A picture that cannot be drawn or written is a bad line, not a crash.</summary>
+    private void Screenshot(string path)
+    {
+        try
+        {
+            camera ??= new Rendering.OffscreenCamera(GameLog.Write);
+            camera.Capture(Session.Game, path);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            throw new ScriptError($"screenshot: {e.Message}");
+        }
     }
 
     private void Restart()

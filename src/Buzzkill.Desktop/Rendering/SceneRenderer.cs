@@ -87,6 +87,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
     public long TextLayouts => text.Layouts;
 
+    /// <summary>
+    /// Paints every mosquito shape by shape instead of from its kind's cells, as when no
+    /// texture could be kept: lets a test hold the two ways of drawing side by side.
+    /// </summary>
+    internal bool PaintsMosquitoesDirectly { get; set; }
+
     /// <summary>Draws one frame at the scene clock's current time; the caller clears and presents.</summary>
     public void Draw()
     {
@@ -256,7 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             phase = track.Phase;
         }
 
-        if (!sprites.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash))
+        if (PaintsMosquitoesDirectly || !sprites.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash))
         {
             mosquitoes.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash);
         }

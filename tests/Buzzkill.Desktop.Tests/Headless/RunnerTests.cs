@@ -95,6 +95,7 @@ public sealed class RunnerTests
         { "tap mosquito_0 20\n", 1, "line 1:" },
         { "wait -1\n", 1, "line 1:" },
         { "frames\n", 1, "line 1:" },
+        { "frames 2\nscreenshot no-such-folder-here/shot.png\n", 2, "line 2: screenshot:" },
     };
 
     [Theory]
@@ -104,7 +105,8 @@ public sealed class RunnerTests
         var result = GameProcess.RunHeadless(script + "dump\n");
 
         Assert.Equal(2, result.ExitCode);
-        Assert.StartsWith(message, result.Errors.Trim());
+        // Drawing logs its font choice first; the reason is the run's last word.
+        Assert.StartsWith(message, result.Errors.Trim().Split('\n')[^1]);
         Assert.Contains($"line {lineNumber}:", result.Errors);
         Assert.DoesNotContain(result.Dumps, d => d.GetProperty("frame").GetInt64() > 0);
     }
@@ -205,5 +207,31 @@ public sealed class RunnerTests
             first.StandardInput.Close();
             first.WaitForExit(10_000);
         }
+    }
+
+    [Fact]
+    public void A_screenshot_is_a_portrait_png_of_the_virtual_screen_and_the_same_on_every_run()
+    {
+        using var folder = new TempFolder();
+        byte[] Shoot(string name, string script)
+        {
+            var file = Path.Combine(folder.Path, name);
+            var result = GameProcess.RunHeadless($"{script}screenshot {file}\n", "--seed", "11", "--culture", "en-US");
+            Assert.True(result.ExitCode == 0, result.Errors);
+            return File.ReadAllBytes(file);
+        }
+
+        var first = Shoot("a.png", "frames 30\n");
+        var second = Shoot("b.png", "frames 30\n");
+        var later = Shoot("c.png", "frames 90\n");
+
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, first[..8]);
+        Assert.Equal("IHDR"u8.ToArray(), first[12..16]);
+        Assert.Equal(1080, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(first.AsSpan(16)));
+        Assert.Equal(2160, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(first.AsSpan(20)));
+        Assert.Equal(first, second);
+
+        // The mosquitoes flew on: a picture that showed nothing of the game would not change.
+        Assert.NotEqual(first, later);
     }
 }

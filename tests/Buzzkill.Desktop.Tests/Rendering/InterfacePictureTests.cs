@@ -1,0 +1,109 @@
+using System.Numerics;
+using Buzzkill.Desktop.Rendering;
+using Buzzkill.Desktop.Tests.Support;
+using Buzzkill.Desktop.Tests.Window;
+using Buzzkill.Engine.Controls;
+
+namespace Buzzkill.Desktop.Tests.Rendering;
+
+/// <summary>The status bar's numbers, the menu over the field and the reset dialog over the menu.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
+{
+    // Where the scene puts its controls on the 1080 × 2160 virtual screen.
+    private static readonly Vector2 MenuButton = new(1012f, 55f);
+    private static readonly Vector2 MenuClose = new(540f, 1500f);
+    private static readonly Vector2 ResetOpen = new(540f, 1200f);
+    private static readonly Vector2 ResetCancel = new(340f, 1165f);
+    private static readonly Rect CoinLabel = new(90f, 0f, 250f, 110f);
+
+    private static bool Gold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 120;
+
+    private static bool White((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G > 220 && p.B > 220;
+
+    [Fact]
+    public void The_coin_count_in_the_status_bar_changes_with_the_coins_and_nothing_else_does()
+    {
+        var game = new PictureGame();
+        game.Game.Setting.coin = 7f;
+        game.Game.Setting.CoinText();
+        var seven = shot.Camera.CapturePixels(game.Game);
+        game.Game.Setting.CheatCoin();
+        var seventy = shot.Camera.CapturePixels(game.Game);
+
+        var before = Count(seven, CoinLabel, Gold);
+        Assert.True(before > 40, $"the coin count shows {before} gold pixels");
+        Assert.True(Count(seventy, CoinLabel, Gold) > before * 1.5, "a second digit should add gold ink");
+        Assert.Equal(0, Pixels.MaxDistance(seven, seventy, new Rect(CoinLabel.Right, 0f, 1080f - CoinLabel.Right, 110f)));
+        Assert.Equal(0, Pixels.MaxDistance(seven, seventy, new Rect(0f, 110f, 1080f, 2050f)));
+
+        // The kill count and the others are white text.
+        Assert.True(Count(seven, new Rect(330f, 20f, 260f, 70f), White) > 40, "no kill count in the status bar");
+    }
+
+    [Fact]
+    public void The_open_menu_dims_the_field_around_its_panel_and_closing_it_restores_the_picture()
+    {
+        var game = new PictureGame();
+        game.Spawn(0, 30f, 900f);
+        var closed = shot.Camera.CapturePixels(game.Game);
+        Assert.True(game.Game.Click(MenuButton));
+        var open = shot.Camera.CapturePixels(game.Game);
+
+        // Around the panel: the margins beside it, the strip above it, the meadow below, a mosquito.
+        foreach (var at in new Vector2[] { new(30f, 1000f), new(1050f, 500f), new(540f, 200f), new(540f, 1960f), PictureGame.Screen(30f, 900f) })
+        {
+            var was = Pixels.Luma(Pixels.At(closed, at));
+            var now = Pixels.Luma(Pixels.At(open, at));
+            Assert.True(now < 0.55 * was && now > 0.1 * was, $"at {at}: brightness {was} became {now}");
+        }
+
+        var panel = Pixels.Mean(open, Pixels.Around(new Vector2(540f, 945f), 20f));
+        Assert.True(panel.Z > panel.X + 30 && panel.Z < 140, $"the menu panel is {panel}");
+        Assert.True(Count(open, new Rect(60f, 290f, 960f, 100f), White) > 200, "no menu title");
+
+        Assert.True(game.Game.Click(MenuClose));
+        Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed menu left something behind");
+    }
+
+    [Fact]
+    public void The_reset_dialog_shows_over_the_menu_with_its_two_choices_and_cancelling_restores_the_menu()
+    {
+        var game = new PictureGame();
+        Assert.True(game.Game.Click(MenuButton));
+        var menu = shot.Camera.CapturePixels(game.Game);
+        Assert.True(game.Game.Click(ResetOpen));
+        var dialog = shot.Camera.CapturePixels(game.Game);
+
+        Assert.True(Count(dialog, new Rect(110f, 740f, 860f, 90f), White) > 200, "no dialog title");
+        Assert.True(Pixels.Changed(dialog, menu, new Rect(150f, 840f, 780f, 160f)) > 500, "no dialog body text");
+        var keep = Pixels.Mean(dialog, new Rect(175f, 1150f, 25f, 30f));
+        var reset = Pixels.Mean(dialog, new Rect(590f, 1150f, 30f, 30f));
+        Assert.True(keep.Y > keep.X + 40 && keep.Y > keep.Z, $"the keep-playing button is {keep}");
+        Assert.True(reset.X > reset.Y + 60 && reset.X > reset.Z + 60, $"the reset button is {reset}");
+
+        // The menu lies dimmed under the dialog.
+        var title = new Vector2(700f, 340f);
+        var menuTitle = Pixels.Mean(menu, Pixels.Around(title, 60f));
+        var dimmedTitle = Pixels.Mean(dialog, Pixels.Around(title, 60f));
+        Assert.True(dimmedTitle.Length() < 0.6f * menuTitle.Length(), $"the menu under the dialog went from {menuTitle} to {dimmedTitle}");
+
+        Assert.True(game.Game.Click(ResetCancel));
+        Assert.False(game.Game.ResetDialog.ActiveSelf);
+        Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(menu.Packed), "the closed dialog left something behind");
+    }
+
+    private static int Count(RgbaPicture picture, Rect area, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var n = 0;
+        for (var y = (int)area.Y; y < (int)area.Bottom; y++)
+        {
+            for (var x = (int)area.X; x < (int)area.Right; x++)
+            {
+                n += test(picture[x, y]) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+}
