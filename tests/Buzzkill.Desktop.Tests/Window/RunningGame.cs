@@ -13,12 +13,22 @@ public sealed class RunningGame : IDisposable
     private readonly System.Text.StringBuilder errors = new();
 
     public RunningGame(VirtualDisplay display, string dataFolder, params string[] args)
+        : this(display, dataFolder, audioCapture: null, args)
+    {
+    }
+
+    private RunningGame(VirtualDisplay display, string dataFolder, string? audioCapture, string[] args)
     {
         this.display = display;
         DataFolder = dataFolder;
         var info = GameProcess.StartInfo(["--data-dir", dataFolder, .. args]);
         info.Environment["DISPLAY"] = display.Name;
-        info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        info.Environment["SDL_AUDIO_DRIVER"] = audioCapture is null ? "dummy" : "disk";
+        if (audioCapture is not null)
+        {
+            info.Environment["SDL_AUDIO_DISK_OUTPUT_FILE"] = audioCapture;
+        }
+
         process = Process.Start(info)!;
         process.ErrorDataReceived += (_, e) => { lock (errors) { errors.AppendLine(e.Data); } };
         process.OutputDataReceived += (_, _) => { };
@@ -30,6 +40,10 @@ public sealed class RunningGame : IDisposable
     }
 
     public string DataFolder { get; }
+
+    /// <summary>The game with SDL's disk audio driver writing what it plays into <paramref name="audioCapture"/>.</summary>
+    public static RunningGame Recording(VirtualDisplay display, string dataFolder, string audioCapture, params string[] args) =>
+        new(display, dataFolder, audioCapture, args);
 
     public string WindowId { get; }
 

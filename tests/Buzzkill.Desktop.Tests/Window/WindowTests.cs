@@ -45,10 +45,13 @@ public sealed class WindowTests(VirtualDisplay display)
     }
 
     [Fact]
-    public void A_plain_click_on_a_mosquito_kills_it()
+    public void A_plain_click_on_a_mosquito_kills_it_and_the_kill_is_heard()
     {
         using var folder = new TempFolder();
-        using var game = new RunningGame(display, folder.Path, "--seed", "2");
+        using var sound = new TempFolder();
+        var played = Path.Combine(sound.Path, "played.raw");
+        using var game = RunningGame.Recording(display, folder.Path, played, "--seed", "2");
+        Assert.True(IsSilent(played), "the game made a sound before any kill");
 
         // The mosquito moves between reading its place and the click: try a few times.
         var killed = 0f;
@@ -64,6 +67,31 @@ public sealed class WindowTests(VirtualDisplay display)
         }
 
         Assert.Equal(1f, killed);
+
+        // The disk driver writes in real time, silence included: the click sound follows the kill.
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (IsSilent(played) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(100);
+        }
+
+        Assert.False(IsSilent(played), "the kill was not heard");
+    }
+
+    private static bool IsSilent(string capture)
+    {
+        using var stream = new FileStream(capture, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buffer = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(buffer)) > 0)
+        {
+            if (buffer.AsSpan(0, read).ContainsAnyExcept((byte)0))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     [Fact]
