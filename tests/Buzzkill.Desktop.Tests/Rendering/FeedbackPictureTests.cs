@@ -108,19 +108,7 @@ public sealed class FeedbackPictureTests(PictureCamera shot) : IClassFixture<Pic
         Assert.Equal(0, Pixels.MaxDistance(after, shot.Camera.CapturePixels(old.Game), Layout.Field));
     }
 
-    private static int GoldPixels(RgbaPicture picture, Rect area)
-    {
-        var n = 0;
-        for (var y = (int)area.Y; y < (int)area.Bottom; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.Right; x++)
-            {
-                n += Gold(picture[x, y]) ? 1 : 0;
-            }
-        }
-
-        return n;
-    }
+    private static int GoldPixels(RgbaPicture picture, Rect area) => Pixels.Count(picture, area, Gold);
 
     /// <summary>The box of the gold ink just after a one-tap kill of <paramref name="type"/>.</summary>
     private Rect RewardInk(int type)

@@ -31,14 +31,14 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         game.Game.Setting.CheatCoin();
         var seventy = shot.Camera.CapturePixels(game.Game);
 
-        var before = Count(seven, CoinLabel, Gold);
+        var before = Pixels.Count(seven, CoinLabel, Gold);
         Assert.True(before > 40, $"the coin count shows {before} gold pixels");
-        Assert.True(Count(seventy, CoinLabel, Gold) > before * 1.5, "a second digit should add gold ink");
+        Assert.True(Pixels.Count(seventy, CoinLabel, Gold) > before * 1.5, "a second digit should add gold ink");
         Assert.Equal(0, Pixels.MaxDistance(seven, seventy, new Rect(CoinLabel.Right, 0f, 1080f - CoinLabel.Right, 110f)));
         Assert.Equal(0, Pixels.MaxDistance(seven, seventy, new Rect(0f, 110f, 1080f, 2050f)));
 
         // The kill count and the others are white text.
-        Assert.True(Count(seven, new Rect(330f, 20f, 260f, 70f), White) > 40, "no kill count in the status bar");
+        Assert.True(Pixels.Count(seven, new Rect(330f, 20f, 260f, 70f), White) > 40, "no kill count in the status bar");
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
 
         var panel = Pixels.Mean(open, Pixels.Around(new Vector2(540f, 945f), 20f));
         Assert.True(panel.Z > panel.X + 30 && panel.Z < 140, $"the menu panel is {panel}");
-        Assert.True(Count(open, new Rect(60f, 290f, 960f, 100f), White) > 200, "no menu title");
+        Assert.True(Pixels.Count(open, new Rect(60f, 290f, 960f, 100f), White) > 200, "no menu title");
 
         Assert.True(game.Game.Click(MenuClose));
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed menu left something behind");
@@ -75,7 +75,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(game.Game.Click(ResetOpen));
         var dialog = shot.Camera.CapturePixels(game.Game);
 
-        Assert.True(Count(dialog, new Rect(110f, 740f, 860f, 90f), White) > 200, "no dialog title");
+        Assert.True(Pixels.Count(dialog, new Rect(110f, 740f, 860f, 90f), White) > 200, "no dialog title");
         Assert.True(Pixels.Changed(dialog, menu, new Rect(150f, 840f, 780f, 160f)) > 500, "no dialog body text");
         var keep = Pixels.Mean(dialog, new Rect(175f, 1150f, 25f, 30f));
         var reset = Pixels.Mean(dialog, new Rect(590f, 1150f, 30f, 30f));
@@ -91,19 +91,5 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(game.Game.Click(ResetCancel));
         Assert.False(game.Game.ResetDialog.ActiveSelf);
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(menu.Packed), "the closed dialog left something behind");
-    }
-
-    private static int Count(RgbaPicture picture, Rect area, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var n = 0;
-        for (var y = (int)area.Y; y < (int)area.Bottom; y++)
-        {
-            for (var x = (int)area.X; x < (int)area.Right; x++)
-            {
-                n += test(picture[x, y]) ? 1 : 0;
-            }
-        }
-
-        return n;
     }
 }

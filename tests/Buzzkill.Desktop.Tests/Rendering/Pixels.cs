@@ -47,6 +47,22 @@ internal static class Pixels
         return n;
     }
 
+    /// <summary>How many pixels of <paramref name="region"/> pass <paramref name="test"/>.</summary>
+    public static int Count(RgbaPicture picture, Rect region, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var (x0, y0, x1, y1) = Clip(picture, region);
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                n += test(picture[x, y]) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>How many pixels of <paramref name="region"/> differ visibly.</summary>
     public static int Changed(RgbaPicture a, RgbaPicture b, Rect region, int threshold = Visible) => Count(ChangedMask(a, b, region, threshold));
 
