@@ -14,8 +14,6 @@ namespace Buzzkill.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
-    private static readonly Vector2 MenuButton = new(1012f, 55f);
-
     private SceneRenderer Painter => shot.Camera.Painter ?? throw new InvalidOperationException("nothing drawn yet");
 
     [Fact]
@@ -71,7 +69,7 @@ public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<Pictur
         shot.Camera.Draw(game.Game);
         var closed = Painter.StillPaints;
 
-        Assert.True(game.Game.Click(MenuButton));
+        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
         var open = shot.Camera.CapturePixels(game.Game);
         var opened = Painter.StillPaints;
         Assert.True(opened > closed, "the menu panel was never painted");

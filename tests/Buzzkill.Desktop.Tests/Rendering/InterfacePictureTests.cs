@@ -10,11 +10,7 @@ namespace Buzzkill.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
-    // Where the scene puts its controls on the 1080 × 2160 virtual screen.
-    private static readonly Vector2 MenuButton = new(1012f, 55f);
-    private static readonly Vector2 MenuClose = new(540f, 1500f);
-    private static readonly Vector2 ResetOpen = new(540f, 1200f);
-    private static readonly Vector2 ResetCancel = new(340f, 1165f);
+    // Where the status bar shows the coins.
     private static readonly Rect CoinLabel = new(90f, 0f, 250f, 110f);
 
     private static bool Gold((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 120;
@@ -47,7 +43,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         var game = new PictureGame();
         game.Spawn(0, 30f, 900f);
         var closed = shot.Camera.CapturePixels(game.Game);
-        Assert.True(game.Game.Click(MenuButton));
+        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
         var open = shot.Camera.CapturePixels(game.Game);
 
         // Around the panel: the margins beside it, the strip above it, the meadow below, a mosquito.
@@ -62,7 +58,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(panel.Z > panel.X + 30 && panel.Z < 140, $"the menu panel is {panel}");
         Assert.True(Pixels.Count(open, new Rect(60f, 290f, 960f, 100f), White) > 200, "no menu title");
 
-        Assert.True(game.Game.Click(MenuClose));
+        Assert.True(game.Game.Click(ScreenPlaces.MenuClose));
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed menu left something behind");
     }
 
@@ -70,9 +66,9 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
     public void The_reset_dialog_shows_over_the_menu_with_its_two_choices_and_cancelling_restores_the_menu()
     {
         var game = new PictureGame();
-        Assert.True(game.Game.Click(MenuButton));
+        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
         var menu = shot.Camera.CapturePixels(game.Game);
-        Assert.True(game.Game.Click(ResetOpen));
+        Assert.True(game.Game.Click(ScreenPlaces.ResetOpen));
         var dialog = shot.Camera.CapturePixels(game.Game);
 
         Assert.True(Pixels.Count(dialog, new Rect(110f, 740f, 860f, 90f), White) > 200, "no dialog title");
@@ -88,7 +84,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         var dimmedTitle = Pixels.Mean(dialog, Pixels.Around(title, 60f));
         Assert.True(dimmedTitle.Length() < 0.6f * menuTitle.Length(), $"the menu under the dialog went from {menuTitle} to {dimmedTitle}");
 
-        Assert.True(game.Game.Click(ResetCancel));
+        Assert.True(game.Game.Click(ScreenPlaces.ResetCancel));
         Assert.False(game.Game.ResetDialog.ActiveSelf);
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(menu.Packed), "the closed dialog left something behind");
     }

@@ -7,9 +7,7 @@ namespace Buzzkill.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class WindowTests(VirtualDisplay display)
 {
-    // Where the scene puts its controls on the 1080 × 2160 virtual screen.
-    private const float MenuX = 1012f, MenuY = 55f;
-    private const float CheatX = 540f, CheatY = 1050f;
+    // The field starts below the status bar.
     private const float FieldTop = 110f;
 
     private static void SaveCoins(string folder, float coins)
@@ -28,8 +26,8 @@ public sealed class WindowTests(VirtualDisplay display)
         SaveCoins(folder.Path, 1f);
         using var game = new RunningGame(display, folder.Path, "--seed", "1");
 
-        game.Click(MenuX, MenuY);
-        game.Click(CheatX, CheatY, times: 10);
+        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y, times: 10);
 
         var deadline = DateTime.UtcNow.AddSeconds(2.5);
         JsonElement dump;

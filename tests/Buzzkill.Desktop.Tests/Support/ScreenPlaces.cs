@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Buzzkill.Desktop.Tests.Support;
+
+/// <summary>
+/// Where a player finds the controls on the 1080 × 2160 virtual screen, as the tests click
+/// them: written down here once rather than read from the scene, so a control that moves is noticed.
+/// </summary>
+internal static class ScreenPlaces
+{
+    public static readonly Vector2 MenuButton = new(1012f, 55f);
+
+    public static readonly Vector2 CoinsTimesTen = new(540f, 1050f);
+
+    public static readonly Vector2 ResetOpen = new(540f, 1200f);
+
+    public static readonly Vector2 ResetCancel = new(340f, 1165f);
+
+    public static readonly Vector2 MenuClose = new(540f, 1500f);
+}
