@@ -77,7 +77,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         return Plan.PaintThenCopy;
     }
 
-    /// <summary>Ends the painting that <see cref="BeginPaint"/> started and goes back to the screen.</summary>
+    /// <summary>Ends the painting that <see cref="Begin"/> started and goes back to the screen.</summary>
     public void EndPaint()
     {
         if (painting is null)

@@ -36,12 +36,12 @@ internal sealed class Landscape(ShapePainter shapes)
     public void Hills(Rect box, float crest, float wave, SDL_FColor top, SDL_FColor low, int seed)
     {
         Span<float> tops = stackalloc float[HillPoints];
-        HillLine(box, crest, wave, seed, tops);
+        HillLine(crest, wave, seed, tops);
         shapes.Silhouette(box.X, box.Width, tops, box.Bottom, top, low);
     }
 
     /// <summary>The crest heights of <see cref="Hills"/>, for putting things on them.</summary>
-    public static void HillLine(Rect box, float crest, float wave, int seed, Span<float> tops)
+    public static void HillLine(float crest, float wave, int seed, Span<float> tops)
     {
         // Two waves across the width: a long swell and a shorter ripple on it.
         var f1 = Noise.Range(seed, 1, 0.6f, 1.1f) * MathF.Tau;
@@ -59,7 +59,7 @@ internal sealed class Landscape(ShapePainter shapes)
     public void Grass(Rect box, float crest, float wave, int seed, int blades, float height, SDL_FColor color)
     {
         Span<float> tops = stackalloc float[HillPoints];
-        HillLine(box, crest, wave, seed, tops);
+        HillLine(crest, wave, seed, tops);
         for (var k = 0; k < blades; k++)
         {
             var u = Noise.Unit(seed + 7, k);

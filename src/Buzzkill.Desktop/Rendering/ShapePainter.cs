@@ -259,7 +259,6 @@ internal sealed unsafe class ShapePainter(GeometryBatch batch)
         }
     }
 
-    /// <summary>Turns a local offset by the unit vector <paramref name="axis"/>.</summary>
     /// <summary>
     /// Triangles of a fan round centre vertex <paramref name="v"/> with <paramref name="n"/> rim
     /// points after it, each followed by its faded outer point when <paramref name="feathered"/>.

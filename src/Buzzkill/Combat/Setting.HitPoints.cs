@@ -1,5 +1,3 @@
-using Buzzkill.Engine.Controls;
-
 namespace Buzzkill.Game;
 
 public sealed partial class Setting

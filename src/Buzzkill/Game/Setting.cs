@@ -66,7 +66,10 @@ public sealed partial class Setting : Component
     public int locale;
     public SceneObject[] localBtn = new SceneObject[12];
     public TextLabel log = null!;
+    // Only the state dump and the tests read the outcome of the latest report, through reflection.
+#pragma warning disable IDE0052
     private string logs = "";
+#pragma warning restore IDE0052
     public int[] UpdateVersion = new int[3];
     public TextLabel UpdateVersionText = null!;
 

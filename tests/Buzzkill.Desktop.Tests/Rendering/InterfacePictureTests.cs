@@ -1,5 +1,4 @@
 using System.Numerics;
-using Buzzkill.Desktop.Rendering;
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;

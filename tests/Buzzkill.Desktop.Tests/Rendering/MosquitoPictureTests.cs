@@ -1,4 +1,3 @@
-using System.Numerics;
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.SceneSetup;

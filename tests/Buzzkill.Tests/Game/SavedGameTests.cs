@@ -66,8 +66,16 @@ public sealed class SavedGameTests
     {
         var saved = new SavedGame
         {
-            Kill = 77f, Coin = 9.25f, Now = 6, CapLevel = 2, RegenLevel = 3, Type = 4,
-            Counts = [1, 2, 3, 0, 0], BackgroundBought = [1, 0, 1], BackgroundMounted = [0, 0, 1, 0], Locale = 7,
+            Kill = 77f,
+            Coin = 9.25f,
+            Now = 6,
+            CapLevel = 2,
+            RegenLevel = 3,
+            Type = 4,
+            Counts = [1, 2, 3, 0, 0],
+            BackgroundBought = [1, 0, 1],
+            BackgroundMounted = [0, 0, 1, 0],
+            Locale = 7,
         };
         var game = new GameFixture(store: saved.ToStore()).StartUp();
 
@@ -107,8 +115,15 @@ public sealed class SavedGameTests
     {
         var store = new SavedGame
         {
-            Kill = 5f, Coin = 8f, Now = 4, CapLevel = 1, Type = 3, Counts = [2, 0, 2, 0, 0],
-            BackgroundBought = [1, 1, 1], BackgroundMounted = [0, 0, 0, 1], Locale = 6,
+            Kill = 5f,
+            Coin = 8f,
+            Now = 4,
+            CapLevel = 1,
+            Type = 3,
+            Counts = [2, 0, 2, 0, 0],
+            BackgroundBought = [1, 1, 1],
+            BackgroundMounted = [0, 0, 0, 1],
+            Locale = 6,
         }.ToStore();
         store.Ints.Remove(key);
         store.Floats.Remove(key);
