@@ -1,7 +1,7 @@
 namespace Buzzkill.Desktop.Services;
 
 /// <summary>How the local review service answers a request.</summary>
-internal enum ReviewAnswer
+public enum ReviewAnswer
 {
     /// <summary>A granted flow with its review information.</summary>
     Ok,
