@@ -30,7 +30,8 @@ internal sealed class GameSession : IDisposable
         Store = FilePreferences.Open(options.DataFolder, Report);
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write);
-        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds());
+        Review = new LocalReviewService(Scene.MainThread);
+        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing());
         Game = GameScene.Build(Scene, host, audio);
         foreach (var notice in earlyNotices)
         {
@@ -45,6 +46,8 @@ internal sealed class GameSession : IDisposable
     public FilePreferences Store { get; }
 
     public LocalGameService GameService { get; }
+
+    public LocalReviewService Review { get; }
 
     public Scene Scene { get; }
 

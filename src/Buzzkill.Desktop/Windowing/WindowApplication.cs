@@ -11,6 +11,7 @@ namespace Buzzkill.Desktop.Windowing;
 /// </summary>
 internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicationHost
 {
+    private readonly UrlOpener opener = new(UrlOpener.PlatformOpener, GameLog.Write);
     private volatile bool quitRequested;
 
     public int TargetFrameRate { get; private set; } = 60;
@@ -43,13 +44,7 @@ internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicatio
 
     public void Quit() => quitRequested = true;
 
-    public void OpenUrl(string address)
-    {
-        if (!SDL_OpenURL(address))
-        {
-            GameLog.Write($"could not open {address}: {SDL_GetError()}");
-        }
-    }
+    public void OpenUrl(string address) => opener.Open(address);
 
     public void Log(string message) => GameLog.Write(message);
 

@@ -37,6 +37,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Runs once when the component's object (or a parent of it) is destroyed, after its routines have stopped.</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+
     /// <summary>Starts a routine owned by this component; its first step runs inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
 

@@ -35,6 +35,9 @@ public sealed class SceneObject
 
     public bool ActiveInHierarchy => ActiveSelf && (Parent is null || Parent.ActiveInHierarchy);
 
+    /// <summary>True once <see cref="Destroy"/> has run on this object or one of its parents.</summary>
+    public bool IsDestroyed { get; private set; }
+
     /// <summary>Position relative to the parent; the third coordinate is kept as given.</summary>
     public Vector3 Position { get; set; }
 
@@ -71,6 +74,11 @@ public sealed class SceneObject
     /// </summary>
     public void SetActive(bool value)
     {
+        if (value && IsDestroyed)
+        {
+            throw new InvalidOperationException($"{Name} has been destroyed and cannot be switched on again.");
+        }
+
         if (ActiveSelf == value)
         {
             return;
@@ -80,6 +88,42 @@ public sealed class SceneObject
         if (!value)
         {
             StopRoutinesBelow(this);
+        }
+    }
+
+    /// <summary>
+    /// Ends the object for good: it is switched off (its routines and those below stop), then
+    /// every component here and below gets its <see cref="Component.OnDestroy"/> once. The game
+    /// itself destroys nothing during play; this is for a host that takes a part of the scene
+    /// down. A second call does nothing.
+    /// </summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        SetActive(false);
+        // Routines started on a switched-off object would outlive it otherwise.
+        StopRoutinesBelow(this);
+        DestroyBelow(this);
+    }
+
+    private static void DestroyBelow(SceneObject node)
+    {
+        node.IsDestroyed = true;
+        foreach (var component in node.components)
+        {
+            component.OnDestroy();
+        }
+
+        foreach (var child in node.children)
+        {
+            if (!child.IsDestroyed)
+            {
+                DestroyBelow(child);
+            }
         }
     }
 

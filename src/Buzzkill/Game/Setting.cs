@@ -4,6 +4,7 @@ using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Host;
+using Buzzkill.Services;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Game;
@@ -70,6 +71,7 @@ public sealed partial class Setting : Component
 #pragma warning disable IDE0052
     private string logs = "";
 #pragma warning restore IDE0052
+    public GooglePlayManager GPM = null!;
     public int[] UpdateVersion = new int[3];
     public TextLabel UpdateVersionText = null!;
 
@@ -91,6 +93,7 @@ public sealed partial class Setting : Component
         GameLoad();
         InvokeRepeating(nameof(GameSave), 1f, 1f);
         StartMosquitoSetting();
+        StartBackGround();
         StartText();
         UpdateVersion[0] = 2;
         UpdateVersion[1] = 1;

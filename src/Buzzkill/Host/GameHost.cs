@@ -10,4 +10,6 @@ public sealed record GameHost(
     IPreferences Preferences,
     IGameServiceClient GameService,
     CultureInfo Culture,
-    GPGSIds Ids);
+    GPGSIds Ids,
+    IReviewService Review,
+    StoreListing Listing);

@@ -4,6 +4,7 @@ using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
 using Buzzkill.Host;
+using Buzzkill.Services;
 using Buzzkill.Swarm;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -69,6 +70,8 @@ public sealed class GameScene
         game.BuildMenu();
         game.BuildResetDialog();
         game.BuildShopObjects();
+        // The review component wakes before the controller, which may call it from then on.
+        setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);
         return game;
     }

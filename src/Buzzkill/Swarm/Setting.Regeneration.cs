@@ -7,7 +7,8 @@ public sealed partial class Setting
 {
     /// <summary>
     /// Rebuilds the swarm at start-up from the saved counts, seeding a new game with five
-    /// normal mosquitoes, and derives the upgrade values from the levels.
+    /// normal mosquitoes, derives the upgrade values from the levels, and brings the type panel
+    /// and the maximum-level badges in line with the saved record.
     /// </summary>
     public void StartMosquitoSetting()
     {
@@ -32,6 +33,9 @@ public sealed partial class Setting
                 }
             }
         }
+
+        RestoreTypePanel();
+        RestoreUpgradeBadges();
     }
 
     /// <summary>

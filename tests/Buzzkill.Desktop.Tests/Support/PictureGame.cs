@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Buzzkill.Desktop.Services;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Random;
 using Buzzkill.Engine.Scenes;
@@ -23,7 +24,7 @@ internal sealed class PictureGame
     {
         Scene = new Scene(clock, new SeededRandom(seed));
         var services = new SilentServices();
-        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds());
+        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds(), new LocalReviewService(Scene.MainThread), new StoreListing());
         Game = GameScene.Build(Scene, host, services);
         Scene.RunPendingStarts();
 

@@ -11,6 +11,8 @@ internal sealed class StillApplication : IApplicationHost
 
     public List<string> Logs { get; } = [];
 
+    public List<string> OpenedUrls { get; } = [];
+
     public void KeepScreenOn()
     {
     }
@@ -23,9 +25,7 @@ internal sealed class StillApplication : IApplicationHost
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string address)
-    {
-    }
+    public void OpenUrl(string address) => OpenedUrls.Add(address);
 
     public void Log(string message) => Logs.Add(message);
 }

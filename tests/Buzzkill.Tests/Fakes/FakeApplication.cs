@@ -58,5 +58,9 @@ public sealed class FakeApplication(int screenWidth = 1080) : IApplicationHost
         OpenedUrls.Add(address);
     }
 
-    public void Log(string message) => Logs.Add(message);
+    public void Log(string message)
+    {
+        Journal?.Add("app.Log " + message);
+        Logs.Add(message);
+    }
 }

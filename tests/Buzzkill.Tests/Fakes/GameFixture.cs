@@ -26,7 +26,8 @@ public sealed class GameFixture
         Store.Journal = Journal;
         App.Journal = Journal;
         Scene = new Scene(Clock, random ?? new SeededRandom(seed));
-        Game = GameScene.Build(Scene, new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids), Audio);
+        Review = new FakeReviewService(Scene.MainThread);
+        Game = GameScene.Build(Scene, new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing), Audio);
     }
 
     public ManualClock Clock { get; } = new();
@@ -40,6 +41,11 @@ public sealed class GameFixture
     public RecordingAudio Audio { get; } = new();
 
     public GPGSIds Ids { get; } = new();
+
+    /// <summary>Holds every review request until the test delivers its answer.</summary>
+    public FakeReviewService Review { get; }
+
+    public StoreListing Listing { get; } = new();
 
     /// <summary>The calls the game made on the store and the application, in order across both.</summary>
     public List<string> Journal { get; } = [];

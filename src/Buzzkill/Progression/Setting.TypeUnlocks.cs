@@ -1,0 +1,66 @@
+namespace Buzzkill.Game;
+
+public sealed partial class Setting
+{
+    /// <summary>Price of unlocking types 1–4, by buy operation 0–3.</summary>
+    private static readonly float[] TypeUnlockPrice = [30f, 200f, 1000f, 5000f];
+
+    /// <summary>Unlocks the nimble mosquito.</summary>
+    public void MosquitoTypeBuy_0() => BuyType(0);
+
+    /// <summary>Unlocks the strong mosquito, and asks the player for a store review.</summary>
+    public void MosquitoTypeBuy_1() => BuyType(1);
+
+    /// <summary>Unlocks the invisible mosquito.</summary>
+    public void MosquitoTypeBuy_2() => BuyType(2);
+
+    /// <summary>Unlocks the nano mosquito.</summary>
+    public void MosquitoTypeBuy_3() => BuyType(3);
+
+    /// <summary>
+    /// Buy operation <paramref name="index"/> unlocks type index + 1. It does not look at the
+    /// current <see cref="mosquitoType"/>: the order of unlocks rests on which buttons the
+    /// scene lets the player reach.
+    /// </summary>
+    private void BuyType(int index)
+    {
+        var price = TypeUnlockPrice[index];
+        if (!(coin >= price))
+        {
+            return;
+        }
+
+        coin -= price;
+        CoinText();
+        mosquitoType = index + 1;
+        SwitchTypePanel(index);
+        if (index == 1)
+        {
+            GPM.LaunchReview();
+        }
+    }
+
+    /// <summary>Start-up: the type panel as after buying types 1 to <see cref="mosquitoType"/> in order.</summary>
+    private void RestoreTypePanel()
+    {
+        if (mosquitoType is < 1 or > 4)
+        {
+            return;
+        }
+
+        for (var index = 0; index < mosquitoType; index++)
+        {
+            SwitchTypePanel(index);
+        }
+    }
+
+    private void SwitchTypePanel(int index)
+    {
+        if (index < typeUnavailable.Length)
+        {
+            typeUnavailable[index].SetActive(false);
+        }
+
+        typeBuyCompleted[index].SetActive(true);
+    }
+}
