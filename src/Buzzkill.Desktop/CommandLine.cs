@@ -68,11 +68,14 @@ internal static class CommandLine
         var running = (ScriptRunner?)null;
 
         // These end the process: first end the game as a closed window does and take the
-        // temporary folder along, then let the signal have its way.
+        // temporary folder along. The exit is an orderly one, so that the runtime removes its
+        // own files in the temporary folder too, with the code a shell expects of the signal.
         void Interrupted(PosixSignalContext context)
         {
+            context.Cancel = true;
             Volatile.Read(ref running)?.Stop();
             RemoveTemporary(temporary);
+            Environment.Exit(128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15));
         }
 
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupted);
