@@ -273,7 +273,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             || !int.TryParse(pool[prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var type)
             || type is < 0 or > 4)
         {
-            throw new ScriptError($"no pool {pool} (mosquito_0 … mosquito_4)");
+            throw new ScriptError($"no pool {ScriptError.Quote(pool)} (mosquito_0 … mosquito_4)");
         }
 
         if (slot is < 0 or >= SceneSetup.GameScene.PoolSize)

@@ -103,6 +103,8 @@ public sealed class RunnerTests
         { "wait NaN\n", 1, "line 1: wait needs" },
         { "frames 2147483647\n", 1, "line 1: frames needs a count from 0 to 6000000" },
         { "frames 6000001\n", 1, "line 1: frames needs" },
+        // A float of the record may hold NaN, as the game itself can reach it; a count may not.
+        { "set mosquitoNumberNow NaN\n", 1, "line 1: 'NaN' is not a valid Int32" },
         { "click NaN 100\n", 1, "line 1: click needs finite coordinates" },
         { "click 100 -Infinity\n", 1, "line 1: click needs finite coordinates" },
         { "click 1e39 100\n", 1, "line 1: click needs finite coordinates" },
