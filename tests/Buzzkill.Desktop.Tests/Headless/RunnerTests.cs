@@ -221,11 +221,13 @@ public sealed class RunnerTests
     [Fact]
     public void Without_a_data_folder_the_runner_leaves_nothing_behind()
     {
-        var before = Directory.GetDirectories(Path.GetTempPath(), "buzzkill-headless-*").ToHashSet();
-        var result = GameProcess.RunHeadless("wait 1.5\n");
+        // A temporary folder of the test's own: other runs may use the shared one meanwhile.
+        using var folder = new TempFolder();
+        var result = GameProcess.Run("wait 1.5\ndump\n", ["--headless"], folder.Path);
 
-        Assert.Equal(0, result.ExitCode);
-        Assert.All(Directory.GetDirectories(Path.GetTempPath(), "buzzkill-headless-*"), d => Assert.Contains(d, before));
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.NotEmpty(result.Dumps[0].GetProperty("store").EnumerateObject());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 
     [Fact]
