@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
@@ -17,12 +20,15 @@ internal static class CommandLine
     public const string Usage = """
         usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME]
                buzzkill --headless [--data-dir DIR] [--seed N] [--culture NAME] [--script FILE]
+               buzzkill --benchmark | --version | --help
 
           --headless      run the game with no window, driven by a script (FILE, or standard input when FILE is - or absent)
           --data-dir DIR  keep the saved game in DIR instead of the per-user data folder
           --seed N        seed the game's random source (default: a new seed each run)
           --culture NAME  format numbers as in culture NAME (default: the system's, e.g. from LANG)
           --benchmark     measure a frame of a full swarm (time and bytes allocated) and exit
+          --version       print the game's version and exit
+          --help, -h      print this help and exit
         """;
 
     public static int Run(string[] args)
@@ -34,24 +40,46 @@ internal static class CommandLine
             return ExitUsage;
         }
 
-        if (options.Help)
+        switch (options.Mode)
         {
-            Console.WriteLine(Usage);
-            return ExitOk;
+            case RunMode.Help:
+                Console.WriteLine(Usage);
+                return ExitOk;
+            case RunMode.Version:
+                Console.WriteLine("buzzkill " + Version);
+                return ExitOk;
+            case RunMode.Benchmark:
+                return Benchmarks.FrameBenchmark.Run(Console.Out);
+            case RunMode.Headless:
+                return RunHeadless(options);
+            default:
+                return WindowHost.Run(Session(options, DataFolder.Resolve(options.DataFolder)));
         }
-
-        if (options.Benchmark)
-        {
-            return Benchmarks.FrameBenchmark.Run(Console.Out);
-        }
-
-        return options.Headless ? RunHeadless(options) : WindowHost.Run(Session(options, DataFolder.Resolve(options.DataFolder)));
     }
+
+    /// <summary>The game's version, as its menu shows it.</summary>
+    public static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static int RunHeadless(Options options)
     {
         // Without a folder of its own the runner never touches the player's save.
         var temporary = options.DataFolder is null ? Directory.CreateTempSubdirectory("buzzkill-headless-").FullName : null;
+        var running = (ScriptRunner?)null;
+
+        // These end the process: first end the game as a closed window does and take the
+        // temporary folder along. The exit is an orderly one, so that the runtime removes its
+        // own files in the temporary folder too, with the code a shell expects of the signal.
+        void Interrupted(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Read(ref running)?.Stop();
+            RemoveTemporary(temporary);
+            Environment.Exit(128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15));
+        }
+
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupted);
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupted);
         try
         {
             var sessionOptions = Session(options, temporary ?? options.DataFolder!);
@@ -60,7 +88,8 @@ internal static class CommandLine
                 () => GameSession.Open(sessionOptions, new HeadlessApplication(), new Headless.SilentAudio(), out refused)
                     ?? throw new FolderInUseException(refused!),
                 Console.Out);
-            using var script = options.Script is null or "-" ? Console.In : OpenScript(options.Script);
+            Volatile.Write(ref running, runner);
+            using var script = options.Script is null or "-" ? new StreamReader(Console.OpenStandardInput(), new UTF8Encoding(false)) : OpenScript(options.Script);
             if (script is null)
             {
                 return ExitUsage;
@@ -78,9 +107,20 @@ internal static class CommandLine
         }
         finally
         {
-            if (temporary is not null)
+            RemoveTemporary(temporary);
+        }
+    }
+
+    private static readonly Lock TemporaryRemoval = new();
+
+    /// <summary>Removes the runner's temporary folder once, whether the run ends or a signal ends it.</summary>
+    private static void RemoveTemporary(string? folder)
+    {
+        lock (TemporaryRemoval)
+        {
+            if (folder is not null && Directory.Exists(folder))
             {
-                Directory.Delete(temporary, recursive: true);
+                Directory.Delete(folder, recursive: true);
             }
         }
     }
@@ -101,46 +141,57 @@ internal static class CommandLine
     private static SessionOptions Session(Options options, string folder) =>
         new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? CultureInfo.CurrentCulture);
 
-    private static bool TryParse(string[] args, out Options options, out string problem)
+    /// <summary>Reads the arguments into options, or says what is wrong with them.</summary>
+    internal static bool TryParse(string[] args, out Options options, out string problem)
     {
         options = new Options();
         problem = "";
+        string? mode = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
-            string? NextValue()
+            if (arg is "--headless" or "--benchmark" or "--help" or "-h" or "--version")
             {
-                if (i + 1 < args.Length)
+                if (mode is not null)
                 {
-                    return args[++i];
+                    problem = mode == arg ? $"{arg} is given twice" : $"{mode} and {arg} cannot be combined";
+                    return false;
                 }
 
-                return null;
+                mode = arg;
+                options = options with { Mode = arg switch { "--headless" => RunMode.Headless, "--benchmark" => RunMode.Benchmark, "--version" => RunMode.Version, _ => RunMode.Help } };
+                continue;
             }
 
+            if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script"))
+            {
+                problem = $"unknown option '{Quote(arg)}'";
+                return false;
+            }
+
+            if (!given.Add(arg))
+            {
+                problem = $"{arg} is given twice";
+                return false;
+            }
+
+            // An option's value is never empty and never the next option: "--culture --headless"
+            // is a forgotten value, not a culture named "--headless".
+            var value = i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (arg)
             {
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--benchmark":
-                    options = options with { Benchmark = true };
-                    break;
-                case "--help" or "-h":
-                    options = options with { Help = true };
-                    break;
                 case "--data-dir":
-                    var dir = NextValue();
-                    if (string.IsNullOrEmpty(dir))
+                    if (value is null)
                     {
                         problem = "--data-dir needs a folder";
                         return false;
                     }
 
-                    options = options with { DataFolder = Path.GetFullPath(dir) };
+                    options = options with { DataFolder = Path.GetFullPath(value) };
                     break;
                 case "--seed":
-                    if (!ulong.TryParse(NextValue(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
                     {
                         problem = "--seed needs a whole number of 0 or more";
                         return false;
@@ -149,35 +200,42 @@ internal static class CommandLine
                     options = options with { Seed = seed };
                     break;
                 case "--culture":
-                    var name = NextValue();
+                    if (value is null)
+                    {
+                        problem = "--culture needs a culture name (for example en-US or de-DE)";
+                        return false;
+                    }
+
                     try
                     {
-                        options = options with { Culture = CultureInfo.GetCultureInfo(name ?? "", predefinedOnly: true) };
+                        options = options with { Culture = CultureInfo.GetCultureInfo(value, predefinedOnly: true) };
                     }
                     catch (CultureNotFoundException)
                     {
-                        problem = $"unknown culture '{name}'";
+                        problem = $"unknown culture '{Quote(value)}'";
                         return false;
                     }
 
                     break;
-                case "--script":
-                    var script = NextValue();
-                    if (script is null)
+                default:
+                    if (value is null)
                     {
                         problem = "--script needs a file (or - for standard input)";
                         return false;
                     }
 
-                    options = options with { Script = script };
+                    options = options with { Script = value };
                     break;
-                default:
-                    problem = $"unknown option '{arg}'";
-                    return false;
             }
         }
 
-        if (options.Script is not null && !options.Headless)
+        if (options.Mode is not (RunMode.Window or RunMode.Headless) && given.Count > 0)
+        {
+            problem = $"{mode} takes no other option";
+            return false;
+        }
+
+        if (options.Script is not null && options.Mode != RunMode.Headless)
         {
             problem = "--script works only with --headless";
             return false;
@@ -186,5 +244,19 @@ internal static class CommandLine
         return true;
     }
 
-    private sealed record Options(bool Headless = false, bool Help = false, bool Benchmark = false, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null);
+    /// <summary>At most the first few dozen characters of what the user typed, control characters escaped.</summary>
+    internal static string Quote(string text) => Headless.ScriptError.Quote(text);
+
+    /// <summary>What one run does.</summary>
+    internal enum RunMode
+    {
+        Window,
+        Headless,
+        Benchmark,
+        Help,
+        Version,
+    }
+
+    /// <summary>What the command line chose.</summary>
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null);
 }

@@ -43,6 +43,7 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         this.log = log;
         mixer = new Mixer(voiceCap);
 
+        AlsaMessages.Silence();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             log("audio: SDL audio is unavailable (" + SDL_GetError() + "); playing silently");

@@ -20,14 +20,14 @@ internal static class RecordFields
         {
             if (!target.EndsWith(']') || !int.TryParse(target[(open + 1)..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
             {
-                throw new ScriptError($"bad element {target}");
+                throw new ScriptError($"bad element {ScriptError.Quote(target)}");
             }
 
             name = target[..open];
             index = i;
         }
 
-        var field = typeof(Setting).GetField(name, Instance) ?? throw new ScriptError($"the controller has no field {name}");
+        var field = typeof(Setting).GetField(name, Instance) ?? throw new ScriptError($"the controller has no field {ScriptError.Quote(name)}");
         if (index is { } at)
         {
             if (field.GetValue(setting) is not Array array || field.FieldType.GetElementType() is not { } elementType || !IsSettable(elementType))
@@ -80,6 +80,6 @@ internal static class RecordFields
             }
         }
 
-        throw new ScriptError($"'{text}' is not a valid {type.Name}");
+        throw new ScriptError($"'{ScriptError.Quote(text)}' is not a valid {type.Name}");
     }
 }

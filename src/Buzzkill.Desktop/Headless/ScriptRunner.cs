@@ -13,31 +13,74 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>The most game time one line may advance: more than a day of play.</summary>
+    public const int MaxWaitSeconds = 100_000;
+
+    /// <summary>The most frames one line may advance, as many as <see cref="MaxWaitSeconds"/> hold.</summary>
+    public const int MaxFrames = MaxWaitSeconds * 60;
+
+    // A line runs under this lock, so that a signal ends the game between lines, never inside one.
+    private readonly Lock gate = new();
     private GameSession? session;
     private Rendering.OffscreenCamera? camera;
+    private volatile bool stopping;
+
+    // The game asked to quit and the application has ended, as a closed window ends it; the
+    // session stays for dump to show.
+    private bool gameOver;
 
     public GameSession Session => session ??= Begin(openSession());
 
     /// <summary>Runs every line; returns the process exit code.</summary>
     public int Run(TextReader script, TextWriter errors)
     {
-        _ = Session;
-        var number = 0;
-        while (script.ReadLine() is { } line)
+        ArgumentNullException.ThrowIfNull(errors);
+        lock (gate)
         {
-            number++;
+            if (stopping)
+            {
+                return 0;
+            }
+
+            _ = Session;
+        }
+
+        var lines = new ScriptReader(script);
+        while (true)
+        {
             try
             {
-                Execute(line);
+                if (lines.ReadLine() is not { } line)
+                {
+                    return 0;
+                }
+
+                lock (gate)
+                {
+                    if (stopping)
+                    {
+                        return 0;
+                    }
+
+                    Execute(line);
+                }
             }
             catch (ScriptError e)
             {
-                errors.WriteLine($"line {number}: {e.Message}");
+                errors.WriteLine($"line {lines.Number}: {e.Message}");
                 return 2;
             }
         }
+    }
 
-        return 0;
+    /// <summary>
+    /// Ends the game as closing the window does, after the line in progress (a long wait stops
+    /// at the next frame); later lines are not run. Safe to call from any thread.
+    /// </summary>
+    public void Stop()
+    {
+        stopping = true;
+        End();
     }
 
     public void Execute(string line)
@@ -50,6 +93,11 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         }
 
         var words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (gameOver && words[0] is not ("dump" or "restart"))
+        {
+            throw new ScriptError($"the game has ended (it asked to quit); only dump or restart may follow, not '{ScriptError.Quote(words[0])}'");
+        }
+
         switch (words[0])
         {
             case "call":
@@ -61,14 +109,20 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 break;
             case "click":
                 Expect(words, 3);
-                Session.Game.Click(new Vector2(Float(words[1]), Float(words[2])));
+                var (x, y) = (Float(words[1]), Float(words[2]));
+                if (!float.IsFinite(x) || !float.IsFinite(y))
+                {
+                    throw new ScriptError("click needs finite coordinates");
+                }
+
+                Session.Game.Click(new Vector2(x, y));
                 break;
             case "wait":
                 Expect(words, 2);
                 var seconds = Float(words[1]);
-                if (!(seconds >= 0) || float.IsInfinity(seconds))
+                if (!(seconds is >= 0 and <= MaxWaitSeconds))
                 {
-                    throw new ScriptError("wait needs a finite number of seconds, 0 or more");
+                    throw new ScriptError($"wait needs a number of seconds from 0 to {MaxWaitSeconds}");
                 }
 
                 Frames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-4));
@@ -76,9 +130,9 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             case "frames":
                 Expect(words, 2);
                 var count = Int(words[1]);
-                if (count < 0)
+                if (count is < 0 or > MaxFrames)
                 {
-                    throw new ScriptError("frames needs a count of 0 or more");
+                    throw new ScriptError($"frames needs a count from 0 to {MaxFrames}");
                 }
 
                 Frames(count);
@@ -107,15 +161,23 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 Screenshot(words[1]);
                 break;
             default:
-                throw new ScriptError($"unknown command '{words[0]}'");
+                throw new ScriptError($"unknown command '{ScriptError.Quote(words[0])}'");
         }
+
+        // The window ends after the frame in which the game asked to quit; here a line is
+        // the last thing that frame did.
+        EndIfQuit();
     }
 
     /// <summary>Ends the application the way closing the window does.</summary>
     public void End()
     {
-        session?.End();
-        session = null;
+        lock (gate)
+        {
+            session?.End();
+            session = null;
+            gameOver = false;
+        }
     }
 
     public void Dispose()
@@ -127,6 +189,12 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     /// <summary>A picture that cannot be drawn or written is a bad line, not a crash.</summary>
     private void Screenshot(string path)
     {
+        // The native writer would cut the name at a NUL and write somewhere else.
+        if (path.Any(char.IsControl))
+        {
+            throw new ScriptError($"screenshot: the file name '{ScriptError.Quote(path)}' holds a control character");
+        }
+
         try
         {
             camera ??= new Rendering.OffscreenCamera(GameLog.Write);
@@ -152,9 +220,19 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 
     private void Frames(int count)
     {
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && !stopping && !gameOver; i++)
         {
             Session.Frame(FrameSeconds);
+            EndIfQuit();
+        }
+    }
+
+    private void EndIfQuit()
+    {
+        if (!gameOver && session is { Application.QuitRequested: true })
+        {
+            session.End();
+            gameOver = true;
         }
     }
 
@@ -166,21 +244,26 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         }
 
         var setting = Session.Game.Setting;
+        var index = words.Length == 3 ? Int(words[2]) : (int?)null;
+        Action operation;
         try
         {
-            if (words.Length == 3)
+            if (index is { } i)
             {
-                OperationBinding.BindWithIndex(setting, words[1])(Int(words[2]));
+                var withIndex = OperationBinding.BindWithIndex(setting, words[1]);
+                operation = () => withIndex(i);
             }
             else
             {
-                OperationBinding.Bind(setting, words[1])();
+                operation = OperationBinding.Bind(setting, words[1]);
             }
         }
-        catch (ArgumentException e)
+        catch (ArgumentException)
         {
-            throw new ScriptError(e.Message);
+            throw new ScriptError($"the game has no operation '{ScriptError.Quote(words[1])}' taking {(index is null ? "no argument" : "an integer")}");
         }
+
+        operation();
     }
 
     private void Tap(string pool, int slot)
@@ -190,7 +273,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             || !int.TryParse(pool[prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var type)
             || type is < 0 or > 4)
         {
-            throw new ScriptError($"no pool {pool} (mosquito_0 … mosquito_4)");
+            throw new ScriptError($"no pool {ScriptError.Quote(pool)} (mosquito_0 … mosquito_4)");
         }
 
         if (slot is < 0 or >= SceneSetup.GameScene.PoolSize)
@@ -210,8 +293,8 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     }
 
     private static int Int(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : throw new ScriptError($"'{text}' is not an integer");
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : throw new ScriptError($"'{ScriptError.Quote(text)}' is not an integer");
 
     private static float Float(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : throw new ScriptError($"'{text}' is not a number");
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : throw new ScriptError($"'{ScriptError.Quote(text)}' is not a number");
 }

@@ -96,19 +96,65 @@ public sealed class RunnerTests
         { "wait -1\n", 1, "line 1:" },
         { "frames\n", 1, "line 1:" },
         { "frames 2\nscreenshot no-such-folder-here/shot.png\n", 2, "line 2: screenshot:" },
+        // Each of these would play for hours of wall time.
+        { "wait 1e30\n", 1, "line 1: wait needs a number of seconds from 0 to 100000" },
+        { "wait 3e7\n", 1, "line 1: wait needs" },
+        { "wait 100000.02\n", 1, "line 1: wait needs" },
+        { "wait NaN\n", 1, "line 1: wait needs" },
+        { "frames 2147483647\n", 1, "line 1: frames needs a count from 0 to 6000000" },
+        { "frames 6000001\n", 1, "line 1: frames needs" },
+        // A float of the record may hold NaN, as the game itself can reach it; a count may not.
+        { "set mosquitoNumberNow NaN\n", 1, "line 1: 'NaN' is not a valid Int32" },
+        { "click NaN 100\n", 1, "line 1: click needs finite coordinates" },
+        { "click 100 -Infinity\n", 1, "line 1: click needs finite coordinates" },
+        { "click 1e39 100\n", 1, "line 1: click needs finite coordinates" },
+        // The native writer would cut the name at the NUL and write "shot" instead.
+        { "frames 1\nscreenshot shot\0.png\n", 2, "line 2: screenshot: the file name 'shot\\0.png' holds a control character" },
+        { "screenshot shot\u001b[2J.png\n", 1, "line 1: screenshot: the file name 'shot\\u001b[2J.png'" },
+        // Line numbers count newlines only, whatever else a line holds.
+        { "# note\rstill the note\nfly\n", 2, "line 2: unknown command 'fly'" },
+        { "dump\r\nframes 1\r\nfly\r\n", 3, "line 3: unknown command 'fly'" },
+        { "call NoSuchOperation 3\n", 1, "line 1: the game has no operation 'NoSuchOperation' taking an integer" },
+        { $"set coin {new string('x', 5000)}\n", 1, $"line 1: '{new string('x', 40)}…' is not a valid Single" },
     };
 
     [Theory]
     [MemberData(nameof(BadScripts))]
     public void A_bad_line_stops_the_run_with_its_number_and_exit_code_2(string script, int lineNumber, string message)
     {
-        var result = GameProcess.RunHeadless(script + "dump\n");
+        using var folder = new TempFolder();
+        var result = GameProcess.Run(script + "dump\n", ["--headless"], folder.Path);
 
         Assert.Equal(2, result.ExitCode);
         // Drawing logs its font choice first; the reason is the run's last word.
         Assert.StartsWith(message, result.Errors.Trim().Split('\n')[^1]);
         Assert.Contains($"line {lineNumber}:", result.Errors);
         Assert.DoesNotContain(result.Dumps, d => d.GetProperty("frame").GetInt64() > 0);
+        Assert.DoesNotContain("   at ", result.Errors);
+
+        // Nothing is left in the working or temporary folder: no picture under a wrong name.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
+    public static TheoryData<string, string[]> EndlessLines => new()
+    {
+        // standard input, arguments
+        { "dump\n" + new string('a', 1_100_000) + "\ndump\n", ["--headless"] },
+        { "", ["--headless", "--script", "/dev/zero"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndlessLines))]
+    public void A_line_past_the_length_limit_stops_the_run_without_being_echoed(string input, string[] args)
+    {
+        var result = GameProcess.Run(input, args);
+
+        Assert.Equal(2, result.ExitCode);
+        var last = result.Errors.Trim().Split('\n')[^1];
+        Assert.StartsWith("line ", last);
+        Assert.Contains(": the line is longer than 65536 characters", last);
+        Assert.True(result.Errors.Length < 1000, $"{result.Errors.Length} characters on standard error");
+        Assert.True(result.Dumps.Count <= 1);
     }
 
     [Fact]
@@ -148,7 +194,6 @@ public sealed class RunnerTests
             restart
             dump
             call GameReset
-            wait 0.5
             restart
             dump
             """;
@@ -176,11 +221,13 @@ public sealed class RunnerTests
     [Fact]
     public void Without_a_data_folder_the_runner_leaves_nothing_behind()
     {
-        var before = Directory.GetDirectories(Path.GetTempPath(), "buzzkill-headless-*").ToHashSet();
-        var result = GameProcess.RunHeadless("wait 1.5\n");
+        // A temporary folder of the test's own: other runs may use the shared one meanwhile.
+        using var folder = new TempFolder();
+        var result = GameProcess.Run("wait 1.5\ndump\n", ["--headless"], folder.Path);
 
-        Assert.Equal(0, result.ExitCode);
-        Assert.All(Directory.GetDirectories(Path.GetTempPath(), "buzzkill-headless-*"), d => Assert.Contains(d, before));
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.NotEmpty(result.Dumps[0].GetProperty("store").EnumerateObject());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 
     [Fact]

@@ -27,20 +27,50 @@ public static class GameProcess
     }
 
     /// <summary>Runs the headless game with a script on standard input and waits for it to end.</summary>
-    public static Result RunHeadless(string script, params string[] args)
+    public static Result RunHeadless(string script, params string[] args) => Run(script, ["--headless", .. args]);
+
+    /// <summary>
+    /// Runs the program with <paramref name="input"/> on standard input and waits for it to end.
+    /// Given <paramref name="ownFolder"/>, the program keeps to it: its temporary and data folders
+    /// and its working directory are there.
+    /// </summary>
+    public static Result Run(string input, string[] args, string? ownFolder = null)
     {
-        using var process = Process.Start(StartInfo(["--headless", .. args]))!;
+        var info = StartInfo(args);
+        if (ownFolder is not null)
+        {
+            KeepTo(info, ownFolder);
+        }
+
+        using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardInput.Write(script);
-        process.StandardInput.Close();
+        try
+        {
+            process.StandardInput.Write(input);
+            process.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // The program ended without reading all of it, as a refused command line does.
+        }
+
         if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the headless game did not finish within a minute");
+            throw new TimeoutException("the game did not finish within a minute");
         }
 
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Points the program's temporary and data folders and its working directory at <paramref name="folder"/>.</summary>
+    public static void KeepTo(ProcessStartInfo info, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        info.Environment["TMPDIR"] = folder;
+        info.Environment["XDG_DATA_HOME"] = folder;
+        info.WorkingDirectory = folder;
     }
 
     public sealed record Result(int ExitCode, string Output, string Errors)

@@ -17,4 +17,6 @@ internal static class ScreenPlaces
     public static readonly Vector2 ResetCancel = new(340f, 1165f);
 
     public static readonly Vector2 MenuClose = new(540f, 1500f);
+
+    public static readonly Vector2 MenuQuit = new(540f, 1350f);
 }
