@@ -51,7 +51,7 @@ internal static class CommandLine
     private static int RunHeadless(Options options)
     {
         // Without a folder of its own the runner never touches the player's save.
-        var temporary = options.DataFolder is null ? Directory.CreateTempSubdirectory("buzzkill-headless-").FullName : null;
+        var temporary = options.DataFolder is null ? DataFolder.CreateTemporary("buzzkill-headless-") : null;
         try
         {
             var sessionOptions = Session(options, temporary ?? options.DataFolder!);
