@@ -67,6 +67,15 @@ internal static unsafe partial class PosixFiles
         }
     }
 
+    /// <summary>Renames an entry of any kind (a link stays a link); replaces a file of the new name.</summary>
+    public static void Rename(string existing, string newName)
+    {
+        if (RenameEntry(existing, newName) != 0)
+        {
+            throw Failure($"cannot rename {existing} as {newName}");
+        }
+    }
+
     /// <summary>
     /// Opens a file for reading without waiting for a writer (a named pipe would block a plain
     /// open forever); the error number when it cannot be opened.
@@ -170,6 +179,9 @@ internal static unsafe partial class PosixFiles
 
     [LibraryImport("libc", EntryPoint = "link", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Link(string existing, string newName);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameEntry(string existing, string newName);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static partial int Statx(int folder, byte* path, int flags, uint mask, StatxBuffer* buffer);
