@@ -67,7 +67,10 @@ internal static class SaveRecovery
 
         if (clauses.Count > 0)
         {
-            report(Sentence(clauses, backup.Entries is null ? "so the game starts afresh" : "so the game goes on from the backup save"));
+            var outcome = backup.Entries is not null ? "so the game goes on from the backup save"
+                : main.Problem is null && backup.Problem is null ? "so the game can save"
+                : "so the game starts afresh";
+            report(Sentence(clauses, outcome));
         }
 
         return new Recovered(backup.Entries ?? [], SaveHoldsEntries: false, Frozen: false);
