@@ -28,13 +28,13 @@ internal static class RegularFile
         {
             return error is PosixFiles.NoSuchFile or PosixFiles.NotAFolder
                 ? new FileRead(null, null, null)
-                : new FileRead(null, "it could not be read: " + PosixFiles.Describe(error), null);
+                : new FileRead(null, "reading it failed: " + PosixFiles.Describe(error), null);
         }
 
         var identity = PosixFiles.Identify(handle);
         if (identity is not { } found)
         {
-            return new FileRead(null, "its type could not be told", null);
+            return new FileRead(null, "the system did not tell what it is", null);
         }
 
         if (found.Kind != FileKind.Regular)
@@ -70,7 +70,7 @@ internal static class RegularFile
         }
         catch (IOException e)
         {
-            return new FileRead(null, "it could not be read: " + e.Message.TrimEnd('.'), found);
+            return new FileRead(null, "reading it failed: " + e.Message.TrimEnd('.'), found);
         }
 
         return new FileRead(buffer[..length], null, found);
@@ -99,7 +99,7 @@ internal static class RegularFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new FileRead(null, "it could not be read: " + e.Message.TrimEnd('.'), null);
+            return new FileRead(null, "reading it failed: " + e.Message.TrimEnd('.'), null);
         }
     }
 }

@@ -51,10 +51,12 @@ internal sealed class SaveFiles
     public string? Unreachable { get; }
 
     /// <summary>
-    /// The save files of a data folder. A link is followed once, now: to a file, or to a name
-    /// not there yet in a folder that is, the save is written there; to a name in a missing
-    /// folder, nothing is written (see <see cref="Unreachable"/>); to anything else, the link
-    /// itself is the save, which reading then finds broken.
+    /// The save files of a data folder. A link is followed once, now: to a whole save, or to a
+    /// name not there yet in a folder that is, the save is written there; to a name in a
+    /// missing folder, nothing is written (see <see cref="Unreachable"/>); to anything else,
+    /// the link itself is the save, which reading then finds broken and keeps aside. What the
+    /// link points at is renamed or written only when it is the game's own save, never a file
+    /// that merely has a link to it.
     /// </summary>
     public static SaveFiles Locate(string folder)
     {
@@ -77,7 +79,7 @@ internal sealed class SaveFiles
 
         return Kind(path) switch
         {
-            FileKind.Regular => new SaveFiles(path, link, null),
+            FileKind.Regular when SaveReading.Read(path).Entries is not null => new SaveFiles(path, link, null),
             null when Directory.Exists(Path.GetDirectoryName(path)) => new SaveFiles(path, link, null),
             null => new SaveFiles(link, null, path),
             _ => new SaveFiles(folder),

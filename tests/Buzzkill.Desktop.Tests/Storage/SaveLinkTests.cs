@@ -44,22 +44,25 @@ public sealed class SaveLinkTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_target_is_kept_aside_in_its_own_folder_and_the_link_leads_to_the_next_save()
+    public void A_link_to_anything_but_a_save_is_kept_aside_itself_and_what_it_points_at_is_left_alone()
     {
-        var target = Path.Combine(synced.Path, "mine.txt");
-        File.WriteAllText(target, "garbage from a bad sync");
-        File.WriteAllBytes(target + ".bak", SaveFormat.Encode([StoredEntry.OfFloat("Savecoin", 6f)]));
+        var target = Path.Combine(synced.Path, "notes.txt");
+        File.WriteAllText(target, "the player's notes, not a save");
         File.CreateSymbolicLink(data.PathOf(Save), target);
 
         var store = Open();
         store.SetFloat("Savecoin", 7f);
         store.Save();
 
-        Assert.Equal(6f, Assert.Single(SaveReading.Read(target + ".bak").Entries!).FloatValue);
-        Assert.Equal("garbage from a bad sync", File.ReadAllText(target + ".broken-" + FixedTime.DefaultStamp));
-        Assert.Equal(7f, Assert.Single(SaveReading.Read(target).Entries!).FloatValue);
-        Assert.Equal(target, new FileInfo(data.PathOf(Save)).LinkTarget);
-        Assert.Contains(target + ".broken-" + FixedTime.DefaultStamp, Assert.Single(data.Reports), StringComparison.Ordinal);
+        Assert.Equal("the player's notes, not a save", File.ReadAllText(target));
+        Assert.Equal(["notes.txt"], Directory.EnumerateFileSystemEntries(synced.Path).Select(Path.GetFileName));
+        Assert.Equal(target, new FileInfo(data.PathOf(SaveAside)).LinkTarget);
+        Assert.Null(new FileInfo(data.PathOf(Save)).LinkTarget);
+        Assert.Equal(7f, Assert.Single(SaveReading.Read(data.PathOf(Save)).Entries!).FloatValue);
+        Assert.Equal(
+            $"The saved game could not be used (it does not start with the line 'buzzkill-save 1') and was kept as {data.PathOf(SaveAside)}, so the game starts afresh.",
+            Assert.Single(data.Reports));
+        Assert.Empty(logs);
     }
 
     [Fact]
