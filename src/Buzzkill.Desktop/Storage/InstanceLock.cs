@@ -34,7 +34,10 @@ internal sealed class InstanceLock : IDisposable
         var handle = PosixFiles.OpenOrCreate(path, out var error);
         if (handle is null)
         {
-            throw new DataFolderException(folder, $"its lock file {DataFolderException.Shorten(path)} cannot be opened: {PosixFiles.Describe(error)}");
+            // A lock left by a game run as another user (root, say) blocks every later start of this one.
+            const int denied = 13;
+            var hint = error == denied ? " (if it belongs to another user and no game is running, remove it)" : "";
+            throw new DataFolderException(folder, $"its lock file {DataFolderException.Shorten(path)} cannot be opened: {PosixFiles.Describe(error)}{hint}");
         }
 
         if (PosixFiles.Identify(handle)?.Kind is { } kind and not FileKind.Regular)

@@ -112,7 +112,7 @@ internal sealed class SaveFiles
                     case FileKind.Folder:
                         Directory.Move(path, candidate);
                         break;
-                    case FileKind.SymbolicLink:
+                    case FileKind.SymbolicLink when !OperatingSystem.IsWindows():
                         PosixFiles.Rename(path, candidate);
                         break;
                     default:
