@@ -30,7 +30,9 @@ internal sealed class LocalGameService : IGameServiceClient
         this.dataFolder = dataFolder;
         this.mainThread = mainThread;
         this.log = log;
-        unlocked = Load(Path.Combine(dataFolder, AchievementsFile), time ?? TimeProvider.System, log, out frozen);
+        var path = Path.Combine(dataFolder, AchievementsFile);
+        unlocked = Load(path, time ?? TimeProvider.System, log, out frozen);
+        MoveStray(path + ".tmp", time ?? TimeProvider.System, log);
     }
 
     public bool SignedIn { get; private set; }
@@ -72,6 +74,25 @@ internal sealed class LocalGameService : IGameServiceClient
 
     // Identifiers are opaque texts of the deployment; a line break would forge a second entry.
     private static bool IsValidId(string id) => id.Length > 0 && !id.Any(char.IsControl);
+
+    // Opening a named pipe there to write would wait forever, and a link would send the
+    // write elsewhere: anything but a plain file in the place of the spare file goes aside.
+    private static void MoveStray(string path, TimeProvider time, Action<string> log)
+    {
+        if (SaveFiles.Kind(path) is not { } kind || kind == FileKind.Regular)
+        {
+            return;
+        }
+
+        try
+        {
+            log($"{char.ToUpperInvariant(FileIdentity.Describe(kind)[0])}{FileIdentity.Describe(kind)[1..]} stood in the place of the spare file {path} and was kept as {SaveFiles.SetAside(path, time)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"{FileIdentity.Describe(kind)} stands in the place of the spare file {path} and could not be moved aside ({e.Message.TrimEnd('.')}), so achievements may not be recorded.");
+        }
+    }
 
     // Only a regular file is read, opened without blocking; anything else there is kept aside
     // by a rename, so that no later write replaces what it holds.

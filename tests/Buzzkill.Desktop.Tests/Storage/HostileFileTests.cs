@@ -75,6 +75,27 @@ public sealed class HostileFileTests : IDisposable
         Assert.Equal(["first-kill"], new LocalGameService(data.Folder, new MainThreadQueue(), logs.Add).Unlocked);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_spare_achievements_file_that_is_not_a_regular_file_is_moved_aside_before_it_is_written(string kind, string _)
+    {
+        var spare = data.PathOf(LocalGameService.AchievementsFile + ".tmp");
+        Make(kind, spare);
+        var logs = new List<string>();
+
+        var service = new LocalGameService(data.Folder, new MainThreadQueue(), logs.Add, FixedTime.Default);
+        service.SignIn();
+        RunWithin(() =>
+        {
+            service.ReportProgress("first-kill", 100, _ => { });
+            return 0;
+        });
+
+        Assert.Contains(spare + ".broken-" + FixedTime.DefaultStamp, Assert.Single(logs), StringComparison.Ordinal);
+        AssertKept(kind, spare + ".broken-" + FixedTime.DefaultStamp);
+        Assert.Equal(["first-kill"], new LocalGameService(data.Folder, new MainThreadQueue(), logs.Add).Unlocked);
+    }
+
     [Fact]
     public void Achievements_written_by_the_game_read_back_whole()
     {
