@@ -64,7 +64,7 @@ internal static class CommandLine
     private static int RunHeadless(Options options)
     {
         // Without a folder of its own the runner never touches the player's save.
-        var temporary = options.DataFolder is null ? Directory.CreateTempSubdirectory("buzzkill-headless-").FullName : null;
+        var temporary = options.DataFolder is null ? DataFolder.CreateTemporary("buzzkill-headless-") : null;
         var running = (ScriptRunner?)null;
 
         // These end the process: first end the game as a closed window does and take the

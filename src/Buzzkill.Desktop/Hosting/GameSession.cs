@@ -27,7 +27,7 @@ internal sealed class GameSession : IDisposable
         Options = options;
         this.folderLock = folderLock;
         Application = application;
-        Store = FilePreferences.Open(options.DataFolder, Report);
+        Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write);
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write);
         Review = new LocalReviewService(Scene.MainThread);

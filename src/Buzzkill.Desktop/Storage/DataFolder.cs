@@ -5,8 +5,24 @@ internal static class DataFolder
 {
     public const string Name = "buzzkill";
 
-    public static string Resolve(string? overridePath) =>
-        Resolve(overridePath, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    private const int OwnerOnly = 0x1C0;
+    private const int Usual = 0x1FF;
+
+    /// <summary>
+    /// The folder given, else the user's data folder, whose base must exist: the home folder
+    /// of a user is never made by the game.
+    /// </summary>
+    public static string Resolve(string? overridePath)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        var folder = Resolve(overridePath, Environment.GetEnvironmentVariable, home);
+        if (folder == HomeDefault(home) && !Directory.Exists(home))
+        {
+            throw new DataFolderException(folder, $"the home folder {DataFolderException.Shorten(home)} is not a folder that exists (set HOME, or pass --data-dir)");
+        }
+
+        return folder;
+    }
 
     /// <summary>
     /// The folder given, else <c>$XDG_DATA_HOME/buzzkill</c>, else <c>~/.local/share/buzzkill</c>.
@@ -26,27 +42,112 @@ internal static class DataFolder
             return Path.Combine(dataHome, Name);
         }
 
-        if (string.IsNullOrEmpty(home))
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
         {
-            throw new InvalidOperationException("there is no home folder to keep the save in; pass --data-dir");
+            throw new DataFolderException(Path.Combine("~", ".local", "share", Name), "there is no home folder to keep it in (set HOME, or pass --data-dir)");
         }
 
-        return Path.Combine(home, ".local", "share", Name);
+        return HomeDefault(home);
     }
 
     /// <summary>
-    /// Creates the folder open to its owner only (missing parents get the usual mode); an
-    /// existing folder keeps the mode it has.
+    /// Creates the folder open to its owner only (missing parents get the usual mode; an
+    /// existing folder keeps the mode it has) and makes sure a game can keep its files there:
+    /// anything else is a <see cref="DataFolderException"/> naming the reason.
     /// </summary>
     public static void Ensure(string path)
     {
-        if (OperatingSystem.IsWindows())
+        ArgumentNullException.ThrowIfNull(path);
+        if (!OperatingSystem.IsLinux())
         {
-            Directory.CreateDirectory(path);
+            EnsurePortably(path);
+            return;
         }
-        else
+
+        Make(path, path, OwnerOnly);
+        var kind = PosixFiles.Identify(path, followLinks: true)?.Kind;
+        if (kind != FileKind.Folder)
         {
-            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            throw new DataFolderException(path, kind is { } other ? $"it is {FileIdentity.Describe(other)}, not a folder" : "it cannot be looked at");
+        }
+
+        // Writing proves what the mode bits cannot: a read-only mount, a full inode table, a
+        // folder of the system such as /proc.
+        var error = PosixFiles.TryCreateAndRemove(Path.Combine(path, $".write-test-{Environment.ProcessId}"));
+        if (error != 0)
+        {
+            throw new DataFolderException(path, "no file can be made in it: " + PosixFiles.Describe(error));
+        }
+    }
+
+    /// <summary>A new private folder for a run that keeps nothing, under the system's temporary folder.</summary>
+    public static string CreateTemporary(string prefix)
+    {
+        var parent = Path.TrimEndingDirectorySeparator(Path.GetTempPath());
+        try
+        {
+            return Directory.CreateTempSubdirectory(prefix).FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var kind = OperatingSystem.IsLinux()
+                ? PosixFiles.Identify(parent, followLinks: true)?.Kind
+                : Directory.Exists(parent) ? FileKind.Folder : File.Exists(parent) ? FileKind.Regular : null;
+            var why = kind switch
+            {
+                null => "it does not exist",
+                FileKind.Folder => "no folder can be made in it: " + WhyNoFolder(parent, e),
+                { } other => $"it is {FileIdentity.Describe(other)}, not a folder",
+            };
+            throw DataFolderException.NoTemporaryFolder(parent, why);
+        }
+    }
+
+    // The system's own words where it gives them; .NET's message names the path a second time.
+    private static string WhyNoFolder(string parent, Exception failure)
+    {
+        var error = OperatingSystem.IsLinux() ? PosixFiles.TryCreateAndRemove(Path.Combine(parent, $".write-test-{Environment.ProcessId}")) : 0;
+        return error != 0 ? PosixFiles.Describe(error) : failure.Message.TrimEnd('.');
+    }
+
+    private static string HomeDefault(string home) => Path.Combine(home, ".local", "share", Name);
+
+    private static void Make(string folder, string path, int mode)
+    {
+        var error = PosixFiles.MakeFolder(path, mode);
+        if (error == PosixFiles.NoSuchFile && Path.GetDirectoryName(path) is { Length: > 0 } parent && parent != path)
+        {
+            Make(folder, parent, Usual);
+            error = PosixFiles.MakeFolder(path, mode);
+        }
+
+        const int exists = 17;
+        if (error is 0 or exists)
+        {
+            return;
+        }
+
+        var what = path == folder ? "it cannot be made" : $"its parent {DataFolderException.Shorten(path)} cannot be made";
+        var why = error == PosixFiles.NotAFolder ? "a part of its path is not a folder" : PosixFiles.Describe(error);
+        throw new DataFolderException(folder, $"{what}: {why}");
+    }
+
+    private static void EnsurePortably(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(path);
+            }
+            else
+            {
+                Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(path, e.Message.TrimEnd('.'));
         }
     }
 }

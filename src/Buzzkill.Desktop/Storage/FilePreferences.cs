@@ -8,15 +8,21 @@ namespace Buzzkill.Desktop.Storage;
 /// cannot be read, a failed write or a failed wipe is told through the report callback, once,
 /// and never thrown into the game.
 /// </summary>
-internal sealed class FilePreferences : IPreferences
+internal sealed unsafe class FilePreferences : IPreferences
 {
     private readonly OrderedDictionary<string, StoredEntry> values = new(StringComparer.Ordinal);
     private readonly SaveFiles files;
     private readonly Action<string> report;
     private readonly bool frozen;
 
+    // The save's path as the system takes it, made once: the check each second allocates nothing.
+    private readonly byte[] savePath;
+
     // What the save file holds as far as this store knows; null when it holds something else or nothing.
     private StoredEntry[]? onDisk;
+
+    // The file this store last wrote or read whole; another file (or none) there means it must write again.
+    private FileIdentity? written;
     private bool wipePending;
     private bool writeFailing;
 
@@ -35,19 +41,25 @@ internal sealed class FilePreferences : IPreferences
         }
 
         onDisk = recovered.SaveHoldsEntries ? [.. recovered.Entries] : null;
+        written = recovered.SaveIdentity;
+        savePath = PosixFiles.Terminated(files.Save);
     }
 
-    /// <summary>Opens the store of a data folder, recovering from a save that cannot be read.</summary>
-    public static FilePreferences Open(string folder, Action<string> report, TimeProvider? time = null)
+    /// <summary>
+    /// Opens the store of a data folder, recovering from a save that cannot be read. What the
+    /// player should see goes to <paramref name="report"/>; where a linked save really lives,
+    /// to <paramref name="log"/>.
+    /// </summary>
+    public static FilePreferences Open(string folder, Action<string> report, TimeProvider? time = null, Action<string>? log = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(report);
-        var files = new SaveFiles(folder);
-        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report));
+        var files = SaveFiles.Locate(folder);
+        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report, log));
     }
 
     /// <summary>What a new start on this folder would read now, in file order; renames nothing.</summary>
-    public static IReadOnlyList<StoredEntry> Peek(string folder) => SaveRecovery.Peek(new SaveFiles(folder));
+    public static IReadOnlyList<StoredEntry> Peek(string folder) => SaveRecovery.Peek(SaveFiles.Locate(folder));
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -71,16 +83,19 @@ internal sealed class FilePreferences : IPreferences
         wipePending = true;
     }
 
-    /// <summary>Writes every key unless nothing changed since the latest write, bit for bit.</summary>
+    /// <summary>
+    /// Writes every key unless nothing changed since the latest write, bit for bit, and the
+    /// file written is still the save on disk (not removed, replaced or altered since).
+    /// </summary>
     public void Save()
     {
-        if (closed || wipePending || frozen || (!changed && onDisk is not null))
+        if (closed || wipePending || frozen || (!changed && onDisk is not null && StillOnDisk()))
         {
             return;
         }
 
         var snapshot = values.Values.ToArray();
-        if (onDisk is not null && onDisk.AsSpan().SequenceEqual(snapshot))
+        if (onDisk is not null && onDisk.AsSpan().SequenceEqual(snapshot) && StillOnDisk())
         {
             changed = false;
             return;
@@ -104,6 +119,7 @@ internal sealed class FilePreferences : IPreferences
         }
 
         onDisk = snapshot;
+        written = Identify();
         changed = false;
         if (writeFailing)
         {
@@ -136,6 +152,21 @@ internal sealed class FilePreferences : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             report($"The saved game in {files.Folder} could not be removed ({e.Message.TrimEnd('.')}), so the next start may still find it.");
+        }
+    }
+
+    private bool StillOnDisk() => written is null || Identify() == written;
+
+    private FileIdentity? Identify()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        fixed (byte* path = savePath)
+        {
+            return PosixFiles.Identify(path, followLinks: true);
         }
     }
 

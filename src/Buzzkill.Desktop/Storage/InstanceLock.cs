@@ -1,9 +1,9 @@
 namespace Buzzkill.Desktop.Storage;
 
 /// <summary>
-/// Keeps a second running game off a data folder: a lock file held open with no sharing,
-/// which .NET backs with an exclusive flock on Unix. The system drops it when the process
-/// ends, however it ends.
+/// Keeps a second running game off a data folder: a lock file held open with an exclusive
+/// flock (what .NET takes for a file opened with no sharing). The system drops it when the
+/// process ends, however it ends.
 /// </summary>
 internal sealed class InstanceLock : IDisposable
 {
@@ -13,14 +13,53 @@ internal sealed class InstanceLock : IDisposable
     // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION as HRESULTs on Windows.
     private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
 
-    private readonly FileStream stream;
+    private readonly IDisposable held;
 
-    private InstanceLock(FileStream stream) => this.stream = stream;
+    private InstanceLock(IDisposable held) => this.held = held;
 
-    /// <summary>Takes the folder's lock; null when another game (or anything else) holds it.</summary>
+    /// <summary>
+    /// Takes the folder's lock; null when another game (or anything else) holds it. A lock
+    /// file that cannot be opened at all is a <see cref="DataFolderException"/>.
+    /// </summary>
     public static InstanceLock? TryAcquire(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        return OperatingSystem.IsLinux() ? TryAcquireOnLinux(folder, path) : TryAcquirePortably(folder, path);
+    }
+
+    public void Dispose() => held.Dispose();
+
+    private static InstanceLock? TryAcquireOnLinux(string folder, string path)
+    {
+        var handle = PosixFiles.OpenOrCreate(path, out var error);
+        if (handle is null)
+        {
+            // A lock left by a game run as another user (root, say) blocks every later start of this one.
+            const int denied = 13;
+            var hint = error == denied ? " (if it belongs to another user and no game is running, remove it)" : "";
+            throw new DataFolderException(folder, $"its lock file {DataFolderException.Shorten(path)} cannot be opened: {PosixFiles.Describe(error)}{hint}");
+        }
+
+        if (PosixFiles.Identify(handle)?.Kind is { } kind and not FileKind.Regular)
+        {
+            handle.Dispose();
+            throw new DataFolderException(folder, $"its lock file {DataFolderException.Shorten(path)} is {FileIdentity.Describe(kind)}, not a regular file");
+        }
+
+        error = PosixFiles.TryLock(handle);
+        if (error == 0)
+        {
+            return new InstanceLock(handle);
+        }
+
+        handle.Dispose();
+        return error == PosixFiles.WouldBlock
+            ? null
+            : throw new DataFolderException(folder, $"its lock file {DataFolderException.Shorten(path)} cannot be locked: {PosixFiles.Describe(error)}");
+    }
+
+    private static InstanceLock? TryAcquirePortably(string folder, string path)
+    {
         try
         {
             return new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
@@ -29,7 +68,9 @@ internal sealed class InstanceLock : IDisposable
         {
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, $"its lock file {path} cannot be opened: {e.Message.TrimEnd('.')}");
+        }
     }
-
-    public void Dispose() => stream.Dispose();
 }

@@ -3,10 +3,11 @@ namespace Buzzkill.Desktop.Storage;
 /// <summary>What one save file holds: nothing (no file), a whole save, or a problem.</summary>
 internal sealed class SaveReading
 {
-    private SaveReading(IReadOnlyList<StoredEntry>? entries, string? problem)
+    private SaveReading(IReadOnlyList<StoredEntry>? entries, string? problem, FileIdentity? identity)
     {
         Entries = entries;
         Problem = problem;
+        Identity = identity;
     }
 
     /// <summary>The entries of a whole save; null when the file is missing or broken.</summary>
@@ -15,39 +16,24 @@ internal sealed class SaveReading
     /// <summary>Why the file could not be used; null when it is missing or whole.</summary>
     public string? Problem { get; }
 
+    /// <summary>The file that was read, where the system tells it.</summary>
+    public FileIdentity? Identity { get; }
+
     public static SaveReading Read(string path)
     {
-        byte[] bytes;
-        try
+        var file = RegularFile.Read(path, SaveFormat.MaxBytes);
+        if (file.Bytes is not { } bytes)
         {
-            if (!File.Exists(path))
-            {
-                return new SaveReading(null, null);
-            }
-
-            if (new FileInfo(path).Length > SaveFormat.MaxBytes)
-            {
-                return new SaveReading(null, "the file is far too large to be a save");
-            }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new SaveReading(null, null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new SaveReading(null, "it could not be read: " + e.Message.TrimEnd('.'));
+            return new SaveReading(null, file.Problem, file.Identity);
         }
 
         try
         {
-            return new SaveReading(SaveFormat.Decode(bytes), null);
+            return new SaveReading(SaveFormat.Decode(bytes), null, file.Identity);
         }
         catch (SaveFormatException e)
         {
-            return new SaveReading(null, e.Message);
+            return new SaveReading(null, e.Message, file.Identity);
         }
     }
 }

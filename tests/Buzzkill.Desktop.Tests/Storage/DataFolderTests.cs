@@ -32,7 +32,9 @@ public sealed class DataFolderTests
     [Fact]
     public void With_no_home_and_no_xdg_data_home_there_is_no_default()
     {
-        Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, _ => null, ""));
+        var refusal = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(null, _ => null, ""));
+
+        Assert.Contains("no home folder", refusal.Message, StringComparison.Ordinal);
     }
 
     [Fact]
