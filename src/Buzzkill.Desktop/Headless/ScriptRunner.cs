@@ -14,7 +14,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     public const float FrameSeconds = 1f / 60f;
 
     private GameSession? session;
-    private Rendering.OffscreenCamera? camera;
+    private Rendering.Offscreen.OffscreenCamera? camera;
 
     public GameSession Session => session ??= Begin(openSession());
 
@@ -129,7 +129,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     {
         try
         {
-            camera ??= new Rendering.OffscreenCamera(GameLog.Write);
+            camera ??= new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
             camera.Capture(Session.Game, path);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
