@@ -20,6 +20,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly SDL_Renderer* renderer;
     private readonly Scene scene;
+    private readonly GameScene game;
+    private readonly TextLayouter layouter;
     private readonly Action<string> log;
     private readonly FontLibrary fonts;
     private readonly bool ownsFonts;
@@ -57,13 +59,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         this.renderer = renderer;
         scene = game.Scene;
+        this.game = game;
         this.log = log ?? Console.Error.WriteLine;
         ownsFonts = sharedFonts is null;
         fonts = sharedFonts ?? FontLibrary.FromSystem(this.log);
         batch = new GeometryBatch(renderer);
         shapes = new ShapePainter(batch);
         atlas = new GlyphAtlas(renderer, fonts, batch, this.log);
-        text = new TextPainter(renderer, batch, shapes, atlas, new TextLayouter(fonts));
+        layouter = new TextLayouter(fonts);
+        text = new TextPainter(renderer, batch, shapes, atlas, layouter);
         mosquitoes = new MosquitoPainter(shapes);
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
@@ -104,6 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         draws++;
         var now = scene.Clock.Time;
+        game.LayOutText(layouter);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         feedback.MarkHits(now);
         var components = scene.Components;

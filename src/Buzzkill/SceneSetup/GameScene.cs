@@ -19,6 +19,7 @@ public sealed class GameScene
     public const int PoolSize = 20;
 
     private readonly List<SceneObject> openPanels = [];
+    private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
 
     private GameScene(Scene scene, Setting setting)
     {
@@ -43,9 +44,11 @@ public sealed class GameScene
 
     public SceneObject ResetDialog { get; private set; } = null!;
 
-    public SceneObject NoticeBar { get; private set; } = null!;
+    /// <summary>The notice of a broken save.</summary>
+    public Notice Notice { get; private set; } = null!;
 
-    public TextLabel NoticeText { get; private set; } = null!;
+    /// <summary>The status bar's labels, laid out by their width.</summary>
+    public StatusBarLayout StatusBar { get; private set; } = null!;
 
     public IReadOnlyList<SceneObject> OpenPanels => openPanels;
 
@@ -70,9 +73,9 @@ public sealed class GameScene
         // Built bottom first: what comes later is drawn over and takes taps before what came earlier.
         BackdropBuilder.Build(game);
         game.Field = FieldBuilder.Build(game);
-        StatusBarBuilder.Build(game);
+        game.StatusBar = StatusBarBuilder.Build(game);
         BannerStripBuilder.Build(game);
-        (game.NoticeBar, game.NoticeText) = NoticeBuilder.Build(game);
+        game.Notice = NoticeBuilder.Build(game);
         game.MenuPanel = MenuBuilder.Build(game);
         game.ResetDialog = ResetDialogBuilder.Build(game);
         ShopObjectsBuilder.Build(game);
@@ -108,21 +111,28 @@ public sealed class GameScene
         return true;
     }
 
-    public void ShowNotice(string text)
+    public void ShowNotice(string text) => Notice.Show(text, measurer);
+
+    /// <summary>
+    /// Lays out what depends on how wide text comes out, with the drawing side's measurer;
+    /// cheap when no text changed. Until a host draws, an approximate measurer stands in.
+    /// </summary>
+    public void LayOutText(ITextMeasurer textMeasurer)
     {
-        NoticeText.Text = text;
-        NoticeBar.SetActive(true);
+        measurer = textMeasurer ?? throw new ArgumentNullException(nameof(textMeasurer));
+        StatusBar.LayOut(measurer);
+        Notice.LayOut(measurer);
     }
 
-    /// <summary>Opens a panel on top of the others.</summary>
-    internal void OpenPanel(SceneObject panel)
+    /// <summary>Opens a panel on top of the others (or brings it to the top).</summary>
+    public void OpenPanel(SceneObject panel)
     {
         panel.SetActive(true);
         openPanels.Remove(panel);
         openPanels.Add(panel);
     }
 
-    internal void ClosePanel(SceneObject panel)
+    public void ClosePanel(SceneObject panel)
     {
         panel.SetActive(false);
         openPanels.Remove(panel);

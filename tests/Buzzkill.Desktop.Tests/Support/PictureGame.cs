@@ -19,11 +19,11 @@ internal sealed class PictureGame
 {
     private readonly ManualClock clock = new();
 
-    public PictureGame(ulong seed = 7)
+    public PictureGame(ulong seed = 7, string culture = "en-US")
     {
         Scene = new Scene(clock, new SeededRandom(seed));
         var services = new SilentServices();
-        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds());
+        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo(culture), new GPGSIds());
         Game = GameScene.Build(Scene, host, services);
         Scene.RunPendingStarts();
 

@@ -6,17 +6,24 @@ namespace Buzzkill.Desktop.Rendering.Text;
 /// <summary>
 /// Lays text out in a box: lines split at '\n', each aligned left, centred or right, the block
 /// centred from top to bottom. A line wider than the box shrinks the whole text to fit, so
-/// long numbers and translations never run into their neighbours.
+/// long numbers and translations never run into their neighbours; a wrapping label breaks
+/// its lines at the box's width instead, the same way the logic measured them.
 /// </summary>
-internal sealed class TextLayouter(FontLibrary fonts)
+internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
 {
     public const int MinPixelSize = 10;
 
     private const int MaxMeasuredLines = 64;
 
-    public void Layout(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight)
+    public void Layout(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap = TextWrap.None)
     {
         ArgumentNullException.ThrowIfNull(layout);
+        if (wrap != TextWrap.None && boxWidth > 0f)
+        {
+            LayoutWrapped(layout, text, boxWidth, boxHeight, fontSize, align, weight, wrap);
+            return;
+        }
+
         layout.Clear();
         layout.Weight = weight;
         var size = Math.Clamp((int)MathF.Round(fontSize), 1, 1024);
@@ -62,6 +69,60 @@ internal sealed class TextLayouter(FontLibrary fonts)
             pen += Advance(glyph, size);
             previous = glyph;
         }
+    }
+
+    public float Width(ReadOnlySpan<char> text, float fontSize)
+    {
+        Span<float> widths = stackalloc float[MaxMeasuredLines];
+        return Measure(text, PixelSize(fontSize), FontWeight.Regular, widths, out _);
+    }
+
+    public float LineHeight(float fontSize)
+    {
+        var (ascent, descent, gap) = LineMetrics(PixelSize(fontSize), FontWeight.Regular);
+        return ascent + descent + gap;
+    }
+
+    private static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), 1, 1024);
+
+    /// <summary>Lines broken where <see cref="TextWrapping"/> breaks them at this width; the size stays as asked.</summary>
+    private void LayoutWrapped(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap)
+    {
+        layout.Clear();
+        layout.Weight = weight;
+        var size = PixelSize(fontSize);
+        Span<Range> lines = stackalloc Range[MaxMeasuredLines];
+        var count = Math.Min(MaxMeasuredLines, TextWrapping.Wrap(text, boxWidth, size, this, lines, wrap));
+        var (ascent, descent, gap) = LineMetrics(size, weight);
+        var lineHeight = ascent + descent + gap;
+        var top = (boxHeight - ((count * (ascent + descent)) + ((count - 1) * gap))) / 2f;
+        Span<float> widths = stackalloc float[1];
+        var widest = 0f;
+        for (var l = 0; l < count; l++)
+        {
+            var line = text[lines[l]];
+            var width = Measure(line, size, weight, widths, out _);
+            widest = Math.Max(widest, width);
+            var pen = LineStart([width], 0, boxWidth, align);
+            var baseline = MathF.Round(top + ascent + (l * lineHeight));
+            var previous = new FaceGlyph(-2, 0);
+            for (var i = 0; i < line.Length;)
+            {
+                var codepoint = Next(line, ref i);
+                var glyph = fonts.Resolve(codepoint, weight);
+                pen += Kerning(previous, glyph, size);
+                if (!IsBlank(codepoint))
+                {
+                    layout.Add(glyph.Face < 0 ? glyph with { Glyph = codepoint } : glyph, pen, baseline);
+                }
+
+                pen += Advance(glyph, size);
+                previous = glyph;
+            }
+        }
+
+        layout.PixelSize = size;
+        layout.Width = widest;
     }
 
     /// <summary>Ascent, descent (positive, below the baseline) and line gap in pixels.</summary>

@@ -37,7 +37,7 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         // Compared by content: a label set again to the same number is a new string, not a new text.
         if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align)
         {
-            layouter.Layout(layout, text, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular);
+            layouter.Layout(layout, text, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, label.Wrap);
             layout.Source = text;
             layout.Box = label.Box;
             layout.FontSize = label.FontSize;
