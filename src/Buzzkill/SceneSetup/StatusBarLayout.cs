@@ -20,7 +20,7 @@ public sealed class StatusBarLayout
     public const float Right = 950f;
 
     private const float Gap = 18f;
-    private const float RowPadding = 8f;
+    private const float RowPadding = 3f;
 
     private readonly Image bar;
     private readonly Item[] items;
@@ -93,7 +93,7 @@ public sealed class StatusBarLayout
                 for (var i = 0; i < items.Length; i++)
                 {
                     var size = Math.Max(MinFontSize, items[i].FontSize - shrink);
-                    Put(items[i], xs[i], 0f, widths[i] - items[i].TextOffset, Layout.StatusBarHeight, size);
+                    Put(items[i], xs[i], 0f, widths[i] - items[i].TextOffset, Layout.StatusBarHeight, size, items[i].IconSide);
                 }
 
                 bar.Box = Layout.StatusBar;
@@ -160,24 +160,36 @@ public sealed class StatusBarLayout
                 rowHeight = 0f;
             }
 
-            var height = Math.Max(Layout.StatusBarHeight / 2f, (lines * lineHeight) + (2f * RowPadding));
-            Put(item, x, top, width, height, size);
+            // An icon no taller than the text beside it, so two single-line rows still fit the usual height.
+            var height = (lines * lineHeight) + (2f * RowPadding);
+            Put(item, x, top, width, height, size, Math.Min(item.IconSide, lines * lineHeight));
             rowHeight = Math.Max(rowHeight, height);
             x += item.TextOffset + width + Gap;
         }
 
-        bar.Box = Layout.StatusBar with { Height = Math.Max(Layout.StatusBarHeight, top + rowHeight) };
+        // Rows that fit the usual height sit in its middle; more rows grow the bar downward.
+        var total = top + rowHeight;
+        var shift = Math.Max(0f, (Layout.StatusBarHeight - total) / 2f);
+        foreach (var item in items)
+        {
+            item.Label.Box = item.Label.Box with { Y = item.Label.Box.Y + shift };
+            if (item.Icon is { } icon)
+            {
+                icon.Box = icon.Box with { Y = icon.Box.Y + shift };
+            }
+        }
+
+        bar.Box = Layout.StatusBar with { Height = Math.Max(Layout.StatusBarHeight, total) };
     }
 
     private static float TextWidth(ITextMeasurer measurer, string text, float size) =>
         MathF.Ceiling(measurer.Width(text, size)) + 2f;
 
-    private static void Put(Item item, float x, float top, float textWidth, float height, float size)
+    private static void Put(Item item, float x, float top, float textWidth, float height, float size, float iconSide)
     {
         if (item.Icon is { } icon)
         {
-            var side = icon.Box.Width;
-            icon.Box = new Rect(x, top + ((height - side) / 2f), side, side);
+            icon.Box = new Rect(x + ((item.IconSide - iconSide) / 2f), top + ((height - iconSide) / 2f), iconSide, iconSide);
         }
 
         item.Label.FontSize = size;
@@ -185,5 +197,9 @@ public sealed class StatusBarLayout
     }
 
     /// <summary>One label with the icon before it (at the item's left, the label <paramref name="TextOffset"/> further on), at its usual place and size.</summary>
-    internal sealed record Item(Image? Icon, TextLabel Label, float Preferred, float TextOffset, float FontSize);
+    internal sealed record Item(Image? Icon, TextLabel Label, float Preferred, float TextOffset, float FontSize)
+    {
+        /// <summary>The icon's usual side.</summary>
+        public float IconSide { get; } = Icon?.Box.Width ?? 0f;
+    }
 }

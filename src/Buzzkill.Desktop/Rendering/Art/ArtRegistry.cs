@@ -22,8 +22,6 @@ internal sealed class ArtRegistry
 {
     private readonly Dictionary<string, ArtPainter> painters = new(StringComparer.Ordinal);
 
-    public IEnumerable<string> Ids => painters.Keys;
-
     /// <summary>A picture that changes only with its box and colour, with an optional live layer over it.</summary>
     public ArtRegistry Still(string art, StillPainter paint, LivePainter? over = null) => Add(art, new ArtPainter(paint, over));
 
