@@ -32,7 +32,8 @@ public sealed class ArtRegistryTests(PictureCamera shot) : IClassFixture<Picture
         var images = game.Scene.Components.OfType<Image>().ToList();
         var shown = images.Where(i => i.Owner.ActiveInHierarchy).Select(i => i.Art).ToHashSet(StringComparer.Ordinal);
         Assert.Superset(MosquitoKind.All.Select(k => k.Art).ToHashSet(StringComparer.Ordinal), shown);
-        Assert.DoesNotContain(images.Select(i => i.Art).Distinct(), art => !painter.CanDraw(art));
+        var unpainted = images.Select(i => i.Art).Distinct().Where(art => !painter.CanDraw(art)).ToArray();
+        Assert.Equal([], unpainted);
         Assert.DoesNotContain(shot.Logged, line => line.Contains("nothing draws", StringComparison.Ordinal));
     }
 }
