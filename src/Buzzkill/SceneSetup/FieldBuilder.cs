@@ -27,7 +27,7 @@ internal static class FieldBuilder
                 var mosquito = scene.CreateObject($"mosquito_{kind.Index}/{k}", field, active: false);
                 mosquito.AddComponent(new Image { Art = kind.Art, Box = Rect.Centered(kind.BodySize, kind.BodySize), Color = kind.Tint });
                 kind.AttachFlight(setting, k, mosquito);
-                if (kind == MosquitoKind.Strong)
+                if (ReferenceEquals(kind, MosquitoKind.Strong))
                 {
                     var barObject = scene.CreateObject($"strongHPBar/{k}", mosquito);
                     barObject.Position = new Vector3(0f, -(kind.BodySize / 2f) - StrongBarGap, 0f);
