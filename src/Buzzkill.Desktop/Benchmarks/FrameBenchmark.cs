@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
+using Buzzkill.Progression;
+using Buzzkill.SceneSetup;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Benchmarks;
 
@@ -37,7 +40,7 @@ internal static class FrameBenchmark
             output.WriteLine(Line("logic", logic));
 
             // The window draws through OpenGL; the software renderer is what pictures use.
-            using (var card = Rendering.OffscreenCamera.OnGraphicsCard(GameLog.Write))
+            using (var card = Rendering.Offscreen.OffscreenCamera.OnGraphicsCard(GameLog.Write))
             {
                 if (card is not null)
                 {
@@ -45,8 +48,9 @@ internal static class FrameBenchmark
                 }
             }
 
-            using var camera = new Rendering.OffscreenCamera(GameLog.Write);
+            using var camera = new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
             output.WriteLine(Line("logic + drawing (software renderer)", MeasureDrawing(session, camera, DrawWarmUpFrames, DrawMeasuredFrames)));
+            Audio.MixerBenchmark.Run(output);
             return 0;
         }
         finally
@@ -55,7 +59,7 @@ internal static class FrameBenchmark
         }
     }
 
-    private static (double MicrosecondsPerFrame, double BytesPerFrame, int Frames) MeasureDrawing(GameSession session, Rendering.OffscreenCamera camera, int warmUp, int measured) =>
+    private static (double MicrosecondsPerFrame, double BytesPerFrame, int Frames) MeasureDrawing(GameSession session, Rendering.Offscreen.OffscreenCamera camera, int warmUp, int measured) =>
         Measure(() =>
         {
             session.Frame(ScriptRunner.FrameSeconds);
@@ -66,14 +70,14 @@ internal static class FrameBenchmark
     private static void FillSwarm(GameSession session)
     {
         var setting = session.Game.Setting;
-        for (var t = 0; t < 5; t++)
+        foreach (var kind in MosquitoKind.All)
         {
-            setting.mosquito_Num[t] = 20;
+            setting.mosquito_Num[kind.Index] = GameScene.PoolSize;
         }
 
-        setting.mosquitoNumberNow = 100;
-        setting.mosquitoNumberLv = 15;
-        setting.mosquitoType = 4;
+        setting.mosquitoNumberNow = MosquitoKind.All.Count * GameScene.PoolSize;
+        setting.mosquitoNumberLv = UpgradeRules.CapMaxLevel;
+        setting.mosquitoType = MosquitoKind.All.Count - 1;
     }
 
     private static (double MicrosecondsPerFrame, double BytesPerFrame, int Frames) Measure(Action frame, int warmUp, int measured)

@@ -22,7 +22,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     // A line runs under this lock, so that a signal ends the game between lines, never inside one.
     private readonly Lock gate = new();
     private GameSession? session;
-    private Rendering.OffscreenCamera? camera;
+    private Rendering.Offscreen.OffscreenCamera? camera;
     private volatile bool stopping;
 
     // The game asked to quit and the application has ended, as a closed window ends it; the
@@ -197,7 +197,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 
         try
         {
-            camera ??= new Rendering.OffscreenCamera(GameLog.Write);
+            camera ??= new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
             camera.Capture(Session.Game, path);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)

@@ -4,11 +4,11 @@ using Buzzkill.Swarm;
 namespace Buzzkill.Desktop.Rendering;
 
 /// <summary>What the picture remembers of one pooled mosquito between frames.</summary>
-internal sealed class MosquitoTrack(SceneObject mosquito, int type, int slot)
+internal sealed class MosquitoTrack(SceneObject mosquito, Flight flight, int type, int slot)
 {
     public SceneObject Mosquito { get; } = mosquito;
 
-    public Flight? Flight { get; } = mosquito.GetComponent<Flight>();
+    public Flight Flight { get; } = flight;
 
     public int Type { get; } = type;
 

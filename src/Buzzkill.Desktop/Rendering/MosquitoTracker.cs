@@ -1,5 +1,6 @@
 using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Rendering;
 
@@ -28,7 +29,7 @@ internal sealed class MosquitoTracker
             byPool[t] = new MosquitoTrack[game.Pools[t].Length];
             for (var k = 0; k < game.Pools[t].Length; k++)
             {
-                var track = new MosquitoTrack(game.Pools[t][k], t, k);
+                var track = new MosquitoTrack(game.Pools[t][k], MosquitoKind.All[t].Flights(game.Setting)[k], t, k);
                 byPool[t][k] = track;
                 byObject[track.Mosquito] = track;
             }
@@ -44,7 +45,7 @@ internal sealed class MosquitoTracker
     public static void Follow(MosquitoTrack track, long draw, double now)
     {
         var justArrived = track.LastDraw != draw - 1;
-        var velocity = track.Flight?.velo ?? default;
+        var velocity = track.Flight.velo;
         if (velocity.LengthSquared() > StillSpeed * StillSpeed)
         {
             var wanted = MathF.Atan2(velocity.Y, velocity.X);

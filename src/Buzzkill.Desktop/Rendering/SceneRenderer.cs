@@ -1,7 +1,11 @@
 using System.Numerics;
+using Buzzkill.Desktop.Rendering.Art;
+using Buzzkill.Desktop.Rendering.Caching;
+using Buzzkill.Desktop.Rendering.Text;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
+using Buzzkill.Swarm;
 using SDL;
 using static SDL.SDL3;
 
@@ -16,6 +20,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly SDL_Renderer* renderer;
     private readonly Scene scene;
+    private readonly GameScene game;
+    private readonly TextLayouter layouter;
     private readonly Action<string> log;
     private readonly FontLibrary fonts;
     private readonly bool ownsFonts;
@@ -31,6 +37,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ArtCache stills;
     private readonly MosquitoSprites sprites;
     private readonly HashSet<string> unknownArt = new(StringComparer.Ordinal);
+    private readonly ArtRegistry painters;
     private readonly int fieldFirst;
     private readonly int fieldLast;
     private long draws;
@@ -52,13 +59,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         this.renderer = renderer;
         scene = game.Scene;
+        this.game = game;
         this.log = log ?? Console.Error.WriteLine;
         ownsFonts = sharedFonts is null;
         fonts = sharedFonts ?? FontLibrary.FromSystem(this.log);
         batch = new GeometryBatch(renderer);
         shapes = new ShapePainter(batch);
         atlas = new GlyphAtlas(renderer, fonts, batch, this.log);
-        text = new TextPainter(renderer, batch, shapes, atlas, new TextLayouter(fonts));
+        layouter = new TextLayouter(fonts);
+        text = new TextPainter(renderer, batch, shapes, atlas, layouter);
         mosquitoes = new MosquitoPainter(shapes);
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
@@ -67,6 +76,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         stills = new ArtCache(renderer, batch, this.log);
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);
         (fieldFirst, fieldLast) = FieldRange(game);
+        painters = Painters();
     }
 
     /// <summary>Calls to the renderer's geometry drawing so far.</summary>
@@ -98,6 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         draws++;
         var now = scene.Clock.Time;
+        game.LayOutText(layouter);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         feedback.MarkHits(now);
         var components = scene.Components;
@@ -155,14 +166,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The first and last component on the playing field: feedback goes just below and above them.</summary>
     private static (int First, int Last) FieldRange(GameScene game)
     {
-        var field = game.Pools.Length > 0 && game.Pools[0].Length > 0 ? game.Pools[0][0].Parent : null;
+        var field = game.Field;
         var first = -1;
         var last = -1;
-        if (field is null)
-        {
-            return (first, last);
-        }
-
         var components = game.Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -180,46 +186,65 @@ public sealed unsafe class SceneRenderer : IDisposable
         return (first, last);
     }
 
+    /// <summary>Every art id the scene uses, with the painter that draws it.</summary>
+    private ArtRegistry Painters()
+    {
+        var registry = new ArtRegistry()
+        .Still(ArtIds.FieldBackdrop, backdrops.SummerEvening, over: (image, box, now) => backdrops.SummerEveningFireflies(box, image.Color, now))
+        .Still(ArtIds.Background0, backdrops.Meadow)
+        .Still(ArtIds.Background1, backdrops.Beach)
+        .Still(ArtIds.Background2, backdrops.DuskWood)
+        .Still(ArtIds.Background3, backdrops.DawnLake)
+        .Still(ArtIds.StatusBar, ui.StatusBar)
+        .Still(ArtIds.BannerStrip, ui.BannerStrip)
+        .Still(ArtIds.Panel, ui.Panel)
+        .Live(ArtIds.CoinIcon, (image, box, _) => ui.Coin(box, image.Color))
+        .Live(ArtIds.SwarmIcon, (image, box, _) => ui.Swarm(box, image.Color))
+        .Live(ArtIds.ClockIcon, (image, box, _) => ui.Clock(box, image.Color))
+        .Live(ArtIds.Button, (image, box, _) => ui.Button(box, image.Color, 0x4FC58C, 0x2E9B66, 0x1D6A45))
+        .Live(ArtIds.IconButton, (image, box, _) => ui.Button(box, image.Color, 0x4B5896, 0x37417C, 0x232A50))
+        .Live(ArtIds.DangerButton, (image, box, _) => ui.Button(box, image.Color, 0xEE6B60, 0xC4433D, 0x8A2925))
+        .Live(ArtIds.Dim, (image, box, _) => ui.Dim(box, image.Color))
+        .Live(ArtIds.Row, (image, box, _) => ui.Row(box, image.Color))
+        .Live(ArtIds.MaxBadge, (image, box, _) => ui.MaxBadge(box, image.Color))
+        .Live(ArtIds.Notice, (image, box, _) => ui.Notice(box, image.Color));
+        foreach (var kind in MosquitoKind.All)
+        {
+            var look = MosquitoLooks.Of(kind.Art);
+            registry.Live(kind.Art, (image, box, now) => DrawMosquito(image, box, look, now));
+        }
+
+        return registry;
+    }
+
+    /// <summary>Whether an art id has a painter.</summary>
+    internal bool CanDraw(string art) => art.Length > 0 && painters.Knows(art);
+
     private void DrawImage(Image image, double now)
     {
         var at = image.Owner.WorldPosition;
         var box = image.Box.Offset(new Vector2(at.X, at.Y));
-        var tint = image.Color;
-        switch (image.Art)
+        if (!painters.TryGet(image.Art, out var painter))
         {
-            case "mosquito.normal": DrawMosquito(image, box, MosquitoLooks.Normal, now); break;
-            case "mosquito.nimble": DrawMosquito(image, box, MosquitoLooks.Nimble, now); break;
-            case "mosquito.strong": DrawMosquito(image, box, MosquitoLooks.Strong, now); break;
-            case "mosquito.invisible": DrawMosquito(image, box, MosquitoLooks.Invisible, now); break;
-            case "mosquito.nano": DrawMosquito(image, box, MosquitoLooks.Nano, now); break;
-            case "field.backdrop":
-                DrawStill(image.Art, box, tint);
-                backdrops.SummerEveningFireflies(box, tint, now);
-                break;
-            case "background.0" or "background.1" or "background.2" or "background.3" or "statusbar" or "banner.strip" or "panel":
-                DrawStill(image.Art, box, tint);
-                break;
-            case "icon.coin": ui.Coin(box, tint); break;
-            case "icon.swarm": ui.Swarm(box, tint); break;
-            case "icon.clock": ui.Clock(box, tint); break;
-            case "button": ui.Button(box, tint, 0x4FC58C, 0x2E9B66, 0x1D6A45); break;
-            case "button.icon": ui.Button(box, tint, 0x4B5896, 0x37417C, 0x232A50); break;
-            case "button.danger": ui.Button(box, tint, 0xEE6B60, 0xC4433D, 0x8A2925); break;
-            case "dim": ui.Dim(box, tint); break;
-            case "row": ui.Row(box, tint); break;
-            case "badge.max": ui.MaxBadge(box, tint); break;
-            case "notice": ui.Notice(box, tint); break;
-            default: DrawUnknown(image.Art, box); break;
+            DrawUnknown(image.Art, box);
+            return;
         }
+
+        if (painter.Still is { } still)
+        {
+            DrawStill(image.Art, still, box, image.Color);
+        }
+
+        painter.Live?.Invoke(image, box, now);
     }
 
     /// <summary>A picture that only changes with its box and colour, kept as a texture between frames.</summary>
-    private void DrawStill(string art, Rect box, Color tint)
+    private void DrawStill(string art, StillPainter paint, Rect box, Color tint)
     {
         var plan = stills.Begin(art, box, tint, out var into);
         if (plan != ArtCache.Plan.Copy)
         {
-            PaintStill(art, into, tint);
+            paint(into, tint);
         }
 
         if (plan == ArtCache.Plan.PaintThenCopy)
@@ -230,22 +255,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (plan != ArtCache.Plan.PaintDirect)
         {
             stills.Copy(art);
-        }
-    }
-
-    private void PaintStill(string art, Rect box, Color tint)
-    {
-        switch (art)
-        {
-            case "field.backdrop": backdrops.SummerEvening(box, tint); break;
-            case "background.0": backdrops.Meadow(box, tint); break;
-            case "background.1": backdrops.Beach(box, tint); break;
-            case "background.2": backdrops.DuskWood(box, tint); break;
-            case "background.3": backdrops.DawnLake(box, tint); break;
-            case "statusbar": ui.StatusBar(box, tint); break;
-            case "banner.strip": ui.BannerStrip(box, tint); break;
-            case "panel": ui.Panel(box, tint); break;
-            default: DrawUnknown(art, box); break;
         }
     }
 

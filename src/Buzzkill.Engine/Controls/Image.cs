@@ -10,7 +10,7 @@ public sealed class Image : Component
 {
     public required string Art { get; init; }
 
-    public Rect Box { get; init; }
+    public Rect Box { get; set; }
 
     public Color Color { get; set; } = Color.White;
 }

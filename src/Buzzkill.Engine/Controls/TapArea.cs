@@ -9,7 +9,7 @@ namespace Buzzkill.Engine.Controls;
 /// </summary>
 public sealed class TapArea : Component
 {
-    public Rect Box { get; init; }
+    public Rect Box { get; set; }
 
     public Action? Tapped { get; set; }
 

@@ -1,3 +1,5 @@
+using Buzzkill.Swarm;
+
 namespace Buzzkill.Game;
 
 public sealed partial class Setting
@@ -94,7 +96,7 @@ public sealed partial class Setting
             mosquito_2[slot].SetActive(false);
         }
 
-        Sound.PlayOneShot(mosquitoClick[2]);
+        Sound.PlayOneShot(mosquitoClick[MosquitoKind.Strong.Index]);
     }
 
     /// <summary>An invisible mosquito has five hit points and fades by a tenth of opacity per hit.</summary>
@@ -109,6 +111,6 @@ public sealed partial class Setting
             mosquito_3[slot].SetActive(false);
         }
 
-        Sound.PlayOneShot(mosquitoClick[3]);
+        Sound.PlayOneShot(mosquitoClick[MosquitoKind.Invisible.Index]);
     }
 }

@@ -1,12 +1,18 @@
 using System.Numerics;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Language;
 
 namespace Buzzkill.SceneSetup;
 
-/// <summary>Small builders for the scene's pictures, labels and buttons.</summary>
+/// <summary>
+/// The shared pieces every builder puts together: pictures, texts, captions, buttons, rows and
+/// panels. A new panel is one builder file made of these.
+/// </summary>
 internal static class SceneParts
 {
+    public const float ButtonCaptionSize = 44f;
+
     public static SceneObject Picture(Scene scene, SceneObject? parent, string name, string art, Rect box, bool active = true)
     {
         var obj = scene.CreateObject(name, parent, active);
@@ -14,31 +20,65 @@ internal static class SceneParts
         return obj;
     }
 
-    public static TextLabel Label(Scene scene, SceneObject? parent, string name, Rect box, float size, TextAlign align, string text = "", Color? color = null)
+    /// <summary>A label whose text the controller or the scene sets later.</summary>
+    public static TextLabel Text(Scene scene, SceneObject? parent, string name, Rect box, float size, TextAlign align, Color? color = null, string text = "")
     {
         var obj = scene.CreateObject(name, parent);
         return obj.AddComponent(new TextLabel { Box = box, FontSize = size, Align = align, Text = text, Color = color ?? Color.White });
     }
 
+    /// <summary>A fixed caption from the text table.</summary>
+    public static TextLabel Caption(GameScene game, SceneObject? parent, string name, Rect box, float size, TextAlign align, TextId caption, Color? color = null) =>
+        Text(game.Scene, parent, name, box, size, align, color, game.Texts[caption]);
+
     /// <summary>A button: its face, its caption and the tap area that calls <paramref name="action"/>.</summary>
-    public static SceneObject Button(Scene scene, SceneObject? parent, string name, Rect box, string caption, Action action, string art = "button")
+    public static SceneObject Button(GameScene game, SceneObject? parent, string name, Rect box, TextId caption, Action action, string art = ArtIds.Button) =>
+        Button(game.Scene, parent, name, box, game.Texts[caption], action, art);
+
+    /// <summary>A button whose caption is a mark every language shares.</summary>
+    public static SceneObject Button(Scene scene, SceneObject? parent, string name, Rect box, string caption, Action action, string art = ArtIds.Button)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Position = new Vector3(box.X, box.Y, 0f);
         var local = box with { X = 0f, Y = 0f };
         obj.AddComponent(new Image { Art = art, Box = local });
-        obj.AddComponent(new TextLabel { Box = local, FontSize = 44f, Align = TextAlign.Center, Text = caption });
+        obj.AddComponent(new TextLabel { Box = local, FontSize = ButtonCaptionSize, Align = TextAlign.Center, Text = caption });
         obj.AddComponent(new TapArea { Box = local, Tapped = action });
         return obj;
     }
 
+    /// <summary>The plate of a row in a panel.</summary>
+    public static SceneObject Row(Scene scene, SceneObject parent, string name, float left, float top, float width, float height) =>
+        Picture(scene, parent, name, ArtIds.Row, new Rect(left, top, width, height));
+
+    /// <summary>
+    /// A modal panel, switched off until opened: a full-screen layer that keeps taps from what
+    /// lies below, and the panel's face. Returns the root (what opens and closes) and the face
+    /// (the parent of what the panel shows).
+    /// </summary>
+    public static (SceneObject Root, SceneObject Face) Panel(Scene scene, string name, Rect box)
+    {
+        var root = scene.CreateObject(name, active: false);
+        Blocker(scene, root, name + ".backdrop");
+        var face = Picture(scene, root, name + ".panel", ArtIds.Panel, box);
+        return (root, face);
+    }
+
+    /// <summary>A modal panel with a title and a line of explanation under it.</summary>
+    public static (SceneObject Root, SceneObject Face) Dialog(GameScene game, string name, Rect box, TextId title, TextId body)
+    {
+        var (root, face) = Panel(game.Scene, name, box);
+        Caption(game, face, name + ".title", new Rect(box.X, box.Y + 40f, box.Width, 90f), 56f, TextAlign.Center, title);
+        Caption(game, face, name + ".body", new Rect(box.X + 40f, box.Y + 140f, box.Width - 80f, 160f), 38f, TextAlign.Center, body, Palette.Caption);
+        return (root, face);
+    }
+
     /// <summary>A full-screen layer that keeps taps from what lies below it.</summary>
-    public static SceneObject Blocker(Scene scene, SceneObject parent, string name)
+    private static void Blocker(Scene scene, SceneObject parent, string name)
     {
         var obj = scene.CreateObject(name, parent);
         var screen = new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight);
-        obj.AddComponent(new Image { Art = "dim", Box = screen });
+        obj.AddComponent(new Image { Art = ArtIds.Dim, Box = screen });
         obj.AddComponent(new TapArea { Box = screen });
-        return obj;
     }
 }

@@ -1,3 +1,5 @@
+using Buzzkill.Swarm;
+
 namespace Buzzkill.Services;
 
 /// <summary>
@@ -15,13 +17,7 @@ public sealed class GPGSIds
     public string achievement_nano_mosquito_frist_kill = "BZK-ACH-NANOMQ-005";
 
     /// <summary>The achievement of a mosquito type, by the shared type index 0–4.</summary>
-    public string AchievementOfType(int type) => type switch
-    {
-        0 => achievement_normal_mosquito_frist_kill,
-        1 => achievement_nimble_mosquito_frist_kill,
-        2 => achievement_strong_mosquito_frist_kill,
-        3 => achievement_invisible_mosquito_frist_kill,
-        4 => achievement_nano_mosquito_frist_kill,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Mosquito types run from 0 to 4."),
-    };
+    public string AchievementOfType(int type) => type >= 0 && type < MosquitoKind.All.Count
+        ? MosquitoKind.All[type].Achievement(this)
+        : throw new ArgumentOutOfRangeException(nameof(type), type, "Mosquito types run from 0 to 4.");
 }

@@ -3,5 +3,5 @@ namespace Buzzkill.Swarm;
 /// <summary>Flight of the invisible mosquito.</summary>
 public sealed class HideMove : Flight
 {
-    public override float Period => 1.5f;
+    public override float Period => MosquitoKind.Invisible.FlightPeriod;
 }

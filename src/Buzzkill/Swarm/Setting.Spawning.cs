@@ -1,6 +1,7 @@
 using System.Numerics;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Game;
 
@@ -15,7 +16,7 @@ public sealed partial class Setting
         var slot = Spawn(mosquito_2, strongmove);
         if (slot >= 0)
         {
-            strongHP[slot] = 10;
+            strongHP[slot] = MosquitoKind.Strong.HitPoints;
             strongHPBar[slot].Value = 1f;
         }
     }
@@ -25,7 +26,7 @@ public sealed partial class Setting
         var slot = Spawn(mosquito_3, hidemove);
         if (slot >= 0)
         {
-            hideHp[slot] = 5;
+            hideHp[slot] = MosquitoKind.Invisible.HitPoints;
             var image = ImageOf(mosquito_3[slot]);
             image.Color = image.Color.WithAlpha(0.5f);
         }
@@ -36,28 +37,13 @@ public sealed partial class Setting
     /// <summary>Spawns one mosquito of a type; false when its pool was full.</summary>
     private bool SpawnOfType(int type)
     {
-        var pool = type switch
-        {
-            0 => mosquito_0,
-            1 => mosquito_1,
-            2 => mosquito_2,
-            3 => mosquito_3,
-            _ => mosquito_4,
-        };
-        if (FirstFreeSlot(pool) < 0)
+        var kind = MosquitoKind.All[type];
+        if (FirstFreeSlot(kind.Pool(this)) < 0)
         {
             return false;
         }
 
-        switch (type)
-        {
-            case 0: MosquitoCreate_0(); break;
-            case 1: MosquitoCreate_1(); break;
-            case 2: MosquitoCreate_2(); break;
-            case 3: MosquitoCreate_3(); break;
-            default: MosquitoCreate_4(); break;
-        }
-
+        kind.Create(this);
         return true;
     }
 
@@ -65,7 +51,7 @@ public sealed partial class Setting
     /// Brings the lowest free object of a pool into play at a random point and starts its
     /// flight. Returns the slot, or -1 when every object is in play (then nothing changes).
     /// </summary>
-    private int Spawn(SceneObject[] pool, Swarm.Flight[] flights)
+    private int Spawn(SceneObject[] pool, Flight[] flights)
     {
         var slot = FirstFreeSlot(pool);
         if (slot < 0)
@@ -73,8 +59,8 @@ public sealed partial class Setting
             return -1;
         }
 
-        var x = Scene.Random.Range(0, Swarm.Flight.FieldWidth);
-        var y = Scene.Random.Range(0, Swarm.Flight.FieldHeight);
+        var x = Scene.Random.Range(0, Flight.FieldWidth);
+        var y = Scene.Random.Range(0, Flight.FieldHeight);
         var mosquito = pool[slot];
         mosquito.Position = new Vector3(x, y, 0f);
         mosquito.SetActive(true);

@@ -3,5 +3,5 @@ namespace Buzzkill.Swarm;
 /// <summary>Flight of the nimble mosquito.</summary>
 public sealed class SpeedMove : Flight
 {
-    public override float Period => 0.7f;
+    public override float Period => MosquitoKind.Nimble.FlightPeriod;
 }

@@ -3,5 +3,5 @@ namespace Buzzkill.Swarm;
 /// <summary>Flight of the strong mosquito.</summary>
 public sealed class StrongMove : Flight
 {
-    public override float Period => 4.0f;
+    public override float Period => MosquitoKind.Strong.FlightPeriod;
 }

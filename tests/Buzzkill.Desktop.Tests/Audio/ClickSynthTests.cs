@@ -1,5 +1,5 @@
 using Buzzkill.Desktop.Audio;
-using Buzzkill.SceneSetup;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Audio;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Buzzkill.Desktop.Rendering;
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Desktop.Tests.Window;
-using Buzzkill.SceneSetup;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Buzzkill.Desktop.Rendering;
+using Buzzkill.Desktop.Rendering.Art;
+using Buzzkill.Desktop.Rendering.Offscreen;
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;

@@ -1,6 +1,7 @@
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.SceneSetup;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
@@ -152,7 +153,7 @@ public sealed class MosquitoPictureTests(PictureCamera shot) : IClassFixture<Pic
     }
 
     /// <summary>The run of the bar's red fill along a row: where it starts and how long it is.</summary>
-    private static (int Start, int Length) FilledRun(Buzzkill.Desktop.Rendering.RgbaPicture picture, int row, int from, int to)
+    private static (int Start, int Length) FilledRun(Buzzkill.Desktop.Rendering.Offscreen.RgbaPicture picture, int row, int from, int to)
     {
         static bool Red((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G < 110 && p.B < 110;
         var start = Enumerable.Range(from, to - from).FirstOrDefault(x => Red(picture[x, row]), -1);

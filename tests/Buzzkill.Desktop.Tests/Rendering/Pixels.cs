@@ -1,5 +1,5 @@
 using System.Numerics;
-using Buzzkill.Desktop.Rendering;
+using Buzzkill.Desktop.Rendering.Offscreen;
 using Buzzkill.Engine.Controls;
 
 namespace Buzzkill.Desktop.Tests.Rendering;

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Buzzkill.Desktop.Rendering;
+using Buzzkill.Desktop.Rendering.Offscreen;
 
 namespace Buzzkill.Desktop.Tests.Support;
 

@@ -20,11 +20,11 @@ internal sealed class PictureGame
 {
     private readonly ManualClock clock = new();
 
-    public PictureGame(ulong seed = 7)
+    public PictureGame(ulong seed = 7, string culture = "en-US")
     {
         Scene = new Scene(clock, new SeededRandom(seed));
         var services = new SilentServices();
-        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds(), new LocalReviewService(Scene.MainThread), new StoreListing());
+        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo(culture), new GPGSIds(), new LocalReviewService(Scene.MainThread), new StoreListing());
         Game = GameScene.Build(Scene, host, services);
         Scene.RunPendingStarts();
 
@@ -47,16 +47,7 @@ internal sealed class PictureGame
     {
         var pool = Game.Pools[type];
         var before = pool.Select(o => o.ActiveSelf).ToArray();
-        var setting = Game.Setting;
-        Action create = type switch
-        {
-            0 => setting.MosquitoCreate_0,
-            1 => setting.MosquitoCreate_1,
-            2 => setting.MosquitoCreate_2,
-            3 => setting.MosquitoCreate_3,
-            _ => setting.MosquitoCreate_4,
-        };
-        create();
+        MosquitoKind.All[type].Create(Game.Setting);
         var slot = Enumerable.Range(0, pool.Length).Single(k => pool[k].ActiveSelf && !before[k]);
         var mosquito = pool[slot];
         mosquito.Position = new Vector3(fieldX, fieldY, 0f);

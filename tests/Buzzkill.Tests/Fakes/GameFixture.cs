@@ -98,14 +98,7 @@ public sealed class GameFixture
     public int InPlay(int type) => Game.Pools[type].Count(o => o.ActiveSelf);
 
     /// <summary>The flight component of slot <paramref name="slot"/> of a type's pool.</summary>
-    public Flight FlightOf(int type, int slot) => type switch
-    {
-        0 => Setting.move[slot],
-        1 => Setting.speedmove[slot],
-        2 => Setting.strongmove[slot],
-        3 => Setting.hidemove[slot],
-        _ => Setting.smallmove[slot],
-    };
+    public Flight FlightOf(int type, int slot) => MosquitoKind.All[type].Flights(Setting)[slot];
 
     /// <summary>Target routines running on the flight component of a slot.</summary>
     public int TargetRoutines(int type, int slot) => Scene.Routines.CountAlive(FlightOf(type, slot));

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Buzzkill.Desktop.Rendering.Text;
+using Buzzkill.Engine.Controls;
+using SDL;
+
+namespace Buzzkill.Desktop.Rendering.Art;
+
+/// <summary>
+/// The interface's pictures: bars, buttons, panels, rows, badges, icons. One palette of deep
+/// blues with green, red and gold accents; rounded shapes with soft shadows and a lit top edge.
+/// </summary>
+internal sealed class InterfacePainter(ShapePainter shapes, TextPainter text, MosquitoPainter mosquitoes)
+{
+    private static readonly SDL_FColor Shadow = Colors.Hex(0x05060D, 0.35f);
+    private static readonly SDL_FColor Sheen = Colors.Hex(0xFFFFFF, 0.14f);
+    private static readonly SDL_FColor Hairline = Colors.Hex(0xFFFFFF, 0.1f);
+    private static readonly SDL_FColor BadgeText = Colors.Hex(0x5A3200);
+
+    public void StatusBar(Rect box, Color tint)
+    {
+        // A soft shadow falls on the field under the bar.
+        shapes.VerticalGradient(box.X, box.Bottom, box.Width, 22f, Shadow.Tint(tint), Shadow.WithAlpha(0f));
+        shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, Colors.Hex(0x2A3258).Tint(tint), Colors.Hex(0x1C223E).Tint(tint));
+        shapes.Rect(box.X, box.Y, box.Width, 2f, Hairline.Tint(tint));
+        shapes.Rect(box.X, box.Bottom - 3f, box.Width, 3f, Colors.Hex(0x3D4884).Tint(tint));
+    }
+
+    public void BannerStrip(Rect box, Color tint)
+    {
+        shapes.VerticalGradient(box.X, box.Y - 18f, box.Width, 18f, Shadow.WithAlpha(0f), Shadow.Tint(tint));
+        shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, Colors.Hex(0x1A1F36).Tint(tint), Colors.Hex(0x11141F).Tint(tint));
+        shapes.Rect(box.X, box.Y, box.Width, 3f, Colors.Hex(0x323B66).Tint(tint));
+        var inset = new Rect(box.X + 60f, box.Y + 22f, box.Width - 120f, box.Height - 40f);
+        shapes.RoundedRectOutline(inset.X, inset.Y, inset.Width, inset.Height, 18f, 2f, Colors.Hex(0xFFFFFF, 0.05f).Tint(tint));
+    }
+
+    /// <summary>A raised button: shadow, a darker lip below, a face lit from above.</summary>
+    public void Button(Rect box, Color tint, uint top, uint bottom, uint lip)
+    {
+        var r = Math.Min(box.Height * 0.3f, 40f);
+        shapes.RoundedRect(box.X + 2f, box.Y + 12f, box.Width - 4f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 10f);
+        shapes.RoundedRect(box.X, box.Y + 6f, box.Width, box.Height, r, Colors.Hex(lip).Tint(tint), Colors.Hex(lip).Tint(tint));
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(top).Tint(tint), Colors.Hex(bottom).Tint(tint));
+        shapes.RoundedRect(box.X + 6f, box.Y + 4f, box.Width - 12f, box.Height * 0.42f, r * 0.8f, Sheen.Tint(tint), Sheen.WithAlpha(0.02f).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Hairline.Tint(tint));
+    }
+
+    public void Panel(Rect box, Color tint)
+    {
+        const float r = 44f;
+        shapes.RoundedRect(box.X + 4f, box.Y + 18f, box.Width - 8f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 26f);
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x2D3766, 0.98f).Tint(tint), Colors.Hex(0x1E2446, 0.98f).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 3f, Colors.Hex(0x5B6AB0, 0.6f).Tint(tint));
+        shapes.RoundedRectOutline(box.X + 4f, box.Y + 4f, box.Width - 8f, box.Height - 8f, r - 4f, 1.5f, Colors.Hex(0xFFFFFF, 0.05f).Tint(tint));
+    }
+
+    public void Dim(Rect box, Color tint) => shapes.Rect(box.X, box.Y, box.Width, box.Height, Colors.Hex(0x070914, 0.62f).Tint(tint));
+
+    public void Row(Rect box, Color tint)
+    {
+        const float r = 30f;
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x38437A).Tint(tint), Colors.Hex(0x2A325E).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0xFFFFFF, 0.07f).Tint(tint));
+    }
+
+    public void Notice(Rect box, Color tint)
+    {
+        const float r = 28f;
+        shapes.RoundedRect(box.X + 4f, box.Y + 12f, box.Width - 8f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 16f);
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x333D72, 0.97f).Tint(tint), Colors.Hex(0x262E58, 0.97f).Tint(tint));
+        shapes.RoundedRect(box.X + 12f, box.Y + 20f, 10f, box.Height - 40f, 5f, Colors.Gold.Tint(tint), Colors.Gold.Shade(0.85f).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Hairline.Tint(tint));
+    }
+
+    /// <summary>A gold pill reading MAX: the upgrade is at its top level.</summary>
+    public void MaxBadge(Rect box, Color tint)
+    {
+        var r = box.Height / 2f;
+        shapes.RoundedRect(box.X + 2f, box.Y + 6f, box.Width - 4f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 6f);
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0xFFDB63).Tint(tint), Colors.Hex(0xEFA01C).Tint(tint));
+        shapes.RoundedRect(box.X + 8f, box.Y + 4f, box.Width - 16f, box.Height * 0.4f, r * 0.7f, Colors.Hex(0xFFFFFF, 0.35f).Tint(tint), Colors.Hex(0xFFFFFF, 0.05f).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0x8A5200, 0.7f).Tint(tint));
+        text.DrawText("MAX", box, box.Height * 0.56f, TextAlign.Center, BadgeText.Tint(tint), FontWeight.Bold, TextEffect.None);
+    }
+
+    public void Coin(Rect box, Color tint)
+    {
+        var at = box.Center;
+        var r = Math.Min(box.Width, box.Height) / 2f;
+        shapes.Circle(at + new Vector2(0f, r * 0.1f), r, Shadow.Tint(tint), Shadow.WithAlpha(0f), 3f);
+        shapes.Circle(at, r, Colors.Hex(0xD9971A).Tint(tint), Colors.Hex(0xA86A06).Tint(tint));
+        shapes.Circle(at, r * 0.84f, Colors.Hex(0xFFE68C).Tint(tint), Colors.Hex(0xF4B532).Tint(tint));
+        shapes.Ring(at, r * 0.6f, r * 0.6f, Math.Max(2f, r * 0.09f), Colors.Hex(0xD08A12, 0.85f).Tint(tint));
+        shapes.Ellipse(at + new Vector2(-r * 0.32f, -r * 0.36f), r * 0.28f, r * 0.16f, Vector2.Normalize(new Vector2(1f, -0.8f)), Colors.Hex(0xFFFFFF, 0.75f).Tint(tint), Colors.Hex(0xFFFFFF, 0f));
+    }
+
+    public void Swarm(Rect box, Color tint) =>
+        mosquitoes.Draw(MosquitoLooks.Icon, box.Center, box.Width * 1.05f, -MathF.PI / 4f, tint, 0.0, 0.4f, 0f);
+
+    /// <summary>A stopwatch: the time between arrivals.</summary>
+    public void Clock(Rect box, Color tint)
+    {
+        var r = Math.Min(box.Width, box.Height) / 2f;
+        var at = box.Center + new Vector2(0f, r * 0.08f);
+        var rim = Colors.Hex(0xB4BEDD).Tint(tint);
+        shapes.RoundedRect(at.X - (r * 0.18f), at.Y - (r * 1.12f), r * 0.36f, r * 0.3f, r * 0.08f, rim, rim);
+        shapes.Circle(at, r * 0.92f, rim, rim.Shade(0.85f));
+        shapes.Circle(at, r * 0.74f, Colors.Hex(0xF4F6FF).Tint(tint), Colors.Hex(0xDDE3F5).Tint(tint));
+        var hand = Colors.Hex(0x2A3152).Tint(tint);
+        shapes.Line(at, at + new Vector2(0f, -r * 0.55f), r * 0.12f, r * 0.09f, hand, hand);
+        shapes.Line(at, at + new Vector2(r * 0.4f, r * 0.12f), r * 0.12f, r * 0.09f, hand, hand);
+        shapes.Circle(at, r * 0.12f, hand, hand);
+    }
+
+    /// <summary>What an art id the painter does not know looks like: loud, so it is noticed.</summary>
+    public void Unknown(Rect box) => shapes.Rect(box.X, box.Y, box.Width, box.Height, Colors.Magenta);
+}

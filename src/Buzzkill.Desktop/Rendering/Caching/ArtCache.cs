@@ -1,0 +1,177 @@
+using Buzzkill.Engine.Controls;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Rendering.Caching;
+
+/// <summary>
+/// Keeps large still pictures (scenery, bars, panels) as textures, painted once and copied each
+/// frame: layers of soft, overlapping shapes over the whole field cost far more to fill every
+/// frame than one copy. A picture is painted again only when its place, size or colour changes.
+/// </summary>
+internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batch, Action<string> log) : IDisposable
+{
+    // Room around the box for what a picture lets fall outside it, such as a shadow.
+    private const float Bleed = 32f;
+
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private Entry? painting;
+    private SDL_Texture* previousTarget;
+
+    /// <summary>Pictures painted into a texture so far; stays put while nothing changes.</summary>
+    public long Paints { get; private set; }
+
+    /// <summary>What the caller does with a still picture this frame.</summary>
+    public enum Plan
+    {
+        /// <summary>The kept texture is still right: only <see cref="Copy"/> it.</summary>
+        Copy,
+
+        /// <summary>Paint the picture into the given box, call <see cref="EndPaint"/>, then <see cref="Copy"/>.</summary>
+        PaintThenCopy,
+
+        /// <summary>No texture could be made: paint straight onto the screen, into the given box.</summary>
+        PaintDirect,
+    }
+
+    /// <summary>
+    /// Plans the drawing of <paramref name="art"/> at <paramref name="box"/> with
+    /// <paramref name="tint"/>; <paramref name="into"/> is where the caller paints, if it must.
+    /// </summary>
+    public Plan Begin(string art, Rect box, Color tint, out Rect into)
+    {
+        if (!entries.TryGetValue(art, out var entry))
+        {
+            entry = new Entry();
+            entries.Add(art, entry);
+        }
+
+        into = box;
+        if (entry.Failed)
+        {
+            return Plan.PaintDirect;
+        }
+
+        if (entry.Ready && entry.Box == box && entry.Tint == tint)
+        {
+            return Plan.Copy;
+        }
+
+        var width = (int)MathF.Ceiling(box.Width + (2f * Bleed));
+        var height = (int)MathF.Ceiling(box.Height + (2f * Bleed));
+        if (!entry.Fits(width, height) && !entry.Make(renderer, width, height, art, log))
+        {
+            return Plan.PaintDirect;
+        }
+
+        batch.Flush();
+        previousTarget = SDL_GetRenderTarget(renderer);
+        SDL_SetRenderTarget(renderer, entry.Texture);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
+        SDL_RenderClear(renderer);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        entry.Box = box;
+        entry.Tint = tint;
+        painting = entry;
+        into = new Rect(Bleed, Bleed, box.Width, box.Height);
+        return Plan.PaintThenCopy;
+    }
+
+    /// <summary>Ends the painting that <see cref="Begin"/> started and goes back to the screen.</summary>
+    public void EndPaint()
+    {
+        if (painting is null)
+        {
+            return;
+        }
+
+        batch.Flush();
+        SDL_SetRenderTarget(renderer, previousTarget);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        painting.Ready = true;
+        painting = null;
+        Paints++;
+    }
+
+    /// <summary>Copies the kept picture of <paramref name="art"/> to its place on the screen.</summary>
+    public void Copy(string art)
+    {
+        if (!entries.TryGetValue(art, out var entry) || !entry.Ready)
+        {
+            return;
+        }
+
+        batch.Flush();
+        var source = new SDL_FRect { x = 0f, y = 0f, w = entry.Box.Width + (2f * Bleed), h = entry.Box.Height + (2f * Bleed) };
+        var target = new SDL_FRect { x = entry.Box.X - Bleed, y = entry.Box.Y - Bleed, w = source.w, h = source.h };
+        SDL_RenderTexture(renderer, entry.Texture, &source, &target);
+    }
+
+    /// <summary>Forgets every kept picture, as when the renderer's textures were lost.</summary>
+    public void Invalidate()
+    {
+        foreach (var entry in entries.Values)
+        {
+            entry.Ready = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            entry.Destroy();
+        }
+
+        entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        private int width;
+        private int height;
+
+        public SDL_Texture* Texture { get; private set; }
+
+        public Rect Box { get; set; }
+
+        public Color Tint { get; set; }
+
+        public bool Ready { get; set; }
+
+        /// <summary>The renderer would not make the texture; the picture is painted every frame and not asked for again.</summary>
+        public bool Failed { get; private set; }
+
+        public bool Fits(int w, int h) => Texture is not null && width >= w && height >= h;
+
+        public bool Make(SDL_Renderer* renderer, int w, int h, string art, Action<string> log)
+        {
+            Destroy();
+            Texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+            if (Texture is null)
+            {
+                log($"Drawing: could not keep \"{art}\" as a texture ({SDL_GetError()}); it is painted every frame.");
+                Failed = true;
+                return false;
+            }
+
+            // Painting into a cleared texture leaves colours multiplied by their opacity.
+            SDL_SetTextureBlendMode(Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+            SDL_SetTextureScaleMode(Texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            width = w;
+            height = h;
+            return true;
+        }
+
+        public void Destroy()
+        {
+            if (Texture is not null)
+            {
+                SDL_DestroyTexture(Texture);
+                Texture = null;
+            }
+
+            Ready = false;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Runtime.CompilerServices;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Rendering.Caching;
+
+/// <summary>
+/// Collects triangles into one pinned vertex array and one pinned index array and hands them
+/// to SDL in as few calls as possible: a call when the texture changes or the arrays fill.
+/// The arrays live on the pinned heap for the batch's life, so a frame allocates nothing.
+/// </summary>
+internal sealed unsafe class GeometryBatch
+{
+    public const int VertexCapacity = 1 << 15;
+    public const int IndexCapacity = VertexCapacity * 3;
+
+    private readonly SDL_Renderer* renderer;
+    private readonly SDL_Vertex[] vertices = GC.AllocateArray<SDL_Vertex>(VertexCapacity, pinned: true);
+    private readonly int[] indices = GC.AllocateArray<int>(IndexCapacity, pinned: true);
+    private readonly SDL_Vertex* vertexData;
+    private readonly int* indexData;
+    private SDL_Texture* texture;
+    private int vertexCount;
+    private int indexCount;
+
+    public GeometryBatch(SDL_Renderer* renderer)
+    {
+        this.renderer = renderer;
+        vertexData = (SDL_Vertex*)Unsafe.AsPointer(ref vertices[0]);
+        indexData = (int*)Unsafe.AsPointer(ref indices[0]);
+    }
+
+    /// <summary>SDL calls made so far; a measure of how well drawing batches.</summary>
+    public long Submissions { get; private set; }
+
+    /// <summary>
+    /// Makes room for a shape of <paramref name="vertexNeed"/> vertices and
+    /// <paramref name="indexNeed"/> indices drawn with <paramref name="withTexture"/> (null for
+    /// plain colour) and returns the number of its first vertex.
+    /// </summary>
+    public int Begin(int vertexNeed, int indexNeed, SDL_Texture* withTexture = null)
+    {
+        if (vertexNeed > VertexCapacity || indexNeed > IndexCapacity)
+        {
+            throw new ArgumentOutOfRangeException(nameof(vertexNeed), "A single shape is larger than the batch.");
+        }
+
+        if (withTexture != texture || vertexCount + vertexNeed > VertexCapacity || indexCount + indexNeed > IndexCapacity)
+        {
+            Flush();
+            texture = withTexture;
+        }
+
+        return vertexCount;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Vertex(float x, float y, SDL_FColor color, float u = 0f, float v = 0f)
+    {
+        ref var vertex = ref vertices[vertexCount++];
+        vertex.position.x = x;
+        vertex.position.y = y;
+        vertex.color = color;
+        vertex.tex_coord.x = u;
+        vertex.tex_coord.y = v;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Triangle(int a, int b, int c)
+    {
+        indices[indexCount] = a;
+        indices[indexCount + 1] = b;
+        indices[indexCount + 2] = c;
+        indexCount += 3;
+    }
+
+    /// <summary>Two triangles over four vertices given in order around the quad.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Quad(int a, int b, int c, int d)
+    {
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>Sends what is collected to the renderer.</summary>
+    public void Flush()
+    {
+        if (indexCount > 0)
+        {
+            SDL_RenderGeometry(renderer, texture, vertexData, vertexCount, indexData, indexCount);
+            Submissions++;
+        }
+
+        vertexCount = 0;
+        indexCount = 0;
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Buzzkill.Desktop.Rendering.Art;
+using Buzzkill.Engine.Controls;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Rendering.Caching;
+
+/// <summary>
+/// Each kind of mosquito painted once into a strip of cells (its shadow, its hit glare and
+/// its wings at steps of their beat), then drawn as one turned quad per mosquito: a full swarm
+/// of a hundred costs a few hundred triangles instead of a hundred thousand feathered ones.
+/// </summary>
+internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBatch batch, MosquitoPainter painter, Action<string> log) : IDisposable
+{
+    /// <summary>Steps of the wing beat kept per kind; more than a frame's step at 60 frames a second.</summary>
+    public const int BeatSteps = 12;
+
+    private const int ShadowCell = 0;
+    private const int FlashCell = 1;
+    private const int FirstBeatCell = 2;
+    private const int Cells = FirstBeatCell + BeatSteps;
+
+    // Half a cell's side in picture sizes: room for legs, proboscis, wings and halo.
+    private const float Reach = 0.8f;
+
+    private readonly Dictionary<MosquitoLook, Sheet> sheets = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Kinds painted into cells so far; stays put while sizes don't change.</summary>
+    public int SheetsPainted { get; private set; }
+
+    /// <summary>
+    /// Draws one mosquito from its kind's cells, as <see cref="MosquitoPainter.Draw"/> would
+    /// paint it. False when the kind could not be kept as a texture: the caller paints it.
+    /// </summary>
+    public bool Draw(MosquitoLook look, Vector2 center, float size, float heading, Color tint, double time, float phase, float flash)
+    {
+        var sheet = SheetOf(look, size);
+        if (sheet is null)
+        {
+            return false;
+        }
+
+        var opacity = Math.Clamp(tint.A, 0f, 1f);
+        if (opacity <= 0f && flash <= 0f)
+        {
+            return true;
+        }
+
+        var (sin, cos) = MathF.SinCos(heading);
+        var axis = new Vector2(cos, sin);
+        if (look.CastsShadow)
+        {
+            Quad(sheet, ShadowCell, center + MosquitoPainter.ShadowOffset(size), axis, Tinted(1f, 1f, 1f, opacity));
+        }
+
+        var step = (int)(MosquitoPainter.BeatOf(look, time, phase) * BeatSteps) % BeatSteps;
+        Quad(sheet, FirstBeatCell + Math.Max(0, step), center, axis, Tinted(tint.R, tint.G, tint.B, opacity));
+        if (flash > 0f)
+        {
+            Quad(sheet, FlashCell, center, axis, Tinted(1f, 1f, 1f, Math.Clamp(flash, 0f, 1f)));
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var sheet in sheets.Values)
+        {
+            if (sheet.Texture is not null)
+            {
+                SDL_DestroyTexture(sheet.Texture);
+            }
+        }
+
+        sheets.Clear();
+    }
+
+    private static SDL_FColor Tinted(float r, float g, float b, float a) => new()
+    {
+        r = Math.Clamp(r, 0f, 1f),
+        g = Math.Clamp(g, 0f, 1f),
+        b = Math.Clamp(b, 0f, 1f),
+        a = a,
+    };
+
+    private Sheet? SheetOf(MosquitoLook look, float size)
+    {
+        if (sheets.TryGetValue(look, out var sheet))
+        {
+            if (sheet.Failed)
+            {
+                return null;
+            }
+
+            if (sheet.Ready && sheet.Size == size)
+            {
+                return sheet;
+            }
+        }
+        else
+        {
+            sheet = new Sheet();
+            sheets.Add(look, sheet);
+        }
+
+        return Paint(look, sheet, size) ? sheet : null;
+    }
+
+    private bool Paint(MosquitoLook look, Sheet sheet, float size)
+    {
+        var cell = (int)MathF.Ceiling(2f * Reach * size) + 2;
+        var width = cell * Cells;
+        var canvas = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, cell);
+        if (canvas is null)
+        {
+            return Fail(sheet);
+        }
+
+        batch.Flush();
+        var previous = SDL_GetRenderTarget(renderer);
+        SDL_SetRenderTarget(renderer, canvas);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
+        SDL_RenderClear(renderer);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+
+        var white = new Color(1f, 1f, 1f, 1f);
+        painter.DrawShadow(look, CellCenter(ShadowCell, cell), size, Vector2.UnitX, 1f);
+        painter.DrawFlash(look, CellCenter(FlashCell, cell), size, Vector2.UnitX, 1f);
+        for (var k = 0; k < BeatSteps; k++)
+        {
+            var beat = (k + 0.5f) / BeatSteps * MathF.Tau;
+            painter.DrawFigure(look, CellCenter(FirstBeatCell + k, cell), size, Vector2.UnitX, white, beat, 0f);
+        }
+
+        batch.Flush();
+        var painted = SDL_RenderReadPixels(renderer, null);
+        SDL_SetRenderTarget(renderer, previous);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        SDL_DestroyTexture(canvas);
+        if (painted is null)
+        {
+            return Fail(sheet);
+        }
+
+        // Kept as a plain texture with straight alpha: every renderer blends that the same way
+        // on turned quads (the software one has no premultiplied blending for them), and a
+        // plain texture outlives a reset of the renderer's targets.
+        var texture = StraightTexture(painted);
+        SDL_DestroySurface(painted);
+        if (texture is null)
+        {
+            return Fail(sheet);
+        }
+
+        if (sheet.Texture is not null)
+        {
+            SDL_DestroyTexture(sheet.Texture);
+        }
+
+        sheet.Texture = texture;
+        sheet.Cell = cell;
+        sheet.Size = size;
+        sheet.Ready = true;
+        SheetsPainted++;
+        return true;
+    }
+
+    private bool Fail(Sheet sheet)
+    {
+        log($"Drawing: could not keep mosquito pictures as a texture ({SDL_GetError()}); they are painted every frame.");
+        sheet.Failed = true;
+        return false;
+    }
+
+    /// <summary>A static texture of <paramref name="painted"/>, whose colours painting left multiplied by their opacity.</summary>
+    private SDL_Texture* StraightTexture(SDL_Surface* painted)
+    {
+        var pixels = SDL_ConvertSurface(painted, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+        if (pixels is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            for (var y = 0; y < pixels->h; y++)
+            {
+                var row = (uint*)((byte*)pixels->pixels + (y * pixels->pitch));
+                for (var x = 0; x < pixels->w; x++)
+                {
+                    row[x] = Unpremultiplied(row[x]);
+                }
+            }
+
+            var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, pixels->w, pixels->h);
+            if (texture is null)
+            {
+                return null;
+            }
+
+            SDL_UpdateTexture(texture, null, pixels->pixels, pixels->pitch);
+            SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            return texture;
+        }
+        finally
+        {
+            SDL_DestroySurface(pixels);
+        }
+    }
+
+    /// <summary>One ARGB pixel with its colour divided back by its opacity.</summary>
+    internal static uint Unpremultiplied(uint argb)
+    {
+        var a = argb >> 24;
+        if (a is 0 or 255)
+        {
+            return a == 0 ? 0u : argb;
+        }
+
+        var r = Math.Min(255u, ((((argb >> 16) & 0xFF) * 255) + (a / 2)) / a);
+        var g = Math.Min(255u, ((((argb >> 8) & 0xFF) * 255) + (a / 2)) / a);
+        var b = Math.Min(255u, (((argb & 0xFF) * 255) + (a / 2)) / a);
+        return (a << 24) | (r << 16) | (g << 8) | b;
+    }
+
+    private static Vector2 CellCenter(int index, int cell) => new((index * cell) + (cell / 2f), cell / 2f);
+
+    /// <summary>One cell as a quad centred on <paramref name="at"/>, its x axis turned to <paramref name="axis"/>.</summary>
+    private void Quad(Sheet sheet, int index, Vector2 at, Vector2 axis, SDL_FColor color)
+    {
+        var half = sheet.Cell / 2f;
+        var u0 = (float)index / Cells;
+        var u1 = (float)(index + 1) / Cells;
+        var first = batch.Begin(4, 6, sheet.Texture);
+        var a = at + ShapePainter.Turn(-half, -half, axis);
+        var b = at + ShapePainter.Turn(half, -half, axis);
+        var c = at + ShapePainter.Turn(half, half, axis);
+        var d = at + ShapePainter.Turn(-half, half, axis);
+        batch.Vertex(a.X, a.Y, color, u0, 0f);
+        batch.Vertex(b.X, b.Y, color, u1, 0f);
+        batch.Vertex(c.X, c.Y, color, u1, 1f);
+        batch.Vertex(d.X, d.Y, color, u0, 1f);
+        batch.Quad(first, first + 1, first + 2, first + 3);
+    }
+
+    private sealed class Sheet
+    {
+        public SDL_Texture* Texture { get; set; }
+
+        public int Cell { get; set; }
+
+        public float Size { get; set; }
+
+        public bool Ready { get; set; }
+
+        public bool Failed { get; set; }
+    }
+}

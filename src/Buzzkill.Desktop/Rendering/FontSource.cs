@@ -1,4 +1,0 @@
-namespace Buzzkill.Desktop.Rendering;
-
-/// <summary>A font file and the number of the face inside it (collections hold several).</summary>
-internal readonly record struct FontSource(string Path, int FaceIndex);

@@ -1,0 +1,9 @@
+namespace Buzzkill.Desktop.Rendering.Text;
+
+internal enum FontWeight
+{
+    Regular,
+
+    /// <summary>Short emphatic text: rewards and badges.</summary>
+    Bold,
+}

@@ -1,0 +1,155 @@
+using Buzzkill.Desktop.Rendering.Caching;
+using SDL;
+using static SDL.SDL3;
+using static StbTrueTypeSharp.StbTrueType;
+
+namespace Buzzkill.Desktop.Rendering.Text;
+
+/// <summary>
+/// One texture of glyph bitmaps, baked on demand at the exact pixel size a text is drawn at
+/// (white, coverage in the opacity, so vertex colours tint them). When it fills up it starts
+/// over; the texts of the next frames bake again what they need.
+/// </summary>
+internal sealed unsafe class GlyphAtlas : IDisposable
+{
+    public const int Size = 2048;
+
+    private const int Padding = 1;
+
+    private readonly FontLibrary fonts;
+    private readonly GeometryBatch batch;
+    private readonly Action<string> log;
+    private readonly ShelfPacker packer = new(Size, Size);
+    private readonly Dictionary<GlyphKey, AtlasGlyph> baked = [];
+    private SDL_Texture* texture;
+    private byte[] coverage = new byte[64 * 64];
+    private byte[] pixels = new byte[64 * 64 * 4];
+
+    public GlyphAtlas(SDL_Renderer* renderer, FontLibrary fonts, GeometryBatch batch, Action<string> log)
+    {
+        this.fonts = fonts;
+        this.batch = batch;
+        this.log = log;
+        if (!fonts.HasFaces)
+        {
+            return;
+        }
+
+        // RGBA32 means bytes in the order red, green, blue, opacity; its packed name depends on byte order.
+        var format = BitConverter.IsLittleEndian ? SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 : SDL_PixelFormat.SDL_PIXELFORMAT_RGBA8888;
+        texture = SDL_CreateTexture(renderer, format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, Size, Size);
+        if (texture is null)
+        {
+            log($"Text: could not make the glyph texture ({SDL_GetError()}); text is drawn as boxes.");
+            return;
+        }
+
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+    }
+
+    public SDL_Texture* Texture => texture;
+
+    public bool IsAvailable => texture is not null;
+
+    /// <summary>How many times the atlas filled up and started over.</summary>
+    public int Restarts { get; private set; }
+
+    /// <summary>The glyph's place in the atlas, baking it first if needed; false when it cannot be drawn.</summary>
+    public bool TryGet(GlyphKey key, out AtlasGlyph glyph)
+    {
+        if (baked.TryGetValue(key, out glyph))
+        {
+            return true;
+        }
+
+        if (texture is null || key.Face < 0 || key.Face >= fonts.Faces.Count)
+        {
+            return false;
+        }
+
+        if (!TryBake(key, out glyph))
+        {
+            // Full: quads already collected still point at the old contents, so they go first.
+            batch.Flush();
+            baked.Clear();
+            packer.Clear();
+            Restarts++;
+            if (Restarts == 1)
+            {
+                log("Text: the glyph atlas filled up and starts over; this costs some baking.");
+            }
+
+            if (!TryBake(key, out glyph))
+            {
+                return false;
+            }
+        }
+
+        baked[key] = glyph;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (texture is not null)
+        {
+            SDL_DestroyTexture(texture);
+            texture = null;
+        }
+    }
+
+    private bool TryBake(GlyphKey key, out AtlasGlyph glyph)
+    {
+        var face = fonts.Faces[key.Face];
+        var scale = face.Scale(key.PixelSize);
+        int x0, y0, x1, y1;
+        stbtt_GetGlyphBitmapBox(face.Info, key.Glyph, scale, scale, &x0, &y0, &x1, &y1);
+        var w = x1 - x0;
+        var h = y1 - y0;
+        if (w <= 0 || h <= 0)
+        {
+            glyph = new AtlasGlyph(0, 0, 0, 0, x0, y0);
+            return true;
+        }
+
+        var paddedW = w + (2 * Padding);
+        var paddedH = h + (2 * Padding);
+        var lineHeight = (int)MathF.Ceiling((face.Ascent - face.Descent) * scale) + (2 * Padding);
+        if (!packer.TryPack(paddedW, paddedH, out var x, out var y, lineHeight))
+        {
+            glyph = default;
+            return false;
+        }
+
+        var area = paddedW * paddedH;
+        if (coverage.Length < area)
+        {
+            coverage = new byte[area * 2];
+            pixels = new byte[area * 8];
+        }
+
+        Array.Clear(coverage, 0, area);
+        fixed (byte* c = coverage)
+        {
+            stbtt_MakeGlyphBitmap(face.Info, c + (Padding * paddedW) + Padding, w, h, paddedW, scale, scale, key.Glyph);
+        }
+
+        for (var i = 0; i < area; i++)
+        {
+            pixels[(i * 4) + 0] = 255;
+            pixels[(i * 4) + 1] = 255;
+            pixels[(i * 4) + 2] = 255;
+            pixels[(i * 4) + 3] = coverage[i];
+        }
+
+        var rect = new SDL_Rect { x = x, y = y, w = paddedW, h = paddedH };
+        fixed (byte* p = pixels)
+        {
+            SDL_UpdateTexture(texture, &rect, (IntPtr)p, paddedW * 4);
+        }
+
+        glyph = new AtlasGlyph(x + Padding, y + Padding, w, h, x0, y0);
+        return true;
+    }
+}

@@ -1,0 +1,45 @@
+using Buzzkill.Engine.Controls;
+
+namespace Buzzkill.Desktop.Rendering.Text;
+
+/// <summary>
+/// A laid-out text: where each glyph goes inside its box and at which pixel size. A label keeps
+/// one of these and lays out again only when its text changes.
+/// </summary>
+internal sealed class TextLayout
+{
+    private PlacedGlyph[] glyphs = new PlacedGlyph[16];
+
+    public int Count { get; private set; }
+
+    /// <summary>The size glyphs are drawn at: the asked size, or smaller when the widest line would not fit.</summary>
+    public int PixelSize { get; set; }
+
+    public FontWeight Weight { get; set; }
+
+    /// <summary>Width of the widest line in pixels.</summary>
+    public float Width { get; set; }
+
+    /// <summary>The text this layout was made for, compared by reference.</summary>
+    public string? Source { get; set; }
+
+    public Rect Box { get; set; }
+
+    public float FontSize { get; set; }
+
+    public TextAlign Align { get; set; }
+
+    public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    public void Add(FaceGlyph glyph, float x, float baseline)
+    {
+        if (Count == glyphs.Length)
+        {
+            Array.Resize(ref glyphs, glyphs.Length * 2);
+        }
+
+        glyphs[Count++] = new PlacedGlyph { Glyph = glyph, X = x, Baseline = baseline };
+    }
+}

@@ -1,0 +1,226 @@
+using System.Text;
+using Buzzkill.Engine.Controls;
+
+namespace Buzzkill.Desktop.Rendering.Text;
+
+/// <summary>
+/// Lays text out in a box: lines split at '\n', each aligned left, centred or right, the block
+/// centred from top to bottom. A line wider than the box shrinks the whole text to fit, so
+/// long numbers and translations never run into their neighbours; a wrapping label breaks
+/// its lines at the box's width instead, the same way the logic measured them.
+/// </summary>
+internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
+{
+    public const int MinPixelSize = 10;
+
+    private const int MaxMeasuredLines = 64;
+
+    public void Layout(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap = TextWrap.None)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        if (wrap != TextWrap.None && boxWidth > 0f)
+        {
+            LayoutWrapped(layout, text, boxWidth, boxHeight, fontSize, align, weight, wrap);
+            return;
+        }
+
+        layout.Clear();
+        layout.Weight = weight;
+        var size = Math.Clamp((int)MathF.Round(fontSize), 1, 1024);
+        Span<float> widths = stackalloc float[MaxMeasuredLines];
+        var widest = Measure(text, size, weight, widths, out var lines);
+        while (boxWidth > 0f && widest > boxWidth && size > MinPixelSize)
+        {
+            var fitted = (int)MathF.Floor(size * boxWidth / widest);
+            size = Math.Max(MinPixelSize, Math.Min(size - 1, fitted));
+            widest = Measure(text, size, weight, widths, out lines);
+        }
+
+        layout.PixelSize = size;
+        layout.Width = widest;
+        var (ascent, descent, gap) = LineMetrics(size, weight);
+        var lineHeight = ascent + descent + gap;
+        var block = (lines * (ascent + descent)) + ((lines - 1) * gap);
+        var top = (boxHeight - block) / 2f;
+
+        var line = 0;
+        var pen = LineStart(widths, line, boxWidth, align);
+        var baseline = MathF.Round(top + ascent);
+        var previous = new FaceGlyph(-2, 0);
+        for (var i = 0; i < text.Length;)
+        {
+            var codepoint = Next(text, ref i);
+            if (codepoint == '\n')
+            {
+                line++;
+                pen = LineStart(widths, line, boxWidth, align);
+                baseline = MathF.Round(top + ascent + (line * lineHeight));
+                previous = new FaceGlyph(-2, 0);
+                continue;
+            }
+
+            var glyph = fonts.Resolve(codepoint, weight);
+            pen += Kerning(previous, glyph, size);
+            if (!IsBlank(codepoint))
+            {
+                layout.Add(glyph.Face < 0 ? glyph with { Glyph = codepoint } : glyph, pen, baseline);
+            }
+
+            pen += Advance(glyph, size);
+            previous = glyph;
+        }
+    }
+
+    public float Width(ReadOnlySpan<char> text, float fontSize)
+    {
+        Span<float> widths = stackalloc float[MaxMeasuredLines];
+        return Measure(text, PixelSize(fontSize), FontWeight.Regular, widths, out _);
+    }
+
+    public float LineHeight(float fontSize)
+    {
+        var (ascent, descent, gap) = LineMetrics(PixelSize(fontSize), FontWeight.Regular);
+        return ascent + descent + gap;
+    }
+
+    private static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), 1, 1024);
+
+    /// <summary>Lines broken where <see cref="TextWrapping"/> breaks them at this width; the size stays as asked.</summary>
+    private void LayoutWrapped(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap)
+    {
+        layout.Clear();
+        layout.Weight = weight;
+        var size = PixelSize(fontSize);
+        Span<Range> lines = stackalloc Range[MaxMeasuredLines];
+        var count = Math.Min(MaxMeasuredLines, TextWrapping.Wrap(text, boxWidth, size, this, lines, wrap));
+        var (ascent, descent, gap) = LineMetrics(size, weight);
+        var lineHeight = ascent + descent + gap;
+        var top = (boxHeight - ((count * (ascent + descent)) + ((count - 1) * gap))) / 2f;
+        Span<float> widths = stackalloc float[1];
+        var widest = 0f;
+        for (var l = 0; l < count; l++)
+        {
+            var line = text[lines[l]];
+            var width = Measure(line, size, weight, widths, out _);
+            widest = Math.Max(widest, width);
+            var pen = LineStart([width], 0, boxWidth, align);
+            var baseline = MathF.Round(top + ascent + (l * lineHeight));
+            var previous = new FaceGlyph(-2, 0);
+            for (var i = 0; i < line.Length;)
+            {
+                var codepoint = Next(line, ref i);
+                var glyph = fonts.Resolve(codepoint, weight);
+                pen += Kerning(previous, glyph, size);
+                if (!IsBlank(codepoint))
+                {
+                    layout.Add(glyph.Face < 0 ? glyph with { Glyph = codepoint } : glyph, pen, baseline);
+                }
+
+                pen += Advance(glyph, size);
+                previous = glyph;
+            }
+        }
+
+        layout.PixelSize = size;
+        layout.Width = widest;
+    }
+
+    /// <summary>Ascent, descent (positive, below the baseline) and line gap in pixels.</summary>
+    public (float Ascent, float Descent, float Gap) LineMetrics(int size, FontWeight weight)
+    {
+        var primary = fonts.PrimaryFace(weight);
+        if (primary < 0)
+        {
+            return (size * 0.8f, size * 0.2f, size * 0.15f);
+        }
+
+        var face = fonts.Faces[primary];
+        var scale = face.Scale(size);
+        return (face.Ascent * scale, -face.Descent * scale, face.LineGap * scale);
+    }
+
+    private static bool IsBlank(int codepoint) => codepoint is ' ' or '\t' or '\r' or 0xA0;
+
+    private static float LineStart(ReadOnlySpan<float> widths, int line, float boxWidth, TextAlign align)
+    {
+        var width = line < widths.Length ? widths[line] : 0f;
+        return align switch
+        {
+            TextAlign.Center => MathF.Round((boxWidth - width) / 2f),
+            TextAlign.Right => MathF.Round(boxWidth - width),
+            _ => 0f,
+        };
+    }
+
+    private static int Next(ReadOnlySpan<char> text, ref int i)
+    {
+        if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done)
+        {
+            rune = Rune.ReplacementChar;
+            used = Math.Max(used, 1);
+        }
+
+        i += used;
+        return rune.Value == '\t' ? ' ' : rune.Value;
+    }
+
+    /// <summary>Widths of the lines (the first <see cref="MaxMeasuredLines"/> kept) and the widest one.</summary>
+    private float Measure(ReadOnlySpan<char> text, int size, FontWeight weight, Span<float> widths, out int lines)
+    {
+        lines = 1;
+        var widest = 0f;
+        var pen = 0f;
+        var previous = new FaceGlyph(-2, 0);
+        for (var i = 0; i < text.Length;)
+        {
+            var codepoint = Next(text, ref i);
+            if (codepoint == '\n')
+            {
+                Close(widths, lines - 1, pen, ref widest);
+                lines++;
+                pen = 0f;
+                previous = new FaceGlyph(-2, 0);
+                continue;
+            }
+
+            var glyph = fonts.Resolve(codepoint, weight);
+            pen += Kerning(previous, glyph, size) + Advance(glyph, size);
+            previous = glyph;
+        }
+
+        Close(widths, lines - 1, pen, ref widest);
+        return widest;
+    }
+
+    private static void Close(Span<float> widths, int line, float width, ref float widest)
+    {
+        if (line < widths.Length)
+        {
+            widths[line] = width;
+        }
+
+        widest = Math.Max(widest, width);
+    }
+
+    private float Advance(FaceGlyph glyph, int size)
+    {
+        if (glyph.Face < 0)
+        {
+            return size * 0.6f;
+        }
+
+        var face = fonts.Faces[glyph.Face];
+        return face.Advance(glyph.Glyph) * face.Scale(size);
+    }
+
+    private float Kerning(FaceGlyph previous, FaceGlyph glyph, int size)
+    {
+        if (previous.Face != glyph.Face || glyph.Face < 0)
+        {
+            return 0f;
+        }
+
+        var face = fonts.Faces[glyph.Face];
+        return face.Kerning(previous.Glyph, glyph.Glyph) * face.Scale(size);
+    }
+}

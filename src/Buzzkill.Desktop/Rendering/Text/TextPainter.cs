@@ -1,0 +1,123 @@
+using Buzzkill.Desktop.Rendering.Art;
+using Buzzkill.Desktop.Rendering.Caching;
+using Buzzkill.Engine.Controls;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Rendering.Text;
+
+/// <summary>
+/// Draws labels and short texts from the glyph atlas. Each label keeps its layout and lays out
+/// again only when its text (by reference) or its box changes, so a steady frame allocates nothing.
+/// </summary>
+internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch batch, ShapePainter shapes, GlyphAtlas atlas, TextLayouter layouter)
+{
+    private static readonly SDL_FColor ShadowColor = Colors.Hex(0x0B0E1A, 0.55f);
+
+    private readonly Dictionary<TextLabel, TextLayout> layouts = [];
+    private readonly TextLayout scratch = new();
+
+    /// <summary>How many label layouts were made; the same text drawn again makes none.</summary>
+    public long Layouts { get; private set; }
+
+    public void DrawLabel(TextLabel label, float worldX, float worldY)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text) || label.Color.A <= 0f)
+        {
+            return;
+        }
+
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+
+        // Compared by content: a label set again to the same number is a new string, not a new text.
+        if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align)
+        {
+            layouter.Layout(layout, text, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, label.Wrap);
+            layout.Source = text;
+            layout.Box = label.Box;
+            layout.FontSize = label.FontSize;
+            layout.Align = label.Align;
+            Layouts++;
+        }
+
+        Draw(layout, worldX + label.Box.X, worldY + label.Box.Y, Colors.From(label.Color), TextEffect.Shadow);
+    }
+
+    /// <summary>A short text laid out on the spot, e.g. a number formatted into a stack buffer.</summary>
+    public void DrawText(ReadOnlySpan<char> text, Rect box, float size, TextAlign align, SDL_FColor color, FontWeight weight, TextEffect effect, SDL_FColor effectColor = default)
+    {
+        if (text.IsEmpty || color.a <= 0f)
+        {
+            return;
+        }
+
+        layouter.Layout(scratch, text, box.Width, box.Height, size, align, weight);
+        Draw(scratch, box.X, box.Y, color, effect, effectColor);
+    }
+
+    private void Draw(TextLayout layout, float x, float y, SDL_FColor color, TextEffect effect, SDL_FColor effectColor = default)
+    {
+        var size = layout.PixelSize;
+        switch (effect)
+        {
+            case TextEffect.Shadow:
+                var drop = Math.Max(1f, MathF.Round(size * 0.05f));
+                Pass(layout, x + MathF.Round(drop * 0.5f), y + drop, ShadowColor.Fade(color.a));
+                break;
+            case TextEffect.Outline:
+                var rim = Math.Max(2f, MathF.Round(size * 0.06f));
+                var rimColor = effectColor.a > 0f ? effectColor.Fade(color.a) : ShadowColor.WithAlpha(0.8f * color.a);
+                for (var k = 0; k < 8; k++)
+                {
+                    var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                    Pass(layout, x + MathF.Round(cos * rim), y + MathF.Round(sin * rim), rimColor);
+                }
+
+                break;
+            default:
+                break;
+        }
+
+        Pass(layout, x, y, color);
+    }
+
+    private unsafe void Pass(TextLayout layout, float x, float y, SDL_FColor color)
+    {
+        var size = layout.PixelSize;
+        var useAtlas = atlas.IsAvailable;
+        if (useAtlas)
+        {
+            // Glyphs are copied one by one, which every renderer does fast (the software one
+            // blits them); shapes collected so far go first to keep the drawing order.
+            batch.Flush();
+            SDL_SetTextureColorModFloat(atlas.Texture, color.r, color.g, color.b);
+            SDL_SetTextureAlphaModFloat(atlas.Texture, color.a);
+        }
+
+        foreach (ref readonly var placed in layout.Glyphs)
+        {
+            var penX = MathF.Round(x + placed.X);
+            var baseline = MathF.Round(y + placed.Baseline);
+            if (placed.Glyph.Face < 0 || !useAtlas)
+            {
+                // No font: a box per character still shows where text is and how long it is.
+                shapes.RoundedRectOutline(penX + (size * 0.06f), baseline - (size * 0.7f), size * 0.46f, size * 0.7f, 0f, Math.Max(1.5f, size * 0.06f), color);
+                continue;
+            }
+
+            if (!atlas.TryGet(new GlyphKey(placed.Glyph.Face, placed.Glyph.Glyph, size), out var glyph) || glyph.IsEmpty)
+            {
+                continue;
+            }
+
+            var source = new SDL_FRect { x = glyph.X, y = glyph.Y, w = glyph.Width, h = glyph.Height };
+            var target = new SDL_FRect { x = penX + glyph.OffsetX, y = baseline + glyph.OffsetY, w = glyph.Width, h = glyph.Height };
+            SDL_RenderTexture(renderer, atlas.Texture, &source, &target);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Buzzkill.Language;
+
+/// <summary>The English captions.</summary>
+internal sealed class EnglishTexts : TextTable
+{
+    public override string Culture => "en";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.CapCaption => "Mosquitoes at once",
+        TextId.IntervalCaption => "Seconds between arrivals",
+        TextId.CoinsTimesTen => "Coins × 10",
+        TextId.OpenReset => "Reset game…",
+        TextId.Quit => "Quit",
+        TextId.BackToSwarm => "Back to the swarm",
+        TextId.ResetTitle => "Reset the game?",
+        TextId.ResetWarning => "All coins, kills and upgrades\nwill be lost. The game will close.",
+        TextId.KeepPlaying => "Keep playing",
+        TextId.ConfirmReset => "Reset",
+        TextId.DismissNotice => "Click or press Esc to dismiss",
+    };
+#pragma warning restore CS8524
+}

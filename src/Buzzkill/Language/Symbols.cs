@@ -1,0 +1,8 @@
+namespace Buzzkill.Language;
+
+/// <summary>Marks that every language writes the same way, so they live outside the text tables.</summary>
+public static class Symbols
+{
+    public const string Menu = "≡";
+    public const string Becomes = "→";
+}

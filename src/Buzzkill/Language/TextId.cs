@@ -1,0 +1,18 @@
+namespace Buzzkill.Language;
+
+/// <summary>Every caption the scene shows; each language's table gives one text per id.</summary>
+public enum TextId
+{
+    GameTitle,
+    CapCaption,
+    IntervalCaption,
+    CoinsTimesTen,
+    OpenReset,
+    Quit,
+    BackToSwarm,
+    ResetTitle,
+    ResetWarning,
+    KeepPlaying,
+    ConfirmReset,
+    DismissNotice,
+}

@@ -1,0 +1,35 @@
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// The names of every picture the scene shows (<c>Image.Art</c>). The drawing side keeps one
+/// painter per name; a new kind of art is a constant here and one entry in its registry.
+/// </summary>
+public static class ArtIds
+{
+    public const string FieldBackdrop = "field.backdrop";
+    public const string Background0 = "background.0";
+    public const string Background1 = "background.1";
+    public const string Background2 = "background.2";
+    public const string Background3 = "background.3";
+    public const string StatusBar = "statusbar";
+    public const string BannerStrip = "banner.strip";
+    public const string Panel = "panel";
+    public const string Row = "row";
+    public const string Dim = "dim";
+    public const string Notice = "notice";
+    public const string MaxBadge = "badge.max";
+    public const string Button = "button";
+    public const string IconButton = "button.icon";
+    public const string DangerButton = "button.danger";
+    public const string CoinIcon = "icon.coin";
+    public const string SwarmIcon = "icon.swarm";
+    public const string ClockIcon = "icon.clock";
+    public const string NormalMosquito = "mosquito.normal";
+    public const string NimbleMosquito = "mosquito.nimble";
+    public const string StrongMosquito = "mosquito.strong";
+    public const string InvisibleMosquito = "mosquito.invisible";
+    public const string NanoMosquito = "mosquito.nano";
+
+    /// <summary>The decorative backgrounds by their index in the record's <c>background</c>.</summary>
+    public static readonly IReadOnlyList<string> Backgrounds = [Background0, Background1, Background2, Background3];
+}

@@ -1,0 +1,16 @@
+using static Buzzkill.SceneSetup.SceneParts;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>The field's scenery and the four decorative backgrounds the shop switches on.</summary>
+internal static class BackdropBuilder
+{
+    public static void Build(GameScene game)
+    {
+        Picture(game.Scene, null, "backdrop", ArtIds.FieldBackdrop, Layout.Field);
+        for (var i = 0; i < ArtIds.Backgrounds.Count; i++)
+        {
+            game.Setting.background[i] = Picture(game.Scene, null, $"background_{i}", ArtIds.Backgrounds[i], Layout.Field, active: false);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using static Buzzkill.SceneSetup.SceneParts;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>The strip kept at the bottom for the advertising banner.</summary>
+internal static class BannerStripBuilder
+{
+    public static void Build(GameScene game) => Picture(game.Scene, null, "banner", ArtIds.BannerStrip, Layout.Banner);
+}

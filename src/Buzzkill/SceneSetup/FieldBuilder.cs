@@ -1,0 +1,48 @@
+using System.Numerics;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Swarm;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>The playing field: a pool of mosquitoes per kind, each with its flight, picture and tap area.</summary>
+internal static class FieldBuilder
+{
+    private const float StrongBarGap = 22f;
+
+    public static SceneObject Build(GameScene game)
+    {
+        var scene = game.Scene;
+        var setting = game.Setting;
+        var field = scene.CreateObject("field");
+        field.Position = new Vector3(0f, Layout.FieldTop, 0f);
+        var pools = new SceneObject[MosquitoKind.All.Count][];
+        var taps = new TapArea[MosquitoKind.All.Count][];
+        foreach (var kind in MosquitoKind.All)
+        {
+            var pool = kind.Pool(setting);
+            taps[kind.Index] = new TapArea[GameScene.PoolSize];
+            for (var k = 0; k < GameScene.PoolSize; k++)
+            {
+                var mosquito = scene.CreateObject($"mosquito_{kind.Index}/{k}", field, active: false);
+                mosquito.AddComponent(new Image { Art = kind.Art, Box = Rect.Centered(kind.BodySize, kind.BodySize), Color = kind.Tint });
+                kind.AttachFlight(setting, k, mosquito);
+                if (ReferenceEquals(kind, MosquitoKind.Strong))
+                {
+                    var barObject = scene.CreateObject($"strongHPBar/{k}", mosquito);
+                    barObject.Position = new Vector3(0f, -(kind.BodySize / 2f) - StrongBarGap, 0f);
+                    setting.strongHPBar[k] = barObject.AddComponent(new Bar { Box = Rect.Centered(110f, 14f), Value = 1f });
+                }
+
+                taps[kind.Index][k] = mosquito.AddComponent(new TapArea { Box = Rect.Centered(kind.TapSize, kind.TapSize), Tapped = game.MosquitoTap(kind, k, mosquito) });
+                pool[k] = mosquito;
+            }
+
+            pools[kind.Index] = pool;
+        }
+
+        game.Pools = pools;
+        game.PoolTaps = taps;
+        return field;
+    }
+}

@@ -1,0 +1,93 @@
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Routines;
+using Buzzkill.Engine.Scenes;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// A message over the top of the field, sized to its text: it says how to dismiss it, closes on
+/// a tap on it, on Esc (it is on the panel stack) or after <see cref="Seconds"/> of game time,
+/// and takes no tap outside its own box.
+/// </summary>
+public sealed class Notice : Component
+{
+    /// <summary>Game time a notice stays when nobody dismisses it.</summary>
+    public const float Seconds = 15f;
+
+    public const float MessageSize = 40f;
+    public const float HintSize = 32f;
+    public const float MaxWidth = 1000f;
+    public const float Top = Layout.FieldTop + 20f;
+
+    private const float Padding = 24f;
+
+    /// <summary>Room on the left for the frame's coloured stripe.</summary>
+    private const float TextLeft = 44f;
+
+    private readonly GameScene game;
+    private ITextMeasurer? laidOutWith;
+    private string? laidOut;
+    private RoutineHandle? timer;
+
+    internal Notice(GameScene game, Image frame, TextLabel message, TextLabel hint, TapArea area)
+    {
+        this.game = game;
+        Frame = frame;
+        Message = message;
+        Hint = hint;
+        Area = area;
+    }
+
+    public Image Frame { get; }
+
+    public TextLabel Message { get; }
+
+    public TextLabel Hint { get; }
+
+    public TapArea Area { get; }
+
+    public bool IsOpen => Owner.ActiveSelf;
+
+    /// <summary>Shows <paramref name="text"/> (in place of one shown already) for another <see cref="Seconds"/>.</summary>
+    public void Show(string text, ITextMeasurer measurer)
+    {
+        Message.Text = text;
+        game.OpenPanel(Owner);
+        LayOut(measurer);
+        StopRoutine(timer);
+        timer = StartRoutine(CloseLater());
+    }
+
+    public void Close() => game.ClosePanel(Owner);
+
+    /// <summary>Sizes the box to the text: as wide as the longer line needs, up to <see cref="MaxWidth"/>, and tall enough for every wrapped line.</summary>
+    public void LayOut(ITextMeasurer measurer)
+    {
+        ArgumentNullException.ThrowIfNull(measurer);
+        if (ReferenceEquals(measurer, laidOutWith) && ReferenceEquals(laidOut, Message.Text))
+        {
+            return;
+        }
+
+        laidOutWith = measurer;
+        laidOut = Message.Text;
+        var inner = MaxWidth - TextLeft - Padding;
+        var wanted = Math.Max(measurer.Width(Message.Text, MessageSize), measurer.Width(Hint.Text, HintSize));
+        var width = Math.Min(inner, MathF.Ceiling(wanted) + 2f);
+        var lines = TextWrapping.LineCount(Message.Text, width, MessageSize, measurer, Message.Wrap);
+        var messageHeight = lines * measurer.LineHeight(MessageSize);
+        var hintHeight = measurer.LineHeight(HintSize);
+        var box = new Rect(0f, 0f, TextLeft + width + Padding, messageHeight + hintHeight + (3f * Padding));
+        Owner.Position = new System.Numerics.Vector3((Layout.ScreenWidth - box.Width) / 2f, Top, 0f);
+        Frame.Box = box;
+        Area.Box = box;
+        Message.Box = new Rect(TextLeft, Padding, width, messageHeight);
+        Hint.Box = new Rect(TextLeft, (2f * Padding) + messageHeight, width, hintHeight);
+    }
+
+    private IEnumerator<Wait> CloseLater()
+    {
+        yield return Wait.Seconds(Seconds);
+        Close();
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Language;
+using Buzzkill.SceneSetup;
+using Buzzkill.Tests.Fakes;
+
+namespace Buzzkill.Tests.SceneSetup;
+
+public sealed class NoticeTests
+{
+    private const string Short = "The saved game could not be read.";
+
+    public enum Dismissal
+    {
+        ClickOnIt,
+        Escape,
+        TimeOut,
+    }
+
+    [Theory]
+    [InlineData(Dismissal.ClickOnIt)]
+    [InlineData(Dismissal.Escape)]
+    [InlineData(Dismissal.TimeOut)]
+    public void The_notice_closes_on_a_click_on_it_on_escape_and_after_its_time_of_game_time(Dismissal how)
+    {
+        var game = new GameFixture().StartUp();
+        game.Game.ShowNotice(Short);
+        var notice = game.Game.Notice;
+        Assert.True(notice.IsOpen);
+        Assert.Equal(notice.Owner, game.Game.OpenPanels[^1]);
+
+        switch (how)
+        {
+            case Dismissal.ClickOnIt:
+                Assert.True(game.Game.Click(notice.Area.WorldBox.Center));
+                break;
+            case Dismissal.Escape:
+                Assert.True(game.Game.CloseTopmostPanel());
+                break;
+            default:
+                game.Wait(Notice.Seconds - 0.1f);
+                Assert.True(notice.IsOpen, "the notice closed before its time");
+                game.Wait(0.2f);
+                break;
+        }
+
+        Assert.False(notice.IsOpen);
+        Assert.DoesNotContain(notice.Owner, game.Game.OpenPanels);
+        Assert.False(game.Game.CloseTopmostPanel());
+    }
+
+    [Fact]
+    public void A_second_notice_replaces_the_first_and_stays_its_own_full_time()
+    {
+        var game = new GameFixture().StartUp();
+        game.Game.ShowNotice("first");
+        game.Wait(10f);
+        game.Game.ShowNotice("second");
+        game.Wait(Notice.Seconds - 1f);
+
+        Assert.True(game.Game.Notice.IsOpen);
+        Assert.Equal("second", game.Game.Notice.Message.Text);
+        Assert.Single(game.Game.OpenPanels);
+        game.Wait(1.1f);
+        Assert.False(game.Game.Notice.IsOpen);
+    }
+
+    [Fact]
+    public void Escape_closes_a_menu_opened_over_the_notice_first()
+    {
+        var game = new GameFixture().StartUp();
+        game.Game.ShowNotice(Short);
+        game.Game.OpenPanel(game.Game.MenuPanel);
+
+        Assert.True(game.Game.CloseTopmostPanel());
+        Assert.True(game.Game.Notice.IsOpen);
+        Assert.False(game.Game.MenuPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_click_beside_a_short_notice_reaches_the_mosquito_under_where_a_full_strip_lay()
+    {
+        var game = new GameFixture().StartUp();
+        game.Game.ShowNotice(Short);
+        var box = game.Game.Notice.Area.WorldBox;
+
+        // The old notice was a strip from x 40 to 1040 and y 130 to 300 of the screen.
+        var mosquito = game.Pool(0)[0];
+        mosquito.Position = new Vector3(80f, 60f, 0f);
+        var at = new Vector2(80f, Layout.FieldTop + 60f);
+        Assert.False(box.Contains(at), $"the notice's box {box} covers {at}");
+        var kills = game.Setting.kill;
+
+        Assert.True(game.Game.Click(at));
+
+        Assert.Equal(kills + 1f, game.Setting.kill);
+        Assert.False(mosquito.ActiveSelf);
+        Assert.True(game.Game.Notice.IsOpen);
+    }
+
+    [Fact]
+    public void A_click_on_the_notice_does_not_reach_a_mosquito_under_it()
+    {
+        var game = new GameFixture().StartUp();
+        game.Game.ShowNotice(Short);
+        var box = game.Game.Notice.Area.WorldBox;
+        var mosquito = game.Pool(0)[0];
+        mosquito.Position = new Vector3(box.Center.X, box.Center.Y - Layout.FieldTop, 0f);
+
+        Assert.True(game.Game.Click(box.Center));
+
+        Assert.True(mosquito.ActiveSelf);
+        Assert.False(game.Game.Notice.IsOpen);
+    }
+
+    [Fact]
+    public void A_long_reason_wraps_inside_a_box_that_holds_every_line_and_the_dismissal_hint()
+    {
+        var game = new GameFixture().StartUp();
+        var reason = string.Concat(Enumerable.Repeat("The saved game could not be read and was kept aside; ", 4));
+        game.Game.ShowNotice(reason);
+        var notice = game.Game.Notice;
+        var measurer = ApproximateTextMeasurer.Instance;
+
+        var message = notice.Message.Box;
+        Span<Range> lines = stackalloc Range[32];
+        var count = TextWrapping.Wrap(reason, message.Width, notice.Message.FontSize, measurer, lines, notice.Message.Wrap);
+
+        Assert.True(count > 2, $"{count} lines");
+        foreach (var line in lines[..count])
+        {
+            Assert.True(measurer.Width(reason.AsSpan()[line], notice.Message.FontSize) <= message.Width);
+        }
+
+        Assert.True(message.Height >= count * measurer.LineHeight(notice.Message.FontSize));
+        Assert.Equal(game.Game.Texts[TextId.DismissNotice], notice.Hint.Text);
+        Assert.True(notice.Hint.Box.Y >= message.Bottom);
+        Assert.True(notice.Frame.Box.Bottom >= notice.Hint.Box.Bottom && notice.Frame.Box.Right >= message.Right);
+        Assert.True(notice.Owner.WorldPosition.X >= 0f && notice.Owner.WorldPosition.X + notice.Frame.Box.Width <= Layout.ScreenWidth);
+        Assert.Equal(notice.Frame.Box, notice.Area.Box);
+    }
+}
