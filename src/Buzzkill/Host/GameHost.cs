@@ -12,4 +12,8 @@ public sealed record GameHost(
     CultureInfo Culture,
     GPGSIds Ids,
     IReviewService Review,
-    StoreListing Listing);
+    StoreListing Listing)
+{
+    /// <summary>The localisation service; when a host leaves it out, the scene uses the game's own.</summary>
+    public ILocalization? Localization { get; init; }
+}

@@ -5,12 +5,17 @@ internal sealed class EnglishTexts : TextTable
 {
     public override string Culture => "en";
 
+    public override string NativeName => "English";
+
+    public override string EnglishName => "English";
+
     // Only an id outside the enum's names would reach the end of the switch; every named id
     // must have an arm (a missing one is an error), so the warning about unnamed values is off.
 #pragma warning disable CS8524
     public override string this[TextId id] => id switch
     {
         TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "Language",
         TextId.CapCaption => "Mosquitoes at once",
         TextId.IntervalCaption => "Seconds between arrivals",
         TextId.CoinsTimesTen => "Coins × 10",

@@ -4,6 +4,7 @@ namespace Buzzkill.Language;
 public enum TextId
 {
     GameTitle,
+    LanguageTitle,
     CapCaption,
     IntervalCaption,
     CoinsTimesTen,

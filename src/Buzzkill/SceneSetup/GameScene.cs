@@ -2,6 +2,7 @@ using System.Numerics;
 using Buzzkill.Engine.Audio;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Engine.Services;
 using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
@@ -20,6 +21,7 @@ public sealed class GameScene
     public const int PoolSize = 20;
 
     private readonly List<SceneObject> openPanels = [];
+    private readonly List<(TextLabel Label, TextId Id)> captions = [];
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
 
     private GameScene(Scene scene, Setting setting)
@@ -53,8 +55,10 @@ public sealed class GameScene
 
     public IReadOnlyList<SceneObject> OpenPanels => openPanels;
 
-    /// <summary>The captions the scene shows.</summary>
-    public TextTable Texts { get; } = TextTable.English;
+    /// <summary>The captions of the selected language (English until one is selected).</summary>
+    public TextTable Texts { get; private set; } = TextTable.English;
+
+    public SceneObject LanguagePanel { get; private set; } = null!;
 
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
@@ -62,6 +66,9 @@ public sealed class GameScene
     public static GameScene Build(Scene scene, GameHost host, IAudioOutput audio)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(host);
+        var localization = host.Localization ?? new Localization(scene.MainThread);
+        host = host with { Localization = localization };
         var controllerObject = scene.CreateObject("Setting");
         var setting = new Setting(host);
         var game = new GameScene(scene, setting);
@@ -76,14 +83,42 @@ public sealed class GameScene
         game.Field = FieldBuilder.Build(game);
         game.StatusBar = StatusBarBuilder.Build(game);
         BannerStripBuilder.Build(game);
+        LanguagePanelBuilder.OpenButton(game, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
         game.Notice = NoticeBuilder.Build(game);
         game.MenuPanel = MenuBuilder.Build(game);
         game.ResetDialog = ResetDialogBuilder.Build(game);
+        game.LanguagePanel = LanguagePanelBuilder.Build(game);
+        localization.SelectedLocaleChanged += game.ShowLanguage;
         ShopObjectsBuilder.Build(game);
         // The review component wakes before the controller, which may call it from then on.
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);
         return game;
+    }
+
+    /// <summary>Gives <paramref name="label"/> the caption <paramref name="id"/>, now and after every change of language.</summary>
+    internal TextLabel Localize(TextLabel label, TextId id)
+    {
+        captions.Add((label, id));
+        Caption(label, id);
+        return label;
+    }
+
+    /// <summary>Every caption in the new language at once, English standing by for glyphs the fonts lack.</summary>
+    private void ShowLanguage(LocaleInfo locale)
+    {
+        Texts = TextTable.For(locale.Code);
+        foreach (var (label, id) in captions)
+        {
+            Caption(label, id);
+        }
+    }
+
+    private void Caption(TextLabel label, TextId id)
+    {
+        label.Text = Texts[id];
+        label.Culture = Texts.Culture;
+        label.Fallback = ReferenceEquals(Texts, TextTable.English) ? null : TextTable.English[id];
     }
 
     /// <summary>Performs the tap binding of a pool object; a switched-off object takes no tap.</summary>

@@ -27,6 +27,7 @@ public sealed class Notice : Component
     private readonly GameScene game;
     private ITextMeasurer? laidOutWith;
     private string? laidOut;
+    private string? laidOutHint;
     private RoutineHandle? timer;
 
     internal Notice(GameScene game, Image frame, TextLabel message, TextLabel hint, TapArea area)
@@ -64,13 +65,14 @@ public sealed class Notice : Component
     public void LayOut(ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
-        if (ReferenceEquals(measurer, laidOutWith) && ReferenceEquals(laidOut, Message.Text))
+        if (ReferenceEquals(measurer, laidOutWith) && ReferenceEquals(laidOut, Message.Text) && ReferenceEquals(laidOutHint, Hint.Text))
         {
             return;
         }
 
         laidOutWith = measurer;
         laidOut = Message.Text;
+        laidOutHint = Hint.Text;
         var inner = MaxWidth - TextLeft - Padding;
         var wanted = Math.Max(measurer.Width(Message.Text, MessageSize), measurer.Width(Hint.Text, HintSize));
         var width = Math.Min(inner, MathF.Ceiling(wanted) + 2f);

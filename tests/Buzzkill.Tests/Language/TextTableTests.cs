@@ -23,7 +23,7 @@ public sealed class TextTableTests
         // Built but not started: what a label holds now is what the scene code gave it.
         var game = new GameFixture().Game;
         var scene = game.Scene;
-        var allowed = Enum.GetValues<TextId>().Select(id => game.Texts[id]).Concat([Symbols.Menu, Symbols.Becomes, ""]).ToHashSet(StringComparer.Ordinal);
+        var allowed = Enum.GetValues<TextId>().Select(id => game.Texts[id]).Concat(TextTable.All.Select(t => t.NativeName)).Concat([Symbols.Menu, Symbols.Becomes, ""]).ToHashSet(StringComparer.Ordinal);
 
         var literals = scene.Components.OfType<TextLabel>().Where(l => !allowed.Contains(l.Text)).Select(l => $"{l.Owner.Name}: \"{l.Text}\"").ToList();
 

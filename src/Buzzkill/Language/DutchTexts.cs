@@ -1,0 +1,32 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Dutch captions.</summary>
+internal sealed class DutchTexts : TextTable
+{
+    public override string Culture => "nl";
+
+    public override string NativeName => "Nederlands";
+
+    public override string EnglishName => "Dutch";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "Taal",
+        TextId.CapCaption => "Muggen tegelijk",
+        TextId.IntervalCaption => "Seconden tussen nieuwe muggen",
+        TextId.CoinsTimesTen => "Munten × 10",
+        TextId.OpenReset => "Spel resetten…",
+        TextId.Quit => "Afsluiten",
+        TextId.BackToSwarm => "Terug naar de zwerm",
+        TextId.ResetTitle => "Spel resetten?",
+        TextId.ResetWarning => "Alle munten, kills en upgrades gaan verloren. Het spel wordt afgesloten.",
+        TextId.KeepPlaying => "Verder spelen",
+        TextId.ConfirmReset => "Resetten",
+        TextId.DismissNotice => "Klik of druk op Esc om te sluiten",
+    };
+#pragma warning restore CS8524
+}

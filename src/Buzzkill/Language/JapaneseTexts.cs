@@ -1,0 +1,32 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Japanese captions.</summary>
+internal sealed class JapaneseTexts : TextTable
+{
+    public override string Culture => "ja";
+
+    public override string NativeName => "日本語";
+
+    public override string EnglishName => "Japanese";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "言語",
+        TextId.CapCaption => "同時に出る蚊の数",
+        TextId.IntervalCaption => "出現間隔（秒）",
+        TextId.CoinsTimesTen => "コイン × 10",
+        TextId.OpenReset => "ゲームをリセット…",
+        TextId.Quit => "終了",
+        TextId.BackToSwarm => "ゲームに戻る",
+        TextId.ResetTitle => "ゲームをリセットしますか？",
+        TextId.ResetWarning => "コイン、撃退数、強化はすべて失われます。ゲームは終了します。",
+        TextId.KeepPlaying => "プレイを続ける",
+        TextId.ConfirmReset => "リセット",
+        TextId.DismissNotice => "クリックするか Esc キーで閉じる",
+    };
+#pragma warning restore CS8524
+}

@@ -1,0 +1,32 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Korean captions.</summary>
+internal sealed class KoreanTexts : TextTable
+{
+    public override string Culture => "ko";
+
+    public override string NativeName => "한국어";
+
+    public override string EnglishName => "Korean";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "언어",
+        TextId.CapCaption => "동시에 나오는 모기 수",
+        TextId.IntervalCaption => "등장 간격(초)",
+        TextId.CoinsTimesTen => "코인 × 10",
+        TextId.OpenReset => "게임 초기화…",
+        TextId.Quit => "종료",
+        TextId.BackToSwarm => "게임으로 돌아가기",
+        TextId.ResetTitle => "게임을 초기화할까요?",
+        TextId.ResetWarning => "모든 코인, 처치 수, 업그레이드가 사라집니다. 게임이 종료됩니다.",
+        TextId.KeepPlaying => "계속하기",
+        TextId.ConfirmReset => "초기화",
+        TextId.DismissNotice => "클릭하거나 Esc 키를 눌러 닫기",
+    };
+#pragma warning restore CS8524
+}

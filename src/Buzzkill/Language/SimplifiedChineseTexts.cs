@@ -1,0 +1,32 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Simplified Chinese captions.</summary>
+internal sealed class SimplifiedChineseTexts : TextTable
+{
+    public override string Culture => "zh-Hans";
+
+    public override string NativeName => "简体中文";
+
+    public override string EnglishName => "Chinese (Simplified)";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "语言",
+        TextId.CapCaption => "同时出现的蚊子数",
+        TextId.IntervalCaption => "出现间隔（秒）",
+        TextId.CoinsTimesTen => "金币 × 10",
+        TextId.OpenReset => "重置游戏…",
+        TextId.Quit => "退出",
+        TextId.BackToSwarm => "回到蚊群",
+        TextId.ResetTitle => "要重置游戏吗？",
+        TextId.ResetWarning => "所有金币、击杀数和升级都将丢失。游戏将会关闭。",
+        TextId.KeepPlaying => "继续游戏",
+        TextId.ConfirmReset => "重置",
+        TextId.DismissNotice => "点击或按 Esc 键关闭",
+    };
+#pragma warning restore CS8524
+}

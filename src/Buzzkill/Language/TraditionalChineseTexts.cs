@@ -1,0 +1,32 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Traditional Chinese captions.</summary>
+internal sealed class TraditionalChineseTexts : TextTable
+{
+    public override string Culture => "zh-Hant";
+
+    public override string NativeName => "繁體中文";
+
+    public override string EnglishName => "Chinese (Traditional)";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "語言",
+        TextId.CapCaption => "同時出現的蚊子數",
+        TextId.IntervalCaption => "出現間隔（秒）",
+        TextId.CoinsTimesTen => "金幣 × 10",
+        TextId.OpenReset => "重設遊戲…",
+        TextId.Quit => "離開",
+        TextId.BackToSwarm => "回到蚊群",
+        TextId.ResetTitle => "要重設遊戲嗎？",
+        TextId.ResetWarning => "所有金幣、擊殺數和升級都將遺失。遊戲將會關閉。",
+        TextId.KeepPlaying => "繼續遊戲",
+        TextId.ConfirmReset => "重設",
+        TextId.DismissNotice => "點擊或按 Esc 鍵關閉",
+    };
+#pragma warning restore CS8524
+}
