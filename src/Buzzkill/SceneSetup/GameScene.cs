@@ -24,15 +24,18 @@ public sealed class GameScene
     private readonly List<(TextLabel Label, TextId Id)> captions = [];
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
 
-    private GameScene(Scene scene, Setting setting)
+    private GameScene(Scene scene, Setting setting, ILocalization localization)
     {
         Scene = scene;
         Setting = setting;
+        Localization = localization;
     }
 
     public Scene Scene { get; }
 
     public Setting Setting { get; }
+
+    public ILocalization Localization { get; }
 
     public SoundSource Sound => Setting.Sound;
 
@@ -71,7 +74,7 @@ public sealed class GameScene
         host = host with { Localization = localization };
         var controllerObject = scene.CreateObject("Setting");
         var setting = new Setting(host);
-        var game = new GameScene(scene, setting);
+        var game = new GameScene(scene, setting, localization);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
         foreach (var kind in MosquitoKind.All)
         {

@@ -3,8 +3,8 @@ using Buzzkill.Engine.Scenes;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// Objects of the shop and language panels that the controller switches; their panels are
-/// drawn once the shop and language screens exist, so they wait here switched off.
+/// Objects of the shop panels that the controller switches; their panels are drawn once the
+/// shop screens exist, so they wait here switched off.
 /// </summary>
 internal static class ShopObjectsBuilder
 {
@@ -16,7 +16,6 @@ internal static class ShopObjectsBuilder
         Fill(game.Scene, setting.typeBuyCompleted, shop, "typeBuyCompleted", active: false);
         Fill(game.Scene, setting.backgroundBuyBefore, shop, "backgroundBuyBefore", active: true);
         Fill(game.Scene, setting.backgroundMountCheck, shop, "backgroundMountCheck", active: false);
-        Fill(game.Scene, setting.localBtn, shop, "localBtn", active: false);
     }
 
     private static void Fill(Scene scene, SceneObject[] slots, SceneObject parent, string name, bool active)

@@ -111,6 +111,9 @@ public sealed class LanguageSelectionTests
         game.Frames(1);
 
         Assert.Equal([index], MarksOn(game));
+        Assert.Same(button, game.Setting.localBtn[index].Parent);
+        game.Game.OpenPanel(game.Game.LanguagePanel);
+        Assert.True(game.Setting.localBtn[index].ActiveInHierarchy);
         var stale = before
             .Where(b => english.ContainsKey(b.Text) && b.Label.Text != table[english[b.Text]])
             .Select(b => $"{b.Label.Owner.Name}: \"{b.Label.Text}\"")

@@ -10,7 +10,7 @@ namespace Buzzkill.Desktop.Rendering.Text;
 /// Draws labels and short texts from the glyph atlas. Each label keeps its layout and lays out
 /// again only when its text (by reference) or its box changes, so a steady frame allocates nothing.
 /// </summary>
-internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch batch, ShapePainter shapes, GlyphAtlas atlas, TextLayouter layouter)
+internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch batch, ShapePainter shapes, GlyphAtlas atlas, TextLayouter layouter, FontLibrary fonts)
 {
     private static readonly SDL_FColor ShadowColor = Colors.Hex(0x0B0E1A, 0.55f);
 
@@ -35,13 +35,18 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         }
 
         // Compared by content: a label set again to the same number is a new string, not a new text.
-        if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align)
+        var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
+        if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script)
         {
-            layouter.Layout(layout, text, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, label.Wrap);
+            // A text the fonts cannot draw shows its stand-in (the English name of a language
+            // whose font is missing, say) rather than a row of boxes.
+            var (shown, shownScript) = label.Fallback is { } fallback && !fonts.CanDraw(text, script) ? (fallback, FontScript.Latin) : (text, script);
+            layouter.Layout(layout, shown, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, shownScript, label.Wrap);
             layout.Source = text;
             layout.Box = label.Box;
             layout.FontSize = label.FontSize;
             layout.Align = label.Align;
+            layout.Script = script;
             Layouts++;
         }
 
