@@ -6,6 +6,7 @@ using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
 using Buzzkill.Engine.Timing;
 using Buzzkill.Host;
+using Buzzkill.Language;
 using Buzzkill.SceneSetup;
 using Buzzkill.Services;
 
@@ -31,7 +32,8 @@ internal sealed class GameSession : IDisposable
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write);
         Review = new LocalReviewService(Scene.MainThread);
-        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing());
+        Localization = new Localization(Scene.MainThread);
+        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing()) { Localization = Localization };
         Game = GameScene.Build(Scene, host, audio);
         foreach (var notice in earlyNotices)
         {
@@ -50,6 +52,8 @@ internal sealed class GameSession : IDisposable
     public LocalReviewService Review { get; }
 
     public Scene Scene { get; }
+
+    public Localization Localization { get; }
 
     public GameScene Game { get; }
 
@@ -81,6 +85,18 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>The controller's start-up, at game time 0.</summary>
     public void Begin() => Scene.RunPendingStarts();
+
+    /// <summary>
+    /// Holds the caller until the languages, loading on a worker, wait for the main thread, so
+    /// that a host on a fixed frame sees them arrive at the same frame on every run.
+    /// </summary>
+    public void AwaitLoading()
+    {
+        if (!Localization.HandedOver.Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException("The interface languages did not load within 30 s.");
+        }
+    }
 
     public void Frame(float seconds)
     {

@@ -102,7 +102,7 @@ internal sealed class FontLibrary : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             var codepoint = rune.Value;
-            if (codepoint is ' ' or '\n' or '\r' or '\t')
+            if (codepoint is ' ' or '\n' or '\r' or '\t' || TextLayouter.IsInvisible(codepoint))
             {
                 continue;
             }

@@ -81,6 +81,11 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
                 continue;
             }
 
+            if (IsInvisible(codepoint))
+            {
+                continue;
+            }
+
             var glyph = fonts.Resolve(codepoint, weight, Script);
             pen += Kerning(previous, glyph, size);
             if (!IsBlank(codepoint))
@@ -154,6 +159,11 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
             for (var i = 0; i < line.Length;)
             {
                 var codepoint = Next(line, ref i);
+                if (IsInvisible(codepoint))
+                {
+                    continue;
+                }
+
                 var glyph = fonts.Resolve(codepoint, weight, Script);
                 pen += Kerning(previous, glyph, size);
                 if (!IsBlank(codepoint))
@@ -183,6 +193,10 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
         var scale = face.Scale(size);
         return (face.Ascent * scale, -face.Descent * scale, face.LineGap * scale);
     }
+
+    /// <summary>Marks that take no room and show nothing, such as the bidi marks some cultures put before a minus.</summary>
+    public static bool IsInvisible(int codepoint) =>
+        codepoint is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0x061C or 0xFEFF or (>= 0x2060 and <= 0x2064) or (>= 0x202A and <= 0x202E) or (>= 0x2066 and <= 0x2069);
 
     private static bool IsBlank(int codepoint) => codepoint is ' ' or '\t' or '\r' or 0xA0 or 0x202F or 0x2009 or 0x3000;
 
@@ -225,6 +239,11 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
                 lines++;
                 pen = 0f;
                 previous = new FaceGlyph(-2, 0);
+                continue;
+            }
+
+            if (IsInvisible(codepoint))
+            {
                 continue;
             }
 

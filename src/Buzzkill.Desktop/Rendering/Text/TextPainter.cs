@@ -38,9 +38,7 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
         if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script)
         {
-            // A text the fonts cannot draw shows its stand-in (the English name of a language
-            // whose font is missing, say) rather than a row of boxes.
-            var (shown, shownScript) = label.Fallback is { } fallback && !fonts.CanDraw(text, script) ? (fallback, FontScript.Latin) : (text, script);
+            var (shown, shownScript) = Shown(label, script, fonts);
             layouter.Layout(layout, shown, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, shownScript, label.Wrap);
             layout.Source = text;
             layout.Box = label.Box;
@@ -51,6 +49,17 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         }
 
         Draw(layout, worldX + label.Box.X, worldY + label.Box.Y, Colors.From(label.Color), TextEffect.Shadow);
+    }
+
+    /// <summary>
+    /// What a label shows: its text, or its stand-in (the English name of a language whose font
+    /// is missing, say) where the fonts cannot draw the text, rather than a row of boxes.
+    /// </summary>
+    public static (string Text, FontScript Script) Shown(TextLabel label, FontScript script, FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(fonts);
+        return label.Fallback is { } fallback && !fonts.CanDraw(label.Text, script) ? (fallback, FontScript.Latin) : (label.Text, script);
     }
 
     /// <summary>A short text laid out on the spot, e.g. a number formatted into a stack buffer.</summary>
