@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 using Buzzkill.Desktop.Rendering.Text;
+using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Game;
 using Buzzkill.Language;
-using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
