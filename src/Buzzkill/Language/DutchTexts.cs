@@ -16,6 +16,13 @@ internal sealed class DutchTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Taal",
+        TextId.HelpTitle => "Zo speel je",
+        TextId.HelpIntro => "Klik op muggen om ze te meppen en munten te verdienen. Besteed munten aan upgrades, nieuwe soorten en achtergronden.",
+        TextId.KindNormal => "Gewone mug",
+        TextId.KindNimble => "Snelle mug",
+        TextId.KindStrong => "Sterke mug",
+        TextId.KindInvisible => "Onzichtbare mug",
+        TextId.KindNano => "Nanomug",
         TextId.CapCaption => "Muggen tegelijk",
         TextId.IntervalCaption => "Seconden tussen nieuwe muggen",
         TextId.CoinsTimesTen => "Munten × 10",
@@ -27,6 +34,14 @@ internal sealed class DutchTexts : TextTable
         TextId.KeepPlaying => "Verder spelen",
         TextId.ConfirmReset => "Resetten",
         TextId.DismissNotice => "Klik of druk op Esc om te sluiten",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} tik",
+        (CountedTextId.Hits, _) => "{0} tikken",
+        (CountedTextId.Coins, PluralForm.One) => "{0} munt",
+        (CountedTextId.Coins, _) => "{0} munten",
     };
 #pragma warning restore CS8524
 }

@@ -16,6 +16,13 @@ internal sealed class EnglishTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Language",
+        TextId.HelpTitle => "How to play",
+        TextId.HelpIntro => "Click mosquitoes to swat them and earn coins. Spend coins on upgrades, new kinds and backgrounds.",
+        TextId.KindNormal => "Normal mosquito",
+        TextId.KindNimble => "Nimble mosquito",
+        TextId.KindStrong => "Strong mosquito",
+        TextId.KindInvisible => "Invisible mosquito",
+        TextId.KindNano => "Nano mosquito",
         TextId.CapCaption => "Mosquitoes at once",
         TextId.IntervalCaption => "Seconds between arrivals",
         TextId.CoinsTimesTen => "Coins × 10",
@@ -27,6 +34,14 @@ internal sealed class EnglishTexts : TextTable
         TextId.KeepPlaying => "Keep playing",
         TextId.ConfirmReset => "Reset",
         TextId.DismissNotice => "Click or press Esc to dismiss",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} hit",
+        (CountedTextId.Hits, _) => "{0} hits",
+        (CountedTextId.Coins, PluralForm.One) => "{0} coin",
+        (CountedTextId.Coins, _) => "{0} coins",
     };
 #pragma warning restore CS8524
 }

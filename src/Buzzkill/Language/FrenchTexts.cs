@@ -16,6 +16,13 @@ internal sealed class FrenchTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Langue",
+        TextId.HelpTitle => "Comment jouer",
+        TextId.HelpIntro => "Cliquez sur les moustiques pour les écraser et gagner des pièces. Dépensez-les en améliorations, nouvelles espèces et décors.",
+        TextId.KindNormal => "Moustique commun",
+        TextId.KindNimble => "Moustique agile",
+        TextId.KindStrong => "Moustique costaud",
+        TextId.KindInvisible => "Moustique invisible",
+        TextId.KindNano => "Nanomoustique",
         TextId.CapCaption => "Moustiques en même temps",
         TextId.IntervalCaption => "Secondes entre deux arrivées",
         TextId.CoinsTimesTen => "Pièces × 10",
@@ -27,6 +34,16 @@ internal sealed class FrenchTexts : TextTable
         TextId.KeepPlaying => "Continuer",
         TextId.ConfirmReset => "Réinitialiser",
         TextId.DismissNotice => "Cliquez ou appuyez sur Échap pour fermer",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} coup",
+        (CountedTextId.Hits, PluralForm.Many) => "{0} de coups",
+        (CountedTextId.Hits, _) => "{0} coups",
+        (CountedTextId.Coins, PluralForm.One) => "{0} pièce",
+        (CountedTextId.Coins, PluralForm.Many) => "{0} de pièces",
+        (CountedTextId.Coins, _) => "{0} pièces",
     };
 #pragma warning restore CS8524
 }

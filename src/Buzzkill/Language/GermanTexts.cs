@@ -16,6 +16,13 @@ internal sealed class GermanTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Sprache",
+        TextId.HelpTitle => "So wird gespielt",
+        TextId.HelpIntro => "Klicke Mücken an, um sie zu erschlagen und Münzen zu verdienen. Gib die Münzen für Verbesserungen, neue Arten und Hintergründe aus.",
+        TextId.KindNormal => "Normale Mücke",
+        TextId.KindNimble => "Flinke Mücke",
+        TextId.KindStrong => "Starke Mücke",
+        TextId.KindInvisible => "Unsichtbare Mücke",
+        TextId.KindNano => "Nanomücke",
         TextId.CapCaption => "Mücken gleichzeitig",
         TextId.IntervalCaption => "Sekunden bis zur nächsten Mücke",
         TextId.CoinsTimesTen => "Münzen × 10",
@@ -27,6 +34,13 @@ internal sealed class GermanTexts : TextTable
         TextId.KeepPlaying => "Weiterspielen",
         TextId.ConfirmReset => "Zurücksetzen",
         TextId.DismissNotice => "Zum Schließen klicken oder Esc drücken",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "{0} Treffer",
+        (CountedTextId.Coins, PluralForm.One) => "{0} Münze",
+        (CountedTextId.Coins, _) => "{0} Münzen",
     };
 #pragma warning restore CS8524
 }

@@ -16,6 +16,13 @@ internal sealed class ItalianTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Lingua",
+        TextId.HelpTitle => "Come si gioca",
+        TextId.HelpIntro => "Fai clic sulle zanzare per schiacciarle e guadagnare monete. Spendile in potenziamenti, nuove specie e sfondi.",
+        TextId.KindNormal => "Zanzara comune",
+        TextId.KindNimble => "Zanzara agile",
+        TextId.KindStrong => "Zanzara forzuta",
+        TextId.KindInvisible => "Zanzara invisibile",
+        TextId.KindNano => "Nanozanzara",
         TextId.CapCaption => "Zanzare alla volta",
         TextId.IntervalCaption => "Secondi tra un arrivo e l’altro",
         TextId.CoinsTimesTen => "Monete × 10",
@@ -27,6 +34,16 @@ internal sealed class ItalianTexts : TextTable
         TextId.KeepPlaying => "Continua",
         TextId.ConfirmReset => "Azzera",
         TextId.DismissNotice => "Fai clic o premi Esc per chiudere",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} colpo",
+        (CountedTextId.Hits, PluralForm.Many) => "{0} di colpi",
+        (CountedTextId.Hits, _) => "{0} colpi",
+        (CountedTextId.Coins, PluralForm.One) => "{0} moneta",
+        (CountedTextId.Coins, PluralForm.Many) => "{0} di monete",
+        (CountedTextId.Coins, _) => "{0} monete",
     };
 #pragma warning restore CS8524
 }

@@ -16,6 +16,13 @@ internal sealed class JapaneseTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "言語",
+        TextId.HelpTitle => "遊び方",
+        TextId.HelpIntro => "蚊をクリックして退治し、コインを稼ごう。コインは強化や新しい種類、背景に使えます。",
+        TextId.KindNormal => "ふつうの蚊",
+        TextId.KindNimble => "すばやい蚊",
+        TextId.KindStrong => "タフな蚊",
+        TextId.KindInvisible => "透明な蚊",
+        TextId.KindNano => "ナノ蚊",
         TextId.CapCaption => "同時に出る蚊の数",
         TextId.IntervalCaption => "出現間隔（秒）",
         TextId.CoinsTimesTen => "コイン × 10",
@@ -27,6 +34,12 @@ internal sealed class JapaneseTexts : TextTable
         TextId.KeepPlaying => "プレイを続ける",
         TextId.ConfirmReset => "リセット",
         TextId.DismissNotice => "クリックするか Esc キーで閉じる",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "{0}回タップ",
+        (CountedTextId.Coins, _) => "{0}コイン",
     };
 #pragma warning restore CS8524
 }

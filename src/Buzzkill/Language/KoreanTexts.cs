@@ -16,6 +16,13 @@ internal sealed class KoreanTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "언어",
+        TextId.HelpTitle => "게임 방법",
+        TextId.HelpIntro => "모기를 클릭해 잡고 코인을 모으세요. 코인으로 업그레이드, 새 종류, 배경을 살 수 있습니다.",
+        TextId.KindNormal => "보통 모기",
+        TextId.KindNimble => "날쌘 모기",
+        TextId.KindStrong => "튼튼한 모기",
+        TextId.KindInvisible => "투명 모기",
+        TextId.KindNano => "나노 모기",
         TextId.CapCaption => "동시에 나오는 모기 수",
         TextId.IntervalCaption => "등장 간격(초)",
         TextId.CoinsTimesTen => "코인 × 10",
@@ -27,6 +34,12 @@ internal sealed class KoreanTexts : TextTable
         TextId.KeepPlaying => "계속하기",
         TextId.ConfirmReset => "초기화",
         TextId.DismissNotice => "클릭하거나 Esc 키를 눌러 닫기",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "{0}번 타격",
+        (CountedTextId.Coins, _) => "{0}코인",
     };
 #pragma warning restore CS8524
 }

@@ -16,6 +16,13 @@ internal sealed class PortugueseTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Idioma",
+        TextId.HelpTitle => "Como jogar",
+        TextId.HelpIntro => "Clique nos mosquitos para esmagá-los e ganhar moedas. Gaste as moedas em melhorias, novas espécies e fundos.",
+        TextId.KindNormal => "Mosquito comum",
+        TextId.KindNimble => "Mosquito ágil",
+        TextId.KindStrong => "Mosquito forte",
+        TextId.KindInvisible => "Mosquito invisível",
+        TextId.KindNano => "Nanomosquito",
         TextId.CapCaption => "Mosquitos ao mesmo tempo",
         TextId.IntervalCaption => "Segundos entre chegadas",
         TextId.CoinsTimesTen => "Moedas × 10",
@@ -27,6 +34,16 @@ internal sealed class PortugueseTexts : TextTable
         TextId.KeepPlaying => "Continuar",
         TextId.ConfirmReset => "Reiniciar",
         TextId.DismissNotice => "Clique ou pressione Esc para fechar",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} golpe",
+        (CountedTextId.Hits, PluralForm.Many) => "{0} de golpes",
+        (CountedTextId.Hits, _) => "{0} golpes",
+        (CountedTextId.Coins, PluralForm.One) => "{0} moeda",
+        (CountedTextId.Coins, PluralForm.Many) => "{0} de moedas",
+        (CountedTextId.Coins, _) => "{0} moedas",
     };
 #pragma warning restore CS8524
 }

@@ -16,6 +16,13 @@ internal sealed class RussianTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Язык",
+        TextId.HelpTitle => "Как играть",
+        TextId.HelpIntro => "Щёлкайте по комарам, чтобы прихлопнуть их и заработать монеты. Тратьте монеты на улучшения, новые виды и фоны.",
+        TextId.KindNormal => "Обычный комар",
+        TextId.KindNimble => "Шустрый комар",
+        TextId.KindStrong => "Сильный комар",
+        TextId.KindInvisible => "Невидимый комар",
+        TextId.KindNano => "Нанокомар",
         TextId.CapCaption => "Комаров одновременно",
         TextId.IntervalCaption => "Секунд между появлениями",
         TextId.CoinsTimesTen => "Монеты × 10",
@@ -27,6 +34,16 @@ internal sealed class RussianTexts : TextTable
         TextId.KeepPlaying => "Продолжить",
         TextId.ConfirmReset => "Сбросить",
         TextId.DismissNotice => "Щёлкните или нажмите Esc, чтобы закрыть",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} удар",
+        (CountedTextId.Hits, PluralForm.Few) => "{0} удара",
+        (CountedTextId.Hits, _) => "{0} ударов",
+        (CountedTextId.Coins, PluralForm.One) => "{0} монета",
+        (CountedTextId.Coins, PluralForm.Few) => "{0} монеты",
+        (CountedTextId.Coins, _) => "{0} монет",
     };
 #pragma warning restore CS8524
 }

@@ -16,6 +16,13 @@ internal sealed class SimplifiedChineseTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "语言",
+        TextId.HelpTitle => "玩法说明",
+        TextId.HelpIntro => "点击蚊子把它拍死，赚取金币。金币可用于升级、解锁新种类和背景。",
+        TextId.KindNormal => "普通蚊子",
+        TextId.KindNimble => "敏捷蚊子",
+        TextId.KindStrong => "强壮蚊子",
+        TextId.KindInvisible => "隐形蚊子",
+        TextId.KindNano => "纳米蚊子",
         TextId.CapCaption => "同时出现的蚊子数",
         TextId.IntervalCaption => "出现间隔（秒）",
         TextId.CoinsTimesTen => "金币 × 10",
@@ -27,6 +34,12 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.KeepPlaying => "继续游戏",
         TextId.ConfirmReset => "重置",
         TextId.DismissNotice => "点击或按 Esc 键关闭",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "击中 {0} 次",
+        (CountedTextId.Coins, _) => "{0} 金币",
     };
 #pragma warning restore CS8524
 }

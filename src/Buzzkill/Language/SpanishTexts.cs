@@ -16,6 +16,13 @@ internal sealed class SpanishTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "Idioma",
+        TextId.HelpTitle => "Cómo jugar",
+        TextId.HelpIntro => "Haz clic en los mosquitos para aplastarlos y ganar monedas. Gasta las monedas en mejoras, nuevas especies y fondos.",
+        TextId.KindNormal => "Mosquito común",
+        TextId.KindNimble => "Mosquito ágil",
+        TextId.KindStrong => "Mosquito fuerte",
+        TextId.KindInvisible => "Mosquito invisible",
+        TextId.KindNano => "Nanomosquito",
         TextId.CapCaption => "Mosquitos a la vez",
         TextId.IntervalCaption => "Segundos entre llegadas",
         TextId.CoinsTimesTen => "Monedas × 10",
@@ -27,6 +34,16 @@ internal sealed class SpanishTexts : TextTable
         TextId.KeepPlaying => "Seguir jugando",
         TextId.ConfirmReset => "Reiniciar",
         TextId.DismissNotice => "Haz clic o pulsa Esc para cerrar",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} golpe",
+        (CountedTextId.Hits, PluralForm.Many) => "{0} de golpes",
+        (CountedTextId.Hits, _) => "{0} golpes",
+        (CountedTextId.Coins, PluralForm.One) => "{0} moneda",
+        (CountedTextId.Coins, PluralForm.Many) => "{0} de monedas",
+        (CountedTextId.Coins, _) => "{0} monedas",
     };
 #pragma warning restore CS8524
 }

@@ -5,6 +5,13 @@ public enum TextId
 {
     GameTitle,
     LanguageTitle,
+    HelpTitle,
+    HelpIntro,
+    KindNormal,
+    KindNimble,
+    KindStrong,
+    KindInvisible,
+    KindNano,
     CapCaption,
     IntervalCaption,
     CoinsTimesTen,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Buzzkill.Engine.Services;
 
 namespace Buzzkill.Language;
@@ -44,6 +45,13 @@ public abstract class TextTable
     public LocaleInfo Locale => new(Culture, NativeName, EnglishName);
 
     public abstract string this[TextId id] { get; }
+
+    /// <summary>The text of <paramref name="id"/> for a count in plural form <paramref name="form"/>, with {0} where the number goes.</summary>
+    public abstract string this[CountedTextId id, PluralForm form] { get; }
+
+    /// <summary>The text of <paramref name="id"/> with <paramref name="count"/> in it, in the plural form the language gives that count.</summary>
+    public string Count(CountedTextId id, int count) =>
+        this[id, PluralRules.Of(Culture, count)].Replace("{0}", count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     /// <summary>The table written for <paramref name="culture"/>; English when there is none.</summary>
     public static TextTable For(string? culture) =>

@@ -16,6 +16,13 @@ internal sealed class TraditionalChineseTexts : TextTable
     {
         TextId.GameTitle => "Buzzkill",
         TextId.LanguageTitle => "語言",
+        TextId.HelpTitle => "玩法說明",
+        TextId.HelpIntro => "點擊蚊子把牠拍死，賺取金幣。金幣可用於升級、解鎖新種類和背景。",
+        TextId.KindNormal => "普通蚊子",
+        TextId.KindNimble => "敏捷蚊子",
+        TextId.KindStrong => "強壯蚊子",
+        TextId.KindInvisible => "隱形蚊子",
+        TextId.KindNano => "奈米蚊子",
         TextId.CapCaption => "同時出現的蚊子數",
         TextId.IntervalCaption => "出現間隔（秒）",
         TextId.CoinsTimesTen => "金幣 × 10",
@@ -27,6 +34,12 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.KeepPlaying => "繼續遊戲",
         TextId.ConfirmReset => "重設",
         TextId.DismissNotice => "點擊或按 Esc 鍵關閉",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "擊中 {0} 次",
+        (CountedTextId.Coins, _) => "{0} 金幣",
     };
 #pragma warning restore CS8524
 }

@@ -21,7 +21,7 @@ public sealed class GameScene
     public const int PoolSize = 20;
 
     private readonly List<SceneObject> openPanels = [];
-    private readonly List<(TextLabel Label, TextId Id)> captions = [];
+    private readonly List<(TextLabel Label, Func<TextTable, string> Text)> captions = [];
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
 
     private GameScene(Scene scene, Setting setting, ILocalization localization)
@@ -63,6 +63,8 @@ public sealed class GameScene
 
     public SceneObject LanguagePanel { get; private set; } = null!;
 
+    public SceneObject HelpPanel { get; private set; } = null!;
+
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
 
@@ -91,6 +93,7 @@ public sealed class GameScene
         game.MenuPanel = MenuBuilder.Build(game);
         game.ResetDialog = ResetDialogBuilder.Build(game);
         game.LanguagePanel = LanguagePanelBuilder.Build(game);
+        game.HelpPanel = HelpPanelBuilder.Build(game);
         localization.SelectedLocaleChanged += game.ShowLanguage;
         ShopObjectsBuilder.Build(game);
         // The review component wakes before the controller, which may call it from then on.
@@ -100,10 +103,16 @@ public sealed class GameScene
     }
 
     /// <summary>Gives <paramref name="label"/> the caption <paramref name="id"/>, now and after every change of language.</summary>
-    internal TextLabel Localize(TextLabel label, TextId id)
+    internal TextLabel Localize(TextLabel label, TextId id) => Localize(label, table => table[id]);
+
+    /// <summary>Whether the label's text comes from the text tables and follows a change of language.</summary>
+    public bool FollowsLanguage(TextLabel label) => captions.Exists(c => ReferenceEquals(c.Label, label));
+
+    /// <summary>Gives <paramref name="label"/> a text made from the language's table, now and after every change of language.</summary>
+    internal TextLabel Localize(TextLabel label, Func<TextTable, string> text)
     {
-        captions.Add((label, id));
-        Caption(label, id);
+        captions.Add((label, text));
+        Caption(label, text);
         return label;
     }
 
@@ -111,17 +120,17 @@ public sealed class GameScene
     private void ShowLanguage(LocaleInfo locale)
     {
         Texts = TextTable.For(locale.Code);
-        foreach (var (label, id) in captions)
+        foreach (var (label, text) in captions)
         {
-            Caption(label, id);
+            Caption(label, text);
         }
     }
 
-    private void Caption(TextLabel label, TextId id)
+    private void Caption(TextLabel label, Func<TextTable, string> text)
     {
-        label.Text = Texts[id];
+        label.Text = text(Texts);
         label.Culture = Texts.Culture;
-        label.Fallback = ReferenceEquals(Texts, TextTable.English) ? null : TextTable.English[id];
+        label.Fallback = ReferenceEquals(Texts, TextTable.English) ? null : text(TextTable.English);
     }
 
     /// <summary>Performs the tap binding of a pool object; a switched-off object takes no tap.</summary>

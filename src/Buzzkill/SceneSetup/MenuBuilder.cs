@@ -16,6 +16,7 @@ internal static class MenuBuilder
         var (root, panel) = Panel(scene, "menu", new Rect(60f, 260f, 960f, 1560f));
         Caption(game, panel, "menu.title", new Rect(60f, 290f, 960f, 100f), 64f, TextAlign.Center, TextId.GameTitle);
         LanguagePanelBuilder.OpenButton(game, panel, "menu.language", new Rect(890f, 295f, 100f, 90f));
+        Button(scene, panel, "menu.help", new Rect(90f, 295f, 100f, 90f), Symbols.Help, () => game.OpenPanel(game.HelpPanel), art: ArtIds.IconButton);
 
         Caption(game, panel, "cap.caption", new Rect(120f, 430f, 840f, 60f), 44f, TextAlign.Left, TextId.CapCaption, Palette.Caption);
         UpgradeRow(scene, panel, "cap", 500f, out setting.mosquitoNumberText, out setting.mosquitoNumberNextText, out setting.mosquitoNumberUpgradeCostText, out setting.upgradeMax[0]);
