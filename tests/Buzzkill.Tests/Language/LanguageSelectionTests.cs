@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Random;
@@ -121,6 +122,23 @@ public sealed class LanguageSelectionTests
         Assert.Empty(stale);
         Assert.Contains(before, b => english.ContainsKey(b.Text));
         Assert.Equal(table.Culture, game.Game.Notice.Hint.Culture);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(0)]
+    public void Status_numbers_keep_the_device_culture_and_their_fixed_texts_in_every_language(int index)
+    {
+        var game = new GameFixture(culture: CultureInfo.GetCultureInfo("de-DE"), store: new SavedGame { Coin = 1234f, Kill = 1500f, Counts = [5, 0, 0, 0, 0], Now = 5 }.ToStore()).StartUp();
+        game.Frames(1);
+
+        game.Setting.ChangeLocale(index);
+        game.Frames(1);
+
+        var s = game.Setting;
+        Assert.Equal(TextTable.All[index].Culture, game.Game.Texts.Culture);
+        Assert.Equal(("1.234", "Kill : 1500", "3,0s"), (s.coinText.Text, s.killText.Text, s.mosquitoRegenTextUI.Text));
     }
 
     [Fact]
