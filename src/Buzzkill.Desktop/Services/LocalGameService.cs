@@ -30,6 +30,11 @@ internal sealed class LocalGameService(string dataFolder, MainThreadQueue mainTh
         if (success && percent >= 100.0 && unlocked.Add(achievementId))
         {
             success = TryPersist();
+            if (!success)
+            {
+                // Not on disk, so not unlocked: the next report of it tries the write again.
+                unlocked.Remove(achievementId);
+            }
         }
 
         mainThread.Post(() => completed(success));

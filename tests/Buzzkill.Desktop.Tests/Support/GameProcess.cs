@@ -27,20 +27,17 @@ public static class GameProcess
     }
 
     /// <summary>Runs the headless game with a script on standard input and waits for it to end.</summary>
-    public static Result RunHeadless(string script, params string[] args)
-    {
-        using var process = Process.Start(StartInfo(["--headless", .. args]))!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardInput.Write(script);
-        process.StandardInput.Close();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the headless game did not finish within a minute");
-        }
+    public static Result RunHeadless(string script, params string[] args) => Run(StartInfo(["--headless", .. args]), script);
 
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    /// <summary>
+    /// Runs the game to its end with <paramref name="input"/> on standard input. A game that is
+    /// still running after a minute (a loaded machine starts one in seconds) is killed and fails
+    /// the test with what it printed.
+    /// </summary>
+    public static Result Run(ProcessStartInfo info, string input = "")
+    {
+        var result = OutsideProgram.Run(info, input, TimeSpan.FromSeconds(60));
+        return new Result(result.ExitCode, result.Output, result.Errors);
     }
 
     public sealed record Result(int ExitCode, string Output, string Errors)
