@@ -161,8 +161,10 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Equal(Coins(closed), Coins(after));
     }
 
-    [Fact]
-    public void F11_leaves_a_game_that_plays_on_and_answers_clicks()
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void Full_screen_key_leaves_a_game_that_plays_on_and_answers_clicks(string key)
     {
         // A bare X server has no window manager to make a window full screen: what can be seen
         // is that the request breaks nothing, however the server places the window.
@@ -170,15 +172,16 @@ public sealed class WindowTests(VirtualDisplay display)
         SaveCoins(folder.Path, 1f);
         using var game = new RunningGame(display, folder.Path, "--seed", "5");
 
-        game.Key("F11");
+        game.Key(key);
         var before = game.WaitFrames(3);
         game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
         game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
         var clicked = game.WaitFrames(3);
         Assert.Equal(10f, Coins(clicked));
-        Assert.True(RunningGame.Time(clicked) > RunningGame.Time(before), "game time stood still after F11");
+        Assert.True(RunningGame.Time(clicked) > RunningGame.Time(before), $"game time stood still after {key}");
 
-        game.Key("F11");
+        // And back: still the same game, still answering.
+        game.Key(key);
         game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
         Assert.Equal(100f, Coins(game.WaitFrames(3)));
     }
