@@ -34,7 +34,7 @@ for ((i = 0; i < loops; i++)); do
     ( while :; do :; done ) &
     busy+=("$!")
 done
-echo "$loops busy loops (pids ${busy[*]}); $runs runs; logs in $logs"
+echo "$loops busy loops (pids ${busy[*]}); $runs runs"
 
 failed_runs=0
 for ((run = 1; run <= runs; run++)); do
@@ -54,4 +54,9 @@ for ((run = 1; run <= runs; run++)); do
 done
 
 echo "$failed_runs of $runs runs failed"
-[[ $failed_runs -eq 0 ]]
+if [[ $failed_runs -eq 0 ]]; then
+    rm -rf "$logs"
+else
+    echo "logs of the failed runs kept in $logs"
+    exit 1
+fi
