@@ -9,7 +9,7 @@ runs=${1:-10}
 loops=${2:-$(nproc)}
 cd "$(dirname "$0")/.." || exit 2
 
-logs=$(mktemp -d "${TMPDIR:-/tmp}/busy-suite.XXXXXX")
+logs=$(mktemp -d -t busy-suite.XXXXXX)
 busy=()
 
 stop_loops() {
