@@ -69,7 +69,8 @@ internal sealed class Landscape(ShapePainter shapes)
             var ground = tops[i] + ((tops[i + 1] - tops[i]) * (at - i)) + 6f;
             var tall = height * Noise.Range(seed + 9, k, 0.5f, 1f);
             var lean = Noise.Range(seed + 11, k, -0.35f, 0.35f) * tall;
-            var half = Noise.Range(seed + 13, k, 2.5f, 4.5f);
+            // Blades keep their build at thumbnail size.
+            var half = Noise.Range(seed + 13, k, 2.5f, 4.5f) * Math.Min(1f, height / 36f);
             shapes.Triangle(new Vector2(x - half, ground), new Vector2(x + half, ground), new Vector2(x + lean, ground - tall), color, color, color.Shade(1.25f));
         }
     }
@@ -100,14 +101,14 @@ internal sealed class Landscape(ShapePainter shapes)
     }
 
     /// <summary>Short light strokes lying on water.</summary>
-    public void Ripples(Rect area, int count, SDL_FColor color, int seed)
+    public void Ripples(Rect area, int count, SDL_FColor color, int seed, float scale = 1f)
     {
         for (var k = 0; k < count; k++)
         {
             var x = area.X + (Noise.Unit(seed, k) * area.Width);
             var y = area.Y + (Noise.Unit(seed + 1, k) * area.Height);
-            var length = Noise.Range(seed + 2, k, 30f, 90f) * (0.5f + ((y - area.Y) / Math.Max(1f, area.Height)));
-            shapes.Line(new Vector2(x - length, y), new Vector2(x + length, y), 3f, 2f, color, color.Fade(0.5f));
+            var length = Noise.Range(seed + 2, k, 30f, 90f) * scale * (0.5f + ((y - area.Y) / Math.Max(1f, area.Height)));
+            shapes.Line(new Vector2(x - length, y), new Vector2(x + length, y), 3f * scale, 2f * scale, color, color.Fade(0.5f));
         }
     }
 }
