@@ -28,7 +28,7 @@ internal sealed class Backdrops(Landscape land)
     {
         var k1 = box.Width / 1080f;
         Shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, EveningStops, Tinted(EveningSky, tint, stackalloc SDL_FColor[EveningSky.Length]));
-        land.Sun(At(box, 0.72f, 0.7f), 80f * k1, Colors.Hex(0xFFF0CC).Tint(tint), Colors.Hex(0xFFE2A8, 0.45f).Tint(tint));
+        land.Sun(At(box, 0.72f, 0.7f), 80f * k1, Colors.Hex(0xFFF0CC).Tint(tint), Colors.Hex(0xFFE2A8, 0.45f).Tint(tint), wide: k1 > 0.5f);
         land.Cloud(At(box, 0.22f, 0.18f), 360f * k1, Colors.Hex(0xFFFFFF, 0.22f).Tint(tint), 11);
         land.Cloud(At(box, 0.78f, 0.3f), 300f * k1, Colors.Hex(0xFFE6EE, 0.28f).Tint(tint), 12);
         land.Cloud(At(box, 0.35f, 0.48f), 420f * k1, Colors.Hex(0xFFD9D2, 0.3f).Tint(tint), 13);
@@ -49,7 +49,7 @@ internal sealed class Backdrops(Landscape land)
     {
         var k1 = box.Width / 1080f;
         Shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, NoonStops, Tinted(NoonSky, tint, stackalloc SDL_FColor[NoonSky.Length]));
-        land.Sun(At(box, 0.18f, 0.1f), 70f * k1, Colors.Hex(0xFFFBE0).Tint(tint), Colors.Hex(0xFFF6C8, 0.5f).Tint(tint));
+        land.Sun(At(box, 0.18f, 0.1f), 70f * k1, Colors.Hex(0xFFFBE0).Tint(tint), Colors.Hex(0xFFF6C8, 0.5f).Tint(tint), wide: k1 > 0.5f);
         land.Cloud(At(box, 0.7f, 0.14f), 380f * k1, Colors.Hex(0xFFFFFF, 0.85f).Tint(tint), 41);
         land.Cloud(At(box, 0.3f, 0.36f), 300f * k1, Colors.Hex(0xFFFFFF, 0.75f).Tint(tint), 42);
         land.Hills(box, Y(box, 0.72f), 60f * k1, Colors.Hex(0xB5DE8A).Tint(tint), Colors.Hex(0xA5D47A).Tint(tint), 43);
@@ -66,7 +66,7 @@ internal sealed class Backdrops(Landscape land)
     {
         var k1 = box.Width / 1080f;
         Shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, BeachStops, Tinted(BeachSky, tint, stackalloc SDL_FColor[BeachSky.Length]));
-        land.Sun(At(box, 0.8f, 0.16f), 75f * k1, Colors.Hex(0xFFFFF0).Tint(tint), Colors.Hex(0xFFFBD8, 0.5f).Tint(tint));
+        land.Sun(At(box, 0.8f, 0.16f), 75f * k1, Colors.Hex(0xFFFFF0).Tint(tint), Colors.Hex(0xFFFBD8, 0.5f).Tint(tint), wide: k1 > 0.5f);
         land.Cloud(At(box, 0.3f, 0.22f), 340f * k1, Colors.Hex(0xFFFFFF, 0.7f).Tint(tint), 51);
         var sea = Y(box, 0.56f);
         var sand = Y(box, 0.8f);
@@ -83,7 +83,7 @@ internal sealed class Backdrops(Landscape land)
     {
         var k1 = box.Width / 1080f;
         Shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, DuskStops, Tinted(DuskSky, tint, stackalloc SDL_FColor[DuskSky.Length]));
-        land.Sun(At(box, 0.24f, 0.2f), 70f * k1, Colors.Hex(0xFFF6DC).Tint(tint), Colors.Hex(0xFFE9B0, 0.45f).Tint(tint));
+        land.Sun(At(box, 0.24f, 0.2f), 70f * k1, Colors.Hex(0xFFF6DC).Tint(tint), Colors.Hex(0xFFE9B0, 0.45f).Tint(tint), wide: k1 > 0.5f);
         land.Cloud(At(box, 0.72f, 0.3f), 320f * k1, Colors.Hex(0xFFFFFF, 0.35f).Tint(tint), 68);
         land.Hills(box, Y(box, 0.72f), 40f * k1, Colors.Hex(0xE8B27A).Tint(tint), Colors.Hex(0xE0A56C).Tint(tint), 62);
         var far = Colors.Hex(0xD4894A).Tint(tint);
@@ -110,7 +110,7 @@ internal sealed class Backdrops(Landscape land)
     {
         var k1 = box.Width / 1080f;
         Shapes.VerticalGradient(box.X, box.Y, box.Width, box.Height, DawnStops, Tinted(DawnSky, tint, stackalloc SDL_FColor[DawnSky.Length]));
-        land.Sun(At(box, 0.3f, 0.56f), 70f * k1, Colors.Hex(0xFFF6DA).Tint(tint), Colors.Hex(0xFFEFC6, 0.5f).Tint(tint));
+        land.Sun(At(box, 0.3f, 0.56f), 70f * k1, Colors.Hex(0xFFF6DA).Tint(tint), Colors.Hex(0xFFEFC6, 0.5f).Tint(tint), wide: k1 > 0.5f);
         land.Hills(box, Y(box, 0.5f), 110f * k1, Colors.Hex(0xB9CCD8).Tint(tint), Colors.Hex(0xB0C4D2).Tint(tint), 71);
         land.Hills(box, Y(box, 0.6f), 80f * k1, Colors.Hex(0x9DB7C9).Tint(tint), Colors.Hex(0x93AFC3).Tint(tint), 72);
         var lake = Y(box, 0.7f);
@@ -131,7 +131,7 @@ internal sealed class Backdrops(Landscape land)
     {
         var r = Math.Min(box.Width, box.Height) * 0.2f;
         Shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x7CC4F0).Tint(tint), Colors.Hex(0xE9F7FF).Tint(tint));
-        land.Sun(At(box, 0.68f, 0.28f), box.Width * 0.16f, Colors.Hex(0xFFF3B0).Tint(tint), Colors.Hex(0xFFF6C8, 0.3f).Tint(tint));
+        land.Sun(At(box, 0.68f, 0.28f), box.Width * 0.16f, Colors.Hex(0xFFF3B0).Tint(tint), Colors.Hex(0xFFF6C8, 0.3f).Tint(tint), wide: false);
         Shapes.RoundedRect(box.X, Y(box, 0.62f), box.Width, box.Height * 0.38f, r, Colors.Hex(0x8FCB62).Tint(tint), Colors.Hex(0x5E9E40).Tint(tint));
         Shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0xFFFFFF, 0.5f).Tint(tint));
     }
