@@ -71,7 +71,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         mosquitoes = new MosquitoPainter(shapes);
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
-        ui = new InterfacePainter(shapes, text, mosquitoes);
+        ui = new InterfacePainter(shapes, mosquitoes);
         backdrops = new Backdrops(new Landscape(shapes));
         stills = new ArtCache(renderer, batch, this.log);
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);

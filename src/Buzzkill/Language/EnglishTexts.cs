@@ -44,6 +44,7 @@ internal sealed class EnglishTexts : TextTable
         TextId.ReviewTitle => "Enjoying Buzzkill?",
         TextId.ReviewBody => "Tap a star to rate the game.",
         TextId.NotNow => "Not now",
+        TextId.TopLevel => "Top level",
     };
 #pragma warning restore CS8524
 }

@@ -37,4 +37,5 @@ public enum TextId
     ReviewTitle,
     ReviewBody,
     NotNow,
+    TopLevel,
 }

@@ -36,7 +36,10 @@ internal static class UpgradePanelBuilder
         next = Text(scene, panel, name + ".next", new Rect(360f, top, 170f, height), 64f, TextAlign.Center, Palette.Next);
         var button = new Rect(560f, top + 35f, 390f, 120f);
         BuyButton(game, panel, name + ".buy", button, "", price, operation, out priceLabel);
-        badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, new Rect(button.X - 5f, button.Y - 5f, button.Width + 10f, button.Height + 10f), active: false);
-        badge.AddComponent(new TapArea { Box = new Rect(button.X - 5f, button.Y - 5f, button.Width + 10f, button.Height + 10f) });
+        // Over the button's face, its lip and its shadow, so none of it shows around the badge.
+        var over = new Rect(button.X - 6f, button.Y - 6f, button.Width + 12f, button.Height + 24f);
+        badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, over, active: false);
+        badge.AddComponent(new TextLabel { Box = new Rect(over.X + 20f, over.Y, over.Width - 40f, over.Height), FontSize = 48f, Align = TextAlign.Center, Text = game.Texts[TextId.TopLevel], Color = Palette.OnGold });
+        badge.AddComponent(new TapArea { Box = over });
     }
 }

@@ -9,10 +9,10 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        var number = Enumerable.Range(70, 60).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        Name = $":{number}";
+        // The server picks a free display itself and writes its number to our pipe, so stale
+        // locks other runs left behind cannot make us guess wrong.
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { Name, "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(arg);
         }
@@ -28,18 +28,14 @@ public sealed class VirtualDisplay : IDisposable
 
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!File.Exists(socket))
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || line.Result is not { } number || !int.TryParse(number.Trim(), out _))
         {
-            if (server.HasExited || DateTime.UtcNow > deadline)
-            {
-                throw new InvalidOperationException($"Xvfb did not start on {Name}.");
-            }
-
-            Thread.Sleep(50);
+            Stop();
+            throw new InvalidOperationException("Xvfb did not say which display it started on within 15 s.");
         }
+
+        Name = ":" + number.Trim();
     }
 
     public const int Width = 1200;
@@ -71,15 +67,33 @@ public sealed class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
+        Stop();
+        server.Dispose();
+    }
+
+    /// <summary>Ends the server with SIGTERM, so that it removes its lock and socket; a kill only if it will not go.</summary>
+    private void Stop()
+    {
         try
         {
-            server.Kill();
-            server.WaitForExit(5000);
+            if (server.HasExited)
+            {
+                return;
+            }
+
+            using (var term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                term.WaitForExit(5000);
+            }
+
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
         }
         catch (InvalidOperationException)
         {
         }
-
-        server.Dispose();
     }
 }

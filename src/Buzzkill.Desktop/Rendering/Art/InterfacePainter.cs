@@ -1,5 +1,4 @@
 using System.Numerics;
-using Buzzkill.Desktop.Rendering.Text;
 using Buzzkill.Engine.Controls;
 using SDL;
 
@@ -9,12 +8,11 @@ namespace Buzzkill.Desktop.Rendering.Art;
 /// The interface's pictures: bars, buttons, panels, rows, badges, icons. One palette of deep
 /// blues with green, red and gold accents; rounded shapes with soft shadows and a lit top edge.
 /// </summary>
-internal sealed class InterfacePainter(ShapePainter shapes, TextPainter text, MosquitoPainter mosquitoes)
+internal sealed class InterfacePainter(ShapePainter shapes, MosquitoPainter mosquitoes)
 {
     private static readonly SDL_FColor Shadow = Colors.Hex(0x05060D, 0.35f);
     private static readonly SDL_FColor Sheen = Colors.Hex(0xFFFFFF, 0.14f);
     private static readonly SDL_FColor Hairline = Colors.Hex(0xFFFFFF, 0.1f);
-    private static readonly SDL_FColor BadgeText = Colors.Hex(0x5A3200);
 
     public void StatusBar(Rect box, Color tint)
     {
@@ -72,15 +70,14 @@ internal sealed class InterfacePainter(ShapePainter shapes, TextPainter text, Mo
         shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Hairline.Tint(tint));
     }
 
-    /// <summary>A gold pill reading MAX: the upgrade is at its top level.</summary>
+    /// <summary>A gold pill, the plate of the caption that says the upgrade is at its top level.</summary>
     public void MaxBadge(Rect box, Color tint)
     {
-        var r = box.Height / 2f;
+        var r = Math.Min(box.Height * 0.3f, 40f);
         shapes.RoundedRect(box.X + 2f, box.Y + 6f, box.Width - 4f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 6f);
         shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0xFFDB63).Tint(tint), Colors.Hex(0xEFA01C).Tint(tint));
         shapes.RoundedRect(box.X + 8f, box.Y + 4f, box.Width - 16f, box.Height * 0.4f, r * 0.7f, Colors.Hex(0xFFFFFF, 0.35f).Tint(tint), Colors.Hex(0xFFFFFF, 0.05f).Tint(tint));
         shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0x8A5200, 0.7f).Tint(tint));
-        text.DrawText("MAX", box, box.Height * 0.56f, TextAlign.Center, BadgeText.Tint(tint), FontWeight.Bold, TextEffect.None);
     }
 
     public void Coin(Rect box, Color tint)
