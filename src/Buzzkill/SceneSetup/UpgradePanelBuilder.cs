@@ -32,8 +32,9 @@ internal static class UpgradePanelBuilder
         const float height = 190f;
         Row(scene, panel, name + ".row", 100f, top, 880f, height);
         now = Text(scene, panel, name + ".now", new Rect(120f, top, 170f, height), 64f, TextAlign.Center);
-        Text(scene, panel, name + ".arrow", new Rect(290f, top, 70f, height), 56f, TextAlign.Center, Palette.Caption, Symbols.Becomes);
+        var arrow = Text(scene, panel, name + ".arrow", new Rect(290f, top, 70f, height), 56f, TextAlign.Center, Palette.Caption, Symbols.Becomes);
         next = Text(scene, panel, name + ".next", new Rect(360f, top, 170f, height), 64f, TextAlign.Center, Palette.Next);
+        arrow.Owner.AddComponent(new NextArrow(arrow, next));
         var button = new Rect(560f, top + 35f, 390f, 120f);
         BuyButton(game, panel, name + ".buy", button, "", price, operation, out priceLabel);
         // Over the button's face, its lip and its shadow, so none of it shows around the badge.

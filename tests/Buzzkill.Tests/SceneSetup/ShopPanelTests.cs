@@ -141,6 +141,11 @@ public sealed class ShopPanelTests
 
         Assert.Equal(badge == 0 ? 15 : 20, Level());
         Assert.True(game.Setting.upgradeMax[badge].ActiveSelf);
+        var arrow = game.Scene.Components.OfType<TextLabel>().Single(l => l.Owner.Name == upgrade + ".arrow");
+        Assert.Equal("→", arrow.Text);
+        game.Frames(1);
+        // No next value at the top level, so no arrow pointing at one.
+        Assert.Equal("", arrow.Text);
         Assert.Same(game.Setting.upgradeMax[badge], Topmost(game, button));
         var coins = game.Setting.coin;
         game.Game.Click(button);
