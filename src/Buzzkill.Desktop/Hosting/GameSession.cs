@@ -33,6 +33,14 @@ internal sealed class GameSession : IDisposable
         Review = new LocalReviewService(Scene.MainThread);
         var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing());
         Game = GameScene.Build(Scene, host, audio);
+        // A launched review flow shows the rating dialog; the service raises this on the main thread.
+        Review.DialogRequested += _ =>
+        {
+            Game.OpenReviewDialog();
+            DialogsShown++;
+            Review.DialogShown();
+        };
+        Game.ReviewChosen += stars => ReviewChoiceFile.Write(options.DataFolder, stars, GameLog.Write);
         foreach (var notice in earlyNotices)
         {
             Game.ShowNotice(notice);
@@ -50,6 +58,9 @@ internal sealed class GameSession : IDisposable
     public LocalReviewService Review { get; }
 
     public Scene Scene { get; }
+
+    /// <summary>Rating dialogs put on screen so far.</summary>
+    public int DialogsShown { get; private set; }
 
     public GameScene Game { get; }
 

@@ -3,8 +3,8 @@ using Buzzkill.Engine.Scenes;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// Objects of the shop and language panels that the controller switches; their panels are
-/// drawn once the shop and language screens exist, so they wait here switched off.
+/// Objects of the language panel that the controller switches; the panel is drawn once the
+/// language screen exists, so they wait here switched off.
 /// </summary>
 internal static class ShopObjectsBuilder
 {
@@ -12,10 +12,6 @@ internal static class ShopObjectsBuilder
     {
         var setting = game.Setting;
         var shop = game.Scene.CreateObject("shop", active: false);
-        Fill(game.Scene, setting.typeUnavailable, shop, "typeUnavailable", active: true);
-        Fill(game.Scene, setting.typeBuyCompleted, shop, "typeBuyCompleted", active: false);
-        Fill(game.Scene, setting.backgroundBuyBefore, shop, "backgroundBuyBefore", active: true);
-        Fill(game.Scene, setting.backgroundMountCheck, shop, "backgroundMountCheck", active: false);
         Fill(game.Scene, setting.localBtn, shop, "localBtn", active: false);
     }
 

@@ -19,4 +19,9 @@ internal static class ScreenPlaces
     public static readonly Vector2 MenuClose = new(540f, 1500f);
 
     public static readonly Vector2 MenuQuit = new(540f, 1350f);
+
+    /// <summary>The first of the shop's buttons along the bottom of the field.</summary>
+    public static readonly Vector2 OpenUpgrades = new(192f, 1954f);
+
+    public static readonly Vector2 CapBuy = new(755f, 805f);
 }

@@ -44,6 +44,41 @@ public sealed class WindowTests(VirtualDisplay display)
     }
 
     [Fact]
+    public void Clicking_the_upgrades_button_and_the_cap_price_buys_a_level()
+    {
+        using var folder = new TempFolder();
+        SaveCoins(folder.Path, 100f);
+        using var game = new RunningGame(display, folder.Path, "--seed", "4");
+
+        game.Click(ScreenPlaces.OpenUpgrades.X, ScreenPlaces.OpenUpgrades.Y);
+        var opened = Poll(game, d => d.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == "upgrades"));
+        Assert.Equal(0, opened.GetProperty("record").GetProperty("mosquitoNumberLv").GetInt32());
+        game.Click(ScreenPlaces.CapBuy.X, ScreenPlaces.CapBuy.Y);
+
+        var bought = Poll(game, d => d.GetProperty("record").GetProperty("mosquitoNumberLv").GetInt32() == 1);
+        var record = bought.GetProperty("record");
+        Assert.Equal((80f, 6), (record.GetProperty("coin").GetSingle(), record.GetProperty("mosquitoNumber").GetInt32()));
+        Assert.Equal("24", bought.GetProperty("labels").GetProperty("mosquitoNumberUpgradeCostText").GetString());
+    }
+
+    /// <summary>Reads the state dump until <paramref name="holds"/>; fails with the last one seen after about 30 s.</summary>
+    private static JsonElement Poll(RunningGame game, Func<JsonElement, bool> holds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            var dump = game.Dump();
+            if (holds(dump))
+            {
+                return dump;
+            }
+
+            // Each dump waits for the game's own frame to write it, so this loop keeps pace with the game.
+            Assert.True(DateTime.UtcNow < deadline, $"the game never got there; last seen: {dump.GetProperty("record")} panels {dump.GetProperty("panels")}");
+        }
+    }
+
+    [Fact]
     public void A_plain_click_on_a_mosquito_kills_it_and_the_kill_is_heard()
     {
         using var folder = new TempFolder();
