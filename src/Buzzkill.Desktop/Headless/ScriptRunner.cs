@@ -156,6 +156,9 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 Expect(words, 1);
                 Restart();
                 break;
+            case "service":
+                ServiceLines.Execute(this, words);
+                break;
             case "screenshot":
                 Expect(words, 2);
                 Screenshot(words[1]);
@@ -216,6 +219,19 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     {
         opened.Begin();
         return opened;
+    }
+
+    /// <summary>Runs one frame; false when the run is stopping or the game has ended.</summary>
+    public bool Step()
+    {
+        if (stopping || gameOver)
+        {
+            return false;
+        }
+
+        Session.Frame(FrameSeconds);
+        EndIfQuit();
+        return true;
     }
 
     private void Frames(int count)

@@ -41,6 +41,8 @@ internal static class StateDump
             json.WriteNumber("index", setting.locale);
             json.WriteString("code", session.Game.Localization.SelectedLocale?.Code);
             json.WriteEndObject();
+            WritePanels(json, session);
+            WriteServices(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();
         }
@@ -255,6 +257,53 @@ internal static class StateDump
             }
         }
 
+        json.WriteEndObject();
+    }
+
+    /// <summary>The panels open now, bottom first.</summary>
+    private static void WritePanels(Utf8JsonWriter json, GameSession session)
+    {
+        json.WriteStartArray("panels");
+        foreach (var panel in session.Game.OpenPanels)
+        {
+            json.WriteStringValue(panel.Name);
+        }
+
+        json.WriteEndArray();
+    }
+
+    /// <summary>What the local stand-ins of the platform's services were asked and did.</summary>
+    private static void WriteServices(Utf8JsonWriter json, GameSession session)
+    {
+        json.WriteStartObject("services");
+        json.WriteStartObject("review");
+        json.WriteNumber("requests", session.Review.Requests);
+        json.WriteNumber("pending", session.Review.PendingAnswers);
+        json.WriteNumber("launches", session.Review.Launches.Count);
+        json.WriteNumber("dialogsShown", session.DialogsShown);
+        json.WriteStartArray("opened");
+        IReadOnlyList<string> opened = session.Application switch
+        {
+            HeadlessApplication headless => headless.Opened,
+            Windowing.WindowApplication window => window.Opened,
+            _ => [],
+        };
+        foreach (var address in opened)
+        {
+            json.WriteStringValue(address);
+        }
+
+        json.WriteEndArray();
+        if (ReviewChoiceFile.Read(session.Options.DataFolder) is { } choice)
+        {
+            json.WriteNumber("choice", choice);
+        }
+        else
+        {
+            json.WriteNull("choice");
+        }
+
+        json.WriteEndObject();
         json.WriteEndObject();
     }
 

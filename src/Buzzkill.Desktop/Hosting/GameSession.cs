@@ -35,6 +35,14 @@ internal sealed class GameSession : IDisposable
         Localization = new Localization(Scene.MainThread);
         var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing()) { Localization = Localization };
         Game = GameScene.Build(Scene, host, audio);
+        // A launched review flow shows the rating dialog; the service raises this on the main thread.
+        Review.DialogRequested += _ =>
+        {
+            Game.OpenReviewDialog();
+            DialogsShown++;
+            Review.DialogShown();
+        };
+        Game.ReviewChosen += stars => ReviewChoiceFile.Write(options.DataFolder, stars, GameLog.Write);
         foreach (var notice in earlyNotices)
         {
             Game.ShowNotice(notice);
@@ -54,6 +62,9 @@ internal sealed class GameSession : IDisposable
     public Scene Scene { get; }
 
     public Localization Localization { get; }
+
+    /// <summary>Rating dialogs put on screen so far.</summary>
+    public int DialogsShown { get; private set; }
 
     public GameScene Game { get; }
 

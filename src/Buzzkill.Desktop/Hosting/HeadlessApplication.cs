@@ -5,6 +5,8 @@ namespace Buzzkill.Desktop.Hosting;
 /// <summary>Screen and application services with no window: requests are recorded, not shown.</summary>
 internal sealed class HeadlessApplication : IApplicationHost
 {
+    private readonly List<string> opened = [];
+
     public int ScreenWidth { get; private set; } = 1080;
 
     public int ScreenHeight { get; private set; } = 2160;
@@ -27,7 +29,14 @@ internal sealed class HeadlessApplication : IApplicationHost
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string address) => GameLog.Write("would open " + address);
+    /// <summary>The addresses the game asked to open, in order.</summary>
+    public IReadOnlyList<string> Opened => opened;
+
+    public void OpenUrl(string address)
+    {
+        opened.Add(address);
+        GameLog.Write("would open " + address);
+    }
 
     public void Log(string message) => GameLog.Write(message);
 }

@@ -71,7 +71,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         mosquitoes = new MosquitoPainter(shapes);
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
-        ui = new InterfacePainter(shapes, text, mosquitoes);
+        ui = new InterfacePainter(shapes, mosquitoes);
         backdrops = new Backdrops(new Landscape(shapes));
         stills = new ArtCache(renderer, batch, this.log);
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);
@@ -210,11 +210,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Live(ArtIds.Dim, (image, box, _) => ui.Dim(box, image.Color))
         .Live(ArtIds.Row, (image, box, _) => ui.Row(box, image.Color))
         .Live(ArtIds.MaxBadge, (image, box, _) => ui.MaxBadge(box, image.Color))
-        .Live(ArtIds.Notice, (image, box, _) => ui.Notice(box, image.Color));
+        .Live(ArtIds.Notice, (image, box, _) => ui.Notice(box, image.Color))
+        .Live(ArtIds.LockedCover, (image, box, _) => ui.LockedCover(box, image.Color))
+        .Live(ArtIds.OwnedCover, (image, box, _) => ui.OwnedCover(box, image.Color))
+        .Live(ArtIds.InUseFrame, (image, box, _) => ui.InUseFrame(box, image.Color))
+        .Live(ArtIds.Star, (image, box, _) => ui.Star(box, image.Color))
+        .Still(ArtIds.SceneryIcon, backdrops.Icon);
+        StillPainter[] scenery = [backdrops.Meadow, backdrops.Beach, backdrops.DuskWood, backdrops.DawnLake];
+        for (var i = 0; i < scenery.Length; i++)
+        {
+            registry.Still(ArtIds.BackgroundThumbnails[i], scenery[i]);
+        }
+
         foreach (var kind in MosquitoKind.All)
         {
             var look = MosquitoLooks.Of(kind.Art);
             registry.Live(kind.Art, (image, box, now) => DrawMosquito(image, box, look, now));
+            // The shop's picture of the kind: the same painter, still, turned up and to the right.
+            registry.Live(ArtIds.KindIcons[kind.Index], (image, box, _) => mosquitoes.Draw(look, box.Center, box.Width * 0.8f, -MathF.PI / 3f, image.Color, 0.0, 0.3f, 0f));
         }
 
         return registry;

@@ -50,6 +50,11 @@ internal sealed class LocalGameService : IGameServiceClient
         if (success && percent >= 100.0 && unlocked.Add(achievementId) && !frozen)
         {
             success = TryPersist();
+            if (!success)
+            {
+                // Not on disk, so not unlocked: the next report of it tries the write again.
+                unlocked.Remove(achievementId);
+            }
         }
 
         mainThread.Post(() => completed(success));

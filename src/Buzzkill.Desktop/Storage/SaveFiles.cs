@@ -22,6 +22,12 @@ internal sealed class SaveFiles
     {
     }
 
+    /// <summary>
+    /// The files of another small record kept in the data folder under <paramref name="name"/>,
+    /// written the same atomic way as the save (with its own spare files and backup).
+    /// </summary>
+    public static SaveFiles Beside(string folder, string name) => new(Path.Combine(folder, name), null, null);
+
     private SaveFiles(string save, string? linkedFrom, string? unreachable)
     {
         Save = save;

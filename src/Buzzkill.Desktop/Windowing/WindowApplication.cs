@@ -12,6 +12,7 @@ namespace Buzzkill.Desktop.Windowing;
 internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicationHost
 {
     private readonly UrlOpener opener = new(UrlOpener.PlatformOpener, GameLog.Write);
+    private readonly List<string> opened = [];
     private volatile bool quitRequested;
 
     public int TargetFrameRate { get; private set; } = 60;
@@ -44,7 +45,14 @@ internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicatio
 
     public void Quit() => quitRequested = true;
 
-    public void OpenUrl(string address) => opener.Open(address);
+    /// <summary>The addresses the game asked to open, in order.</summary>
+    public IReadOnlyList<string> Opened => opened;
+
+    public void OpenUrl(string address)
+    {
+        opened.Add(address);
+        opener.Open(address);
+    }
 
     public void Log(string message) => GameLog.Write(message);
 

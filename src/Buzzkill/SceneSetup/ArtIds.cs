@@ -31,6 +31,17 @@ public static class ArtIds
     public const string StrongMosquito = "mosquito.strong";
     public const string InvisibleMosquito = "mosquito.invisible";
     public const string NanoMosquito = "mosquito.nano";
+    public const string LockedCover = "cover.locked";
+    public const string OwnedCover = "cover.owned";
+    public const string InUseFrame = "mark.inuse";
+    public const string Star = "star";
+    public const string SceneryIcon = "icon.scenery";
+
+    /// <summary>Still pictures of the kinds for the shop, by type index: the flying kinds' looks, wings at rest.</summary>
+    public static readonly IReadOnlyList<string> KindIcons = ["icon.kind.0", "icon.kind.1", "icon.kind.2", "icon.kind.3", "icon.kind.4"];
+
+    /// <summary>Small copies of the backgrounds for the shop; their own ids, so the field's kept picture is not painted again at thumbnail size.</summary>
+    public static readonly IReadOnlyList<string> BackgroundThumbnails = ["background.thumb.0", "background.thumb.1", "background.thumb.2", "background.thumb.3"];
 
     /// <summary>The decorative backgrounds by their index in the record's <c>background</c>.</summary>
     public static readonly IReadOnlyList<string> Backgrounds = [Background0, Background1, Background2, Background3];

@@ -20,6 +20,9 @@ public sealed class GameScene
 {
     public const int PoolSize = 20;
 
+    /// <summary>The rating dialog's answer "not now".</summary>
+    public const int ReviewNotNow = 0;
+
     private readonly List<SceneObject> openPanels = [];
     private readonly List<(TextLabel Label, Func<TextTable, string> Text)> captions = [];
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
@@ -49,6 +52,21 @@ public sealed class GameScene
     public SceneObject MenuPanel { get; private set; } = null!;
 
     public SceneObject ResetDialog { get; private set; } = null!;
+
+    public SceneObject UpgradePanel { get; private set; } = null!;
+
+    public SceneObject KindsPanel { get; private set; } = null!;
+
+    public SceneObject BackgroundsPanel { get; private set; } = null!;
+
+    /// <summary>The rating dialog of the review prompt.</summary>
+    public SceneObject ReviewDialog { get; private set; } = null!;
+
+    /// <summary>Flashes a price the balance does not cover.</summary>
+    public PriceCue Cue { get; private set; } = null!;
+
+    /// <summary>The player's answer in the rating dialog: 1–5 stars, or <see cref="ReviewNotNow"/>.</summary>
+    public event Action<int>? ReviewChosen;
 
     /// <summary>The notice of a broken save.</summary>
     public Notice Notice { get; private set; } = null!;
@@ -89,13 +107,18 @@ public sealed class GameScene
         game.StatusBar = StatusBarBuilder.Build(game);
         BannerStripBuilder.Build(game);
         LanguagePanelBuilder.OpenButton(game, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
+        game.Cue = scene.CreateObject("shop.cue").AddComponent(new PriceCue());
+        ShopBarBuilder.Build(game);
         game.Notice = NoticeBuilder.Build(game);
         game.MenuPanel = MenuBuilder.Build(game);
         game.ResetDialog = ResetDialogBuilder.Build(game);
+        game.UpgradePanel = UpgradePanelBuilder.Build(game);
+        game.KindsPanel = KindsPanelBuilder.Build(game, host.Culture);
+        game.BackgroundsPanel = BackgroundsPanelBuilder.Build(game, host.Culture);
         game.LanguagePanel = LanguagePanelBuilder.Build(game);
         game.HelpPanel = HelpPanelBuilder.Build(game);
         localization.SelectedLocaleChanged += game.ShowLanguage;
-        ShopObjectsBuilder.Build(game);
+        game.ReviewDialog = ReviewDialogBuilder.Build(game);
         // The review component wakes before the controller, which may call it from then on.
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);
@@ -159,6 +182,21 @@ public sealed class GameScene
 
         ClosePanel(openPanels[^1]);
         return true;
+    }
+
+    /// <summary>Shows the rating dialog over everything else.</summary>
+    public void OpenReviewDialog() => OpenPanel(ReviewDialog);
+
+    /// <summary>The player answered the rating dialog: it closes and the answer goes to whoever keeps it.</summary>
+    public void ChooseReview(int stars)
+    {
+        if (stars is not (ReviewNotNow or (>= 1 and <= 5)))
+        {
+            throw new ArgumentOutOfRangeException(nameof(stars), stars, "A rating is 1 to 5 stars, or not now.");
+        }
+
+        ClosePanel(ReviewDialog);
+        ReviewChosen?.Invoke(stars);
     }
 
     public void ShowNotice(string text) => Notice.Show(text, measurer);

@@ -74,6 +74,62 @@ internal static class SceneParts
         return (root, face);
     }
 
+    /// <summary>
+    /// A shop panel: modal like <see cref="Panel"/>, with a title at the top and a close button
+    /// at the bottom; a click outside its face closes it too, a click on the face itself does not.
+    /// </summary>
+    public static (SceneObject Root, SceneObject Face) ShopPanel(GameScene game, string name, Rect box, TextId title)
+    {
+        var root = game.Scene.CreateObject(name, active: false);
+        Blocker(game.Scene, root, name + ".backdrop", () => game.ClosePanel(root));
+        var face = Picture(game.Scene, root, name + ".panel", ArtIds.Panel, box);
+        face.AddComponent(new TapArea { Box = box });
+        Caption(game, face, name + ".title", new Rect(box.X + 40f, box.Y + 30f, box.Width - 80f, 90f), 60f, TextAlign.Center, title);
+        Button(game, face, name + ".close", new Rect(box.X + ((box.Width - 460f) / 2f), box.Bottom - 150f, 460f, 110f), TextId.Close, () => game.ClosePanel(root), art: ArtIds.IconButton);
+        return (root, face);
+    }
+
+    /// <summary>
+    /// A buy button: a coin and the price on its face. The price label is returned so the
+    /// controller can keep it up to date or the scene can make it flash.
+    /// </summary>
+    public static SceneObject PriceButton(Scene scene, SceneObject parent, string name, Rect box, string price, Action action, out TextLabel priceLabel)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Position = new Vector3(box.X, box.Y, 0f);
+        obj.AddComponent(new Image { Art = ArtIds.Button, Box = box with { X = 0f, Y = 0f } });
+        var coin = Math.Min(56f, box.Height * 0.5f);
+        obj.AddComponent(new Image { Art = ArtIds.CoinIcon, Box = new Rect(24f, (box.Height - coin) / 2f, coin, coin) });
+        priceLabel = obj.AddComponent(new TextLabel { Box = new Rect(34f + coin, 0f, box.Width - coin - 54f, box.Height), FontSize = ButtonCaptionSize + 4f, Align = TextAlign.Center, Text = price, Color = Palette.Coin });
+        obj.AddComponent(new TapArea { Box = box with { X = 0f, Y = 0f }, Tapped = action });
+        return obj;
+    }
+
+    /// <summary>
+    /// A buy button bound to the controller's <paramref name="operation"/>; pressed with a
+    /// balance short of <paramref name="price"/>, the price flashes (see <see cref="PriceCue"/>).
+    /// </summary>
+    public static SceneObject BuyButton(GameScene game, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, string operation, out TextLabel priceLabel)
+    {
+        var obj = PriceButton(game.Scene, parent, name, box, price, () => { }, out priceLabel);
+        var setting = game.Setting;
+        obj.GetComponent<TapArea>()!.Tapped = game.Cue.Guard(() => setting.coin, priceNow, priceLabel, OperationBinding.Bind(setting, operation));
+        return obj;
+    }
+
+    /// <summary>
+    /// Something laid over a button that keeps it from being pressed: a plate with a caption,
+    /// whose tap area takes the clicks the button below would have had.
+    /// </summary>
+    public static SceneObject Cover(GameScene game, SceneObject parent, string name, Rect box, string art, TextId caption, bool active, float size = 36f)
+    {
+        var obj = Picture(game.Scene, parent, name, art, box, active);
+        // The plate's mark sits at its left; the caption keeps clear of it.
+        game.Localize(obj.AddComponent(new TextLabel { Box = new Rect(box.X + 56f, box.Y, box.Width - 72f, box.Height), FontSize = size, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
+        obj.AddComponent(new TapArea { Box = box });
+        return obj;
+    }
+
     /// <summary>A modal panel with a title and a line of explanation under it.</summary>
     public static (SceneObject Root, SceneObject Face) Dialog(GameScene game, string name, Rect box, TextId title, TextId body)
     {
@@ -84,11 +140,11 @@ internal static class SceneParts
     }
 
     /// <summary>A full-screen layer that keeps taps from what lies below it.</summary>
-    private static void Blocker(Scene scene, SceneObject parent, string name)
+    private static void Blocker(Scene scene, SceneObject parent, string name, Action? tapped = null)
     {
         var obj = scene.CreateObject(name, parent);
         var screen = new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight);
         obj.AddComponent(new Image { Art = ArtIds.Dim, Box = screen });
-        obj.AddComponent(new TapArea { Box = screen });
+        obj.AddComponent(new TapArea { Box = screen, Tapped = tapped });
     }
 }

@@ -281,4 +281,24 @@ public sealed class RunnerTests
         // The mosquitoes flew on: a picture that showed nothing of the game would not change.
         Assert.NotEqual(first, later);
     }
+
+    [Fact]
+    public void The_dump_shows_the_shop_objects_the_game_switches_and_they_come_back_after_a_restart()
+    {
+        using var folder = new TempFolder();
+        var script = "set coin 100000\ncall BackGroundBuy_1\ncall BackGroundMount_2\nset mosquitoNumberLv 14\ncall MosquitoNumberUpgrade\ncall MosquitoTypeBuy_0\nwait 1.1\ndump\nrestart\ndump\n";
+        var result = GameProcess.RunHeadless(script, "--data-dir", folder.Path);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.All(result.Dumps, dump =>
+        {
+            bool[] Of(string name) => [.. dump.GetProperty("objects").GetProperty(name).EnumerateArray().Select(e => e.GetBoolean())];
+            Assert.Equal([false, false, true, false], Of("background"));
+            Assert.Equal([true, false, true], Of("backgroundBuyBefore"));
+            Assert.Equal([false, false, true, false], Of("backgroundMountCheck"));
+            Assert.Equal([true, false], Of("upgradeMax"));
+            Assert.Equal([false, true, true], Of("typeUnavailable"));
+            Assert.Equal([true, false, false, false], Of("typeBuyCompleted"));
+        });
+    }
 }

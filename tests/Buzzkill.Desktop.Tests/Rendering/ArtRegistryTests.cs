@@ -1,12 +1,11 @@
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
-/// <summary>Every picture the scene can show has a painter, with every panel open, every kind in play and every background on.</summary>
-[Collection(WindowCollection.Name)]
+/// <summary>Every picture the scene can show has a painter, with every panel open (the shop's with every cover and mark on), every kind in play and every background on.</summary>
+[Collection(SdlCollection.Name)]
 public sealed class ArtRegistryTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     [Fact]
@@ -21,6 +20,17 @@ public sealed class ArtRegistryTests(PictureCamera shot) : IClassFixture<Picture
         foreach (var background in game.Game.Setting.background)
         {
             background.SetActive(true);
+        }
+
+        var setting = game.Game.Setting;
+        foreach (var mark in setting.typeBuyCompleted.Concat(setting.backgroundMountCheck).Concat(setting.upgradeMax))
+        {
+            mark.SetActive(true);
+        }
+
+        foreach (var panel in new[] { game.Game.UpgradePanel, game.Game.KindsPanel, game.Game.BackgroundsPanel, game.Game.ReviewDialog })
+        {
+            game.Game.OpenPanel(panel);
         }
 
         game.Game.ShowNotice("The saved game could not be read.");

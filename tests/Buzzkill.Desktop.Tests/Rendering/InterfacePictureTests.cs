@@ -1,12 +1,11 @@
 using System.Numerics;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>The status bar's numbers, the menu over the field and the reset dialog over the menu.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     // Where the status bar shows the coins.
@@ -53,9 +52,9 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
             Assert.True(now < 0.55 * was && now > 0.1 * was, $"at {at}: brightness {was} became {now}");
         }
 
-        var panel = Pixels.Mean(open, Pixels.Around(new Vector2(540f, 945f), 20f));
+        var panel = Pixels.Mean(open, Pixels.Around(new Vector2(125f, 1200f), 20f));
         Assert.True(panel.Z > panel.X + 30 && panel.Z < 140, $"the menu panel is {panel}");
-        Assert.True(Pixels.Count(open, new Rect(60f, 290f, 960f, 100f), White) > 200, "no menu title");
+        Assert.True(Pixels.Count(open, new Rect(60f, 890f, 960f, 90f), White) > 200, "no menu title");
 
         Assert.True(game.Game.Click(ScreenPlaces.MenuClose));
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed menu left something behind");
@@ -77,11 +76,11 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(keep.Y > keep.X + 40 && keep.Y > keep.Z, $"the keep-playing button is {keep}");
         Assert.True(reset.X > reset.Y + 60 && reset.X > reset.Z + 60, $"the reset button is {reset}");
 
-        // The menu lies dimmed under the dialog.
-        var title = new Vector2(700f, 340f);
-        var menuTitle = Pixels.Mean(menu, Pixels.Around(title, 60f));
-        var dimmedTitle = Pixels.Mean(dialog, Pixels.Around(title, 60f));
-        Assert.True(dimmedTitle.Length() < 0.6f * menuTitle.Length(), $"the menu under the dialog went from {menuTitle} to {dimmedTitle}");
+        // The menu lies dimmed under the dialog: its last button shows below it.
+        var lastButton = new Vector2(540f, 1500f);
+        var lit = Pixels.Mean(menu, Pixels.Around(lastButton, 60f));
+        var dimmed = Pixels.Mean(dialog, Pixels.Around(lastButton, 60f));
+        Assert.True(dimmed.Length() < 0.6f * lit.Length(), $"the menu under the dialog went from {lit} to {dimmed}");
 
         Assert.True(game.Game.Click(ScreenPlaces.ResetCancel));
         Assert.False(game.Game.ResetDialog.ActiveSelf);

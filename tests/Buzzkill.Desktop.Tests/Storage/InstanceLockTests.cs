@@ -53,17 +53,21 @@ public sealed class InstanceLockTests : IDisposable
     {
         var lockFile = Path.Combine(folder.Path, InstanceLock.FileName);
         File.WriteAllText(lockFile, "");
-        using var holder = Process.Start(new ProcessStartInfo("flock", ["--nonblock", "--no-fork", lockFile, "sleep", "60"]) { UseShellExecute = false })!;
+        // The holder waits for the lock rather than giving up: the probes below hold it for a
+        // moment each, and a holder that met one of them would end at once and hold nothing.
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["--no-fork", lockFile, "sleep", "60"]) { UseShellExecute = false })!;
         try
         {
-            Assert.True(SpinWait.SpinUntil(() => RunFlock("-n", lockFile, "true") == 1, TimeSpan.FromSeconds(20)), "the child never took the lock");
+            Assert.True(
+                SpinWait.SpinUntil(() => holder.HasExited || RunFlock("-n", lockFile, "true") == 1, TimeSpan.FromSeconds(30)) && !holder.HasExited,
+                "the child never took the lock");
 
             Assert.Null(InstanceLock.TryAcquire(folder.Path));
         }
         finally
         {
             holder.Kill();
-            holder.WaitForExit();
+            Assert.True(holder.WaitForExit(TimeSpan.FromSeconds(30)), "the lock holder did not end within 30 s of being killed");
         }
 
         using var mine = InstanceLock.TryAcquire(folder.Path);
@@ -73,7 +77,12 @@ public sealed class InstanceLockTests : IDisposable
     private static int RunFlock(params string[] arguments)
     {
         using var process = Process.Start(new ProcessStartInfo("flock", arguments) { UseShellExecute = false })!;
-        process.WaitForExit();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill();
+            throw new TimeoutException("flock " + string.Join(' ', arguments) + " did not end within 30 s");
+        }
+
         return process.ExitCode;
     }
 }

@@ -4,23 +4,9 @@ using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class LanguageWindowTests(VirtualDisplay display)
 {
-    /// <summary>Dumps until <paramref name="holds"/> or 30 s, failing with the last language seen.</summary>
-    private static JsonElement WaitFor(RunningGame game, Func<JsonElement, bool> holds, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        JsonElement dump;
-        while (!holds(dump = game.Dump()))
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"{what} did not happen within 30 s; last language {dump.GetProperty("language")}; {game.Errors}");
-            Thread.Sleep(100);
-        }
-
-        return dump;
-    }
-
     private static string? Code(JsonElement dump) => dump.GetProperty("language").GetProperty("code").GetString();
 
     [Fact]
@@ -28,12 +14,12 @@ public sealed class LanguageWindowTests(VirtualDisplay display)
     {
         using var folder = new TempFolder();
         using var game = new RunningGame(display, folder.Path, "--seed", "4");
-        WaitFor(game, d => Code(d) == "en", "the first-run language");
+        game.WaitUntil(d => Code(d) == "en", "the first-run language");
 
         game.Click(ScreenPlaces.LanguageOpen.X, ScreenPlaces.LanguageOpen.Y);
         var japanese = ScreenPlaces.LanguageButton(7);
         game.Click(japanese.X, japanese.Y);
-        var dump = WaitFor(game, d => Code(d) == "ja", "the change to Japanese");
+        var dump = game.WaitUntil(d => Code(d) == "ja", "the change to Japanese");
 
         Assert.Equal(7, dump.GetProperty("language").GetProperty("index").GetInt32());
         var marks = dump.GetProperty("objects").GetProperty("localBtn").EnumerateArray().Select(e => e.GetBoolean()).ToArray();

@@ -103,7 +103,7 @@ public sealed class LanguageSelectionTests
         var game = new GameFixture().StartUp();
         game.Frames(1);
         var before = game.Scene.Components.OfType<TextLabel>().Select(l => (Label: l, Text: l.Text)).ToList();
-        var english = Enum.GetValues<TextId>().ToDictionary(id => TextTable.English[id], id => id);
+        var english = Enum.GetValues<TextId>().ToLookup(id => TextTable.English[id]);
         var table = TextTable.All[index];
 
         // A press from the panel: the button of language index calls the controller.
@@ -116,11 +116,11 @@ public sealed class LanguageSelectionTests
         game.Game.OpenPanel(game.Game.LanguagePanel);
         Assert.True(game.Setting.localBtn[index].ActiveInHierarchy);
         var stale = before
-            .Where(b => english.ContainsKey(b.Text) && b.Label.Text != table[english[b.Text]])
+            .Where(b => english.Contains(b.Text) && !english[b.Text].Any(id => b.Label.Text == table[id]))
             .Select(b => $"{b.Label.Owner.Name}: \"{b.Label.Text}\"")
             .ToList();
         Assert.Empty(stale);
-        Assert.Contains(before, b => english.ContainsKey(b.Text));
+        Assert.Contains(before, b => english.Contains(b.Text));
         Assert.Equal(table.Culture, game.Game.Notice.Hint.Culture);
     }
 

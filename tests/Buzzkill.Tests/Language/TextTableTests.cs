@@ -76,7 +76,8 @@ public sealed class TextTableTests
         var scene = game.Scene;
         var allowed = Enum.GetValues<TextId>().Select(id => game.Texts[id]).Concat(TextTable.All.Select(t => t.NativeName)).Concat([Symbols.Menu, Symbols.Becomes, Symbols.Help, ""]).ToHashSet(StringComparer.Ordinal);
 
-        var literals = scene.Components.OfType<TextLabel>().Where(l => !allowed.Contains(l.Text) && !game.FollowsLanguage(l)).Select(l => $"{l.Owner.Name}: \"{l.Text}\"").ToList();
+        // Prices and rewards are numbers in the culture's format, not captions.
+        var literals = scene.Components.OfType<TextLabel>().Where(l => !allowed.Contains(l.Text) && l.Text.Any(char.IsLetter) && !game.FollowsLanguage(l)).Select(l => $"{l.Owner.Name}: \"{l.Text}\"").ToList();
 
         Assert.Empty(literals);
         Assert.Contains(scene.Components.OfType<TextLabel>(), l => l.Text == game.Texts[TextId.ResetWarning]);

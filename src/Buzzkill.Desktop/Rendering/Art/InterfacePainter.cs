@@ -1,5 +1,4 @@
 using System.Numerics;
-using Buzzkill.Desktop.Rendering.Text;
 using Buzzkill.Engine.Controls;
 using SDL;
 
@@ -9,12 +8,11 @@ namespace Buzzkill.Desktop.Rendering.Art;
 /// The interface's pictures: bars, buttons, panels, rows, badges, icons. One palette of deep
 /// blues with green, red and gold accents; rounded shapes with soft shadows and a lit top edge.
 /// </summary>
-internal sealed class InterfacePainter(ShapePainter shapes, TextPainter text, MosquitoPainter mosquitoes)
+internal sealed class InterfacePainter(ShapePainter shapes, MosquitoPainter mosquitoes)
 {
     private static readonly SDL_FColor Shadow = Colors.Hex(0x05060D, 0.35f);
     private static readonly SDL_FColor Sheen = Colors.Hex(0xFFFFFF, 0.14f);
     private static readonly SDL_FColor Hairline = Colors.Hex(0xFFFFFF, 0.1f);
-    private static readonly SDL_FColor BadgeText = Colors.Hex(0x5A3200);
 
     public void StatusBar(Rect box, Color tint)
     {
@@ -72,15 +70,14 @@ internal sealed class InterfacePainter(ShapePainter shapes, TextPainter text, Mo
         shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Hairline.Tint(tint));
     }
 
-    /// <summary>A gold pill reading MAX: the upgrade is at its top level.</summary>
+    /// <summary>A gold pill, the plate of the caption that says the upgrade is at its top level.</summary>
     public void MaxBadge(Rect box, Color tint)
     {
-        var r = box.Height / 2f;
+        var r = Math.Min(box.Height * 0.3f, 40f);
         shapes.RoundedRect(box.X + 2f, box.Y + 6f, box.Width - 4f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 6f);
         shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0xFFDB63).Tint(tint), Colors.Hex(0xEFA01C).Tint(tint));
         shapes.RoundedRect(box.X + 8f, box.Y + 4f, box.Width - 16f, box.Height * 0.4f, r * 0.7f, Colors.Hex(0xFFFFFF, 0.35f).Tint(tint), Colors.Hex(0xFFFFFF, 0.05f).Tint(tint));
         shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0x8A5200, 0.7f).Tint(tint));
-        text.DrawText("MAX", box, box.Height * 0.56f, TextAlign.Center, BadgeText.Tint(tint), FontWeight.Bold, TextEffect.None);
     }
 
     public void Coin(Rect box, Color tint)
@@ -141,6 +138,84 @@ internal sealed class InterfacePainter(ShapePainter shapes, TextPainter text, Mo
         var ink = Colors.Hex(0x2A3152).Tint(tint);
         shapes.Line(dot + new Vector2(-size * 0.5f, 0f), dot + new Vector2(-size * 0.1f, size * 0.4f), size * 0.22f, ink);
         shapes.Line(dot + new Vector2(-size * 0.1f, size * 0.4f), dot + new Vector2(size * 0.5f, -size * 0.4f), size * 0.22f, ink);
+    }
+
+    /// <summary>A slate plate with a padlock: what lies under it cannot be had yet.</summary>
+    public void LockedCover(Rect box, Color tint)
+    {
+        var r = Math.Min(box.Height * 0.3f, 36f);
+        shapes.RoundedRect(box.X, box.Y + 4f, box.Width, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 8f);
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x3A4066, 0.97f).Tint(tint), Colors.Hex(0x2A2F50, 0.97f).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0xFFFFFF, 0.12f).Tint(tint));
+        Padlock(new Vector2(box.X + 26f, box.Center.Y), Math.Min(22f, box.Height * 0.2f), Colors.Hex(0x9AA3CC, 0.55f).Tint(tint));
+    }
+
+    /// <summary>A green plate with a tick: bought, or in use.</summary>
+    public void OwnedCover(Rect box, Color tint)
+    {
+        var r = Math.Min(box.Height * 0.3f, 36f);
+        shapes.RoundedRect(box.X, box.Y + 4f, box.Width, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 8f);
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x2F7A57, 0.97f).Tint(tint), Colors.Hex(0x22603F, 0.97f).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0x9BF0C0, 0.35f).Tint(tint));
+        Tick(new Vector2(box.X + 34f, box.Center.Y), Math.Min(20f, box.Height * 0.2f), Colors.Hex(0xB8FFD6, 0.8f).Tint(tint));
+    }
+
+    /// <summary>The frame around the thumbnail of the background in use, with a tick in its corner.</summary>
+    public void InUseFrame(Rect box, Color tint)
+    {
+        const float r = 22f;
+        var green = Colors.Hex(0x5BE39A).Tint(tint);
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 8f, green);
+        var corner = new Vector2(box.Right - 12f, box.Y + 12f);
+        shapes.Circle(corner + new Vector2(0f, 4f), 36f, Shadow.Tint(tint), Shadow.WithAlpha(0f), 4f);
+        shapes.Circle(corner, 34f, green, green.Shade(0.85f));
+        Tick(corner, 18f, Colors.Hex(0x10402A).Tint(tint));
+    }
+
+    /// <summary>A gold star for the rating dialog.</summary>
+    public void Star(Rect box, Color tint)
+    {
+        var at = box.Center + new Vector2(0f, box.Height * 0.04f);
+        var outer = Math.Min(box.Width, box.Height) * 0.5f;
+        var inner = outer * 0.45f;
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (var k = 0; k < 10; k++)
+        {
+            var angle = (-MathF.PI / 2f) + (k * MathF.PI / 5f);
+            var radius = k % 2 == 0 ? outer : inner;
+            points[k] = at + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+        }
+
+        var rim = Colors.Hex(0xC9820F).Tint(tint);
+        var face = Colors.Hex(0xFFD54A).Tint(tint);
+        var light = Colors.Hex(0xFFF2A8).Tint(tint);
+        for (var k = 0; k < 10; k++)
+        {
+            var a = points[k];
+            var b = points[(k + 1) % 10];
+            shapes.Triangle(at + new Vector2(0f, 5f), a + new Vector2(0f, 5f), b + new Vector2(0f, 5f), Shadow.Tint(tint));
+        }
+
+        for (var k = 0; k < 10; k++)
+        {
+            var a = points[k];
+            var b = points[(k + 1) % 10];
+            shapes.Triangle(at, a, b, light, rim, rim);
+            shapes.Triangle(at, at + ((a - at) * 0.8f), at + ((b - at) * 0.8f), light, face, face);
+        }
+    }
+
+    private void Padlock(Vector2 at, float size, SDL_FColor color)
+    {
+        shapes.Ring(at - new Vector2(0f, size * 0.55f), size * 0.55f, size * 0.6f, size * 0.22f, color);
+        shapes.RoundedRect(at.X - (size * 0.85f), at.Y - (size * 0.35f), size * 1.7f, size * 1.3f, size * 0.25f, color, color);
+    }
+
+    private void Tick(Vector2 at, float size, SDL_FColor color)
+    {
+        var knee = at + new Vector2(-size * 0.2f, size * 0.45f);
+        shapes.Line(at + new Vector2(-size * 0.75f, 0f), knee, size * 0.32f, color);
+        shapes.Line(knee, at + new Vector2(size * 0.8f, -size * 0.6f), size * 0.32f, color);
     }
 
     /// <summary>What an art id the painter does not know looks like: loud, so it is noticed.</summary>

@@ -11,10 +11,14 @@ internal sealed class Landscape(ShapePainter shapes)
 
     public ShapePainter Shapes => shapes;
 
-    /// <summary>A sun or moon: a wide soft glow and a disc.</summary>
-    public void Sun(Vector2 at, float radius, SDL_FColor disc, SDL_FColor glow)
+    /// <summary>A sun or moon: a wide soft glow (left out of a small picture, where it would spill past the edges) and a disc.</summary>
+    public void Sun(Vector2 at, float radius, SDL_FColor disc, SDL_FColor glow, bool wide = true)
     {
-        shapes.Glow(at, radius * 5.5f, radius * 5.5f, glow.Fade(0.55f));
+        if (wide)
+        {
+            shapes.Glow(at, radius * 5.5f, radius * 5.5f, glow.Fade(0.55f));
+        }
+
         shapes.Glow(at, radius * 2.2f, radius * 2.2f, glow);
         shapes.Circle(at, radius, disc.Shade(1.05f), disc);
     }
@@ -69,7 +73,8 @@ internal sealed class Landscape(ShapePainter shapes)
             var ground = tops[i] + ((tops[i + 1] - tops[i]) * (at - i)) + 6f;
             var tall = height * Noise.Range(seed + 9, k, 0.5f, 1f);
             var lean = Noise.Range(seed + 11, k, -0.35f, 0.35f) * tall;
-            var half = Noise.Range(seed + 13, k, 2.5f, 4.5f);
+            // Blades keep their build at thumbnail size.
+            var half = Noise.Range(seed + 13, k, 2.5f, 4.5f) * Math.Min(1f, height / 36f);
             shapes.Triangle(new Vector2(x - half, ground), new Vector2(x + half, ground), new Vector2(x + lean, ground - tall), color, color, color.Shade(1.25f));
         }
     }
@@ -100,14 +105,15 @@ internal sealed class Landscape(ShapePainter shapes)
     }
 
     /// <summary>Short light strokes lying on water.</summary>
-    public void Ripples(Rect area, int count, SDL_FColor color, int seed)
+    public void Ripples(Rect area, int count, SDL_FColor color, int seed, float scale = 1f)
     {
         for (var k = 0; k < count; k++)
         {
             var x = area.X + (Noise.Unit(seed, k) * area.Width);
             var y = area.Y + (Noise.Unit(seed + 1, k) * area.Height);
-            var length = Noise.Range(seed + 2, k, 30f, 90f) * (0.5f + ((y - area.Y) / Math.Max(1f, area.Height)));
-            shapes.Line(new Vector2(x - length, y), new Vector2(x + length, y), 3f, 2f, color, color.Fade(0.5f));
+            var length = Noise.Range(seed + 2, k, 30f, 90f) * scale * (0.5f + ((y - area.Y) / Math.Max(1f, area.Height)));
+            // Kept inside the water, so a small picture has no strokes past its edges.
+            shapes.Line(new Vector2(Math.Max(area.X, x - length), y), new Vector2(Math.Min(area.Right, x + length), y), 3f * scale, 2f * scale, color, color.Fade(0.5f));
         }
     }
 }

@@ -1,0 +1,73 @@
+using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Services;
+
+namespace Buzzkill.Desktop.Headless;
+
+/// <summary>
+/// The runner's <c>service</c> lines: how the local stand-ins of the platform's services
+/// answer, and waiting for their answers. Each stand-in adds its words to <see cref="Lines"/>.
+/// </summary>
+internal static class ServiceLines
+{
+    /// <summary>The most frames <c>service await</c> runs before it calls the wait a bad line.</summary>
+    public const int MaxAwaitFrames = 10_000;
+
+    /// <summary>Each sub-command with what it does to the session (the words after <c>service</c>).</summary>
+    private static readonly Dictionary<string, Action<ScriptRunner, string[]>> Lines = new(StringComparer.Ordinal)
+    {
+        ["review"] = (runner, words) => Review(runner.Session, words),
+        ["await"] = (runner, words) => Await(runner, words),
+    };
+
+    private static readonly Dictionary<string, ReviewAnswer> ReviewAnswers = new(StringComparer.Ordinal)
+    {
+        ["ok"] = ReviewAnswer.Ok,
+        ["error"] = ReviewAnswer.Error,
+        ["no-info"] = ReviewAnswer.NoInfo,
+        ["throw"] = ReviewAnswer.Throw,
+    };
+
+    public static void Execute(ScriptRunner runner, string[] words)
+    {
+        if (words.Length < 2 || !Lines.TryGetValue(words[1], out var line))
+        {
+            throw new ScriptError($"service needs one of: {string.Join(", ", Lines.Keys)}");
+        }
+
+        line(runner, words);
+    }
+
+    /// <summary>Callbacks of every stand-in posted and not yet delivered.</summary>
+    public static int Pending(GameSession session) => session.Review.PendingAnswers;
+
+    private static void Review(GameSession session, string[] words)
+    {
+        if (words.Length != 3 || !ReviewAnswers.TryGetValue(words[2], out var answer))
+        {
+            throw new ScriptError($"service review takes one of: {string.Join(", ", ReviewAnswers.Keys)}");
+        }
+
+        session.Review.NextAnswer = answer;
+    }
+
+    private static void Await(ScriptRunner runner, string[] words)
+    {
+        if (words.Length != 2)
+        {
+            throw new ScriptError("service await takes no argument");
+        }
+
+        for (var frames = 0; Pending(runner.Session) > 0; frames++)
+        {
+            if (frames == MaxAwaitFrames)
+            {
+                throw new ScriptError($"service await: {Pending(runner.Session)} answer(s) still pending after {MaxAwaitFrames} frames");
+            }
+
+            if (!runner.Step())
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Text;
+using Buzzkill.SceneSetup;
+
+namespace Buzzkill.Desktop.Storage;
+
+/// <summary>
+/// The player's answer in the rating dialog, kept in a small file of its own in the data
+/// folder: "1" to "5" stars, or "not now". Written like the save, so a crash mid-write leaves
+/// the old answer or the new one, never half of one.
+/// </summary>
+internal static class ReviewChoiceFile
+{
+    public const string FileName = "review.txt";
+
+    public const string NotNow = "not now";
+
+    private const int MaxBytes = 64;
+
+    /// <summary>Keeps <paramref name="stars"/> (1–5, or <see cref="GameScene.ReviewNotNow"/>); a failure is logged, never thrown.</summary>
+    public static void Write(string folder, int stars, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var text = stars == GameScene.ReviewNotNow ? NotNow : stars.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            SaveWriter.Write(SaveFiles.Beside(folder, FileName), Encoding.UTF8.GetBytes(text + "\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"could not keep the rating in {FileName}: {e.Message}");
+        }
+    }
+
+    /// <summary>The answer kept: 1–5 stars, <see cref="GameScene.ReviewNotNow"/>, or null when there is none (or it cannot be read).</summary>
+    public static int? Read(string folder)
+    {
+        if (RegularFile.Read(Path.Combine(folder, FileName), MaxBytes).Bytes is not { } bytes)
+        {
+            return null;
+        }
+
+        var text = Encoding.UTF8.GetString(bytes).Trim();
+        if (text == NotNow)
+        {
+            return GameScene.ReviewNotNow;
+        }
+
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var stars) && stars is >= 1 and <= 5 ? stars : null;
+    }
+}

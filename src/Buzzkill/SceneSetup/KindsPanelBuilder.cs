@@ -1,0 +1,74 @@
+using System.Globalization;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
+using Buzzkill.Language;
+using Buzzkill.Swarm;
+using static Buzzkill.SceneSetup.SceneParts;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// The kinds panel: one row per kind to unlock, its picture, its name, its reward and a buy
+/// button with the price. Two covers per button keep the unlocks in order, since the buy
+/// operations themselves do not look at what is owned: the kind before not yet owned covers
+/// it ("unlock … first", <c>typeUnavailable</c>), and once its own kind is owned, "owned"
+/// covers it (<c>typeBuyCompleted</c>). So buy button k can be pressed only while
+/// <c>mosquitoType</c> is k.
+/// </summary>
+internal static class KindsPanelBuilder
+{
+    public static readonly Rect Box = new(40f, 190f, 1000f, 1600f);
+
+    /// <summary>Prices by buy button, as the controller charges them.</summary>
+    public static readonly float[] Prices = [30f, 200f, 1000f, 5000f];
+
+    private const float RowTop = 330f;
+    private const float RowStep = 320f;
+    private const float RowHeight = 290f;
+
+    private static readonly TextId[] Names = [TextId.KindNimble, TextId.KindStrong, TextId.KindInvisible, TextId.KindNano];
+    private static readonly TextId[] Needs = [TextId.UnlockNimbleFirst, TextId.UnlockStrongFirst, TextId.UnlockInvisibleFirst];
+
+    /// <summary>Where buy button <paramref name="index"/> (unlocking type index + 1) lies on the screen.</summary>
+    public static Rect BuyBox(int index) => new(650f, RowTop + (index * RowStep) + ((RowHeight - 130f) / 2f), 340f, 130f);
+
+    public static SceneObject Build(GameScene game, CultureInfo culture)
+    {
+        var scene = game.Scene;
+        var setting = game.Setting;
+        var (root, panel) = ShopPanel(game, "kinds", Box, TextId.KindsTitle);
+        var covers = new Rect[Prices.Length];
+        for (var k = 0; k < Prices.Length; k++)
+        {
+            var kind = MosquitoKind.All[k + 1];
+            var top = RowTop + (k * RowStep);
+            Row(scene, panel, $"kinds.row.{k}", 80f, top, 920f, RowHeight);
+            var icon = RowHeight - 40f;
+            scene.CreateObject($"kinds.icon.{k}", panel).AddComponent(new Image { Art = ArtIds.KindIcons[kind.Index], Box = new Rect(100f, top + 20f, icon, icon), Color = kind.Tint });
+            Caption(game, panel, $"kinds.name.{k}", new Rect(370f, top + 50f, 270f, 90f), 50f, TextAlign.Left, Names[k]);
+            Picture(scene, panel, $"kinds.reward.icon.{k}", ArtIds.CoinIcon, new Rect(372f, top + 166f, 44f, 44f));
+            Text(scene, panel, $"kinds.reward.{k}", new Rect(424f, top + 150f, 96f, 76f), 42f, TextAlign.Left, Palette.Coin, "+" + LabelNumberFormat.F0(kind.Reward, culture));
+            Caption(game, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, 120f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
+            var price = Prices[k];
+            BuyButton(game, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, "MosquitoTypeBuy_" + k.ToString(CultureInfo.InvariantCulture), out _);
+            covers[k] = Grow(BuyBox(k), 10f);
+        }
+
+        // Covers come after every button so that they lie on top and take the clicks.
+        for (var k = 0; k < Prices.Length; k++)
+        {
+            setting.typeBuyCompleted[k] = Cover(game, panel, $"typeBuyCompleted/{k}", covers[k], ArtIds.OwnedCover, TextId.Owned, active: false, size: 44f);
+        }
+
+        for (var k = 0; k < Needs.Length; k++)
+        {
+            // The cover of the kind after k + 1, until k + 1 is owned.
+            setting.typeUnavailable[k] = Cover(game, panel, $"typeUnavailable/{k}", covers[k + 1], ArtIds.LockedCover, Needs[k], active: true);
+        }
+
+        return root;
+    }
+
+    private static Rect Grow(Rect box, float by) => new(box.X - by, box.Y - by, box.Width + (2f * by), box.Height + (2f * by));
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Language;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// Three buttons along the bottom of the field that open the shop's panels, each with a small
+/// picture of what it sells, so a player finds them without being told.
+/// </summary>
+internal static class ShopBarBuilder
+{
+    public const float Height = 84f;
+    public const float Top = Layout.BannerTop - Height - 14f;
+
+    /// <summary>Where shop button <paramref name="index"/> lies: upgrades, kinds, backgrounds.</summary>
+    public static Rect ButtonBox(int index) => new(24f + (index * 348f), Top, 336f, Height);
+
+    public static void Build(GameScene game)
+    {
+        var bar = game.Scene.CreateObject("shopbar");
+        Add(game, bar, 0, "shop.upgrades", TextId.OpenUpgrades, ArtIds.SwarmIcon, () => game.UpgradePanel);
+        Add(game, bar, 1, "shop.kinds", TextId.OpenKinds, ArtIds.KindIcons[2], () => game.KindsPanel);
+        Add(game, bar, 2, "shop.backgrounds", TextId.OpenBackgrounds, ArtIds.SceneryIcon, () => game.BackgroundsPanel);
+    }
+
+    private static void Add(GameScene game, SceneObject bar, int index, string name, TextId caption, string icon, Func<SceneObject> panel)
+    {
+        var box = ButtonBox(index);
+        var obj = game.Scene.CreateObject(name, bar);
+        obj.Position = new Vector3(box.X, box.Y, 0f);
+        var local = box with { X = 0f, Y = 0f };
+        obj.AddComponent(new Image { Art = ArtIds.IconButton, Box = local });
+        var side = index == 2 ? new Rect(22f, 10f, 36f, 64f) : new Rect(14f, 12f, 60f, 60f);
+        obj.AddComponent(new Image { Art = icon, Box = side });
+        game.Localize(obj.AddComponent(new TextLabel { Box = new Rect(80f, 0f, box.Width - 94f, box.Height), FontSize = 40f, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
+        obj.AddComponent(new TapArea { Box = local, Tapped = () => game.OpenPanel(panel()) });
+    }
+}

@@ -1,0 +1,46 @@
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
+using Buzzkill.Language;
+using static Buzzkill.SceneSetup.SceneParts;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>The upgrade panel: for the cap and the interval, the value now → next, a buy button with the price, and the badge of the top level.</summary>
+internal static class UpgradePanelBuilder
+{
+    public static readonly Rect Box = new(60f, 480f, 960f, 960f);
+
+    public static SceneObject Build(GameScene game)
+    {
+        var setting = game.Setting;
+        var (root, panel) = ShopPanel(game, "upgrades", Box, TextId.UpgradesTitle);
+        Caption(game, panel, "cap.caption", new Rect(120f, 640f, 840f, 60f), 44f, TextAlign.Left, TextId.CapCaption, Palette.Caption);
+        UpgradeRow(game, panel, "cap", 710f, nameof(Setting.MosquitoNumberUpgrade), () => setting.mosquitoNumberUpgradeCost, out setting.mosquitoNumberText, out setting.mosquitoNumberNextText, out setting.mosquitoNumberUpgradeCostText, out setting.upgradeMax[0]);
+        Caption(game, panel, "regen.caption", new Rect(120f, 980f, 840f, 60f), 44f, TextAlign.Left, TextId.IntervalCaption, Palette.Caption);
+        UpgradeRow(game, panel, "regen", 1050f, nameof(Setting.MosquitoRegenUpgrade), () => setting.mosquitoRegenUpgradeCost, out setting.mosquitoRegenText, out setting.mosquitoRegenNextText, out setting.mosquitoRegenUpgradeCostText, out setting.upgradeMax[1]);
+        return root;
+    }
+
+    /// <summary>
+    /// An upgrade's row: the value now → the next value, the buy button showing the price, and
+    /// the badge of the top level laid over the button, which it keeps from being pressed.
+    /// </summary>
+    private static void UpgradeRow(GameScene game, SceneObject panel, string name, float top, string operation, Func<float> price, out TextLabel now, out TextLabel next, out TextLabel priceLabel, out SceneObject badge)
+    {
+        var scene = game.Scene;
+        const float height = 190f;
+        Row(scene, panel, name + ".row", 100f, top, 880f, height);
+        now = Text(scene, panel, name + ".now", new Rect(120f, top, 170f, height), 64f, TextAlign.Center);
+        var arrow = Text(scene, panel, name + ".arrow", new Rect(290f, top, 70f, height), 56f, TextAlign.Center, Palette.Caption, Symbols.Becomes);
+        next = Text(scene, panel, name + ".next", new Rect(360f, top, 170f, height), 64f, TextAlign.Center, Palette.Next);
+        arrow.Owner.AddComponent(new NextArrow(arrow, next));
+        var button = new Rect(560f, top + 35f, 390f, 120f);
+        BuyButton(game, panel, name + ".buy", button, "", price, operation, out priceLabel);
+        // Over the button's face, its lip and its shadow, so none of it shows around the badge.
+        var over = new Rect(button.X - 6f, button.Y - 6f, button.Width + 12f, button.Height + 24f);
+        badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, over, active: false);
+        game.Localize(badge.AddComponent(new TextLabel { Box = new Rect(over.X + 20f, over.Y, over.Width - 40f, over.Height), FontSize = 48f, Align = TextAlign.Center, Color = Palette.OnGold, Wrap = TextWrap.Words }), TextId.TopLevel);
+        badge.AddComponent(new TapArea { Box = over });
+    }
+}

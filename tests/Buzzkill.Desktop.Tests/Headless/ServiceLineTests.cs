@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Buzzkill.Desktop.Storage;
+using Buzzkill.Desktop.Tests.Support;
+using Buzzkill.Services;
+
+namespace Buzzkill.Desktop.Tests.Headless;
+
+public sealed class ServiceLineTests
+{
+    // Buying the nimble then the strong mosquito asks for one review.
+    private const string StrongUnlock = "set coin 230\ncall MosquitoTypeBuy_0\ncall MosquitoTypeBuy_1\n";
+
+    private static JsonElement Review(JsonElement dump) => dump.GetProperty("services").GetProperty("review");
+
+    private static bool[] Objects(JsonElement dump, string name) =>
+        [.. dump.GetProperty("objects").GetProperty(name).EnumerateArray().Select(e => e.GetBoolean())];
+
+    [Theory]
+    [InlineData("ok", 1, 1, false, 1)]
+    [InlineData("error", 1, 0, true, 0)]
+    [InlineData("no-info", 1, 0, true, 0)]
+    [InlineData("throw", 0, 0, true, 0)]
+    public void The_review_stand_in_answers_as_told_and_await_delivers_the_answer(string answer, int pendingBefore, int launches, bool storePage, int dialogs)
+    {
+        var result = GameProcess.RunHeadless($"service review {answer}\n{StrongUnlock}dump\nservice await\ndump\n", "--seed", "1");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var (before, after) = (result.Dumps[0], result.Dumps[1]);
+        Assert.Equal((1, pendingBefore, 0), (Review(before).GetProperty("requests").GetInt32(), Review(before).GetProperty("pending").GetInt32(), Review(before).GetProperty("launches").GetInt32()));
+        Assert.Equal(0, Review(after).GetProperty("pending").GetInt32());
+        Assert.Equal(launches, Review(after).GetProperty("launches").GetInt32());
+        Assert.Equal(dialogs, Review(after).GetProperty("dialogsShown").GetInt32());
+        string[] page = storePage ? [new StoreListing().PageUrl] : [];
+        Assert.Equal(page, Review(after).GetProperty("opened").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(dialogs == 1 ? ["review"] : Array.Empty<string>(), after.GetProperty("panels").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal([false, false, true], Objects(after, "typeUnavailable"));
+        Assert.Equal([true, true, false, false], Objects(after, "typeBuyCompleted"));
+        Assert.Equal(JsonValueKind.Null, Review(after).GetProperty("choice").ValueKind);
+    }
+
+    [Theory]
+    [InlineData("click 704 1030", 4, "4")]
+    [InlineData("click 212 1030", 1, "1")]
+    [InlineData("click 540 1237", 0, "not now")]
+    public void The_answer_in_the_rating_dialog_is_kept_in_its_own_file_and_read_back_after_a_restart(string click, int choice, string text)
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.RunHeadless($"{StrongUnlock}service await\n{click}\ndump\nrestart\ndump\n", "--data-dir", folder.Path);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Empty(result.Dumps[0].GetProperty("panels").EnumerateArray());
+        Assert.All(result.Dumps, d => Assert.Equal(choice, Review(d).GetProperty("choice").GetInt32()));
+        Assert.Equal(text + "\n", File.ReadAllText(Path.Combine(folder.Path, ReviewChoiceFile.FileName)));
+        Assert.Equal(choice, ReviewChoiceFile.Read(folder.Path));
+    }
+
+    [Fact]
+    public void A_later_answer_replaces_the_earlier_and_a_file_that_holds_no_answer_reads_as_none()
+    {
+        using var folder = new TempFolder();
+        ReviewChoiceFile.Write(folder.Path, 2, message => Assert.Fail(message));
+        ReviewChoiceFile.Write(folder.Path, 5, message => Assert.Fail(message));
+        Assert.Equal(5, ReviewChoiceFile.Read(folder.Path));
+
+        foreach (var junk in new[] { "6\n", "0\n", "three\n", "" })
+        {
+            File.WriteAllText(Path.Combine(folder.Path, ReviewChoiceFile.FileName), junk);
+            Assert.Null(ReviewChoiceFile.Read(folder.Path));
+        }
+
+        File.Delete(Path.Combine(folder.Path, ReviewChoiceFile.FileName));
+        Assert.Null(ReviewChoiceFile.Read(folder.Path));
+    }
+
+    [Fact]
+    public void Await_with_nothing_pending_runs_no_frame()
+    {
+        var result = GameProcess.RunHeadless("frames 3\nservice await\ndump\n");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal(3, Assert.Single(result.Dumps).GetProperty("frame").GetInt64());
+    }
+
+    [Theory]
+    [InlineData("service", "service needs one of")]
+    [InlineData("service dance", "service needs one of")]
+    [InlineData("service review", "service review takes one of")]
+    [InlineData("service review maybe", "service review takes one of")]
+    [InlineData("service review ok now", "service review takes one of")]
+    [InlineData("service await 10", "service await takes no argument")]
+    public void A_bad_service_line_stops_the_run_and_says_why(string line, string reason)
+    {
+        var result = GameProcess.RunHeadless($"dump\n{line}\ndump\n");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Single(result.Dumps);
+        Assert.StartsWith($"line 2: {reason}", result.Errors.Split('\n').Single(l => l.StartsWith("line ", StringComparison.Ordinal)), StringComparison.Ordinal);
+    }
+}
