@@ -118,6 +118,24 @@ public static class TextWrapping
         return -1;
     }
 
+    /// <summary>
+    /// Whether the break between <paramref name="line"/> and the line after it, starting at
+    /// <paramref name="next"/>, falls inside a word: the line was too narrow for it, not a
+    /// place where the language allows a break.
+    /// </summary>
+    public static bool BreaksInsideWord(ReadOnlySpan<char> text, Range line, int next)
+    {
+        var end = line.End.GetOffset(text.Length);
+        if (end <= 0 || next >= text.Length || end != next)
+        {
+            return false;
+        }
+
+        var before = text[end - 1];
+        var after = text[next];
+        return char.IsLetterOrDigit(before) && char.IsLetterOrDigit(after) && !IsWrittenWithoutSpaces(before) && !IsWrittenWithoutSpaces(after);
+    }
+
     /// <summary>Han characters, kana and the full-width punctuation that goes with them.</summary>
     private static bool IsWrittenWithoutSpaces(char c) =>
         c is (>= '\u3000' and <= '\u30FF') or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');

@@ -106,6 +106,15 @@ public sealed class LanguageFontTests(SystemFonts fonts) : IClassFixture<SystemF
             {
                 cramped.Add($"{label.Owner.Name}: \"{label.Text}\" at {layout.PixelSize} of {label.FontSize}, {layout.Width:F0} wide in {label.Box.Width:F0}, lines {lineHeight:F0} high");
             }
+
+            // Languages that write spaces keep every word whole on one line.
+            if (label.Wrap == TextWrap.Words && FontScripts.Of(label.Culture) == FontScript.Latin && culture != "ko")
+            {
+                var ranges = new Range[16];
+                var count = Math.Min(16, TextWrapping.Wrap(label.Text, label.Box.Width, layout.PixelSize, layouter, ranges, label.Wrap));
+                var lines = ranges[..count].Select(r => label.Text[r]).ToList();
+                cramped.AddRange(label.Text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries).Where(w => !lines.Any(l => l.Contains(w, StringComparison.Ordinal))).Select(w => $"{label.Owner.Name}: \"{w}\" cut in \"{string.Join('|', lines)}\""));
+            }
         }
 
         Assert.Empty(cramped);

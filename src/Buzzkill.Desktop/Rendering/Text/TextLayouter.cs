@@ -114,7 +114,8 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
 
     /// <summary>
     /// Lines broken where <see cref="TextWrapping"/> breaks them at this width; the size shrinks
-    /// only while the broken lines are still too tall for the box or a line too wide.
+    /// only while the broken lines are still too tall for the box, a line too wide, or a word
+    /// had to be cut.
     /// </summary>
     private void LayoutWrapped(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap)
     {
@@ -133,7 +134,10 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
             var fits = boxHeight <= 0f || block <= boxHeight + 0.5f;
             for (var l = 0; fits && l < count; l++)
             {
-                fits = Measure(text[lines[l]], size, weight, lineWidth, out _) <= boxWidth + 0.5f;
+                // A word cut in two reads worse than a smaller size: shrink first, unless the
+                // label is for numbers, which break anywhere.
+                fits = Measure(text[lines[l]], size, weight, lineWidth, out _) <= boxWidth + 0.5f
+                    && (wrap == TextWrap.Anywhere || l + 1 >= count || !TextWrapping.BreaksInsideWord(text, lines[l], lines[l + 1].Start.GetOffset(text.Length)));
             }
 
             if (fits || size <= MinPixelSize)
