@@ -32,6 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MosquitoTracker tracker;
     private readonly FeedbackPainter feedback;
     private readonly InterfacePainter ui;
+    private readonly AdvertisingPainter ads;
     private readonly Backdrops backdrops;
     private readonly ShapePainter shapes;
     private readonly ArtCache stills;
@@ -72,6 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
         ui = new InterfacePainter(shapes, text, mosquitoes);
+        ads = new AdvertisingPainter(shapes);
         backdrops = new Backdrops(new Landscape(shapes));
         stills = new ArtCache(renderer, batch, this.log);
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);
@@ -207,7 +209,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Live(ArtIds.Dim, (image, box, _) => ui.Dim(box, image.Color))
         .Live(ArtIds.Row, (image, box, _) => ui.Row(box, image.Color))
         .Live(ArtIds.MaxBadge, (image, box, _) => ui.MaxBadge(box, image.Color))
-        .Live(ArtIds.Notice, (image, box, _) => ui.Notice(box, image.Color));
+        .Live(ArtIds.Notice, (image, box, _) => ui.Notice(box, image.Color))
+        .Still(ArtIds.AdBanner, ads.Banner)
+        .Still(ArtIds.AdBackdrop, ads.Backdrop)
+        .Still(ArtIds.AdCard, ads.Card)
+        .Live(ArtIds.TestAdMark, (image, box, _) => ads.TestMark(box, image.Color))
+        .Live(ArtIds.Trophy, (image, box, _) => ads.Trophy(box, image.Color));
         foreach (var kind in MosquitoKind.All)
         {
             var look = MosquitoLooks.Of(kind.Art);

@@ -29,6 +29,11 @@ public static class ArtIds
     public const string StrongMosquito = "mosquito.strong";
     public const string InvisibleMosquito = "mosquito.invisible";
     public const string NanoMosquito = "mosquito.nano";
+    public const string AdBanner = "ad.banner";
+    public const string AdBackdrop = "ad.backdrop";
+    public const string AdCard = "ad.card";
+    public const string TestAdMark = "ad.testmark";
+    public const string Trophy = "icon.trophy";
 
     /// <summary>The decorative backgrounds by their index in the record's <c>background</c>.</summary>
     public static readonly IReadOnlyList<string> Backgrounds = [Background0, Background1, Background2, Background3];
