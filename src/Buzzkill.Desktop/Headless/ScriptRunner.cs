@@ -160,6 +160,13 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 Expect(words, 2);
                 Screenshot(words[1]);
                 break;
+            case "service":
+                if (!GameServiceLines.TryRun(words, Session, Frames))
+                {
+                    throw new ScriptError($"unknown service line '{ScriptError.Quote(text)}'");
+                }
+
+                break;
             default:
                 throw new ScriptError($"unknown command '{ScriptError.Quote(words[0])}'");
         }

@@ -37,6 +37,10 @@ internal static class StateDump
             json.WriteNumber("regenerationRoutines", session.Scene.Routines.CountAlive(setting, nameof(Setting.MosquitoCreate)));
             WriteSounds(json, setting);
             WriteStore(json, session.Options.DataFolder);
+            json.WriteStartObject("services");
+            ServicesDump.WriteGames(json, session.GameService, session.Game);
+            ServicesDump.WriteAds(json, session.Ads, session.Game);
+            json.WriteEndObject();
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();
         }

@@ -45,7 +45,7 @@ public sealed class AchievementScreen
             entry.State.Text = game.Texts[open ? TextId.Unlocked : TextId.Locked];
             entry.State.Color = open ? Palette.Next : Palette.Caption;
             entry.Date.Text = open && at is { } when ? when.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : "";
-            entry.Picture.Color = open ? Color.White : LockedTint;
+            entry.Picture.Color = open ? entry.Tint : LockedTint;
             entry.Trophy.SetActive(open);
         }
 
@@ -53,5 +53,5 @@ public sealed class AchievementScreen
     }
 
     /// <summary>One achievement's row.</summary>
-    public sealed record Entry(string Id, TextLabel State, TextLabel Date, Image Picture, SceneObject Trophy);
+    public sealed record Entry(string Id, TextLabel State, TextLabel Date, Image Picture, Color Tint, SceneObject Trophy);
 }

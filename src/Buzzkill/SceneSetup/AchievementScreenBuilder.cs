@@ -28,12 +28,14 @@ internal static class AchievementScreenBuilder
             var top = RowTop + (kind.Index * RowPitch);
             var name = "achievement." + kind.Index;
             var row = Row(scene, face, name, 100f, top, 880f, RowHeight);
-            var picture = Picture(scene, row, name + ".picture", kind.Art, new Rect(130f, top + 32f, 150f, 150f)).GetComponent<Image>()!;
+            // At the size it flies in the field, whose drawing the renderer keeps.
+            var box = new Rect(205f - (kind.BodySize / 2f), top + (RowHeight / 2f) - (kind.BodySize / 2f), kind.BodySize, kind.BodySize);
+            var picture = Picture(scene, row, name + ".picture", kind.Art, box).GetComponent<Image>()!;
             Caption(game, row, name + ".name", new Rect(310f, top + 30f, 520f, 80f), 46f, TextAlign.Left, Names[kind.Index]);
             var state = Text(scene, row, name + ".state", new Rect(310f, top + 115f, 260f, 70f), 38f, TextAlign.Left, Palette.Caption);
             var date = Text(scene, row, name + ".date", new Rect(570f, top + 115f, 260f, 70f), 38f, TextAlign.Left, Palette.Caption);
             var trophy = Picture(scene, row, name + ".trophy", ArtIds.Trophy, new Rect(840f, top + 62f, 100f, 100f), active: false);
-            entries.Add(new AchievementScreen.Entry(kind.Achievement(ids), state, date, picture, trophy));
+            entries.Add(new AchievementScreen.Entry(kind.Achievement(ids), state, date, picture, kind.Tint, trophy));
         }
 
         Button(game, face, "achievements.close", new Rect(190f, 1760f, 700f, 120f), TextId.BackToSwarm, () => game.ClosePanel(root));

@@ -21,9 +21,9 @@ internal static class InterstitialOverlayBuilder
         var card = Picture(scene, root, "interstitial.card", ArtIds.AdCard, Card);
         var creatives = new[]
         {
-            Creative(game, card, "tip", TextId.AdTipTitle, TextId.AdTipBody, MosquitoKind.All[2].Art),
-            Creative(game, card, "kind", TextId.AdKindTitle, TextId.AdKindBody, MosquitoKind.All[4].Art),
-            Creative(game, card, "backgrounds", TextId.AdBackgroundTitle, TextId.AdBackgroundBody, ArtIds.Background1),
+            Creative(game, card, "tip", TextId.AdTipTitle, TextId.AdTipBody, MosquitoPicture(MosquitoKind.Strong)),
+            Creative(game, card, "kind", TextId.AdKindTitle, TextId.AdKindBody, MosquitoPicture(MosquitoKind.Nano)),
+            Creative(game, card, "backgrounds", TextId.AdBackgroundTitle, TextId.AdBackgroundBody, (ArtIds.Background1, new Rect(Card.X + 60f, Card.Y + 300f, Card.Width - 120f, 700f))),
         };
         var mark = Picture(scene, root, "interstitial.test", ArtIds.TestAdMark, new Rect(40f, 150f, 260f, 80f));
         Caption(game, mark, "interstitial.test.caption", new Rect(40f, 150f, 260f, 80f), 44f, TextAlign.Center, TextId.TestAd);
@@ -33,14 +33,15 @@ internal static class InterstitialOverlayBuilder
         return overlay;
     }
 
-    private static SceneObject Creative(GameScene game, SceneObject card, string name, TextId title, TextId body, string art)
+    // A mosquito at the size it flies in the field (its drawing is kept at that size), in the card's spotlight.
+    private static (string Art, Rect Box) MosquitoPicture(MosquitoKind kind) =>
+        (kind.Art, new Rect(Card.Center.X - (kind.BodySize / 2f), Card.Y + (Card.Height * 0.42f) - (kind.BodySize / 2f), kind.BodySize, kind.BodySize));
+
+    private static SceneObject Creative(GameScene game, SceneObject card, string name, TextId title, TextId body, (string Art, Rect Box) picture)
     {
         var scene = game.Scene;
         var root = scene.CreateObject("interstitial." + name, card, active: false);
-        var picture = art.StartsWith("background", StringComparison.Ordinal)
-            ? new Rect(Card.X + 60f, Card.Y + 300f, Card.Width - 120f, 700f)
-            : new Rect(Card.X + 200f, Card.Y + 300f, Card.Width - 400f, 600f);
-        Picture(scene, root, "interstitial." + name + ".picture", art, picture);
+        Picture(scene, root, "interstitial." + name + ".picture", picture.Art, picture.Box);
         Caption(game, root, "interstitial." + name + ".title", new Rect(Card.X, Card.Y + 90f, Card.Width, 120f), 80f, TextAlign.Center, title, Palette.Coin);
         Caption(game, root, "interstitial." + name + ".body", new Rect(Card.X + 40f, Card.Y + 1060f, Card.Width - 80f, 260f), 52f, TextAlign.Center, body);
         return root;

@@ -14,6 +14,9 @@ public sealed class LeaderboardScreen
     /// <summary>How many of the latest reports a leaderboard lists.</summary>
     public const int LatestShown = 5;
 
+    /// <summary>The height of a line of the latest reports; their label holds exactly its lines, from the top.</summary>
+    public const float LatestLineHeight = 50f;
+
     private readonly GameScene game;
     private readonly CultureInfo culture;
 
@@ -48,8 +51,11 @@ public sealed class LeaderboardScreen
         {
             var mine = all.Where(s => s.Leaderboard == board.Id).ToList();
             board.Best.Text = mine.Count == 0 ? game.Texts[TextId.NoScores] : mine.Max(s => s.Score).ToString("N0", culture);
-            board.Latest.Text = string.Join('\n', mine.OrderByDescending(s => s.At).Take(LatestShown)
-                .Select(s => s.Score.ToString("N0", culture) + "   " + s.At.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)));
+            var latest = mine.OrderByDescending(s => s.At).Take(LatestShown).ToList();
+            board.Latest.Text = string.Join('\n', latest.Select(s => s.Score.ToString("N0", culture)));
+            board.LatestTimes.Text = string.Join('\n', latest.Select(s => s.At.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)));
+            board.Latest.Box = board.Latest.Box with { Height = Math.Max(1, latest.Count) * LatestLineHeight };
+            board.LatestTimes.Box = board.LatestTimes.Box with { Height = board.Latest.Box.Height };
         }
 
         game.OpenPanel(Root);
@@ -58,6 +64,7 @@ public sealed class LeaderboardScreen
     /// <summary>One leaderboard's part of the screen.</summary>
     /// <param name="Id">The leaderboard's identifier.</param>
     /// <param name="Best">The best score, or that there is none yet.</param>
-    /// <param name="Latest">The latest reports, one a line, newest first.</param>
-    public sealed record Board(string Id, TextLabel Best, TextLabel Latest);
+    /// <param name="Latest">The latest reports' scores, one a line, newest first.</param>
+    /// <param name="LatestTimes">When each of them came, line by line beside it.</param>
+    public sealed record Board(string Id, TextLabel Best, TextLabel Latest, TextLabel LatestTimes);
 }

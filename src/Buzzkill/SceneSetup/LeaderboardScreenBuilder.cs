@@ -34,7 +34,8 @@ internal static class LeaderboardScreenBuilder
         Caption(game, face, name + ".best.caption", new Rect(140f, top + 80f, 300f, 130f), 44f, TextAlign.Left, TextId.BestScore, Palette.Caption);
         var best = Text(scene, face, name + ".best", new Rect(440f, top + 80f, 500f, 130f), 60f, TextAlign.Right);
         Caption(game, face, name + ".latest.caption", new Rect(120f, top + 230f, 840f, 60f), 40f, TextAlign.Left, TextId.LatestScores, Palette.Caption);
-        var latest = Text(scene, face, name + ".latest", new Rect(140f, top + 290f, 800f, 300f), 38f, TextAlign.Left);
-        return new LeaderboardScreen.Board(id, best, latest);
+        var latest = Text(scene, face, name + ".latest", new Rect(140f, top + 290f, 330f, LeaderboardScreen.LatestLineHeight), 38f, TextAlign.Right);
+        var times = Text(scene, face, name + ".latest.times", new Rect(540f, top + 290f, 400f, LeaderboardScreen.LatestLineHeight), 38f, TextAlign.Left, Palette.Caption);
+        return new LeaderboardScreen.Board(id, best, latest, times);
     }
 }

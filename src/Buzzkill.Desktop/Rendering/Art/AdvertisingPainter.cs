@@ -36,6 +36,9 @@ internal sealed class AdvertisingPainter(ShapePainter shapes)
         shapes.RoundedRect(box.X + 6f, box.Y + 22f, box.Width - 12f, box.Height, r, Colors.Hex(0x000000, 0.5f).Tint(tint), Colors.Hex(0x000000, 0.5f).Tint(tint), 30f);
         shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x3A2A78).Tint(tint), Colors.Hex(0x1B1540).Tint(tint));
         shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 4f, Colors.Gold.WithAlpha(0.8f).Tint(tint));
+        // A spotlight behind what the advertisement shows, so a dark mosquito stands out.
+        var spot = new Vector2(box.Center.X, box.Y + (box.Height * 0.42f));
+        shapes.Glow(spot, box.Width * 0.34f, box.Width * 0.34f, Colors.Hex(0xFFF1C9, 0.6f).Tint(tint));
     }
 
     /// <summary>The orange tag a test advertisement carries.</summary>
