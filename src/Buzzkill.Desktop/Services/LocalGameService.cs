@@ -16,6 +16,9 @@ namespace Buzzkill.Desktop.Services;
 internal sealed class LocalGameService : IGameServiceClient
 {
     public const string AchievementsFile = "achievements.txt";
+
+    /// <summary>When each achievement was unlocked; the achievements file itself stays one identifier a line.</summary>
+    public const string UnlockTimesFile = "unlock-times.txt";
     public const string ScoresFile = "scores.txt";
 
     /// <summary>Far above the few dozen identifiers of a deployment.</summary>
@@ -51,7 +54,7 @@ internal sealed class LocalGameService : IGameServiceClient
         this.time = time ?? TimeProvider.System;
         this.player = player ?? new LocalPlayer("local-player", "Player");
         var path = Path.Combine(dataFolder, AchievementsFile);
-        unlocked = ReadAchievements(Load(path, this.time, log, "achievements", out frozen));
+        unlocked = ReadAchievements(Load(path, this.time, log, "achievements", out frozen), Load(Path.Combine(dataFolder, UnlockTimesFile), this.time, log, "unlock times", out _));
         MoveStray(path + ".tmp", this.time, log);
         scores = ReadScores(Load(Path.Combine(dataFolder, ScoresFile), this.time, log, "scores", out scoresFrozen));
     }
@@ -83,7 +86,7 @@ internal sealed class LocalGameService : IGameServiceClient
     public Dictionary<GameServiceScreen, int> ScreensShown { get; } = new() { [GameServiceScreen.Leaderboards] = 0, [GameServiceScreen.Achievements] = 0 };
 
     /// <summary>Answers posted to the main thread and not delivered yet.</summary>
-    public int PendingAnswers => pending;
+    public int PendingAnswers => Volatile.Read(ref pending);
 
     public IReadOnlyCollection<string> Unlocked => unlocked.Keys;
 
@@ -198,7 +201,22 @@ internal sealed class LocalGameService : IGameServiceClient
         }
 
         unlocked[id] = time.GetUtcNow();
-        return frozen || TryPersist(AchievementsFile, unlocked.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value is { } at ? p.Key + "\t" + Stamp(at) : p.Key));
+        if (frozen)
+        {
+            return true;
+        }
+
+        var ids = unlocked.Keys.Order(StringComparer.Ordinal).ToList();
+        if (!TryPersist(AchievementsFile, ids))
+        {
+            // Not on disk, so not unlocked: the next report of it tries the write again.
+            unlocked.Remove(id);
+            return false;
+        }
+
+        // The time is a nicety for the screen: an unlock stands even when its time is not kept.
+        TryPersist(UnlockTimesFile, ids.Where(k => unlocked[k] is not null).Select(k => k + "\t" + Stamp(unlocked[k]!.Value)));
+        return true;
     }
 
     private bool RecordScore(string board, long score)
@@ -239,10 +257,10 @@ internal sealed class LocalGameService : IGameServiceClient
 
     private void Post(Action answer)
     {
-        pending++;
+        Interlocked.Increment(ref pending);
         mainThread.Post(() =>
         {
-            pending--;
+            Interlocked.Decrement(ref pending);
             answer();
         });
     }
@@ -263,16 +281,15 @@ internal sealed class LocalGameService : IGameServiceClient
     // Identifiers are opaque texts of the deployment; a line break or tab would forge an entry.
     private static bool IsValidId(string id) => id.Length > 0 && !id.Any(char.IsControl);
 
-    private static Dictionary<string, DateTimeOffset?> ReadAchievements(IEnumerable<string> lines)
+    private static Dictionary<string, DateTimeOffset?> ReadAchievements(IEnumerable<string> ids, IEnumerable<string> times)
     {
-        var read = new Dictionary<string, DateTimeOffset?>(StringComparer.Ordinal);
-        foreach (var line in lines)
+        var when = new Dictionary<string, DateTimeOffset?>(StringComparer.Ordinal);
+        foreach (var parts in times.Select(line => line.Split('\t')).Where(parts => parts.Length == 2))
         {
-            var parts = line.Split('\t');
-            read[parts[0]] = parts.Length > 1 ? ParseStamp(parts[1]) : null;
+            when[parts[0]] = ParseStamp(parts[1]);
         }
 
-        return read;
+        return ids.ToDictionary(id => id, id => when.GetValueOrDefault(id), StringComparer.Ordinal);
     }
 
     private static List<ScoreEntry> ReadScores(IEnumerable<string> lines)

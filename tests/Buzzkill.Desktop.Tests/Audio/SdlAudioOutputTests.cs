@@ -1,23 +1,24 @@
 using System.Diagnostics;
 using Buzzkill.Desktop.Audio;
+using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Engine.Audio;
 
 namespace Buzzkill.Desktop.Tests.Audio;
 
-[Collection("SDL")]
+[Collection(SdlCollection.Name)]
 public sealed class SdlAudioOutputTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "buzzkill-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
     private readonly List<string> log = [];
 
-    public SdlAudioOutputTests() => Directory.CreateDirectory(folder);
+    private string Folder => temp.Path;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     [Fact]
     public void Strong_click_reaches_the_device_as_written()
     {
-        var capture = Path.Combine(folder, "played.raw");
+        var capture = Path.Combine(Folder, "played.raw");
         var clip = ClickSynth.Synthesize("click.strong");
         int channels;
         using (new AudioDriverHints("disk", capture))
@@ -58,7 +59,7 @@ public sealed class SdlAudioOutputTests : IDisposable
     [InlineData("disk", true)]
     public void Without_a_device_the_game_plays_silently_and_says_so_once(string driver, bool unwritableDisk)
     {
-        var file = unwritableDisk ? Path.Combine(folder, "missing", "played.raw") : null;
+        var file = unwritableDisk ? Path.Combine(Folder, "missing", "played.raw") : null;
         using (new AudioDriverHints(driver, file))
         {
             using var output = new SdlAudioOutput(log.Add);
@@ -77,7 +78,7 @@ public sealed class SdlAudioOutputTests : IDisposable
     [Fact]
     public void Unknown_clip_is_reported_once_and_the_rest_still_play()
     {
-        using (new AudioDriverHints("disk", Path.Combine(folder, "played.raw")))
+        using (new AudioDriverHints("disk", Path.Combine(Folder, "played.raw")))
         {
             using var output = new SdlAudioOutput(log.Add);
             output.Play(new SoundClip("click.wasp"));
@@ -93,11 +94,12 @@ public sealed class SdlAudioOutputTests : IDisposable
 
     private static void WaitForBytes(string path, long bytes)
     {
-        // The disk driver writes in real time; a few seconds covers a loaded machine.
+        // The disk driver writes in real time, on its own thread: an outside wait, capped.
         var clock = Stopwatch.StartNew();
         while (!File.Exists(path) || new FileInfo(path).Length < bytes)
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the disk driver wrote too little");
+            var written = File.Exists(path) ? new FileInfo(path).Length : 0;
+            Assert.True(clock.Elapsed < OutsideProgram.TimeOut, $"the disk driver wrote {written} of {bytes} bytes in {clock.Elapsed.TotalSeconds:F0} s");
             Thread.Sleep(20);
         }
     }

@@ -26,6 +26,13 @@ public sealed class SignalTests
         using var folder = new TempFolder();
         var info = GameProcess.StartInfo("--headless");
         GameProcess.KeepTo(info, folder.Path);
+
+        // A shell starts background jobs with SIGINT ignored, and a program keeps a signal ignored
+        // that it was started with; the test may run under such a shell, so the game starts with
+        // the signals at their defaults, as from a terminal.
+        info.ArgumentList.Insert(0, info.FileName);
+        info.ArgumentList.Insert(0, "--default-signal=INT,TERM");
+        info.FileName = "env";
         using var game = Process.Start(info)!;
         var errors = game.StandardError.ReadToEndAsync();
         try

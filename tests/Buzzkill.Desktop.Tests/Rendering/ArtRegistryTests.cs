@@ -1,12 +1,11 @@
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>Every picture the scene can show has a painter, with every panel open, every kind in play and every background on.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class ArtRegistryTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Buzzkill.Desktop.Rendering;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
@@ -11,7 +10,7 @@ namespace Buzzkill.Desktop.Tests.Rendering;
 /// are made once and reused, made again only when what they show changes, and the kept
 /// forms draw what painting afresh would.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     private SceneRenderer Painter => shot.Camera.Painter ?? throw new InvalidOperationException("nothing drawn yet");

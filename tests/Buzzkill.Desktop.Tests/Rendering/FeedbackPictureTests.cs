@@ -2,14 +2,13 @@ using System.Numerics;
 using Buzzkill.Desktop.Rendering.Art;
 using Buzzkill.Desktop.Rendering.Offscreen;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>What a tap leaves on the picture: a kill's splat and reward, a hit's flash; and that they pass.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class FeedbackPictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     private const float X = 540f;

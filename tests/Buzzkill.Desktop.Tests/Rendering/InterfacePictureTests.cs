@@ -1,12 +1,11 @@
 using System.Numerics;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>The status bar's numbers, the menu over the field and the reset dialog over the menu.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     // Where the status bar shows the coins.

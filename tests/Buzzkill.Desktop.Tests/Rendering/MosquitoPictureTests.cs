@@ -1,12 +1,11 @@
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.SceneSetup;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>Each kind on the field alone: where it shows, how big, in what colours, and its health bar.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class MosquitoPictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     private static readonly Engine.Controls.Rect Field = Layout.Field;

@@ -1,13 +1,12 @@
 using Buzzkill.Desktop.Rendering.Offscreen;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>The notice of a broken save drawn with the real font: a long reason wraps inside its frame, over several lines.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class NoticePictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     private const string Reason = "The saved game could not be read (it does not start with the expected first line) and was kept as save.txt.broken-20260101T000000Z, so the game starts afresh.";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 using Buzzkill.SceneSetup;
 using Buzzkill.Services;
@@ -8,7 +7,7 @@ using Buzzkill.Services;
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>The banner, the interstitial over everything, and the game service's two screens.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     private static readonly Rect BannerMark = new(80f, 2026f, 130f, 38f);

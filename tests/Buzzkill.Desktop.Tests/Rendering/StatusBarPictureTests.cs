@@ -1,13 +1,12 @@
 using Buzzkill.Desktop.Rendering.Offscreen;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 using Buzzkill.Engine.Controls;
 using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>The status bar at the largest numbers, drawn with the real font: every label inside its own box and tall enough to read.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class StatusBarPictureTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     private const int LegibleHeight = 28;

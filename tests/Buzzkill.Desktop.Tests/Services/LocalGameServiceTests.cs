@@ -8,17 +8,147 @@ using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Tests.Services;
 
-/// <summary>The local game service: sign-in, reports kept in the data folder, answers a frame later, and its switches.</summary>
+/// <summary>
+/// The desktop's stand-in for the game service: refused until sign-in, answers on the main
+/// thread through the scene's queue a frame later, keeps unlocked achievements and score
+/// reports in the data folder, and can be set to fail.
+/// </summary>
 public sealed class LocalGameServiceTests : IDisposable
 {
+    private const string Achievement = "achievement_kill_normal";
+
     private readonly TempFolder folder = new();
     private readonly Scene scene = new(new ManualClock(), new SeededRandom(1));
-    private readonly List<string> logs = [];
+    private readonly List<string> log = [];
 
     public void Dispose() => folder.Dispose();
 
+    private string AchievementsFile => Path.Combine(folder.Path, LocalGameService.AchievementsFile);
+
+    private LocalGameService Service(bool signedIn = true)
+    {
+        var service = new LocalGameService(folder.Path, scene.MainThread, log.Add);
+        if (signedIn)
+        {
+            service.SignIn();
+        }
+
+        return service;
+    }
+
+    /// <summary>Reports and runs one frame; the answer, which must come in that frame and only then.</summary>
+    private bool Report(LocalGameService service, string id, double percent)
+    {
+        var answers = new List<bool>();
+        service.ReportProgress(id, percent, answers.Add);
+        Assert.Empty(answers);
+        scene.RunFrame();
+        return Assert.Single(answers);
+    }
+
+    [Fact]
+    public void Unlock_before_sign_in_answers_false_and_records_nothing()
+    {
+        var service = Service(signedIn: false);
+
+        Assert.False(Report(service, Achievement, 100.0));
+        Assert.Empty(service.Unlocked);
+        Assert.False(File.Exists(AchievementsFile));
+
+        service.SignIn();
+        Assert.True(Report(service, Achievement, 100.0));
+        Assert.Equal([Achievement], service.Unlocked);
+    }
+
+    [Theory]
+    [InlineData(0.0, false)]
+    [InlineData(99.99, false)]
+    [InlineData(100.0, true)]
+    [InlineData(250.0, true)]
+    public void Only_full_progress_unlocks_and_any_progress_is_accepted(double percent, bool unlocks)
+    {
+        var service = Service();
+
+        Assert.True(Report(service, Achievement, percent));
+        Assert.Equal(unlocks, service.Unlocked.Contains(Achievement));
+        Assert.Equal(unlocks, File.Exists(AchievementsFile));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a\nachievement_forged")]
+    [InlineData("tab\there")]
+    public void An_identifier_that_could_not_be_stored_as_one_line_is_refused(string id)
+    {
+        var service = Service();
+
+        Assert.False(Report(service, id, 100.0));
+        Assert.Empty(service.Unlocked);
+        Assert.False(File.Exists(AchievementsFile));
+    }
+
+    [Fact]
+    public void Unlocked_achievements_outlive_the_game_one_line_each()
+    {
+        var first = Service();
+        Assert.True(Report(first, "b_second", 100.0));
+        Assert.True(Report(first, "a_first", 100.0));
+        Assert.True(Report(first, "a_first", 100.0));
+
+        Assert.Equal(["a_first", "b_second"], File.ReadAllLines(AchievementsFile));
+        var next = Service(signedIn: false);
+        Assert.Equal(["a_first", "b_second"], next.Unlocked.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Answers_come_on_the_thread_that_runs_the_frame_whichever_thread_reported()
+    {
+        var service = Service();
+        var answeredOn = new List<int>();
+
+        // Two reports from another thread, as a platform client's callbacks would arrive.
+        var reporter = new Thread(() =>
+        {
+            service.ReportProgress(Achievement, 100.0, _ => answeredOn.Add(Environment.CurrentManagedThreadId));
+            service.ReportProgress("other", 10.0, _ => answeredOn.Add(Environment.CurrentManagedThreadId));
+        });
+        reporter.Start();
+        Assert.True(reporter.Join(OutsideProgram.TimeOut), "the reporting thread did not finish");
+
+        Assert.Empty(answeredOn);
+        scene.RunFrame();
+        Assert.Equal([Environment.CurrentManagedThreadId, Environment.CurrentManagedThreadId], answeredOn);
+    }
+
+    [Fact]
+    public void An_unlock_that_cannot_be_written_answers_false_and_is_written_when_reported_again()
+    {
+        var service = Service();
+        // A folder where the file's temporary copy goes makes the write fail, even for root.
+        var blocker = Directory.CreateDirectory(AchievementsFile + ".tmp");
+
+        Assert.False(Report(service, Achievement, 100.0));
+        Assert.Contains(log, line => line.Contains(LocalGameService.AchievementsFile, StringComparison.Ordinal));
+
+        blocker.Delete();
+        Assert.True(Report(service, Achievement, 100.0));
+        Assert.Equal([Achievement], File.ReadAllLines(AchievementsFile));
+    }
+
+    [Fact]
+    public void A_damaged_record_of_achievements_reads_what_it_can()
+    {
+        File.WriteAllLines(AchievementsFile, ["one", "", "two", ""]);
+        Assert.Equal(["one", "two"], Service().Unlocked.Order(StringComparer.Ordinal));
+
+        // A folder where the file should be: nothing to read, nothing thrown.
+        File.Delete(AchievementsFile);
+        Directory.CreateDirectory(AchievementsFile);
+        Assert.Empty(Service().Unlocked);
+    }
+
     private LocalGameService Open(TimeProvider? time = null) =>
-        new(folder.Path, scene.MainThread, logs.Add, time ?? FixedTime.Default, new LocalPlayer("P-1", "Ana"));
+        new(folder.Path, scene.MainThread, log.Add, time ?? FixedTime.Default, new LocalPlayer("P-1", "Ana"));
 
     [Fact]
     public void Reports_before_sign_in_fail_and_after_it_are_kept_with_their_time_and_read_back()
@@ -107,16 +237,16 @@ public sealed class LocalGameServiceTests : IDisposable
     [Fact]
     public void The_player_comes_from_the_settings_or_else_is_made_once_for_the_folder()
     {
-        var given = LocalPlayer.Of(folder.Path, name => name == LocalPlayer.IdVariable ? "P-9" : name == LocalPlayer.NameVariable ? "Bea" : null, logs.Add);
+        var given = LocalPlayer.Of(folder.Path, name => name == LocalPlayer.IdVariable ? "P-9" : name == LocalPlayer.NameVariable ? "Bea" : null, log.Add);
         Assert.Equal(new LocalPlayer("P-9", "Bea"), given);
         Assert.False(File.Exists(Path.Combine(folder.Path, LocalPlayer.IdFile)));
 
-        var made = LocalPlayer.Of(folder.Path, _ => null, logs.Add);
-        var again = LocalPlayer.Of(folder.Path, _ => "", logs.Add);
+        var made = LocalPlayer.Of(folder.Path, _ => null, log.Add);
+        var again = LocalPlayer.Of(folder.Path, _ => "", log.Add);
 
         Assert.StartsWith("local-", made.Id, StringComparison.Ordinal);
         Assert.Equal(made, again);
         Assert.Equal(Environment.UserName, made.Name);
-        Assert.Empty(logs);
+        Assert.Empty(log);
     }
 }

@@ -27,7 +27,7 @@ public static class GameProcess
     }
 
     /// <summary>Runs the headless game with a script on standard input and waits for it to end.</summary>
-    public static Result RunHeadless(string script, params string[] args) => Run(script, ["--headless", .. args]);
+    public static Result RunHeadless(string script, params string[] args) => Run(StartInfo(["--headless", .. args]), script);
 
     /// <summary>
     /// Runs the program with <paramref name="input"/> on standard input and waits for it to end.
@@ -42,26 +42,18 @@ public static class GameProcess
             KeepTo(info, ownFolder);
         }
 
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        try
-        {
-            process.StandardInput.Write(input);
-            process.StandardInput.Close();
-        }
-        catch (IOException)
-        {
-            // The program ended without reading all of it, as a refused command line does.
-        }
+        return Run(info, input);
+    }
 
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish within a minute");
-        }
-
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    /// <summary>
+    /// Runs the game to its end with <paramref name="input"/> on standard input. A game that is
+    /// still running after a minute (a loaded machine starts one in seconds) is killed and fails
+    /// the test with what it printed.
+    /// </summary>
+    public static Result Run(ProcessStartInfo info, string input = "")
+    {
+        var result = OutsideProgram.Run(info, input, TimeSpan.FromSeconds(60));
+        return new Result(result.ExitCode, result.Output, result.Errors);
     }
 
     /// <summary>Points the program's temporary and data folders and its working directory at <paramref name="folder"/>.</summary>

@@ -5,7 +5,11 @@ using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
-/// <summary>The real program in a window on the virtual display, clicked with xdotool.</summary>
+/// <summary>
+/// The real program in a window on the virtual display, clicked with xdotool. Every wait is
+/// on the game's own state (its state dump, its signal handlers, its window) and gives up
+/// after <see cref="OutsideProgram.TimeOut"/> with what it saw and what the game printed.
+/// </summary>
 public sealed class RunningGame : IDisposable
 {
     private readonly VirtualDisplay display;
@@ -29,21 +33,24 @@ public sealed class RunningGame : IDisposable
             info.Environment["SDL_AUDIO_DISK_OUTPUT_FILE"] = audioCapture;
         }
 
-        process = Process.Start(info)!;
+        process = OutsideProgram.Start(info);
         process.ErrorDataReceived += (_, e) => { lock (errors) { errors.AppendLine(e.Data); } };
         process.OutputDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        WindowId = display.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Buzzkill$").Split('\n')[0].Trim();
-        // Let the first frames run so that start-up has sized the window.
-        Thread.Sleep(800);
+        process.StandardInput.Close();
+
+        // The game asks for its dump signal only once its window and renderer exist (SDL may
+        // make the window twice while it picks a renderer): until then the signal would end it,
+        // and a window found earlier may be gone.
+        WaitFor(() => CatchesSignal(Posix.SigUsr1), "the game to take its dump signal");
+        WindowId = WaitFor(FindWindow, "the game's window");
+
+        // Start-up has run and sized the window once a few frames have been drawn.
+        WaitUntil(d => Frame(d) >= 5, "the first frames");
     }
 
     public string DataFolder { get; }
-
-    /// <summary>The game with SDL's disk audio driver writing what it plays into <paramref name="audioCapture"/>.</summary>
-    public static RunningGame Recording(VirtualDisplay display, string dataFolder, string audioCapture, params string[] args) =>
-        new(display, dataFolder, audioCapture, args);
 
     public string WindowId { get; }
 
@@ -60,12 +67,27 @@ public sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>The window's size in pixels.</summary>
-    public (int Width, int Height) Size()
+    /// <summary>The game with SDL's disk audio driver writing what it plays into <paramref name="audioCapture"/>.</summary>
+    public static RunningGame Recording(VirtualDisplay display, string dataFolder, string audioCapture, params string[] args) =>
+        new(display, dataFolder, audioCapture, args);
+
+    public static long Frame(JsonElement dump) => dump.GetProperty("frame").GetInt64();
+
+    public static double Time(JsonElement dump) => dump.GetProperty("time").GetDouble();
+
+    /// <summary>The window's place and size in pixels.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
     {
         var shell = display.Tool("xdotool", "getwindowgeometry", "--shell", WindowId);
         int Read(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
-        return (Read("WIDTH"), Read("HEIGHT"));
+        return (Read("X"), Read("Y"), Read("WIDTH"), Read("HEIGHT"));
+    }
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height) Size()
+    {
+        var (_, _, width, height) = Geometry();
+        return (width, height);
     }
 
     /// <summary>Window pixel of a virtual-screen point, through the letterbox.</summary>
@@ -89,39 +111,64 @@ public sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Presses and releases a key (an X key name such as Escape or F11) with the pointer over the window.</summary>
+    public void Key(string name)
+    {
+        // Under a bare X server the keyboard follows the pointer.
+        var (wx, wy) = ToWindow(540f, 1080f);
+        display.Tool("xdotool", "mousemove", "--window", WindowId, wx.ToString(CultureInfo.InvariantCulture), wy.ToString(CultureInfo.InvariantCulture));
+        display.Tool("xdotool", "key", name);
+    }
+
     /// <summary>Asks the game for its state dump and reads it.</summary>
     public JsonElement Dump()
     {
         var path = Path.Combine(DataFolder, "state.json");
         File.Delete(path);
-        Signal("USR1");
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (!File.Exists(path))
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("the game wrote no state dump. " + Errors);
-            }
-
-            Thread.Sleep(20);
-        }
-
-        return JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone();
+        Signal(Posix.SigUsr1);
+        return WaitFor(() => File.Exists(path) ? JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone() : (JsonElement?)null, "a state dump");
     }
 
-    public void Signal(string name)
+    /// <summary>
+    /// Dumps until <paramref name="condition"/> holds and returns that dump. What runs on game
+    /// time is awaited here, never by the wall clock: a loaded machine slows game time down.
+    /// </summary>
+    public JsonElement WaitUntil(Func<JsonElement, bool> condition, string what)
     {
-        using var kill = Process.Start("kill", ["-" + name, process.Id.ToString(CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
+        JsonElement? seen = null;
+        try
+        {
+            return WaitFor(
+                () =>
+                {
+                    seen = Dump();
+                    return condition(seen.Value) ? seen : null;
+                },
+                what);
+        }
+        catch (TimeoutException e) when (seen is { } last)
+        {
+            throw new TimeoutException($"{e.Message} The last dump, at frame {Frame(last)}, game time {Time(last):F2} s: {Shorten(last)}", e);
+        }
     }
 
-    public int WaitForExit(int milliseconds = 10_000)
+    /// <summary>Waits until the game has run <paramref name="frames"/> more frames than it had at the call.</summary>
+    public JsonElement WaitFrames(int frames)
     {
-        if (!process.WaitForExit(milliseconds))
+        var from = Frame(Dump());
+        return WaitUntil(d => Frame(d) >= from + frames, $"frame {from + frames}");
+    }
+
+    public void Signal(int signal) => Posix.Signal(process.Id, signal);
+
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(OutsideProgram.TimeOut))
         {
-            throw new TimeoutException("the game did not end. " + Errors);
+            throw new TimeoutException($"the game did not end within {OutsideProgram.TimeOut.TotalSeconds:F0} s. It printed: {Errors}");
         }
 
+        process.WaitForExit();
         return process.ExitCode;
     }
 
@@ -136,9 +183,70 @@ public sealed class RunningGame : IDisposable
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
-            process.WaitForExit(5000);
+            process.WaitForExit(OutsideProgram.TimeOut);
         }
 
         process.Dispose();
+    }
+
+    /// <summary>Polls <paramref name="probe"/> until it gives a value, the game ends, or the time-out passes.</summary>
+    private T WaitFor<T>(Func<T?> probe, string what)
+        where T : struct
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (probe() is { } found)
+            {
+                return found;
+            }
+
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                throw new InvalidOperationException($"the game ended (exit code {process.ExitCode}) while the test waited for {what}. It printed: {Errors}");
+            }
+
+            if (clock.Elapsed > OutsideProgram.TimeOut)
+            {
+                throw new TimeoutException($"waited {clock.Elapsed.TotalSeconds:F0} s for {what}. The game printed: {Errors}");
+            }
+
+            Thread.Sleep(10);
+        }
+    }
+
+    private WindowHandle? FindWindow()
+    {
+        var found = display.TryTool("xdotool", "search", "--onlyvisible", "--name", "^Buzzkill$");
+        var ids = found.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return found.ExitCode == 0 && ids.Length == 1 ? new WindowHandle(ids[0]) : null;
+    }
+
+    /// <summary>Whether the game has a handler for <paramref name="signal"/>, from the kernel's mask of caught signals.</summary>
+    private bool? CatchesSignal(int signal)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith("SigCgt:", StringComparison.Ordinal));
+            var mask = line is null ? 0UL : ulong.Parse(line["SigCgt:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            return (mask & (1UL << (signal - 1))) != 0 ? true : null;
+        }
+        catch (IOException)
+        {
+            // The process has just ended; the wait reports it.
+            return null;
+        }
+    }
+
+    private static string Shorten(JsonElement dump)
+    {
+        var text = dump.GetRawText();
+        return text.Length <= 600 ? text : text[..600] + " ...";
+    }
+
+    private readonly record struct WindowHandle(string Id)
+    {
+        public static implicit operator string(WindowHandle handle) => handle.Id;
     }
 }

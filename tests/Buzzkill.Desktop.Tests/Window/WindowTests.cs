@@ -4,7 +4,7 @@ using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
+[Collection(SdlCollection.Name)]
 public sealed class WindowTests(VirtualDisplay display)
 {
     // The field starts below the status bar.
@@ -16,11 +16,13 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
+    private static float Coins(JsonElement dump) => dump.GetProperty("record").GetProperty("coin").GetSingle();
+
     private static float StoredCoins(JsonElement dump) =>
         dump.GetProperty("store").TryGetProperty("Savecoin", out var coin) ? coin.GetSingle() : float.NaN;
 
     [Fact]
-    public void Ten_plain_clicks_on_the_coin_control_all_count_and_reach_the_save_within_two_seconds()
+    public void Ten_plain_clicks_on_the_coin_control_all_count_and_reach_the_save_within_two_seconds_of_game_time()
     {
         using var folder = new TempFolder();
         SaveCoins(folder.Path, 1f);
@@ -29,17 +31,16 @@ public sealed class WindowTests(VirtualDisplay display)
         game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
         game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y, times: 10);
 
-        var deadline = DateTime.UtcNow.AddSeconds(2.5);
-        JsonElement dump;
-        do
-        {
-            Thread.Sleep(200);
-            dump = game.Dump();
-        }
-        while (StoredCoins(dump) != 1e10f && DateTime.UtcNow < deadline);
+        // The clicks are queued for the game once xdotool returns; a few frames later all are handled.
+        var clicked = game.WaitFrames(3);
+        Assert.Equal(1e10f, Coins(clicked));
 
-        Assert.Equal(1e10f, dump.GetProperty("record").GetProperty("coin").GetSingle());
-        Assert.Equal(1e10f, StoredCoins(dump));
+        // The game saves every second of game time, however slowly game time runs on this machine.
+        var saved = game.WaitUntil(d => StoredCoins(d) == 1e10f || RunningGame.Time(d) > RunningGame.Time(clicked) + 2.0, "the autosave or two seconds of game time");
+        Assert.True(
+            StoredCoins(saved) == 1e10f,
+            $"the save holds {StoredCoins(saved)} coins {RunningGame.Time(saved) - RunningGame.Time(clicked):F2} s of game time after the clicks");
+        Assert.Equal(1e10f, Coins(saved));
     }
 
     [Fact]
@@ -51,33 +52,50 @@ public sealed class WindowTests(VirtualDisplay display)
         using var game = RunningGame.Recording(display, folder.Path, played, "--seed", "2");
         Assert.True(IsSilent(played), "the game made a sound before any kill");
 
-        // The mosquito moves between reading its place and the click: try a few times.
+        // Between the dump and the click the mosquito flies on: the game is held still while the
+        // click is queued, and a miss (it moved in the frames before the hold) is tried again.
         var killed = 0f;
-        for (var attempt = 0; attempt < 6 && killed == 0f; attempt++)
+        var tries = new List<string>();
+        for (var attempt = 0; attempt < 10 && killed == 0f; attempt++)
         {
             var dump = game.Dump();
             var pool = dump.GetProperty("objects").GetProperty("mosquito_0");
             var slot = Enumerable.Range(0, 20).First(k => pool[k].GetBoolean());
             var at = dump.GetProperty("positions").GetProperty("mosquito_0")[slot];
-            game.Click(at[0].GetSingle(), at[1].GetSingle() + FieldTop);
-            Thread.Sleep(150);
-            killed = game.Dump().GetProperty("record").GetProperty("kill").GetSingle();
+            game.Signal(Posix.SigStop);
+            try
+            {
+                game.Click(at[0].GetSingle(), at[1].GetSingle() + FieldTop);
+            }
+            finally
+            {
+                game.Signal(Posix.SigCont);
+            }
+
+            killed = game.WaitFrames(3).GetProperty("record").GetProperty("kill").GetSingle();
+            tries.Add($"frame {RunningGame.Frame(dump)}: slot {slot} at ({at[0].GetSingle()}, {at[1].GetSingle()})");
         }
 
-        Assert.Equal(1f, killed);
+        Assert.True(killed == 1f, $"{killed} kills after clicking {string.Join("; ", tries)}");
 
-        // The disk driver writes in real time, silence included: the click sound follows the kill.
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (IsSilent(played) && DateTime.UtcNow < deadline)
+        // The disk driver writes in real time, silence included: the click sound follows the
+        // kill. Its thread runs on the wall clock, so this outside wait is capped by it.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (IsSilent(played) && clock.Elapsed < OutsideProgram.TimeOut)
         {
-            Thread.Sleep(100);
+            Thread.Sleep(50);
         }
 
-        Assert.False(IsSilent(played), "the kill was not heard");
+        Assert.False(IsSilent(played), $"the kill was not heard in {clock.Elapsed.TotalSeconds:F0} s. The game printed: {game.Errors}");
     }
 
     private static bool IsSilent(string capture)
     {
+        if (!File.Exists(capture))
+        {
+            return true;
+        }
+
         using var stream = new FileStream(capture, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         var buffer = new byte[64 * 1024];
         int read;
@@ -104,10 +122,67 @@ public sealed class WindowTests(VirtualDisplay display)
         var colours = int.Parse(display.Tool("identify", "-format", "%k", shot), CultureInfo.InvariantCulture);
         Assert.True(colours > 200, $"the window shows only {colours} colours");
 
-        game.Signal("TERM");
+        game.Signal(Posix.SigTerm);
         Assert.Equal(0, game.WaitForExit());
         // The folder is free again: a new game can open it.
         var next = GameProcess.RunHeadless("dump\n", "--data-dir", folder.Path);
-        Assert.Equal(0, next.ExitCode);
+        Assert.True(next.ExitCode == 0, next.Errors);
+    }
+
+    [Fact]
+    public void Esc_closes_the_topmost_panel_first_then_the_menu()
+    {
+        using var folder = new TempFolder();
+        SaveCoins(folder.Path, 1f);
+        using var game = new RunningGame(display, folder.Path, "--seed", "4");
+
+        // The reset dialog over the menu covers the coin control.
+        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
+        game.Click(ScreenPlaces.ResetOpen.X, ScreenPlaces.ResetOpen.Y);
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        Assert.Equal(1f, Coins(game.WaitFrames(3)));
+
+        // Esc closes the dialog: the menu under it is open and takes the click.
+        game.Key("Escape");
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        Assert.Equal(10f, Coins(game.WaitFrames(3)));
+
+        // Esc again closes the menu: the click lands on the field (at most on a mosquito, for its reward).
+        game.Key("Escape");
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        var closed = game.WaitFrames(3);
+        var kills = closed.GetProperty("record").GetProperty("kill").GetSingle();
+        Assert.True(Coins(closed) >= 10f && Coins(closed) <= 10f + (20f * kills), $"{Coins(closed)} coins after a click with the menu closed ({kills} kills)");
+
+        // With nothing open Esc does nothing, and the game plays on.
+        game.Key("Escape");
+        var after = game.WaitFrames(3);
+        Assert.False(after.GetProperty("quit").GetBoolean());
+        Assert.Equal(Coins(closed), Coins(after));
+    }
+
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void Full_screen_key_leaves_a_game_that_plays_on_and_answers_clicks(string key)
+    {
+        // A bare X server has no window manager to make a window full screen: what can be seen
+        // is that the request breaks nothing, however the server places the window.
+        using var folder = new TempFolder();
+        SaveCoins(folder.Path, 1f);
+        using var game = new RunningGame(display, folder.Path, "--seed", "5");
+
+        game.Key(key);
+        var before = game.WaitFrames(3);
+        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        var clicked = game.WaitFrames(3);
+        Assert.Equal(10f, Coins(clicked));
+        Assert.True(RunningGame.Time(clicked) > RunningGame.Time(before), $"game time stood still after {key}");
+
+        // And back: still the same game, still answering.
+        game.Key(key);
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        Assert.Equal(100f, Coins(game.WaitFrames(3)));
     }
 }

@@ -16,6 +16,39 @@ public sealed class SeededRandomTests
         return values;
     }
 
+    /// <summary>
+    /// The first draws of a few seeds over a small range, a range where a quarter of the draws
+    /// are rejected (a width of three times 2^30), and almost the whole int range. Computed by tests/tools/golden_values.py,
+    /// xoshiro128** and SplitMix64 written again in Python from their published definitions (its
+    /// SplitMix64 gives the published first output for seed 0): a changed constant, shift or
+    /// seeding step fails here, and so the game would no longer play the same for the same seed.
+    /// </summary>
+    public static TheoryData<ulong, int, int, int[]> Golden => new()
+    {
+        { 0x0UL, 0, 1080, [858, 309, 98, 702, 547, 908, 232, 625] },
+        { 0x0UL, int.MinValue, 1 << 30, [-1224690667, -1852576763, -52378192, -514253292, 562786091, -1453998668, -280936078, -98210453] },
+        { 0x0UL, int.MinValue, int.MaxValue, [1266021043, -917093007, -1754274468, 645990293, 30156826, 1466209337, -1222837008, 341246445] },
+        { 0x1UL, 0, 1080, [66, 300, 422, 134, 872, 651, 1048, 661] },
+        { 0x1UL, int.MinValue, 1 << 30, [-1948955285, -1251427698, -888344047, -1745918310, 456112376, -205735159, 981014591, -175656072] },
+        { 0x1UL, int.MinValue, int.MaxValue, [-1882779164, -952742382, -468630847, -1612063198, 1323977717, 441514337, 2023847337, 481619786] },
+        { 0x2AUL, 0, 1080, [51, 460, 1011, 790, 674, 384, 415, 1004] },
+        { 0x2AUL, int.MinValue, 1 << 30, [-1994189758, 868856558, 211736939, -137085455, -1000466380, -907776028, 849125081, -897217856] },
+        { 0x2AUL, int.MinValue, int.MaxValue, [-1943091795, -317637245, 1874303293, 998143801, 533047276, -618127291, -494540155, 1847994657] },
+        { 0xDEADBEEFUL, 0, 1080, [705, 762, 719, 534, 280, 564, 555, 1079] },
+        { 0xDEADBEEFUL, int.MinValue, 1 << 30, [126160997, -1066086, -1312013872, -463860604, 1071318092, 1019878410, 285796408, -1462034210] },
+        { 0xDEADBEEFUL, int.MinValue, int.MaxValue, [659390019, 884042545, 714406434, -22277553, -1033523947, 97347077, 63074923, 2144252005] },
+        { 0xFFFFFFFFFFFFFFFFUL, 0, 1080, [179, 854, 201, 402, 703, 792, 933, 864] },
+        { 0xFFFFFFFFFFFFFFFFUL, int.MinValue, 1 << 30, [-1612775207, 402202833, -1545309073, -945703650, -47885800, 215772549, 635537858, 430538352] },
+        { 0xFFFFFFFFFFFFFFFFUL, int.MinValue, int.MaxValue, [-1434539060, 1252098326, -1344584215, -545110318, 651980149, 1003524614, 1563211693, 1289879018] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Golden))]
+    public void Seed_gives_the_golden_first_values(ulong seed, int min, int max, int[] expected)
+    {
+        Assert.Equal(expected, Draws(seed, expected.Length, min, max));
+    }
+
     [Theory]
     [InlineData(0UL)]
     [InlineData(1UL)]

@@ -7,108 +7,84 @@ public sealed class SmoothingTests
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>The critically damped step written out here from its definition, in float.</summary>
-    private static (Vector2 Position, Vector2 Velocity) Expected(Vector2 current, Vector2 target, Vector2 velocity, float smoothTime, float maxSpeed, float dt)
+    private static void AssertBits(uint x, uint y, Vector2 actual, string what)
     {
-        var (raw, rawVelocity) = Unguarded(current, target, velocity, smoothTime, maxSpeed, dt);
-        var towardTarget = target - current;
-        var pastTarget = raw - target;
-        if ((towardTarget.X * pastTarget.X) + (towardTarget.Y * pastTarget.Y) > 0f)
-        {
-            return (target, Vector2.Zero);
-        }
-
-        return (raw, rawVelocity);
+        Assert.True(
+            (x, y) == (BitConverter.SingleToUInt32Bits(actual.X), BitConverter.SingleToUInt32Bits(actual.Y)),
+            $"{what} was ({actual.X:R}, {actual.Y:R}), bits 0x{BitConverter.SingleToUInt32Bits(actual.X):X8} 0x{BitConverter.SingleToUInt32Bits(actual.Y):X8}; expected 0x{x:X8} 0x{y:X8}");
     }
 
-    /// <summary>The step without the rule that stops it at the target.</summary>
-    private static (Vector2 Position, Vector2 Velocity) Unguarded(Vector2 current, Vector2 target, Vector2 velocity, float smoothTime, float maxSpeed, float dt)
-    {
-        var time = Math.Max(0.0001f, smoothTime);
-        var omega = 2f / time;
-        var x = omega * dt;
-        var k = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-
-        float cx = current.X - target.X, cy = current.Y - target.Y;
-        var limit = maxSpeed * time;
-        if ((cx * cx) + (cy * cy) > limit * limit)
-        {
-            var length = MathF.Sqrt((cx * cx) + (cy * cy));
-            cx = cx / length * limit;
-            cy = cy / length * limit;
-        }
-
-        float gx = current.X - cx, gy = current.Y - cy;
-        float tx = (velocity.X + (omega * cx)) * dt, ty = (velocity.Y + (omega * cy)) * dt;
-        var nextVelocity = new Vector2((velocity.X - (omega * tx)) * k, (velocity.Y - (omega * ty)) * k);
-        return (new Vector2(gx + ((cx + tx) * k), gy + ((cy + ty) * k)), nextVelocity);
-    }
-
-    private static void AssertSameBits(Vector2 expected, Vector2 actual)
-    {
-        Assert.Equal(BitConverter.SingleToInt32Bits(expected.X), BitConverter.SingleToInt32Bits(actual.X));
-        Assert.Equal(BitConverter.SingleToInt32Bits(expected.Y), BitConverter.SingleToInt32Bits(actual.Y));
-    }
-
-    public static TheoryData<Vector2, Vector2, Vector2, float, float, float> Steps => new()
+    /// <summary>
+    /// Inputs and the exact float bits of the step's position and velocity. The bits come from
+    /// tests/tools/golden_values.py, which repeats the step in Python rounding every single
+    /// operation to float32, apart from this code: a changed constant or a reordered sum fails here.
+    /// </summary>
+    public static TheoryData<Vector2, Vector2, Vector2, float, float, float, uint[]> Steps => new()
     {
         // From rest, far away, the usual flight step.
-        { new(0f, 0f), new(1000f, 500f), Vector2.Zero, 0.7f, float.PositiveInfinity, Frame },
-        { new(540.5f, 950.25f), new(12f, 1899f), Vector2.Zero, 4f, float.PositiveInfinity, Frame },
+        { new(0f, 0f), new(1000f, 500f), Vector2.Zero, 0.7f, float.PositiveInfinity, Frame, [0x3F87F200, 0x3F07F200, 0x4301BB72, 0x4281BB72] },
+        { new(540.5f, 950.25f), new(12f, 1899f), Vector2.Zero, 4f, float.PositiveInfinity, Frame, [0x44071EE1, 0x446D9204, 0xC00BC393, 0x407AE699] },
         // Already moving toward, and away from, the target.
-        { new(100f, 100f), new(300f, 100f), new(250f, 0f), 1f, float.PositiveInfinity, Frame },
-        { new(100f, 100f), new(300f, 100f), new(-400f, 90f), 1f, float.PositiveInfinity, Frame },
+        { new(100f, 100f), new(300f, 100f), new(250f, 0f), 1f, float.PositiveInfinity, Frame, [0x42D0451E, 0x42C80000, 0x4376A513, 0x00000000] },
+        { new(100f, 100f), new(300f, 100f), new(-400f, 90f), 1f, float.PositiveInfinity, Frame, [0x42BB5030, 0x42CAE6D6, 0xC3B48CEB, 0x42A84C80] },
         // The distance is clamped to max speed × smooth time.
-        { new(0f, 0f), new(3000f, 4000f), Vector2.Zero, 0.5f, 100f, Frame },
-        { new(0f, 0f), new(3000f, 4000f), new(10f, -5f), 0.5f, 0f, Frame },
+        { new(0f, 0f), new(3000f, 4000f), Vector2.Zero, 0.5f, 100f, Frame, [0x3D7D4200, 0x3DA8D800, 0x40EF8160, 0x411FAB94] },
+        { new(0f, 0f), new(3000f, 4000f), new(10f, -5f), 0.5f, 0f, Frame, [0x3E1FAB94, 0xBD9FAB94, 0x410BB621, 0xC08BB621] },
+        { new(100f, 1800f), new(900f, 200f), new(-3000f, 2500f), 0.3f, 500f, Frame, [0x425E81CC, 0x44E59148, 0xC51261BA, 0x44ED7BF2] },
         // Smooth time at or below its floor of 0.0001 s.
-        { new(0f, 0f), new(10f, 10f), Vector2.Zero, 0f, float.PositiveInfinity, Frame },
-        { new(0f, 0f), new(10f, 10f), Vector2.Zero, -3f, float.PositiveInfinity, Frame },
+        { new(0f, 0f), new(10f, 10f), Vector2.Zero, 0f, float.PositiveInfinity, Frame, [0x411FFE70, 0x411FFE70, 0x40F39AB1, 0x40F39AB1] },
+        { new(0f, 0f), new(10f, 10f), Vector2.Zero, -3f, float.PositiveInfinity, Frame, [0x411FFE70, 0x411FFE70, 0x40F39AB1, 0x40F39AB1] },
         // No time passes: velocity unchanged, position where it was up to rounding.
-        { new(0.1f, 7f), new(1000f, 1000f), new(3f, 4f), 0.7f, float.PositiveInfinity, 0f },
+        { new(0.1f, 7f), new(1000f, 1000f), new(3f, 4f), 0.7f, float.PositiveInfinity, 0f, [0x3DCCC000, 0x40E00000, 0x40400000, 0x40800000] },
         // At the target with some velocity left.
-        { new(50f, 50f), new(50f, 50f), new(30f, -20f), 0.7f, float.PositiveInfinity, Frame },
-        // A frame much longer than the smooth time.
-        { new(0f, 0f), new(1000f, 0f), Vector2.Zero, 0.1f, float.PositiveInfinity, 10f },
+        { new(50f, 50f), new(50f, 50f), new(30f, -20f), 0.7f, float.PositiveInfinity, Frame, [0x4249E835, 0x4246BA87, 0x41D9F33A, 0xC1914CD1] },
+        // Frames much longer than the smooth time.
+        { new(0f, 0f), new(1000f, 0f), Vector2.Zero, 0.1f, float.PositiveInfinity, 10f, [0x4479F93A, 0x00000000, 0x4006C782, 0x00000000] },
+        { new(0f, 0f), new(1000f, 0f), Vector2.Zero, 0.05f, float.PositiveInfinity, 2f, [0x4479D604, 0x00000000, 0x41CF5531, 0x00000000] },
+        // Tiny distances with a long smooth time.
+        { new(0.001f, 0.002f), new(0.001f, 0.0025f), Vector2.Zero, 3.9f, float.PositiveInfinity, Frame, [0x3A83126F, 0x3B0312BA, 0x00000000, 0x3611D1FE] },
+        // Would pass the target: stops on it at rest.
+        { new(0f, 0f), new(10f, 0f), new(10_000f, 0f), 0.3f, float.PositiveInfinity, Frame, [0x41200000, 0x00000000, 0x00000000, 0x00000000] },
     };
 
     [Theory]
     [MemberData(nameof(Steps))]
-    public void Step_matches_the_definition_bit_for_bit(Vector2 current, Vector2 target, Vector2 velocity, float smoothTime, float maxSpeed, float dt)
+    public void Step_gives_the_golden_bits(Vector2 current, Vector2 target, Vector2 velocity, float smoothTime, float maxSpeed, float dt, uint[] bits)
     {
-        var (position, nextVelocity) = Expected(current, target, velocity, smoothTime, maxSpeed, dt);
-        var actualVelocity = velocity;
+        var actual = Smoothing.SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, dt);
 
-        var actual = Smoothing.SmoothDamp(current, target, ref actualVelocity, smoothTime, maxSpeed, dt);
-
-        AssertSameBits(position, actual);
-        AssertSameBits(nextVelocity, actualVelocity);
+        AssertBits(bits[0], bits[1], actual, "position");
+        AssertBits(bits[2], bits[3], velocity, "velocity");
     }
 
-    [Fact]
-    public void Random_steps_match_the_definition_bit_for_bit()
+    /// <summary>
+    /// Whole flights of 1/60 s frames from rest: an FNV-1a hash over the bits of every position
+    /// along the way, and the last position, from the same Python computation.
+    /// </summary>
+    [Theory]
+    [InlineData(20f, 1800f, 1070f, 15f, 0.7f, float.PositiveInfinity, 600, 0xC89E5DF5u, 0x4485BFF8u, 0x41700008u)]
+    [InlineData(20f, 1800f, 1070f, 15f, 4f, float.PositiveInfinity, 600, 0xE430036Au, 0x44807089u, 0x42AE7143u)]
+    [InlineData(0f, 0f, 1080f, 1900f, 0.7f, 300f, 240, 0xBC6694ECu, 0x440C00B8u, 0x44764D2Au)]
+    public void Flight_of_many_steps_gives_the_golden_bits(float x, float y, float targetX, float targetY, float smoothTime, float maxSpeed, int frames, uint hash, uint lastX, uint lastY)
     {
-        var random = new Random(17);
-        float Next(float low, float high) => low + ((float)random.NextDouble() * (high - low));
-        for (var i = 0; i < 20_000; i++)
+        var position = new Vector2(x, y);
+        var velocity = Vector2.Zero;
+        var seen = 0x811C9DC5u;
+        for (var frame = 0; frame < frames; frame++)
         {
-            var current = new Vector2(Next(-100f, 1200f), Next(-100f, 2000f));
-            var target = random.Next(10) == 0 ? current : new Vector2(Next(0f, 1080f), Next(0f, 1900f));
-            var velocity = random.Next(3) == 0 ? Vector2.Zero : new Vector2(Next(-3000f, 3000f), Next(-3000f, 3000f));
-            var smoothTime = Next(0f, 4f);
-            var maxSpeed = random.Next(3) == 0 ? Next(0f, 2000f) : float.PositiveInfinity;
-            var dt = random.Next(10) == 0 ? Next(0f, 2f) : Frame;
-
-            var (position, nextVelocity) = Expected(current, target, velocity, smoothTime, maxSpeed, dt);
-            var actualVelocity = velocity;
-            var actual = Smoothing.SmoothDamp(current, target, ref actualVelocity, smoothTime, maxSpeed, dt);
-
-            AssertSameBits(position, actual);
-            AssertSameBits(nextVelocity, actualVelocity);
+            position = Smoothing.SmoothDamp(position, new Vector2(targetX, targetY), ref velocity, smoothTime, maxSpeed, Frame);
+            seen = (seen ^ BitConverter.SingleToUInt32Bits(position.X)) * 0x01000193u;
+            seen = (seen ^ BitConverter.SingleToUInt32Bits(position.Y)) * 0x01000193u;
         }
+
+        AssertBits(lastX, lastY, position, "the last position");
+        Assert.Equal(hash.ToString("X8", System.Globalization.CultureInfo.InvariantCulture), seen.ToString("X8", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Fixtures where the plain step would land past the target.</summary>
+    /// <summary>
+    /// Fixtures where the plain step would land past the target (checked once by
+    /// tests/tools/golden_values.py, which also runs the step without the stopping rule).
+    /// </summary>
     public static TheoryData<Vector2, Vector2, Vector2, float, float> Overshooting => new()
     {
         { new(0f, 0f), new(10f, 0f), new(10_000f, 0f), 0.3f, Frame },
@@ -121,9 +97,6 @@ public sealed class SmoothingTests
     [MemberData(nameof(Overshooting))]
     public void Step_that_would_pass_the_target_stops_on_it_at_rest(Vector2 current, Vector2 target, Vector2 velocity, float smoothTime, float dt)
     {
-        var (raw, _) = Unguarded(current, target, velocity, smoothTime, float.PositiveInfinity, dt);
-        Assert.True(Vector2.Dot(target - current, raw - target) > 0f, "fixture must overshoot without the rule");
-
         var actual = Smoothing.SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, dt);
 
         Assert.Equal(target, actual);

@@ -1,0 +1,13 @@
+namespace Buzzkill.Desktop.Tests.Support;
+
+/// <summary>
+/// Every test that reaches SDL, in this process or in a game it starts on the virtual display:
+/// pictures, sound and the window. SDL keeps process-wide state (its drivers, hints and
+/// subsystems), and the window tests click a shared display, so these run one at a time and
+/// beside no other collection.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SdlCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "SDL";
+}

@@ -1,0 +1,47 @@
+using System.Runtime.CompilerServices;
+
+namespace Buzzkill.Desktop.Tests.Support;
+
+/// <summary>
+/// One folder of this test run. The run's temporary folder (TMPDIR) and data folder
+/// (XDG_DATA_HOME) point into it before any test starts, for the tests and for every game they
+/// start, so no test reads or leaves state in the machine's shared folders. Removed at the end.
+/// </summary>
+internal static class TestFolders
+{
+    private static int made;
+
+    public static string Root { get; private set; } = "";
+
+#pragma warning disable CA2255 // this assembly is a test run, not a library: its environment is its own
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void PointAtOwnFolder()
+    {
+        Root = Directory.CreateTempSubdirectory("buzzkill-tests-").FullName;
+        var temporary = Directory.CreateDirectory(Path.Combine(Root, "tmp")).FullName;
+        var data = Directory.CreateDirectory(Path.Combine(Root, "data")).FullName;
+        Environment.SetEnvironmentVariable("TMPDIR", temporary);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", data);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(Root);
+    }
+
+    /// <summary>A new empty folder under the run's folder.</summary>
+    public static string Make(string prefix)
+    {
+        var path = Path.Combine(Root, $"{prefix}-{Interlocked.Increment(ref made)}");
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
