@@ -55,7 +55,10 @@ internal sealed class LocalGameService : IGameServiceClient
         this.player = player ?? new LocalPlayer("local-player", "Player");
         var path = Path.Combine(dataFolder, AchievementsFile);
         unlocked = ReadAchievements(Load(path, this.time, log, "achievements", out frozen), Load(Path.Combine(dataFolder, UnlockTimesFile), this.time, log, "unlock times", out _));
-        MoveStray(path + ".tmp", this.time, log);
+        foreach (var name in new[] { AchievementsFile, UnlockTimesFile, ScoresFile })
+        {
+            MoveStray(Path.Combine(dataFolder, name) + ".tmp", this.time, log);
+        }
         scores = ReadScores(Load(Path.Combine(dataFolder, ScoresFile), this.time, log, "scores", out scoresFrozen));
     }
 
@@ -309,7 +312,7 @@ internal sealed class LocalGameService : IGameServiceClient
 
     // Opening a named pipe there to write would wait forever, and a link would send the
     // write elsewhere: anything but a plain file in the place of the spare file goes aside.
-    private static void MoveStray(string path, TimeProvider time, Action<string> log)
+    internal static void MoveStray(string path, TimeProvider time, Action<string> log)
     {
         if (SaveFiles.Kind(path) is not { } kind || kind == FileKind.Regular)
         {
@@ -322,7 +325,7 @@ internal sealed class LocalGameService : IGameServiceClient
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"{FileIdentity.Describe(kind)} stands in the place of the spare file {path} and could not be moved aside ({e.Message.TrimEnd('.')}), so achievements may not be recorded.");
+            log($"{FileIdentity.Describe(kind)} stands in the place of the spare file {path} and could not be moved aside ({e.Message.TrimEnd('.')}), so what it stands for may not be recorded.");
         }
     }
 

@@ -33,6 +33,7 @@ internal sealed record LocalPlayer(string Id, string Name)
         }
 
         var made = "local-" + Guid.NewGuid().ToString("N")[..12];
+        LocalGameService.MoveStray(path + ".tmp", TimeProvider.System, log);
         try
         {
             SaveWriter.Replace(path, Encoding.UTF8.GetBytes(made + "\n"));
