@@ -213,6 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Still(ArtIds.AdBanner, ads.Banner)
         .Still(ArtIds.AdBackdrop, ads.Backdrop)
         .Still(ArtIds.AdCard, ads.Card)
+        .Live(ArtIds.AdFrame, (image, box, _) => ads.Frame(box, image.Color))
         .Live(ArtIds.TestAdMark, (image, box, _) => ads.TestMark(box, image.Color))
         .Live(ArtIds.Trophy, (image, box, _) => ads.Trophy(box, image.Color));
         foreach (var kind in MosquitoKind.All)

@@ -32,6 +32,7 @@ public static class ArtIds
     public const string AdBanner = "ad.banner";
     public const string AdBackdrop = "ad.backdrop";
     public const string AdCard = "ad.card";
+    public const string AdFrame = "ad.frame";
     public const string TestAdMark = "ad.testmark";
     public const string Trophy = "icon.trophy";
 

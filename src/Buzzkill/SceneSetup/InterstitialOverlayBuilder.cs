@@ -42,6 +42,12 @@ internal static class InterstitialOverlayBuilder
         var scene = game.Scene;
         var root = scene.CreateObject("interstitial." + name, card, active: false);
         Picture(scene, root, "interstitial." + name + ".picture", picture.Art, picture.Box);
+        if (picture.Art != MosquitoKind.Strong.Art && picture.Art != MosquitoKind.Nano.Art)
+        {
+            // A scene's painting may reach a little past its box, as it does at the field's edges: the frame hides that.
+            Picture(scene, root, "interstitial." + name + ".frame", ArtIds.AdFrame, picture.Box);
+        }
+
         Caption(game, root, "interstitial." + name + ".title", new Rect(Card.X, Card.Y + 90f, Card.Width, 120f), 80f, TextAlign.Center, title, Palette.Coin);
         Caption(game, root, "interstitial." + name + ".body", new Rect(Card.X + 40f, Card.Y + 1060f, Card.Width - 80f, 260f), 52f, TextAlign.Center, body);
         return root;

@@ -41,6 +41,18 @@ internal sealed class AdvertisingPainter(ShapePainter shapes)
         shapes.Glow(spot, box.Width * 0.34f, box.Width * 0.34f, Colors.Hex(0xFFF1C9, 0.6f).Tint(tint));
     }
 
+    /// <summary>A frame around a picture on the card: a dark mat outside the box and a gold line on its edge.</summary>
+    public void Frame(Rect box, Color tint)
+    {
+        const float band = 36f;
+        var card = Colors.Hex(0x17113A).Tint(tint);
+        shapes.Rect(box.X - band, box.Y - band, box.Width + (2f * band), band, card);
+        shapes.Rect(box.X - band, box.Bottom, box.Width + (2f * band), band, card);
+        shapes.Rect(box.X - band, box.Y, band, box.Height, card);
+        shapes.Rect(box.Right, box.Y, band, box.Height, card);
+        shapes.RoundedRectOutline(box.X - 3f, box.Y - 3f, box.Width + 6f, box.Height + 6f, 8f, 4f, Colors.Gold.WithAlpha(0.85f).Tint(tint));
+    }
+
     /// <summary>The orange tag a test advertisement carries.</summary>
     public void TestMark(Rect box, Color tint)
     {
