@@ -77,7 +77,12 @@ public sealed partial class Setting : Component
 
     private readonly GameHost host;
 
-    public Setting(GameHost host) => this.host = host ?? throw new ArgumentNullException(nameof(host));
+    public Setting(GameHost host)
+    {
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
+        bannerID = host.AdUnits.BannerId;
+        FrontID = host.AdUnits.FrontId;
+    }
 
     private CultureInfo Culture => host.Culture;
 
@@ -94,6 +99,9 @@ public sealed partial class Setting : Component
         InvokeRepeating(nameof(GameSave), 1f, 1f);
         StartMosquitoSetting();
         StartBackGround();
+
+        StartGPGS();
+        StartAdMob();
         StartText();
         UpdateVersion[0] = 2;
         UpdateVersion[1] = 1;

@@ -12,4 +12,6 @@ public sealed record GameHost(
     CultureInfo Culture,
     GPGSIds Ids,
     IReviewService Review,
-    StoreListing Listing);
+    StoreListing Listing,
+    IAdvertising Ads,
+    AdUnits AdUnits);

@@ -27,7 +27,7 @@ public sealed class GameFixture
         App.Journal = Journal;
         Scene = new Scene(Clock, random ?? new SeededRandom(seed));
         Review = new FakeReviewService(Scene.MainThread);
-        Game = GameScene.Build(Scene, new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing), Audio);
+        Game = GameScene.Build(Scene, new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits), Audio);
     }
 
     public ManualClock Clock { get; } = new();
@@ -46,6 +46,14 @@ public sealed class GameFixture
     public FakeReviewService Review { get; }
 
     public StoreListing Listing { get; } = new();
+
+    /// <summary>Holds every interstitial load until the test completes it.</summary>
+    public FakeAdvertising Ads { get; } = new();
+
+    public AdUnits AdUnits { get; } = new("ca-app-pub-1234567890123456/1234567890", "ca-app-pub-1234567890123456/0987654321");
+
+    /// <summary>The interstitial the controller holds, or null.</summary>
+    public object? FrontView => Private.Field<object>(Setting, "FrontView");
 
     /// <summary>The calls the game made on the store and the application, in order across both.</summary>
     public List<string> Journal { get; } = [];
