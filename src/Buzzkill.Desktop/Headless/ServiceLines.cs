@@ -16,6 +16,9 @@ internal static class ServiceLines
     private static readonly Dictionary<string, Action<ScriptRunner, string[]>> Lines = new(StringComparer.Ordinal)
     {
         ["review"] = (runner, words) => Review(runner.Session, words),
+        ["signin"] = (runner, words) => GameServiceLines.SignIn(runner.Session, words),
+        ["reports"] = (runner, words) => GameServiceLines.Reports(runner.Session, words),
+        ["adload"] = (runner, words) => GameServiceLines.AdLoad(runner.Session, words),
         ["await"] = (runner, words) => Await(runner, words),
     };
 
@@ -38,7 +41,8 @@ internal static class ServiceLines
     }
 
     /// <summary>Callbacks of every stand-in posted and not yet delivered.</summary>
-    public static int Pending(GameSession session) => session.Review.PendingAnswers;
+    public static int Pending(GameSession session) =>
+        session.Review.PendingAnswers + session.GameService.PendingAnswers + session.Ads.PendingAnswers;
 
     private static void Review(GameSession session, string[] words)
     {
@@ -57,8 +61,20 @@ internal static class ServiceLines
             throw new ScriptError("service await takes no argument");
         }
 
-        for (var frames = 0; Pending(runner.Session) > 0; frames++)
+        for (var frames = 0; ; frames++)
         {
+            // Advertising loads answer on threads of their own; each must have answered before
+            // its answer can be waited for on the main thread.
+            if (!runner.Session.Ads.AwaitLoads(GameServiceLines.LoadLimit))
+            {
+                throw new ScriptError($"service await: an advertising load gave no answer within {GameServiceLines.LoadLimit.TotalSeconds:0} s");
+            }
+
+            if (Pending(runner.Session) == 0)
+            {
+                return;
+            }
+
             if (frames == MaxAwaitFrames)
             {
                 throw new ScriptError($"service await: {Pending(runner.Session)} answer(s) still pending after {MaxAwaitFrames} frames");

@@ -276,6 +276,8 @@ internal static class StateDump
     private static void WriteServices(Utf8JsonWriter json, GameSession session)
     {
         json.WriteStartObject("services");
+        ServicesDump.WriteGames(json, session.GameService, session.Game);
+        ServicesDump.WriteAds(json, session.Ads, session.Game);
         json.WriteStartObject("review");
         json.WriteNumber("requests", session.Review.Requests);
         json.WriteNumber("pending", session.Review.PendingAnswers);

@@ -30,10 +30,12 @@ internal sealed class GameSession : IDisposable
         Application = application;
         Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write);
         Scene = new Scene(clock, new SeededRandom(options.Seed));
-        GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write);
+        var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
+        GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write, player: player);
         Review = new LocalReviewService(Scene.MainThread);
         Localization = new Localization(Scene.MainThread);
-        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing()) { Localization = Localization };
+        Ads = new LocalAdvertising(Scene.MainThread);
+        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits()) { Localization = Localization };
         Game = GameScene.Build(Scene, host, audio);
         // A launched review flow shows the rating dialog; the service raises this on the main thread.
         Review.DialogRequested += _ =>
@@ -43,6 +45,9 @@ internal sealed class GameSession : IDisposable
             Review.DialogShown();
         };
         Game.ReviewChosen += stars => ReviewChoiceFile.Write(options.DataFolder, stars, GameLog.Write);
+        GameService.ScreenRequested += ShowServiceScreen;
+        Ads.BannerLoaded += banner => Game.Banner.Show(banner.IsTest);
+        Ads.InterstitialShown += ad => Game.Interstitial.Show(ad.Creative, ad.IsTest);
         foreach (var notice in earlyNotices)
         {
             Game.ShowNotice(notice);
@@ -58,6 +63,8 @@ internal sealed class GameSession : IDisposable
     public LocalGameService GameService { get; }
 
     public LocalReviewService Review { get; }
+
+    public LocalAdvertising Ads { get; }
 
     public Scene Scene { get; }
 
@@ -132,6 +139,20 @@ internal sealed class GameSession : IDisposable
     }
 
     public void Dispose() => End();
+
+    // The service's screens show times in the player's own time zone.
+    private void ShowServiceScreen(GameServiceScreen screen)
+    {
+        var player = GameService.SignedIn ? GameService.PlayerName : null;
+        if (screen == GameServiceScreen.Leaderboards)
+        {
+            Game.Leaderboards.Show(player, GameService.Scores.Select(s => s with { At = s.At.ToLocalTime() }));
+        }
+        else
+        {
+            Game.Achievements.Show(player, GameService.UnlockedAt.ToDictionary(p => p.Key, p => p.Value?.ToLocalTime()));
+        }
+    }
 
     private void Report(string message)
     {

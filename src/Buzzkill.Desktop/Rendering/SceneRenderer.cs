@@ -32,6 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly MosquitoTracker tracker;
     private readonly FeedbackPainter feedback;
     private readonly InterfacePainter ui;
+    private readonly AdvertisingPainter ads;
     private readonly Backdrops backdrops;
     private readonly ShapePainter shapes;
     private readonly ArtCache stills;
@@ -72,6 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
         ui = new InterfacePainter(shapes, mosquitoes);
+        ads = new AdvertisingPainter(shapes);
         backdrops = new Backdrops(new Landscape(shapes));
         stills = new ArtCache(renderer, batch, this.log);
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);
@@ -215,7 +217,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Live(ArtIds.OwnedCover, (image, box, _) => ui.OwnedCover(box, image.Color))
         .Live(ArtIds.InUseFrame, (image, box, _) => ui.InUseFrame(box, image.Color))
         .Live(ArtIds.Star, (image, box, _) => ui.Star(box, image.Color))
-        .Still(ArtIds.SceneryIcon, backdrops.Icon);
+        .Still(ArtIds.SceneryIcon, backdrops.Icon)
+        .Still(ArtIds.AdBanner, ads.Banner)
+        .Still(ArtIds.AdBackdrop, ads.Backdrop)
+        .Still(ArtIds.AdCard, ads.Card)
+        .Live(ArtIds.AdFrame, (image, box, _) => ads.Frame(box, image.Color))
+        .Live(ArtIds.TestAdMark, (image, box, _) => ads.TestMark(box, image.Color))
+        .Live(ArtIds.Trophy, (image, box, _) => ads.Trophy(box, image.Color));
         StillPainter[] scenery = [backdrops.Meadow, backdrops.Beach, backdrops.DuskWood, backdrops.DawnLake];
         for (var i = 0; i < scenery.Length; i++)
         {

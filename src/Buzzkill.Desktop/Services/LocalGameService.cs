@@ -1,88 +1,318 @@
+using System.Globalization;
 using System.Text;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
+using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Services;
 
 /// <summary>
-/// The desktop's stand-in for the game service: it keeps the player's unlocked achievements
-/// in the data folder. Like a real client it refuses reports until the player has signed in,
-/// and it answers on the main thread, a frame later.
+/// The desktop's stand-in for the game service. It signs in a local player, keeps score
+/// reports and unlocked achievements in the data folder with their time, and asks the window
+/// for its two screens. Like a real client it refuses reports until the player has signed in,
+/// and it answers on the main thread, a frame later. Sign-in and reports can be set to fail.
 /// </summary>
 internal sealed class LocalGameService : IGameServiceClient
 {
     public const string AchievementsFile = "achievements.txt";
 
+    /// <summary>When each achievement was unlocked; the achievements file itself stays one identifier a line.</summary>
+    public const string UnlockTimesFile = "unlock-times.txt";
+    public const string ScoresFile = "scores.txt";
+
     /// <summary>Far above the few dozen identifiers of a deployment.</summary>
     public const int MaxBytes = 1 << 20;
+
+    /// <summary>How many of the latest reports each leaderboard keeps beside its best.</summary>
+    public const int LatestKept = 5;
+
+    /// <summary>How many reports the state dump lists, newest last.</summary>
+    public const int JournalKept = 40;
 
     private readonly string dataFolder;
     private readonly MainThreadQueue mainThread;
     private readonly Action<string> log;
-    private readonly HashSet<string> unlocked;
+    private readonly TimeProvider time;
+    private readonly LocalPlayer player;
+    private readonly Dictionary<string, DateTimeOffset?> unlocked;
+    private readonly List<ScoreEntry> scores;
+    private readonly List<ReportRecord> journal = [];
+    private int pending;
+    private int signInsInFlight;
+    private bool debugLog;
 
     // Set when a file that could not be read also could not be moved aside: it is never written over.
     private readonly bool frozen;
+    private readonly bool scoresFrozen;
 
-    public LocalGameService(string dataFolder, MainThreadQueue mainThread, Action<string> log, TimeProvider? time = null)
+    public LocalGameService(string dataFolder, MainThreadQueue mainThread, Action<string> log, TimeProvider? time = null, LocalPlayer? player = null)
     {
         this.dataFolder = dataFolder;
         this.mainThread = mainThread;
         this.log = log;
+        this.time = time ?? TimeProvider.System;
+        this.player = player ?? new LocalPlayer("local-player", "Player");
         var path = Path.Combine(dataFolder, AchievementsFile);
-        unlocked = Load(path, time ?? TimeProvider.System, log, out frozen);
-        MoveStray(path + ".tmp", time ?? TimeProvider.System, log);
+        unlocked = ReadAchievements(Load(path, this.time, log, "achievements", out frozen), Load(Path.Combine(dataFolder, UnlockTimesFile), this.time, log, "unlock times", out _));
+        foreach (var name in new[] { AchievementsFile, UnlockTimesFile, ScoresFile })
+        {
+            MoveStray(Path.Combine(dataFolder, name) + ".tmp", this.time, log);
+        }
+        scores = ReadScores(Load(Path.Combine(dataFolder, ScoresFile), this.time, log, "scores", out scoresFrozen));
     }
+
+    /// <summary>Raised on the main thread when the game asks for one of the service's screens.</summary>
+    public event Action<GameServiceScreen>? ScreenRequested;
+
+    public int Initializations { get; private set; }
+
+    public bool Active { get; private set; }
 
     public bool SignedIn { get; private set; }
 
-    public IReadOnlyCollection<string> Unlocked => unlocked;
+    public string PlayerId => SignedIn ? player.Id : "";
 
-    /// <summary>Signs the local player in; there is no account to check on a desktop.</summary>
+    public string PlayerName => SignedIn ? player.Name : "";
+
+    /// <summary>When set, every sign-in fails (the player stays as signed in or out as before).</summary>
+    public bool FailSignIn { get; set; }
+
+    /// <summary>When set, every score report and unlock fails.</summary>
+    public bool FailReports { get; set; }
+
+    public int SignInsAnswered { get; private set; }
+
+    public int SignInsFailed { get; private set; }
+
+    /// <summary>Screens asked for, by kind.</summary>
+    public Dictionary<GameServiceScreen, int> ScreensShown { get; } = new() { [GameServiceScreen.Leaderboards] = 0, [GameServiceScreen.Achievements] = 0 };
+
+    /// <summary>Answers posted to the main thread and not delivered yet.</summary>
+    public int PendingAnswers => Volatile.Read(ref pending);
+
+    public IReadOnlyCollection<string> Unlocked => unlocked.Keys;
+
+    /// <summary>When each achievement was unlocked; null for one kept from before times were recorded.</summary>
+    public IReadOnlyDictionary<string, DateTimeOffset?> UnlockedAt => unlocked;
+
+    /// <summary>The reports kept: each leaderboard's best and latest, oldest first.</summary>
+    public IReadOnlyList<ScoreEntry> Scores => scores;
+
+    /// <summary>The latest reports and unlocks sent, with their outcome once answered.</summary>
+    public IReadOnlyList<ReportRecord> Journal => journal;
+
+    public void Initialize(GameServiceConfiguration configuration)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        Initializations++;
+    }
+
+    public void SetDebugLog(bool enabled) => debugLog = enabled;
+
+    public void Activate() => Active = true;
+
+    /// <summary>Signs the local player in now; there is no account to check on a desktop.</summary>
     public void SignIn() => SignedIn = true;
+
+    public void Authenticate(Action<bool> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        signInsInFlight++;
+        Post(() =>
+        {
+            signInsInFlight--;
+            SignInsAnswered++;
+            var success = !FailSignIn;
+            if (success)
+            {
+                SignedIn = true;
+            }
+            else
+            {
+                SignInsFailed++;
+            }
+
+            Debug(success ? $"signed in {player.Id} ({player.Name})" : "sign-in failed");
+            completed(success);
+        });
+    }
+
+    public void ReportScore(string leaderboardId, long score, Action<bool> completed)
+    {
+        ArgumentNullException.ThrowIfNull(leaderboardId);
+        ArgumentNullException.ThrowIfNull(completed);
+        Submit(new ReportRecord("score", leaderboardId, score.ToString(CultureInfo.InvariantCulture)), () => RecordScore(leaderboardId, score), completed);
+    }
 
     public void ReportProgress(string achievementId, double percent, Action<bool> completed)
     {
         ArgumentNullException.ThrowIfNull(achievementId);
         ArgumentNullException.ThrowIfNull(completed);
-        var success = SignedIn && IsValidId(achievementId);
-        if (success && percent >= 100.0 && unlocked.Add(achievementId) && !frozen)
-        {
-            success = TryPersist();
-            if (!success)
-            {
-                // Not on disk, so not unlocked: the next report of it tries the write again.
-                unlocked.Remove(achievementId);
-            }
-        }
-
-        mainThread.Post(() => completed(success));
+        Submit(new ReportRecord("unlock", achievementId, percent.ToString(CultureInfo.InvariantCulture)), () => RecordProgress(achievementId, percent), completed);
     }
 
-    private bool TryPersist()
+    public void ShowLeaderboardUI() => RequestScreen(GameServiceScreen.Leaderboards);
+
+    public void ShowAchievementsUI() => RequestScreen(GameServiceScreen.Achievements);
+
+    private void RequestScreen(GameServiceScreen screen)
     {
-        var path = Path.Combine(dataFolder, AchievementsFile);
-        var temp = path + ".tmp";
+        ScreensShown[screen]++;
+        Post(() => ScreenRequested?.Invoke(screen));
+    }
+
+    // A report made while a sign-in is on its way is judged once that sign-in has answered
+    // (its answer was posted first); otherwise at once, as the player stands now.
+    private void Submit(ReportRecord record, Func<bool> keep, Action<bool> completed)
+    {
+        journal.Add(record);
+        if (journal.Count > JournalKept)
+        {
+            journal.RemoveAt(0);
+        }
+
+        if (signInsInFlight == 0)
+        {
+            var success = Judge(keep);
+            Post(() => Answer(record, success, completed));
+        }
+        else
+        {
+            Post(() => Answer(record, Judge(keep), completed));
+        }
+    }
+
+    private bool Judge(Func<bool> keep) => SignedIn && !FailReports && keep();
+
+    private static void Answer(ReportRecord record, bool success, Action<bool> completed)
+    {
+        record.Outcome = success;
+        completed(success);
+    }
+
+    private bool RecordProgress(string id, double percent)
+    {
+        if (!IsValidId(id))
+        {
+            return false;
+        }
+
+        if (percent < 100.0 || unlocked.ContainsKey(id))
+        {
+            return true;
+        }
+
+        unlocked[id] = time.GetUtcNow();
+        if (frozen)
+        {
+            return true;
+        }
+
+        var ids = unlocked.Keys.Order(StringComparer.Ordinal).ToList();
+        if (!TryPersist(AchievementsFile, ids))
+        {
+            // Not on disk, so not unlocked: the next report of it tries the write again.
+            unlocked.Remove(id);
+            return false;
+        }
+
+        // The time is a nicety for the screen: an unlock stands even when its time is not kept.
+        TryPersist(UnlockTimesFile, ids.Where(k => unlocked[k] is not null).Select(k => k + "\t" + Stamp(unlocked[k]!.Value)));
+        return true;
+    }
+
+    private bool RecordScore(string board, long score)
+    {
+        if (!IsValidId(board))
+        {
+            return false;
+        }
+
+        scores.Add(new ScoreEntry(board, score, time.GetUtcNow()));
+        Trim(board);
+        return scoresFrozen || TryPersist(ScoresFile, scores.Select(s => string.Join('\t', s.Leaderboard, s.Score.ToString(CultureInfo.InvariantCulture), Stamp(s.At))));
+    }
+
+    // A leaderboard keeps its best report and its latest few; the rest go.
+    private void Trim(string board)
+    {
+        var mine = scores.Where(s => s.Leaderboard == board).ToList();
+        var best = mine.MaxBy(s => s.Score);
+        var keep = mine.TakeLast(LatestKept).Append(best).ToHashSet();
+        scores.RemoveAll(s => s.Leaderboard == board && !keep.Contains(s));
+    }
+
+    private bool TryPersist(string name, IEnumerable<string> lines)
+    {
+        var path = Path.Combine(dataFolder, name);
         try
         {
-            File.WriteAllLines(temp, unlocked.Order(StringComparer.Ordinal), Encoding.UTF8);
-            File.Move(temp, path, overwrite: true);
+            SaveWriter.Replace(path, Encoding.UTF8.GetBytes(string.Concat(lines.Select(l => l + "\n"))));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"Could not record an achievement in {AchievementsFile}: {e.Message}");
+            log($"Could not record a report in {name}: {e.Message}");
             return false;
         }
     }
 
-    // Identifiers are opaque texts of the deployment; a line break would forge a second entry.
+    private void Post(Action answer)
+    {
+        Interlocked.Increment(ref pending);
+        mainThread.Post(() =>
+        {
+            Interlocked.Decrement(ref pending);
+            answer();
+        });
+    }
+
+    private void Debug(string message)
+    {
+        if (debugLog)
+        {
+            log("game service: " + message);
+        }
+    }
+
+    private static string Stamp(DateTimeOffset at) => at.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+
+    private static DateTimeOffset? ParseStamp(string text) =>
+        DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at) ? at : null;
+
+    // Identifiers are opaque texts of the deployment; a line break or tab would forge an entry.
     private static bool IsValidId(string id) => id.Length > 0 && !id.Any(char.IsControl);
+
+    private static Dictionary<string, DateTimeOffset?> ReadAchievements(IEnumerable<string> ids, IEnumerable<string> times)
+    {
+        var when = new Dictionary<string, DateTimeOffset?>(StringComparer.Ordinal);
+        foreach (var parts in times.Select(line => line.Split('\t')).Where(parts => parts.Length == 2))
+        {
+            when[parts[0]] = ParseStamp(parts[1]);
+        }
+
+        return ids.ToDictionary(id => id, id => when.GetValueOrDefault(id), StringComparer.Ordinal);
+    }
+
+    private static List<ScoreEntry> ReadScores(IEnumerable<string> lines)
+    {
+        var read = new List<ScoreEntry>();
+        foreach (var line in lines)
+        {
+            var parts = line.Split('\t');
+            if (parts.Length == 3 && long.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var score) && ParseStamp(parts[2]) is { } at)
+            {
+                read.Add(new ScoreEntry(parts[0], score, at));
+            }
+        }
+
+        return read;
+    }
 
     // Opening a named pipe there to write would wait forever, and a link would send the
     // write elsewhere: anything but a plain file in the place of the spare file goes aside.
-    private static void MoveStray(string path, TimeProvider time, Action<string> log)
+    internal static void MoveStray(string path, TimeProvider time, Action<string> log)
     {
         if (SaveFiles.Kind(path) is not { } kind || kind == FileKind.Regular)
         {
@@ -95,19 +325,19 @@ internal sealed class LocalGameService : IGameServiceClient
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"{FileIdentity.Describe(kind)} stands in the place of the spare file {path} and could not be moved aside ({e.Message.TrimEnd('.')}), so achievements may not be recorded.");
+            log($"{FileIdentity.Describe(kind)} stands in the place of the spare file {path} and could not be moved aside ({e.Message.TrimEnd('.')}), so what it stands for may not be recorded.");
         }
     }
 
     // Only a regular file is read, opened without blocking; anything else there is kept aside
     // by a rename, so that no later write replaces what it holds.
-    private static HashSet<string> Load(string path, TimeProvider time, Action<string> log, out bool frozen)
+    private static List<string> Load(string path, TimeProvider time, Action<string> log, string what, out bool frozen)
     {
         frozen = false;
         var file = RegularFile.Read(path, MaxBytes);
         if (file.Bytes is { } bytes)
         {
-            // The file is written with a byte order mark, as File.WriteAllLines does in UTF-8.
+            // Older files were written with a byte order mark.
             var text = bytes.AsSpan();
             text = text.StartsWith(Encoding.UTF8.Preamble) ? text[Encoding.UTF8.Preamble.Length..] : text;
             return [.. Encoding.UTF8.GetString(text).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0)];
@@ -117,12 +347,12 @@ internal sealed class LocalGameService : IGameServiceClient
         {
             try
             {
-                log($"The achievements {path} could not be used ({problem}) and were kept as {SaveFiles.SetAside(path, time)}.");
+                log($"The {what} {path} could not be used ({problem}) and were kept as {SaveFiles.SetAside(path, time)}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 frozen = true;
-                log($"The achievements {path} could not be used ({problem}) nor moved aside ({e.Message.TrimEnd('.')}), so none are recorded this run.");
+                log($"The {what} {path} could not be used ({problem}) nor moved aside ({e.Message.TrimEnd('.')}), so none are recorded this run.");
             }
         }
 

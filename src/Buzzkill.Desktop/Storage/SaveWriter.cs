@@ -39,6 +39,27 @@ internal static class SaveWriter
         PosixFiles.FlushFolder(files.Folder);
     }
 
+    /// <summary>
+    /// Replaces a small file of the game (not the save) as a save is written: the content goes
+    /// durably to the spare file PATH.tmp, which then takes the file's place in one rename.
+    /// </summary>
+    public static void Replace(string path, byte[] content)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            WriteDurably(temp, content);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+
+        PosixFiles.FlushFolder(Path.GetDirectoryName(path) is { Length: > 0 } folder ? folder : ".");
+    }
+
     /// <summary>Deletes the save, its backup and any spare files, backup first.</summary>
     public static void DeleteAll(SaveFiles files)
     {

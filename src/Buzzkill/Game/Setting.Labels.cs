@@ -9,6 +9,7 @@ public sealed partial class Setting
     {
         coinText.Text = LabelNumberFormat.N0(coin, Culture);
         killText.Text = "Kill : " + LabelNumberFormat.F0(kill, Culture);
+        KillShowFrontAd();
     }
 
     public void MosquitoNumberNowText() =>

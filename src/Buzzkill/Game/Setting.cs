@@ -78,7 +78,12 @@ public sealed partial class Setting : Component
 
     private readonly GameHost host;
 
-    public Setting(GameHost host) => this.host = host ?? throw new ArgumentNullException(nameof(host));
+    public Setting(GameHost host)
+    {
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
+        bannerID = host.AdUnits.BannerId;
+        FrontID = host.AdUnits.FrontId;
+    }
 
     private CultureInfo Culture => host.Culture;
 
@@ -96,6 +101,8 @@ public sealed partial class Setting : Component
         StartMosquitoSetting();
         StartBackGround();
         StartLocale();
+        StartGPGS();
+        StartAdMob();
         StartText();
         UpdateVersion[0] = 2;
         UpdateVersion[1] = 1;

@@ -12,7 +12,9 @@ public sealed record GameHost(
     CultureInfo Culture,
     GPGSIds Ids,
     IReviewService Review,
-    StoreListing Listing)
+    StoreListing Listing,
+    IAdvertising Ads,
+    AdUnits AdUnits)
 {
     /// <summary>The localisation service; when a host leaves it out, the scene uses the game's own.</summary>
     public ILocalization? Localization { get; init; }

@@ -43,6 +43,13 @@ public static class ArtIds
     /// <summary>Small copies of the backgrounds for the shop; their own ids, so the field's kept picture is not painted again at thumbnail size.</summary>
     public static readonly IReadOnlyList<string> BackgroundThumbnails = ["background.thumb.0", "background.thumb.1", "background.thumb.2", "background.thumb.3"];
 
+    public const string AdBanner = "ad.banner";
+    public const string AdBackdrop = "ad.backdrop";
+    public const string AdCard = "ad.card";
+    public const string AdFrame = "ad.frame";
+    public const string TestAdMark = "ad.testmark";
+    public const string Trophy = "icon.trophy";
+
     /// <summary>The decorative backgrounds by their index in the record's <c>background</c>.</summary>
     public static readonly IReadOnlyList<string> Backgrounds = [Background0, Background1, Background2, Background3];
 }

@@ -76,6 +76,16 @@ public sealed class GameScene
 
     public IReadOnlyList<SceneObject> OpenPanels => openPanels;
 
+    /// <summary>The game service's screens and the advertisements, drawn over the game.</summary>
+    public LeaderboardScreen Leaderboards { get; private set; } = null!;
+
+    public AchievementScreen Achievements { get; private set; } = null!;
+
+    public AdBanner Banner { get; private set; } = null!;
+
+    public InterstitialOverlay Interstitial { get; private set; } = null!;
+
+
     /// <summary>The captions of the selected language (English until one is selected).</summary>
     public TextTable Texts { get; private set; } = TextTable.English;
 
@@ -96,6 +106,8 @@ public sealed class GameScene
         var setting = new Setting(host);
         var game = new GameScene(scene, setting, localization);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
+        // Until the deployment has advertising units of its own, every request goes to the test units.
+        setting.isTestMode = true;
         foreach (var kind in MosquitoKind.All)
         {
             setting.mosquitoClick[kind.Index] = new SoundClip(kind.ClickSound);
@@ -109,6 +121,7 @@ public sealed class GameScene
         LanguagePanelBuilder.OpenButton(game, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
         game.Cue = scene.CreateObject("shop.cue").AddComponent(new PriceCue());
         ShopBarBuilder.Build(game);
+        game.Banner = AdBannerBuilder.Build(game);
         game.Notice = NoticeBuilder.Build(game);
         game.MenuPanel = MenuBuilder.Build(game);
         game.ResetDialog = ResetDialogBuilder.Build(game);
@@ -119,6 +132,9 @@ public sealed class GameScene
         game.HelpPanel = HelpPanelBuilder.Build(game);
         localization.SelectedLocaleChanged += game.ShowLanguage;
         game.ReviewDialog = ReviewDialogBuilder.Build(game);
+        game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);
+        game.Achievements = AchievementScreenBuilder.Build(game, host.Ids);
+        game.Interstitial = InterstitialOverlayBuilder.Build(game);
         // The review component wakes before the controller, which may call it from then on.
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);

@@ -117,7 +117,7 @@ public sealed class LanguageFontTests(SystemFonts fonts) : IClassFixture<SystemF
             }
         }
 
-        Assert.Empty(cramped);
+        Assert.True(cramped.Count == 0, string.Join("\n", cramped));
     }
 
     [Fact]

@@ -96,6 +96,29 @@ public sealed class HostileFileTests : IDisposable
         Assert.Equal(["first-kill"], new LocalGameService(data.Folder, new MainThreadQueue(), logs.Add).Unlocked);
     }
 
+    [Theory]
+    [InlineData(LocalGameService.ScoresFile)]
+    [InlineData(LocalGameService.UnlockTimesFile)]
+    public void A_named_pipe_in_the_place_of_a_spare_file_of_the_reports_cannot_hang_a_report(string name)
+    {
+        var spare = data.PathOf(name + ".tmp");
+        Make("named pipe", spare);
+        var logs = new List<string>();
+
+        var service = new LocalGameService(data.Folder, new MainThreadQueue(), logs.Add, FixedTime.Default);
+        service.SignIn();
+        RunWithin(() =>
+        {
+            service.ReportScore("kills", 3, _ => { });
+            service.ReportProgress("first-kill", 100, _ => { });
+            return 0;
+        });
+
+        AssertKept("named pipe", spare + ".broken-" + FixedTime.DefaultStamp);
+        var again = new LocalGameService(data.Folder, new MainThreadQueue(), logs.Add);
+        Assert.Equal((3L, FixedTime.Default.GetUtcNow()), (Assert.Single(again.Scores).Score, again.UnlockedAt["first-kill"]!.Value));
+    }
+
     [Fact]
     public void Achievements_written_by_the_game_read_back_whole()
     {

@@ -3,12 +3,60 @@ using Buzzkill.Engine.Services;
 
 namespace Buzzkill.Desktop.Tests.Support;
 
-/// <summary>A game service that answers every report at once, and plays no sound: pictures need neither.</summary>
-internal sealed class SilentServices : IGameServiceClient, IAudioOutput
+/// <summary>
+/// A game service that answers every report at once, advertising that never fills, and no
+/// sound: pictures need none of them.
+/// </summary>
+internal sealed class SilentServices : IGameServiceClient, IAdvertising, IAudioOutput
 {
+    public string PlayerId => "";
+
+    public string PlayerName => "";
+
+    public void Initialize(GameServiceConfiguration configuration)
+    {
+    }
+
+    public void SetDebugLog(bool enabled)
+    {
+    }
+
+    public void Activate()
+    {
+    }
+
+    public void Authenticate(Action<bool> completed) => completed(false);
+
+    public void ReportScore(string leaderboardId, long score, Action<bool> completed) => completed(true);
+
     public void ReportProgress(string achievementId, double percent, Action<bool> completed) => completed(true);
+
+    public void ShowLeaderboardUI()
+    {
+    }
+
+    public void ShowAchievementsUI()
+    {
+    }
+
+    public void Initialize(Action initialized)
+    {
+    }
+
+    public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position) => new Banner();
+
+    public void LoadInterstitial(string unitId, AdRequest request, Action<IInterstitialAd?, AdError?> loaded)
+    {
+    }
 
     public void Play(SoundClip clip)
     {
+    }
+
+    private sealed class Banner : IBannerView
+    {
+        public void LoadAd(AdRequest request)
+        {
+        }
     }
 }

@@ -45,7 +45,7 @@ public sealed class GameFixture
             heldLoad = load;
             return languageLoad.Task;
         });
-        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing) { Localization = Localization };
+        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization };
         Game = GameScene.Build(Scene, host, Audio);
     }
 
@@ -67,6 +67,14 @@ public sealed class GameFixture
     public FakeReviewService Review { get; }
 
     public StoreListing Listing { get; } = new();
+
+    /// <summary>Holds every interstitial load until the test completes it.</summary>
+    public FakeAdvertising Ads { get; } = new();
+
+    public AdUnits AdUnits { get; } = new("ca-app-pub-1234567890123456/1234567890", "ca-app-pub-1234567890123456/0987654321");
+
+    /// <summary>The interstitial the controller holds, or null.</summary>
+    public object? FrontView => Private.Field<object>(Setting, "FrontView");
 
     /// <summary>The calls the game made on the store and the application, in order across both.</summary>
     public List<string> Journal { get; } = [];

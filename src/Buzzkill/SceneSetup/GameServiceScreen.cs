@@ -1,0 +1,8 @@
+namespace Buzzkill.SceneSetup;
+
+/// <summary>The game service's own screens.</summary>
+public enum GameServiceScreen
+{
+    Leaderboards,
+    Achievements,
+}

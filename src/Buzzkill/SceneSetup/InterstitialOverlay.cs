@@ -1,0 +1,44 @@
+using Buzzkill.Engine.Scenes;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// A full-screen advertisement over everything: the game takes no input while it shows, and
+/// its close button (or Esc) returns to the game.
+/// </summary>
+public sealed class InterstitialOverlay
+{
+    private readonly GameScene game;
+
+    internal InterstitialOverlay(GameScene game, SceneObject root, IReadOnlyList<SceneObject> creatives, SceneObject testMark)
+    {
+        this.game = game;
+        Root = root;
+        Creatives = creatives;
+        TestMark = testMark;
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>The game's own advertisements: a tip, a kind, the backgrounds.</summary>
+    public IReadOnlyList<SceneObject> Creatives { get; }
+
+    public SceneObject TestMark { get; }
+
+    public bool IsOpen => Root.ActiveSelf;
+
+    /// <summary>Covers the screen with advertisement <paramref name="creative"/> (taken in turn when out of range).</summary>
+    public void Show(int creative, bool test)
+    {
+        var shown = ((creative % Creatives.Count) + Creatives.Count) % Creatives.Count;
+        for (var i = 0; i < Creatives.Count; i++)
+        {
+            Creatives[i].SetActive(i == shown);
+        }
+
+        TestMark.SetActive(test);
+        game.OpenPanel(Root);
+    }
+
+    public void Close() => game.ClosePanel(Root);
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Buzzkill.Language;
+using Buzzkill.SceneSetup;
+using Buzzkill.Tests.Fakes;
+
+namespace Buzzkill.Tests.SceneSetup;
+
+/// <summary>Reaching the game service from the menu, and leaving its screens for the game.</summary>
+public sealed class ServiceScreenTests
+{
+    private static readonly Vector2 MenuButton = new(1012f, 55f);
+
+    public static TheoryData<float, string[]> MenuButtons => new()
+    {
+        { 240f, ["signin"] },
+        { 540f, ["signin", "score BZK-LBD-KILLS0-001 0", "score BZK-LBD-COINS0-002 0", "leaderboards"] },
+        { 840f, ["signin", "achievements"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuButtons))]
+    public void The_menu_buttons_sign_in_or_ask_for_a_screen_and_a_screen_takes_the_menu_s_place(float x, string[] calls)
+    {
+        var game = new GameFixture().StartUp();
+        game.Service.Calls.Clear();
+        Assert.True(game.Game.Click(MenuButton));
+
+        Assert.True(game.Game.Click(new Vector2(x, 1645f)));
+
+        Assert.Equal(calls, game.Service.Calls);
+        Assert.Equal(calls.Length == 1, game.Game.MenuPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_or_the_button_closes_a_service_screen_back_to_the_game(bool escape)
+    {
+        var game = new GameFixture().StartUp();
+        var screens = new (Action Show, Func<bool> IsOpen)[]
+        {
+            (() => game.Game.Leaderboards.Show("Ana", []), () => game.Game.Leaderboards.IsOpen),
+            (() => game.Game.Achievements.Show(null, new Dictionary<string, DateTimeOffset?>()), () => game.Game.Achievements.IsOpen),
+        };
+
+        foreach (var (show, isOpen) in screens)
+        {
+            show();
+            Assert.True(isOpen());
+            Assert.True(escape ? game.Game.CloseTopmostPanel() : game.Game.Click(new Vector2(540f, 1820f)));
+            Assert.False(isOpen());
+            Assert.Empty(game.Game.OpenPanels);
+        }
+    }
+
+    [Fact]
+    public void The_screens_say_when_nobody_is_signed_in_and_a_board_without_reports_says_so()
+    {
+        var game = new GameFixture().StartUp();
+        var at = new DateTimeOffset(2026, 12, 23, 19, 5, 0, TimeSpan.Zero);
+
+        game.Game.Leaderboards.Show(null, [new ScoreEntry(game.Ids.leaderboard_coin, 1234, at), new ScoreEntry("another board", 9, at)]);
+
+        Assert.Equal(game.Game.Texts[TextId.NotSignedIn], game.Game.Leaderboards.Player.Text);
+        Assert.Equal((game.Game.Texts[TextId.NoScores], ""), (game.Game.Leaderboards.Boards[0].Best.Text, game.Game.Leaderboards.Boards[0].Latest.Text));
+        Assert.Equal(("1,234", "1,234", "2026-12-23 19:05"), (game.Game.Leaderboards.Boards[1].Best.Text, game.Game.Leaderboards.Boards[1].Latest.Text, game.Game.Leaderboards.Boards[1].LatestTimes.Text));
+    }
+}
