@@ -105,8 +105,9 @@ internal sealed class GameSession : IDisposable
     public void Begin() => Scene.RunPendingStarts();
 
     /// <summary>
-    /// Holds the caller until the languages, loading on a worker, wait for the main thread, so
-    /// that a host on a fixed frame sees them arrive at the same frame on every run.
+    /// Holds the caller until the languages, loading on a worker, wait for the main thread: the
+    /// headless runner then sees them arrive at the same frame on every run, and the window's
+    /// first picture is already in the saved language.
     /// </summary>
     public void AwaitLoading()
     {
