@@ -50,7 +50,7 @@ internal sealed class GameSession : IDisposable
         Ads.InterstitialShown += ad => Game.Interstitial.Show(ad.Creative, ad.IsTest);
         foreach (var notice in earlyNotices)
         {
-            Game.ShowNotice(notice);
+            Game.ShowNotice(SaveNotice.HeadlineOf(notice), notice);
         }
     }
 
@@ -164,7 +164,7 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
-            Game.ShowNotice(message);
+            Game.ShowNotice(SaveNotice.HeadlineOf(message), message);
         }
     }
 }

@@ -155,6 +155,18 @@ public sealed class GameScene
         return label;
     }
 
+    /// <summary>Writes a registered label again, after what its text is made from has changed.</summary>
+    internal void Recaption(TextLabel label)
+    {
+        foreach (var (registered, text) in captions)
+        {
+            if (ReferenceEquals(registered, label))
+            {
+                Caption(label, text);
+            }
+        }
+    }
+
     /// <summary>Every caption in the new language at once, English standing by for glyphs the fonts lack.</summary>
     private void ShowLanguage(LocaleInfo locale)
     {
@@ -216,6 +228,9 @@ public sealed class GameScene
     }
 
     public void ShowNotice(string text) => Notice.Show(text, measurer);
+
+    /// <summary>Shows a host's report under a headline in the player's language.</summary>
+    public void ShowNotice(TextId? headline, string report) => Notice.Show(headline, report, measurer);
 
     /// <summary>
     /// Lays out what depends on how wide text comes out, with the drawing side's measurer;
