@@ -155,6 +155,17 @@ public sealed class GameScene
         return label;
     }
 
+    /// <summary>Writes caption <paramref name="id"/> once into a label whose text changes with what it shows.</summary>
+    internal void Say(TextLabel label, TextId id) => Caption(label, table => table[id]);
+
+    /// <summary>Writes a text that is no caption (a name, a number) into such a label.</summary>
+    internal static void Say(TextLabel label, string text)
+    {
+        label.Text = text;
+        label.Culture = null;
+        label.Fallback = null;
+    }
+
     /// <summary>Writes a registered label again, after what its text is made from has changed.</summary>
     internal void Recaption(TextLabel label)
     {
