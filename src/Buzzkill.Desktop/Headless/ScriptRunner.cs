@@ -238,6 +238,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     {
         for (var i = 0; i < count && !stopping && !gameOver; i++)
         {
+            Session.AwaitLoading();
             Session.Frame(FrameSeconds);
             EndIfQuit();
         }

@@ -37,6 +37,10 @@ internal static class StateDump
             json.WriteNumber("regenerationRoutines", session.Scene.Routines.CountAlive(setting, nameof(Setting.MosquitoCreate)));
             WriteSounds(json, setting);
             WriteStore(json, session.Options.DataFolder);
+            json.WriteStartObject("language");
+            json.WriteNumber("index", setting.locale);
+            json.WriteString("code", session.Game.Localization.SelectedLocale?.Code);
+            json.WriteEndObject();
             WritePanels(json, session);
             WriteServices(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);

@@ -6,6 +6,7 @@ using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
 using Buzzkill.Engine.Timing;
 using Buzzkill.Host;
+using Buzzkill.Language;
 using Buzzkill.SceneSetup;
 using Buzzkill.Services;
 
@@ -32,8 +33,9 @@ internal sealed class GameSession : IDisposable
         var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write, player: player);
         Review = new LocalReviewService(Scene.MainThread);
+        Localization = new Localization(Scene.MainThread);
         Ads = new LocalAdvertising(Scene.MainThread);
-        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits());
+        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits()) { Localization = Localization };
         Game = GameScene.Build(Scene, host, audio);
         // A launched review flow shows the rating dialog; the service raises this on the main thread.
         Review.DialogRequested += _ =>
@@ -48,7 +50,7 @@ internal sealed class GameSession : IDisposable
         Ads.InterstitialShown += ad => Game.Interstitial.Show(ad.Creative, ad.IsTest);
         foreach (var notice in earlyNotices)
         {
-            Game.ShowNotice(notice);
+            Game.ShowNotice(SaveNotice.HeadlineOf(notice), notice);
         }
     }
 
@@ -65,6 +67,8 @@ internal sealed class GameSession : IDisposable
     public LocalAdvertising Ads { get; }
 
     public Scene Scene { get; }
+
+    public Localization Localization { get; }
 
     /// <summary>Rating dialogs put on screen so far.</summary>
     public int DialogsShown { get; private set; }
@@ -99,6 +103,19 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>The controller's start-up, at game time 0.</summary>
     public void Begin() => Scene.RunPendingStarts();
+
+    /// <summary>
+    /// Holds the caller until the languages, loading on a worker, wait for the main thread: the
+    /// headless runner then sees them arrive at the same frame on every run, and the window's
+    /// first picture is already in the saved language.
+    /// </summary>
+    public void AwaitLoading()
+    {
+        if (!Localization.HandedOver.Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException("The interface languages did not load within 30 s.");
+        }
+    }
 
     public void Frame(float seconds)
     {
@@ -147,7 +164,7 @@ internal sealed class GameSession : IDisposable
         }
         else
         {
-            Game.ShowNotice(message);
+            Game.ShowNotice(SaveNotice.HeadlineOf(message), message);
         }
     }
 }

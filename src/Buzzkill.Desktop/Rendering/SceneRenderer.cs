@@ -68,7 +68,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         shapes = new ShapePainter(batch);
         atlas = new GlyphAtlas(renderer, fonts, batch, this.log);
         layouter = new TextLayouter(fonts);
-        text = new TextPainter(renderer, batch, shapes, atlas, layouter);
+        text = new TextPainter(renderer, batch, shapes, atlas, layouter, fonts);
         mosquitoes = new MosquitoPainter(shapes);
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
@@ -110,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         draws++;
         var now = scene.Clock.Time;
+        layouter.Script = FontScripts.Of(game.Texts.Culture);
         game.LayOutText(layouter);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         feedback.MarkHits(now);
@@ -203,6 +204,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Live(ArtIds.CoinIcon, (image, box, _) => ui.Coin(box, image.Color))
         .Live(ArtIds.SwarmIcon, (image, box, _) => ui.Swarm(box, image.Color))
         .Live(ArtIds.ClockIcon, (image, box, _) => ui.Clock(box, image.Color))
+        .Live(ArtIds.LanguageIcon, (image, box, _) => ui.Globe(box, image.Color))
+        .Live(ArtIds.LanguageMark, (image, box, _) => ui.SelectionMark(box, image.Color))
         .Live(ArtIds.Button, (image, box, _) => ui.Button(box, image.Color, 0x4FC58C, 0x2E9B66, 0x1D6A45))
         .Live(ArtIds.IconButton, (image, box, _) => ui.Button(box, image.Color, 0x4B5896, 0x37417C, 0x232A50))
         .Live(ArtIds.DangerButton, (image, box, _) => ui.Button(box, image.Color, 0xEE6B60, 0xC4433D, 0x8A2925))

@@ -112,7 +112,7 @@ internal sealed unsafe class FilePreferences : IPreferences
             if (!writeFailing)
             {
                 writeFailing = true;
-                report($"The game could not be saved in {files.Folder} ({e.Message.TrimEnd('.')}); it will keep trying, and the last save stays as it was.");
+                report($"The game could not be saved in {files.Folder} ({e.Message.TrimEnd('.')}); {SaveNotice.KeepsTrying}.");
             }
 
             return;
@@ -124,7 +124,7 @@ internal sealed unsafe class FilePreferences : IPreferences
         if (writeFailing)
         {
             writeFailing = false;
-            report($"Saving works again in {files.Folder}.");
+            report($"{SaveNotice.WorksAgain}{files.Folder}.");
         }
     }
 
@@ -151,7 +151,7 @@ internal sealed unsafe class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"The saved game in {files.Folder} could not be removed ({e.Message.TrimEnd('.')}), so the next start may still find it.");
+            report($"The saved game in {files.Folder} could not be removed ({e.Message.TrimEnd('.')}), {SaveNotice.NotRemoved}.");
         }
     }
 

@@ -16,7 +16,7 @@ internal static class SaveRecovery
     {
         if (files.Unreachable is { } target)
         {
-            report($"The saved game {files.Save} is a link to {target}, in a folder that does not exist (a drive not connected?), so this run saves nothing and leaves the link as it is.");
+            report($"The saved game {files.Save} is a link to {target}, in a folder that does not exist (a drive not connected?), {SaveNotice.SavesNothingLink}.");
             return new Recovered([], SaveHoldsEntries: false, Frozen: true);
         }
 
@@ -34,7 +34,7 @@ internal static class SaveRecovery
         {
             if (clauses.Count > 0)
             {
-                report(Sentence(clauses, "so the game can save"));
+                report(Sentence(clauses, SaveNotice.CanSave));
             }
 
             return new Recovered(saved, SaveHoldsEntries: true, Frozen: false, main.Identity);
@@ -46,7 +46,7 @@ internal static class SaveRecovery
             if (!TrySetAside(files.Save, time, out var kept, out var why))
             {
                 clauses.Add($"the saved game {files.Save} could not be used ({mainProblem}) nor moved aside ({why})");
-                report(Sentence(clauses, "so this run saves nothing and leaves it as it is"));
+                report(Sentence(clauses, SaveNotice.SavesNothing));
                 return new Recovered(backup.Entries ?? [], SaveHoldsEntries: false, Frozen: true);
             }
 
@@ -58,7 +58,7 @@ internal static class SaveRecovery
             if (!TrySetAside(files.Backup, time, out var kept, out var why))
             {
                 clauses.Add($"the backup save {files.Backup} could not be used ({backupProblem}) nor moved aside ({why})");
-                report(Sentence(clauses, "so this run saves nothing and leaves it as it is"));
+                report(Sentence(clauses, SaveNotice.SavesNothing));
                 return new Recovered([], SaveHoldsEntries: false, Frozen: true);
             }
 
@@ -67,9 +67,9 @@ internal static class SaveRecovery
 
         if (clauses.Count > 0)
         {
-            var outcome = backup.Entries is not null ? "so the game goes on from the backup save"
-                : main.Problem is null && backup.Problem is null ? "so the game can save"
-                : "so the game starts afresh";
+            var outcome = backup.Entries is not null ? SaveNotice.GoesOnFromBackup
+                : main.Problem is null && backup.Problem is null ? SaveNotice.CanSave
+                : SaveNotice.StartsAfresh;
             report(Sentence(clauses, outcome));
         }
 

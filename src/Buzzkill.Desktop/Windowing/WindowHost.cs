@@ -98,6 +98,9 @@ internal static unsafe class WindowHost
 
     private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, Func<bool> takeDumpRequest)
     {
+        // The languages load while the window opens; the first frame selects the saved one, so
+        // the first picture already shows it rather than a flash of English.
+        session.AwaitLoading();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var frames = 0L;

@@ -38,4 +38,14 @@ public sealed class TextLabel : Component
     public TextAlign Align { get; init; } = TextAlign.Left;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// The culture the text is written in, so the drawing side uses that language's glyph forms
+    /// (the same Han character is drawn differently in Chinese and Japanese); null for the
+    /// scene's language.
+    /// </summary>
+    public string? Culture { get; set; }
+
+    /// <summary>What to show instead when the host has no font for some character of <see cref="Text"/>.</summary>
+    public string? Fallback { get; set; }
 }

@@ -2,7 +2,8 @@ namespace Buzzkill.Engine.Controls;
 
 /// <summary>
 /// Where a text breaks into lines that fit a width: at '\n', else after the last space that
-/// fits, else (a word or number longer than the line) after the last character that fits; or,
+/// fits or between two Chinese or Japanese characters (never before closing punctuation),
+/// else (a word or number longer than the line) after the last character that fits; or,
 /// for numbers, after the last character that fits, moved back to a group separator close by.
 /// The logic sizes boxes with it and the drawing side breaks the same way, so both agree.
 /// </summary>
@@ -57,15 +58,14 @@ public static class TextWrapping
             }
             else if (to < end)
             {
-                var space = text[from..to].LastIndexOf(' ');
                 if (text[to] == ' ')
                 {
                     next = to + 1;
                 }
-                else if (space > 0)
+                else if (LastBreak(text, from, to) is var at and > 0)
                 {
-                    to = from + space;
-                    next = to + 1;
+                    next = at;
+                    to = text[at - 1] == ' ' ? at - 1 : at;
                 }
             }
 
@@ -91,6 +91,61 @@ public static class TextWrapping
 
         return count;
     }
+
+    /// <summary>
+    /// The last place at or before <paramref name="to"/> where a line may end: after a space,
+    /// or between two characters of Chinese or Japanese, which write no spaces, as long as the
+    /// next line does not start with closing punctuation and this one does not end with an
+    /// opening bracket. Returns where the next line starts, or -1 when there is no such place.
+    /// </summary>
+    private static int LastBreak(ReadOnlySpan<char> text, int from, int to)
+    {
+        for (var k = to; k > from; k--)
+        {
+            var before = text[k - 1];
+            var after = text[k];
+            if (before == ' ' && k - 1 > from)
+            {
+                return k;
+            }
+
+            if ((IsWrittenWithoutSpaces(before) || IsWrittenWithoutSpaces(after)) && after != ' ' && !NeverStartsALine(after) && !NeverEndsALine(before))
+            {
+                return k;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Whether the break between <paramref name="line"/> and the line after it, starting at
+    /// <paramref name="next"/>, falls inside a word: the line was too narrow for it, not a
+    /// place where the language allows a break.
+    /// </summary>
+    public static bool BreaksInsideWord(ReadOnlySpan<char> text, Range line, int next)
+    {
+        var end = line.End.GetOffset(text.Length);
+        if (end <= 0 || next >= text.Length || end != next)
+        {
+            return false;
+        }
+
+        var before = text[end - 1];
+        var after = text[next];
+        return char.IsLetterOrDigit(before) && char.IsLetterOrDigit(after) && !IsWrittenWithoutSpaces(before) && !IsWrittenWithoutSpaces(after);
+    }
+
+    /// <summary>Han characters, kana and the full-width punctuation that goes with them.</summary>
+    private static bool IsWrittenWithoutSpaces(char c) =>
+        c is (>= '\u3000' and <= '\u30FF') or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
+
+    /// <summary>Closing punctuation, small kana and the long-vowel mark: they stay at the end of the line before.</summary>
+    private static bool NeverStartsALine(char c) =>
+        "、。，．・：；？！）］｝」』】〕〉》〙〗ーぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々ゝゞヽヾ…‥〜,.!?:;)]}%’”".Contains(c, StringComparison.Ordinal);
+
+    /// <summary>Opening brackets and quotes: they stay with what follows them.</summary>
+    private static bool NeverEndsALine(char c) => "（［｛「『【〔〈《〘〖([{‘“".Contains(c, StringComparison.Ordinal);
 
     private static bool IsGroupSeparator(char c) => c is ',' or '.' or '\'' or '\u2019' or '\u00A0' or '\u202F' or '\u066C';
 

@@ -65,6 +65,7 @@ public sealed partial class Setting : Component
     public int[] backgroundbuyCheck = new int[3];
     public int[] backgroundmountCheck = new int[4];
     public int locale;
+    public bool isChanging;
     public SceneObject[] localBtn = new SceneObject[12];
     public TextLabel log = null!;
     // Only the state dump and the tests read the outcome of the latest report, through reflection.
@@ -99,7 +100,7 @@ public sealed partial class Setting : Component
         InvokeRepeating(nameof(GameSave), 1f, 1f);
         StartMosquitoSetting();
         StartBackGround();
-
+        StartLocale();
         StartGPGS();
         StartAdMob();
         StartText();

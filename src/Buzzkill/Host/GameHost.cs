@@ -14,4 +14,8 @@ public sealed record GameHost(
     IReviewService Review,
     StoreListing Listing,
     IAdvertising Ads,
-    AdUnits AdUnits);
+    AdUnits AdUnits)
+{
+    /// <summary>The localisation service; when a host leaves it out, the scene uses the game's own.</summary>
+    public ILocalization? Localization { get; init; }
+}

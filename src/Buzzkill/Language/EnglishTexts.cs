@@ -5,12 +5,24 @@ internal sealed class EnglishTexts : TextTable
 {
     public override string Culture => "en";
 
+    public override string NativeName => "English";
+
+    public override string EnglishName => "English";
+
     // Only an id outside the enum's names would reach the end of the switch; every named id
     // must have an arm (a missing one is an error), so the warning about unnamed values is off.
 #pragma warning disable CS8524
     public override string this[TextId id] => id switch
     {
         TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "Language",
+        TextId.HelpTitle => "How to play",
+        TextId.HelpIntro => "Click mosquitoes to swat them and earn coins. Spend coins on upgrades, new kinds and backgrounds.",
+        TextId.KindNormal => "Normal",
+        TextId.KindNimble => "Nimble",
+        TextId.KindStrong => "Strong",
+        TextId.KindInvisible => "Invisible",
+        TextId.KindNano => "Nano",
         TextId.CapCaption => "Mosquitoes at once",
         TextId.IntervalCaption => "Seconds between arrivals",
         TextId.CoinsTimesTen => "Coins × 10",
@@ -22,6 +34,13 @@ internal sealed class EnglishTexts : TextTable
         TextId.KeepPlaying => "Keep playing",
         TextId.ConfirmReset => "Reset",
         TextId.DismissNotice => "Click or press Esc to dismiss",
+        TextId.SaveFromBackup => "Your saved game could not be read, so the game goes on from the backup.",
+        TextId.SaveStartsAfresh => "Your saved game could not be read, so the game starts afresh.",
+        TextId.SaveNotKept => "This run cannot save the game; your saved game is left as it is.",
+        TextId.SaveCanSave => "Something in the way of the saved game was moved aside.",
+        TextId.SaveFailing => "The game could not be saved; it keeps trying.",
+        TextId.SaveWorksAgain => "Saving works again.",
+        TextId.SaveNotRemoved => "The saved game could not be removed.",
         TextId.OpenUpgrades => "Upgrades",
         TextId.OpenKinds => "Mosquitoes",
         TextId.OpenBackgrounds => "Scenery",
@@ -29,10 +48,6 @@ internal sealed class EnglishTexts : TextTable
         TextId.KindsTitle => "Mosquito kinds",
         TextId.BackgroundsTitle => "Scenery",
         TextId.Close => "Close",
-        TextId.KindNimble => "Nimble",
-        TextId.KindStrong => "Strong",
-        TextId.KindInvisible => "Invisible",
-        TextId.KindNano => "Nano",
         TextId.PerKill => "per kill",
         TextId.UnlockNimbleFirst => "Unlock nimble first",
         TextId.UnlockStrongFirst => "Unlock strong first",
@@ -72,6 +87,14 @@ internal sealed class EnglishTexts : TextTable
         TextId.AdBackgroundTitle => "New backgrounds",
         TextId.AdBackgroundBody => "Dress your field:\nmeadow, beach, wood or lake.",
         TextId.CloseAd => "Close",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, PluralForm.One) => "{0} hit",
+        (CountedTextId.Hits, _) => "{0} hits",
+        (CountedTextId.Coins, PluralForm.One) => "{0} coin",
+        (CountedTextId.Coins, _) => "{0} coins",
     };
 #pragma warning restore CS8524
 }

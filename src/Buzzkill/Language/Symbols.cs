@@ -5,4 +5,6 @@ public static class Symbols
 {
     public const string Menu = "≡";
     public const string Becomes = "→";
+    public const string Help = "?";
+    public const string Between = " · ";
 }

@@ -38,11 +38,11 @@ public sealed class AchievementScreen
     public void Show(string? player, IReadOnlyDictionary<string, DateTimeOffset?> unlocked)
     {
         ArgumentNullException.ThrowIfNull(unlocked);
-        Player.Text = player ?? game.Texts[TextId.NotSignedIn];
+        LeaderboardScreen.SayPlayer(game, Player, player);
         foreach (var entry in Entries)
         {
             var open = unlocked.TryGetValue(entry.Id, out var at);
-            entry.State.Text = game.Texts[open ? TextId.Unlocked : TextId.Locked];
+            game.Say(entry.State, open ? TextId.Unlocked : TextId.Locked);
             entry.State.Color = open ? Palette.Next : Palette.Caption;
             entry.Date.Text = open && at is { } when ? when.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : "";
             entry.Picture.Color = open ? entry.Tint : LockedTint;

@@ -24,6 +24,8 @@ public static class ArtIds
     public const string CoinIcon = "icon.coin";
     public const string SwarmIcon = "icon.swarm";
     public const string ClockIcon = "icon.clock";
+    public const string LanguageIcon = "icon.language";
+    public const string LanguageMark = "mark.language";
     public const string NormalMosquito = "mosquito.normal";
     public const string NimbleMosquito = "mosquito.nimble";
     public const string StrongMosquito = "mosquito.strong";

@@ -2,6 +2,7 @@ using System.Numerics;
 using Buzzkill.Engine.Audio;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Engine.Services;
 using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
@@ -23,17 +24,21 @@ public sealed class GameScene
     public const int ReviewNotNow = 0;
 
     private readonly List<SceneObject> openPanels = [];
+    private readonly List<(TextLabel Label, Func<TextTable, string> Text)> captions = [];
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
 
-    private GameScene(Scene scene, Setting setting)
+    private GameScene(Scene scene, Setting setting, ILocalization localization)
     {
         Scene = scene;
         Setting = setting;
+        Localization = localization;
     }
 
     public Scene Scene { get; }
 
     public Setting Setting { get; }
+
+    public ILocalization Localization { get; }
 
     public SoundSource Sound => Setting.Sound;
 
@@ -80,8 +85,13 @@ public sealed class GameScene
 
     public InterstitialOverlay Interstitial { get; private set; } = null!;
 
-    /// <summary>The captions the scene shows.</summary>
-    public TextTable Texts { get; } = TextTable.English;
+
+    /// <summary>The captions of the selected language (English until one is selected).</summary>
+    public TextTable Texts { get; private set; } = TextTable.English;
+
+    public SceneObject LanguagePanel { get; private set; } = null!;
+
+    public SceneObject HelpPanel { get; private set; } = null!;
 
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
@@ -89,9 +99,12 @@ public sealed class GameScene
     public static GameScene Build(Scene scene, GameHost host, IAudioOutput audio)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(host);
+        var localization = host.Localization ?? new Localization(scene.MainThread);
+        host = host with { Localization = localization };
         var controllerObject = scene.CreateObject("Setting");
         var setting = new Setting(host);
-        var game = new GameScene(scene, setting);
+        var game = new GameScene(scene, setting, localization);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
         // Until the deployment has advertising units of its own, every request goes to the test units.
         setting.isTestMode = true;
@@ -105,6 +118,7 @@ public sealed class GameScene
         game.Field = FieldBuilder.Build(game);
         game.StatusBar = StatusBarBuilder.Build(game);
         BannerStripBuilder.Build(game);
+        LanguagePanelBuilder.OpenButton(game, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
         game.Cue = scene.CreateObject("shop.cue").AddComponent(new PriceCue());
         ShopBarBuilder.Build(game);
         game.Banner = AdBannerBuilder.Build(game);
@@ -114,7 +128,9 @@ public sealed class GameScene
         game.UpgradePanel = UpgradePanelBuilder.Build(game);
         game.KindsPanel = KindsPanelBuilder.Build(game, host.Culture);
         game.BackgroundsPanel = BackgroundsPanelBuilder.Build(game, host.Culture);
-        ShopObjectsBuilder.Build(game);
+        game.LanguagePanel = LanguagePanelBuilder.Build(game);
+        game.HelpPanel = HelpPanelBuilder.Build(game);
+        localization.SelectedLocaleChanged += game.ShowLanguage;
         game.ReviewDialog = ReviewDialogBuilder.Build(game);
         game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);
         game.Achievements = AchievementScreenBuilder.Build(game, host.Ids);
@@ -123,6 +139,60 @@ public sealed class GameScene
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);
         return game;
+    }
+
+    /// <summary>Gives <paramref name="label"/> the caption <paramref name="id"/>, now and after every change of language.</summary>
+    internal TextLabel Localize(TextLabel label, TextId id) => Localize(label, table => table[id]);
+
+    /// <summary>Whether the label's text comes from the text tables and follows a change of language.</summary>
+    public bool FollowsLanguage(TextLabel label) => captions.Exists(c => ReferenceEquals(c.Label, label));
+
+    /// <summary>Gives <paramref name="label"/> a text made from the language's table, now and after every change of language.</summary>
+    internal TextLabel Localize(TextLabel label, Func<TextTable, string> text)
+    {
+        captions.Add((label, text));
+        Caption(label, text);
+        return label;
+    }
+
+    /// <summary>Writes caption <paramref name="id"/> once into a label whose text changes with what it shows.</summary>
+    internal void Say(TextLabel label, TextId id) => Caption(label, table => table[id]);
+
+    /// <summary>Writes a text that is no caption (a name, a number) into such a label.</summary>
+    internal static void Say(TextLabel label, string text)
+    {
+        label.Text = text;
+        label.Culture = null;
+        label.Fallback = null;
+    }
+
+    /// <summary>Writes a registered label again, after what its text is made from has changed.</summary>
+    internal void Recaption(TextLabel label)
+    {
+        foreach (var (registered, text) in captions)
+        {
+            if (ReferenceEquals(registered, label))
+            {
+                Caption(label, text);
+            }
+        }
+    }
+
+    /// <summary>Every caption in the new language at once, English standing by for glyphs the fonts lack.</summary>
+    private void ShowLanguage(LocaleInfo locale)
+    {
+        Texts = TextTable.For(locale.Code);
+        foreach (var (label, text) in captions)
+        {
+            Caption(label, text);
+        }
+    }
+
+    private void Caption(TextLabel label, Func<TextTable, string> text)
+    {
+        label.Text = text(Texts);
+        label.Culture = Texts.Culture;
+        label.Fallback = ReferenceEquals(Texts, TextTable.English) ? null : text(TextTable.English);
     }
 
     /// <summary>Performs the tap binding of a pool object; a switched-off object takes no tap.</summary>
@@ -169,6 +239,9 @@ public sealed class GameScene
     }
 
     public void ShowNotice(string text) => Notice.Show(text, measurer);
+
+    /// <summary>Shows a host's report under a headline in the player's language.</summary>
+    public void ShowNotice(TextId? headline, string report) => Notice.Show(headline, report, measurer);
 
     /// <summary>
     /// Lays out what depends on how wide text comes out, with the drawing side's measurer;

@@ -46,11 +46,19 @@ public sealed class LeaderboardScreen
     {
         ArgumentNullException.ThrowIfNull(scores);
         var all = scores.ToList();
-        Player.Text = player ?? game.Texts[TextId.NotSignedIn];
+        SayPlayer(game, Player, player);
         foreach (var board in Boards)
         {
             var mine = all.Where(s => s.Leaderboard == board.Id).ToList();
-            board.Best.Text = mine.Count == 0 ? game.Texts[TextId.NoScores] : mine.Max(s => s.Score).ToString("N0", culture);
+            if (mine.Count == 0)
+            {
+                game.Say(board.Best, TextId.NoScores);
+            }
+            else
+            {
+                GameScene.Say(board.Best, mine.Max(s => s.Score).ToString("N0", culture));
+            }
+
             var latest = mine.OrderByDescending(s => s.At).Take(LatestShown).ToList();
             board.Latest.Text = string.Join('\n', latest.Select(s => s.Score.ToString("N0", culture)));
             board.LatestTimes.Text = string.Join('\n', latest.Select(s => s.At.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)));
@@ -67,4 +75,17 @@ public sealed class LeaderboardScreen
     /// <param name="Latest">The latest reports' scores, one a line, newest first.</param>
     /// <param name="LatestTimes">When each of them came, line by line beside it.</param>
     public sealed record Board(string Id, TextLabel Best, TextLabel Latest, TextLabel LatestTimes);
+
+    /// <summary>The player's name, or in the player's language that nobody is signed in.</summary>
+    internal static void SayPlayer(GameScene game, TextLabel label, string? player)
+    {
+        if (player is null)
+        {
+            game.Say(label, TextId.NotSignedIn);
+        }
+        else
+        {
+            GameScene.Say(label, player);
+        }
+    }
 }

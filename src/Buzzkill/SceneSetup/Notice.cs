@@ -1,6 +1,7 @@
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Language;
 
 namespace Buzzkill.SceneSetup;
 
@@ -27,6 +28,7 @@ public sealed class Notice : Component
     private readonly GameScene game;
     private ITextMeasurer? laidOutWith;
     private string? laidOut;
+    private string? laidOutHint;
     private RoutineHandle? timer;
 
     internal Notice(GameScene game, Image frame, TextLabel message, TextLabel hint, TapArea area)
@@ -48,10 +50,24 @@ public sealed class Notice : Component
 
     public bool IsOpen => Owner.ActiveSelf;
 
+    /// <summary>The translated headline over the report, if it has one.</summary>
+    public TextId? Headline { get; private set; }
+
+    /// <summary>The report as the host wrote it.</summary>
+    public string Report { get; private set; } = "";
+
     /// <summary>Shows <paramref name="text"/> (in place of one shown already) for another <see cref="Seconds"/>.</summary>
-    public void Show(string text, ITextMeasurer measurer)
+    public void Show(string text, ITextMeasurer measurer) => Show(null, text, measurer);
+
+    /// <summary>
+    /// Shows a report under a headline in the player's language: the report names files and
+    /// system errors in English, so a player of another language reads first what it means.
+    /// </summary>
+    public void Show(TextId? headline, string report, ITextMeasurer measurer)
     {
-        Message.Text = text;
+        Headline = headline;
+        Report = report ?? throw new ArgumentNullException(nameof(report));
+        game.Recaption(Message);
         game.OpenPanel(Owner);
         LayOut(measurer);
         StopRoutine(timer);
@@ -64,13 +80,14 @@ public sealed class Notice : Component
     public void LayOut(ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
-        if (ReferenceEquals(measurer, laidOutWith) && ReferenceEquals(laidOut, Message.Text))
+        if (ReferenceEquals(measurer, laidOutWith) && ReferenceEquals(laidOut, Message.Text) && ReferenceEquals(laidOutHint, Hint.Text))
         {
             return;
         }
 
         laidOutWith = measurer;
         laidOut = Message.Text;
+        laidOutHint = Hint.Text;
         var inner = MaxWidth - TextLeft - Padding;
         var wanted = Math.Max(measurer.Width(Message.Text, MessageSize), measurer.Width(Hint.Text, HintSize));
         var width = Math.Min(inner, MathF.Ceiling(wanted) + 2f);
@@ -84,6 +101,10 @@ public sealed class Notice : Component
         Message.Box = new Rect(TextLeft, Padding, width, messageHeight);
         Hint.Box = new Rect(TextLeft, (2f * Padding) + messageHeight, width, hintHeight);
     }
+
+    /// <summary>The message in a language: the headline over the report, except in English, in which the report is written.</summary>
+    internal string MessageIn(TextTable table) =>
+        Headline is { } headline && !ReferenceEquals(table, TextTable.English) ? table[headline] + "\n" + Report : Report;
 
     private IEnumerator<Wait> CloseLater()
     {

@@ -11,10 +11,11 @@ internal static class NoticeBuilder
         var root = game.Scene.CreateObject("notice", active: false);
         var frame = root.AddComponent(new Image { Art = ArtIds.Notice });
         var message = root.AddComponent(new TextLabel { FontSize = Notice.MessageSize, Align = TextAlign.Left, Wrap = TextWrap.Words });
-        var hint = root.AddComponent(new TextLabel { FontSize = Notice.HintSize, Align = TextAlign.Left, Text = game.Texts[TextId.DismissNotice], Color = Palette.Caption });
+        var hint = game.Localize(root.AddComponent(new TextLabel { FontSize = Notice.HintSize, Align = TextAlign.Left, Color = Palette.Caption }), TextId.DismissNotice);
         Notice? notice = null;
         var area = root.AddComponent(new TapArea { Tapped = () => notice?.Close() });
         notice = root.AddComponent(new Notice(game, frame, message, hint, area));
+        game.Localize(message, notice.MessageIn);
         notice.LayOut(ApproximateTextMeasurer.Instance);
         return notice;
     }

@@ -13,6 +13,9 @@ internal static class SceneParts
 {
     public const float ButtonCaptionSize = 44f;
 
+    /// <summary>Room kept clear between a button's caption and its edge.</summary>
+    public const float ButtonPadding = 14f;
+
     public static SceneObject Picture(Scene scene, SceneObject? parent, string name, string art, Rect box, bool active = true)
     {
         var obj = scene.CreateObject(name, parent, active);
@@ -28,12 +31,19 @@ internal static class SceneParts
     }
 
     /// <summary>A fixed caption from the text table.</summary>
-    public static TextLabel Caption(GameScene game, SceneObject? parent, string name, Rect box, float size, TextAlign align, TextId caption, Color? color = null) =>
-        Text(game.Scene, parent, name, box, size, align, color, game.Texts[caption]);
+    public static TextLabel Caption(GameScene game, SceneObject? parent, string name, Rect box, float size, TextAlign align, TextId caption, Color? color = null)
+    {
+        var obj = game.Scene.CreateObject(name, parent);
+        return game.Localize(obj.AddComponent(new TextLabel { Box = box, FontSize = size, Align = align, Color = color ?? Color.White, Wrap = TextWrap.Words }), caption);
+    }
 
     /// <summary>A button: its face, its caption and the tap area that calls <paramref name="action"/>.</summary>
-    public static SceneObject Button(GameScene game, SceneObject? parent, string name, Rect box, TextId caption, Action action, string art = ArtIds.Button) =>
-        Button(game.Scene, parent, name, box, game.Texts[caption], action, art);
+    public static SceneObject Button(GameScene game, SceneObject? parent, string name, Rect box, TextId caption, Action action, string art = ArtIds.Button)
+    {
+        var button = Button(game.Scene, parent, name, box, "", action, art);
+        game.Localize(button.GetComponent<TextLabel>()!, caption);
+        return button;
+    }
 
     /// <summary>A button whose caption is a mark every language shares.</summary>
     public static SceneObject Button(Scene scene, SceneObject? parent, string name, Rect box, string caption, Action action, string art = ArtIds.Button)
@@ -42,7 +52,7 @@ internal static class SceneParts
         obj.Position = new Vector3(box.X, box.Y, 0f);
         var local = box with { X = 0f, Y = 0f };
         obj.AddComponent(new Image { Art = art, Box = local });
-        obj.AddComponent(new TextLabel { Box = local, FontSize = ButtonCaptionSize, Align = TextAlign.Center, Text = caption });
+        obj.AddComponent(new TextLabel { Box = local with { X = ButtonPadding, Width = local.Width - (2f * ButtonPadding) }, FontSize = ButtonCaptionSize, Align = TextAlign.Center, Text = caption, Wrap = TextWrap.Words });
         obj.AddComponent(new TapArea { Box = local, Tapped = action });
         return obj;
     }
@@ -115,7 +125,7 @@ internal static class SceneParts
     {
         var obj = Picture(game.Scene, parent, name, art, box, active);
         // The plate's mark sits at its left; the caption keeps clear of it.
-        obj.AddComponent(new TextLabel { Box = new Rect(box.X + 56f, box.Y, box.Width - 72f, box.Height), FontSize = size, Align = TextAlign.Center, Wrap = TextWrap.Words, Text = game.Texts[caption] });
+        game.Localize(obj.AddComponent(new TextLabel { Box = new Rect(box.X + 56f, box.Y, box.Width - 72f, box.Height), FontSize = size, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
         obj.AddComponent(new TapArea { Box = box });
         return obj;
     }

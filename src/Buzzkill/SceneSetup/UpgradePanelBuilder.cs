@@ -40,7 +40,7 @@ internal static class UpgradePanelBuilder
         // Over the button's face, its lip and its shadow, so none of it shows around the badge.
         var over = new Rect(button.X - 6f, button.Y - 6f, button.Width + 12f, button.Height + 24f);
         badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, over, active: false);
-        badge.AddComponent(new TextLabel { Box = new Rect(over.X + 20f, over.Y, over.Width - 40f, over.Height), FontSize = 48f, Align = TextAlign.Center, Text = game.Texts[TextId.TopLevel], Color = Palette.OnGold });
+        game.Localize(badge.AddComponent(new TextLabel { Box = new Rect(over.X + 20f, over.Y, over.Width - 40f, over.Height), FontSize = 48f, Align = TextAlign.Center, Color = Palette.OnGold, Wrap = TextWrap.Words }), TextId.TopLevel);
         badge.AddComponent(new TapArea { Box = over });
     }
 }

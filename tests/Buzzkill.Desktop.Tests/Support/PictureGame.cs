@@ -6,6 +6,7 @@ using Buzzkill.Engine.Random;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Timing;
 using Buzzkill.Host;
+using Buzzkill.Language;
 using Buzzkill.SceneSetup;
 using Buzzkill.Services;
 using Buzzkill.Swarm;
@@ -20,13 +21,26 @@ internal sealed class PictureGame
 {
     private readonly ManualClock clock = new();
 
-    public PictureGame(ulong seed = 7, string culture = "en-US")
+    /// <summary>The game in interface language <paramref name="language"/> (an index of the language list), English by default.</summary>
+    public PictureGame(ulong seed = 7, string culture = "en-US", int language = TextTable.DefaultIndex)
     {
         Scene = new Scene(clock, new SeededRandom(seed));
         var services = new SilentServices();
-        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo(culture), new GPGSIds(), new LocalReviewService(Scene.MainThread), new StoreListing(), services, new AdUnits());
+        var host = new GameHost(new StillApplication(), new MemoryStore(), services, CultureInfo.GetCultureInfo(culture), new GPGSIds(), new LocalReviewService(Scene.MainThread), new StoreListing(), services, new AdUnits())
+        {
+            Localization = new Localization(Scene.MainThread, load => Task.FromResult(load())),
+        };
         Game = GameScene.Build(Scene, host, services);
         Scene.RunPendingStarts();
+
+        // Frames at time 0 move nothing: the first hands over the languages and selects the
+        // start-up one, the next selects the one asked for.
+        Scene.RunFrame();
+        if (language != Game.Setting.locale)
+        {
+            Game.Setting.ChangeLocale(language);
+            Scene.RunFrame();
+        }
 
         // A new game starts with a few mosquitoes at random places; pictures start from an empty field.
         foreach (var mosquito in Game.Pools.SelectMany(p => p))

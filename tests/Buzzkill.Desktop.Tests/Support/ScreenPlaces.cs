@@ -20,6 +20,12 @@ internal static class ScreenPlaces
 
     public static readonly Vector2 MenuQuit = new(540f, 1350f);
 
+    /// <summary>The globe under the menu button, which opens the language panel.</summary>
+    public static readonly Vector2 LanguageOpen = new(1017f, 162f);
+
+    /// <summary>The language buttons in the panel, in the order of the language list: two a row.</summary>
+    public static Vector2 LanguageButton(int index) => new(index % 2 == 0 ? 310f : 770f, 525f + (index / 2 * 150f));
+
     /// <summary>The first of the shop's buttons along the bottom of the field.</summary>
     public static readonly Vector2 OpenUpgrades = new(192f, 1954f);
 

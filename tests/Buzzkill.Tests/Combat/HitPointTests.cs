@@ -1,5 +1,6 @@
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Combat;
@@ -167,7 +168,7 @@ public sealed class HitPointTests
 
         var pool = game.Pool(family == "Strong" ? 2 : 3);
         (float Coin, string Label, bool On, int Reports, int Routines)? atClick = null;
-        game.Audio.Starting = c => atClick = c.Name == clip ? (s.coin, s.coinText.Text, pool[0].ActiveSelf, game.Service.Reports.Count, game.Scene.Routines.CountAlive(s)) : null;
+        game.Audio.Starting = c => atClick = c.Name == clip ? (s.coin, s.coinText.Text, pool[0].ActiveSelf, game.Service.Reports.Count, game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate))) : null;
 
         Hit(game, family, 0);
 

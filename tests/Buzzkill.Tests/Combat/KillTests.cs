@@ -1,4 +1,5 @@
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Combat;
@@ -39,12 +40,12 @@ public sealed class KillTests
         var game = new GameFixture().StartUp();
         var s = game.Setting;
         (string Coins, string Now, int Normals, int Reports, int Routines)? atSound = null;
-        game.Audio.Starting = _ => atSound = (s.coinText.Text, s.mosquitoNumberNowText.Text, s.mosquito_Num[0], game.Service.Reports.Count, game.Scene.Routines.CountAlive(s));
+        game.Audio.Starting = _ => atSound = (s.coinText.Text, s.mosquitoNumberNowText.Text, s.mosquito_Num[0], game.Service.Reports.Count, game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate)));
 
         game.Game.TapMosquito(0, 4);
 
         Assert.Equal(("1", "4/5", 5, 0, 0), atSound);
-        Assert.Equal((4, 1, 1), (s.mosquito_Num[0], game.Service.Reports.Count, game.Scene.Routines.CountAlive(s)));
+        Assert.Equal((4, 1, 1), (s.mosquito_Num[0], game.Service.Reports.Count, game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate))));
     }
 
     [Fact]

@@ -2,9 +2,11 @@ using System.Globalization;
 using Buzzkill.Engine.Random;
 using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Engine.Services;
 using Buzzkill.Engine.Timing;
 using Buzzkill.Game;
 using Buzzkill.Host;
+using Buzzkill.Language;
 using Buzzkill.SceneSetup;
 using Buzzkill.Services;
 using Buzzkill.Swarm;
@@ -19,7 +21,13 @@ public sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080)
+    private Func<IReadOnlyList<LocaleInfo>>? heldLoad;
+
+    private readonly TaskCompletionSource<IReadOnlyList<LocaleInfo>> languageLoad = new();
+
+    // With holdLanguages the languages keep loading until ReleaseLanguages; otherwise they load
+    // at once and the game hears of it at the first frame.
+    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080, bool holdLanguages = false)
     {
         Store = store ?? new MemoryPreferences();
         App = new FakeApplication(screenWidth);
@@ -27,10 +35,23 @@ public sealed class GameFixture
         App.Journal = Journal;
         Scene = new Scene(Clock, random ?? new SeededRandom(seed));
         Review = new FakeReviewService(Scene.MainThread);
-        Game = GameScene.Build(Scene, new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits), Audio);
+        Localization = new Localization(Scene.MainThread, load =>
+        {
+            if (!holdLanguages)
+            {
+                languageLoad.SetResult(load());
+            }
+
+            heldLoad = load;
+            return languageLoad.Task;
+        });
+        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization };
+        Game = GameScene.Build(Scene, host, Audio);
     }
 
     public ManualClock Clock { get; } = new();
+
+    public Localization Localization { get; }
 
     public MemoryPreferences Store { get; }
 
@@ -69,6 +90,9 @@ public sealed class GameFixture
 
     /// <summary>The controller's private outcome of the latest game-service report.</summary>
     public string? ReportOutcome => Private.Field<string>(Setting, "logs");
+
+    /// <summary>Lets held languages finish loading; the game hears of it at the next frame.</summary>
+    public void ReleaseLanguages() => languageLoad.SetResult(heldLoad!());
 
     /// <summary>Runs the start-up steps (the controller's and any pending ones) at time 0.</summary>
     public GameFixture StartUp()

@@ -23,7 +23,8 @@ public sealed record SavedGame
 
     public int[] BackgroundMounted { get; init; } = new int[4];
 
-    public int Locale { get; init; }
+    /// <summary>The language a player's save holds: English unless a test says otherwise.</summary>
+    public int Locale { get; init; } = Buzzkill.Language.TextTable.DefaultIndex;
 
     public MemoryPreferences ToStore()
     {

@@ -32,6 +32,8 @@ public sealed class SavedGameTests
     public void Autosave_writes_the_nineteen_keys_in_order_with_their_kinds_and_then_flushes()
     {
         var game = new GameFixture().StartUp();
+        // The first frame completes the language chosen at start-up, which sets the index.
+        game.Frames(1);
         var s = game.Setting;
         s.kill = 12.5f;
         s.coin = 41.472f;
@@ -48,7 +50,7 @@ public sealed class SavedGameTests
         s.backgroundbuyCheck[2] = 1;
         s.backgroundmountCheck[3] = 1;
         s.locale = 9;
-        game.Frames(59);
+        game.Frames(58);
         game.Journal.Clear();
 
         game.Frames(1);

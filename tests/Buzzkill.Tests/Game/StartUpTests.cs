@@ -1,4 +1,5 @@
 using Buzzkill.Engine.Routines;
+using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Game;
@@ -80,7 +81,7 @@ public sealed class StartUpTests
         Assert.NotNull(handle);
         Assert.Same(game.Setting, handle.Owner);
         Assert.Equal(RoutineState.Completed, handle.State);
-        Assert.Equal(0, game.Scene.Routines.CountAlive(game.Setting));
+        Assert.Equal(0, game.Scene.Routines.CountAlive(game.Setting, nameof(Setting.MosquitoCreate)));
     }
 
     [Fact]
@@ -92,7 +93,7 @@ public sealed class StartUpTests
         Assert.NotNull(handle);
         Assert.Same(game.Setting, handle.Owner);
         Assert.Equal(RoutineState.Waiting, handle.State);
-        Assert.Same(handle, Assert.Single(game.Scene.Routines.Alive, r => r.Owner == game.Setting));
+        Assert.Same(handle, Assert.Single(game.Scene.Routines.Alive, r => r.Owner == game.Setting && r.Name == nameof(Setting.MosquitoCreate)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Buzzkill.Engine.Routines;
+using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Progression;
@@ -163,7 +164,7 @@ public sealed class UpgradePurchaseTests
         var game = new GameFixture(store: saved.ToStore()).StartUp();
         var s = game.Setting;
         var before = game.RegenHandle;
-        var runningBefore = game.Scene.Routines.CountAlive(s);
+        var runningBefore = game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate));
 
         s.MosquitoNumberUpgrade();
 
@@ -180,10 +181,10 @@ public sealed class UpgradePurchaseTests
         else
         {
             Assert.Same(before, game.RegenHandle);
-            Assert.Equal(runningBefore, game.Scene.Routines.CountAlive(s));
+            Assert.Equal(runningBefore, game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate)));
         }
 
-        Assert.True(game.Scene.Routines.CountAlive(s) <= 1);
+        Assert.True(game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate)) <= 1);
     }
 
     [Fact]

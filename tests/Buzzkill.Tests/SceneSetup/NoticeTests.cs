@@ -139,4 +139,23 @@ public sealed class NoticeTests
         Assert.True(notice.Owner.WorldPosition.X >= 0f && notice.Owner.WorldPosition.X + notice.Frame.Box.Width <= Layout.ScreenWidth);
         Assert.Equal(notice.Frame.Box, notice.Area.Box);
     }
+
+    [Fact]
+    public void A_report_is_headed_in_the_players_language_and_follows_a_change_of_language()
+    {
+        var game = new GameFixture().StartUp();
+        game.Frames(1);
+        const string report = "The saved game could not be used (the file is empty) and was kept as save.txt.broken, so the game starts afresh.";
+
+        game.Game.ShowNotice(TextId.SaveStartsAfresh, report);
+        Assert.Equal(report, game.Game.Notice.Message.Text);
+
+        game.Setting.ChangeLocale(10);
+        game.Frames(1);
+        Assert.Equal(TextTable.All[10][TextId.SaveStartsAfresh] + "\n" + report, game.Game.Notice.Message.Text);
+        Assert.Equal(report, game.Game.Notice.Message.Fallback);
+
+        game.Game.ShowNotice("A plain message.");
+        Assert.Equal("A plain message.", game.Game.Notice.Message.Text);
+    }
 }

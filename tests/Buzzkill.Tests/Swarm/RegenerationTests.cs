@@ -1,5 +1,6 @@
 using Buzzkill.Engine.Random;
 using Buzzkill.Engine.Routines;
+using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Swarm;
@@ -30,7 +31,7 @@ public sealed class RegenerationTests
         });
 
         Assert.False(game.RegenHandle!.IsAlive);
-        Assert.Equal(0, game.Scene.Routines.CountAlive(s));
+        Assert.Equal(0, game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate)));
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class RegenerationTests
         var handle = game.RegenHandle;
         Assert.NotSame(first, handle);
         Assert.Equal(RoutineState.Waiting, handle!.State);
-        Assert.Equal(1, game.Scene.Routines.CountAlive(game.Setting));
+        Assert.Equal(1, game.Scene.Routines.CountAlive(game.Setting, nameof(Setting.MosquitoCreate)));
         game.Frames(200, frame => Assert.Equal(frame < 180 ? 4 : 5, game.Setting.mosquitoNumberNow));
 
         // The freed slot is the one refilled.
@@ -108,7 +109,7 @@ public sealed class RegenerationTests
         game.Game.TapMosquito(0, 0);
 
         Assert.Same(handle, game.RegenHandle);
-        Assert.Equal(1, game.Scene.Routines.CountAlive(game.Setting));
+        Assert.Equal(1, game.Scene.Routines.CountAlive(game.Setting, nameof(Setting.MosquitoCreate)));
         var arrivals = new List<int>();
         var before = game.Setting.mosquitoNumberNow;
         game.Frames(600, frame =>

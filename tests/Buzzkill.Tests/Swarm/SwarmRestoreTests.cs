@@ -1,4 +1,5 @@
 using Buzzkill.Engine.Routines;
+using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Swarm;
@@ -41,7 +42,7 @@ public sealed class SwarmRestoreTests
         for (var k = 0; k < 3; k++)
         {
             game.Game.TapMosquito(0, k);
-            Assert.Equal(aliveAfterKill[k], game.Scene.Routines.CountAlive(game.Setting));
+            Assert.Equal(aliveAfterKill[k], game.Scene.Routines.CountAlive(game.Setting, nameof(Setting.MosquitoCreate)));
         }
 
         Assert.Equal(4, game.Setting.mosquitoNumberNow);
@@ -74,7 +75,7 @@ public sealed class SwarmRestoreTests
         s.strongHPBar[1].Value = 0f;
         game.StartUp();
 
-        var owners = game.Scene.Routines.Alive.Select(r => r.Owner).ToList();
+        var owners = game.Scene.Routines.Alive.Where(r => r.Name == "MoveObject").Select(r => r.Owner).ToList();
         Assert.Equal([s.move[0], s.move[1], s.move[2], s.strongmove[0], s.strongmove[1], s.smallmove[0]], owners);
         Assert.Equal([3, 0, 2, 0, 1], Enumerable.Range(0, 5).Select(game.InPlay));
         Assert.Equal([3, 0, 2, 0, 1], s.mosquito_Num);

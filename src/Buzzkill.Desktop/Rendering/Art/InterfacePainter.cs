@@ -109,6 +109,37 @@ internal sealed class InterfacePainter(ShapePainter shapes, MosquitoPainter mosq
         shapes.Circle(at, r * 0.12f, hand, hand);
     }
 
+    /// <summary>A globe: where the player picks the language.</summary>
+    public void Globe(Rect box, Color tint)
+    {
+        var r = Math.Min(box.Width, box.Height) / 2f;
+        var at = box.Center;
+        var line = Math.Max(2f, r * 0.11f);
+        var sea = Colors.Hex(0x7FD3FF).Tint(tint);
+        var rim = Colors.Hex(0xE8F4FF).Tint(tint);
+        shapes.Circle(at, r * 0.94f, Colors.Hex(0x3A8FD0).Tint(tint), Colors.Hex(0x2A6BAA).Tint(tint));
+        shapes.Ring(at, r * 0.94f, r * 0.94f, line, rim);
+        shapes.Ring(at, r * 0.42f, r * 0.94f, line * 0.8f, sea);
+        shapes.Line(at - new Vector2(0f, r * 0.94f), at + new Vector2(0f, r * 0.94f), line * 0.8f, sea);
+        shapes.Line(at - new Vector2(r * 0.94f, 0f), at + new Vector2(r * 0.94f, 0f), line * 0.8f, sea);
+        shapes.Line(at + new Vector2(-r * 0.8f, -r * 0.5f), at + new Vector2(r * 0.8f, -r * 0.5f), line * 0.7f, sea);
+        shapes.Line(at + new Vector2(-r * 0.8f, r * 0.5f), at + new Vector2(r * 0.8f, r * 0.5f), line * 0.7f, sea);
+    }
+
+    /// <summary>The chosen language: a gold frame round its button and a tick on its left.</summary>
+    public void SelectionMark(Rect box, Color tint)
+    {
+        var r = Math.Min(box.Height * 0.3f, 40f) + 8f;
+        var gold = Colors.Gold.Tint(tint);
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 6f, gold);
+        var dot = new Vector2(box.X + 44f, box.Center.Y);
+        var size = Math.Min(22f, box.Height * 0.2f);
+        shapes.Circle(dot, size, gold, gold.Shade(0.85f));
+        var ink = Colors.Hex(0x2A3152).Tint(tint);
+        shapes.Line(dot + new Vector2(-size * 0.5f, 0f), dot + new Vector2(-size * 0.1f, size * 0.4f), size * 0.22f, ink);
+        shapes.Line(dot + new Vector2(-size * 0.1f, size * 0.4f), dot + new Vector2(size * 0.5f, -size * 0.4f), size * 0.22f, ink);
+    }
+
     /// <summary>A slate plate with a padlock: what lies under it cannot be had yet.</summary>
     public void LockedCover(Rect box, Color tint)
     {

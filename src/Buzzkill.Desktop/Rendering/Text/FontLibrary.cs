@@ -2,9 +2,10 @@ namespace Buzzkill.Desktop.Rendering.Text;
 
 /// <summary>
 /// The faces text is drawn with, in fallback order per weight: a codepoint is drawn with the
-/// first face that has it, bold faces falling back to the regular list. Faces for other
-/// scripts are added to the end of a list; each font file is read once, whatever number of
-/// its faces is used.
+/// first face that has it, bold faces falling back to the regular list. Chinese, Japanese and
+/// Korean text has a face of its own per script (a collection holds all four, and each draws
+/// the shared characters its own way); each font file is read once, whatever number of its
+/// faces is used.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -12,17 +13,109 @@ internal sealed class FontLibrary : IDisposable
     private readonly List<FontFace> faces = [];
     private readonly List<int> regular = [];
     private readonly List<int> bold = [];
+    private readonly Dictionary<FontScript, int> scriptFaces = [];
     private readonly Dictionary<long, FaceGlyph> resolved = [];
 
     public IReadOnlyList<FontFace> Faces => faces;
 
     public bool HasFaces => regular.Count > 0;
 
-    /// <summary>Finds a Latin text face (and a bold one) through fontconfig and says which in one log line.</summary>
-    public static FontLibrary FromSystem(Action<string> log) => FromCandidates(
-        FontLocator.LatinCandidates(FontLocator.RunTool, File.Exists),
-        FontLocator.BoldCandidates(FontLocator.RunTool, File.Exists),
-        log);
+    /// <summary>
+    /// Finds a Latin text face (and a bold one) and a face per Chinese, Japanese and Korean
+    /// script through fontconfig, and says in the log which, and which package a missing one needs.
+    /// </summary>
+    public static FontLibrary FromSystem(Action<string> log)
+    {
+        var library = FromCandidates(
+            FontLocator.LatinCandidates(FontLocator.RunTool, File.Exists),
+            FontLocator.BoldCandidates(FontLocator.RunTool, File.Exists),
+            log);
+        library.AddScripts(script => FontLocator.ScriptCandidates(script, FontLocator.RunTool, File.Exists), log);
+        return library;
+    }
+
+    public bool HasScript(FontScript script) => script == FontScript.Latin ? HasFaces : scriptFaces.ContainsKey(script);
+
+    /// <summary>The face that draws a script's own characters; -1 when the system has none.</summary>
+    public int ScriptFace(FontScript script) => scriptFaces.GetValueOrDefault(script, -1);
+
+    /// <summary>For each script of its own, the first candidate that has the script's characters; one log line says what was found.</summary>
+    public void AddScripts(Func<FontScript, IEnumerable<FontSource>> candidates, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(candidates);
+        ArgumentNullException.ThrowIfNull(log);
+        var found = new List<string>();
+        var missing = new List<string>();
+        foreach (var script in FontScripts.Cjk)
+        {
+            var face = candidates(script).Select(source => AddScriptFace(source, script)).FirstOrDefault(f => f is not null);
+            if (face is null)
+            {
+                missing.Add(FontScripts.Describe(script));
+            }
+            else
+            {
+                found.Add($"{FontScripts.Describe(script)} {face.Name}");
+            }
+        }
+
+        if (found.Count > 0)
+        {
+            log($"Text: {string.Join(", ", found)}.");
+        }
+
+        if (missing.Count > 0)
+        {
+            log($"Text: no font for {string.Join(", ", missing)} found through fontconfig; install {FontScripts.CjkPackage}. Until then those languages' buttons and texts show in English.");
+        }
+    }
+
+    /// <summary>Adds the face that draws <paramref name="script"/>; null when it cannot be read or lacks the script's characters.</summary>
+    public FontFace? AddScriptFace(FontSource source, FontScript script)
+    {
+        if (scriptFaces.ContainsKey(script))
+        {
+            return null;
+        }
+
+        var face = Open(source);
+        if (face is null)
+        {
+            return null;
+        }
+
+        if (face.GlyphOf(FontScripts.Probe(script)) == 0)
+        {
+            face.Dispose();
+            return null;
+        }
+
+        faces.Add(face);
+        scriptFaces[script] = faces.Count - 1;
+        resolved.Clear();
+        return face;
+    }
+
+    /// <summary>Whether every character of <paramref name="text"/> has a glyph in the faces that draw <paramref name="script"/>.</summary>
+    public bool CanDraw(ReadOnlySpan<char> text, FontScript script)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            if (codepoint is ' ' or '\n' or '\r' or '\t' || TextLayouter.IsInvisible(codepoint))
+            {
+                continue;
+            }
+
+            var glyph = Resolve(codepoint, FontWeight.Regular, script);
+            if (glyph.Face < 0 || glyph.Glyph == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>The first candidate of each list that opens and covers basic Latin text.</summary>
     public static FontLibrary FromCandidates(IEnumerable<FontSource> latin, IEnumerable<FontSource> boldLatin, Action<string> log)
@@ -51,18 +144,7 @@ internal sealed class FontLibrary : IDisposable
     /// </summary>
     public FontFace? AddFace(FontSource source, FontWeight weight, bool mustCoverLatin = true)
     {
-        if (!files.TryGetValue(source.Path, out var file))
-        {
-            file = FontFile.Read(source.Path);
-            if (file is null)
-            {
-                return null;
-            }
-
-            files.Add(source.Path, file);
-        }
-
-        var face = FontFace.Open(file, source.FaceIndex);
+        var face = Open(source);
         if (face is null)
         {
             return null;
@@ -84,19 +166,33 @@ internal sealed class FontLibrary : IDisposable
     public int PrimaryFace(FontWeight weight) =>
         weight == FontWeight.Bold && bold.Count > 0 ? bold[0] : regular.Count > 0 ? regular[0] : -1;
 
-    /// <summary>Which face draws a codepoint; a codepoint no face has gets the primary face's missing-glyph box.</summary>
-    public FaceGlyph Resolve(int codepoint, FontWeight weight)
+    /// <summary>
+    /// Which face draws a codepoint in text of <paramref name="script"/>; a codepoint no face has
+    /// gets the primary face's missing-glyph box. Chinese, Japanese and Korean text takes its
+    /// punctuation and symbols from its own face too (they are set full-width there), and only
+    /// Latin letters and digits from the Latin faces. A Latin text meets those characters only
+    /// by mistake and takes them from the first face that has them.
+    /// </summary>
+    public FaceGlyph Resolve(int codepoint, FontWeight weight, FontScript script = FontScript.Latin)
     {
-        var key = ((long)weight << 32) | (uint)codepoint;
+        var key = ((long)script << 40) | ((long)weight << 32) | (uint)codepoint;
         if (resolved.TryGetValue(key, out var found))
         {
             return found;
         }
 
         found = new FaceGlyph(PrimaryFace(weight), 0);
-        if (!Search(weight == FontWeight.Bold ? bold : regular, codepoint, ref found) && weight == FontWeight.Bold)
+        var own = ScriptFace(script);
+        var ownFirst = own >= 0 && codepoint >= 0x2000;
+        if (!(ownFirst && SearchFace(own, codepoint, ref found)) && !SearchLatin(weight, codepoint, ref found) && !(own >= 0 && SearchFace(own, codepoint, ref found)))
         {
-            Search(regular, codepoint, ref found);
+            foreach (var other in FontScripts.Cjk)
+            {
+                if (SearchFace(ScriptFace(other), codepoint, ref found))
+                {
+                    break;
+                }
+            }
         }
 
         resolved[key] = found;
@@ -111,9 +207,46 @@ internal sealed class FontLibrary : IDisposable
         }
 
         faces.Clear();
+        scriptFaces.Clear();
         regular.Clear();
         bold.Clear();
         resolved.Clear();
+    }
+
+    private FontFace? Open(FontSource source)
+    {
+        if (!files.TryGetValue(source.Path, out var file))
+        {
+            file = FontFile.Read(source.Path);
+            if (file is null)
+            {
+                return null;
+            }
+
+            files.Add(source.Path, file);
+        }
+
+        return FontFace.Open(file, source.FaceIndex);
+    }
+
+    private bool SearchLatin(FontWeight weight, int codepoint, ref FaceGlyph found) =>
+        Search(weight == FontWeight.Bold ? bold : regular, codepoint, ref found) || (weight == FontWeight.Bold && Search(regular, codepoint, ref found));
+
+    private bool SearchFace(int index, int codepoint, ref FaceGlyph found)
+    {
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var glyph = faces[index].GlyphOf(codepoint);
+        if (glyph == 0)
+        {
+            return false;
+        }
+
+        found = new FaceGlyph(index, glyph);
+        return true;
     }
 
     private bool Search(List<int> list, int codepoint, ref FaceGlyph found)

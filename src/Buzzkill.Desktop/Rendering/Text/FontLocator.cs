@@ -14,6 +14,7 @@ internal static class FontLocator
     public delegate string? ToolRunner(string program, IReadOnlyList<string> arguments);
 
     private const string FileAndIndex = "%{file}|%{index}";
+    private const string FileIndexAndFamily = "%{file}|%{index}|%{family}";
 
     private static readonly string[] FontExtensions = [".ttf", ".otf", ".ttc", ".otc"];
 
@@ -61,6 +62,42 @@ internal static class FontLocator
         return found;
     }
 
+    /// <summary>
+    /// Faces for a script that needs its own glyph forms, best first: the family asked for by
+    /// name (only when fontconfig answers with that family, not a stand-in), then what
+    /// fontconfig offers for the script's language. Whether a face really covers the script is
+    /// for the library to check.
+    /// </summary>
+    public static IReadOnlyList<FontSource> ScriptCandidates(FontScript script, ToolRunner run, Func<string, bool> exists, int maxListed = 4)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(exists);
+        var (family, language) = FontScripts.Query(script);
+        var found = new List<FontSource>();
+        AddNamed(found, run("fc-match", ["-f", FileIndexAndFamily, family]), family, exists);
+        AddNamed(found, run("fc-match", ["-f", FileIndexAndFamily, "sans-serif:lang=" + language]), null, exists);
+        var listed = run("fc-list", ["-f", FileIndexAndFamily + "\n", ":lang=" + language]);
+        if (listed is not null)
+        {
+            var lines = listed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var added = 0;
+            foreach (var line in lines.OrderBy(l => l.Contains("Sans", StringComparison.OrdinalIgnoreCase) ? 0 : 1).ThenBy(l => l, StringComparer.Ordinal))
+            {
+                if (added >= maxListed)
+                {
+                    break;
+                }
+
+                if (AddNamed(found, line, null, exists))
+                {
+                    added++;
+                }
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Runs fontconfig's tools; a missing tool or a hung one counts as no answer.</summary>
     public static string? RunTool(string program, IReadOnlyList<string> arguments)
     {
@@ -103,6 +140,30 @@ internal static class FontLocator
         {
             return null;
         }
+    }
+
+    /// <summary>Reads one "file|index|families" answer, kept only when <paramref name="family"/> (if given) is one of its families.</summary>
+    private static bool AddNamed(List<FontSource> found, string? answer, string? family, Func<string, bool> exists)
+    {
+        if (string.IsNullOrWhiteSpace(answer))
+        {
+            return false;
+        }
+
+        var text = answer.Trim();
+        var bar = text.LastIndexOf('|');
+        if (bar < 0)
+        {
+            return false;
+        }
+
+        var families = text[(bar + 1)..].Split(',', StringSplitOptions.TrimEntries);
+        if (family is not null && !families.Contains(family, StringComparer.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
+        return Add(found, text[..bar], exists);
     }
 
     /// <summary>Reads one "file|index" answer; false when it names nothing usable or is a repeat.</summary>

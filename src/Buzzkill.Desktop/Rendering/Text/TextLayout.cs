@@ -29,6 +29,9 @@ internal sealed class TextLayout
 
     public TextAlign Align { get; set; }
 
+    /// <summary>The script the text was laid out for: a change of language lays it out again.</summary>
+    public FontScript Script { get; set; }
+
     public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, Count);
 
     public void Clear() => Count = 0;

@@ -5,25 +5,47 @@ namespace Buzzkill.Desktop.Rendering.Text;
 
 /// <summary>
 /// Lays text out in a box: lines split at '\n', each aligned left, centred or right, the block
-/// centred from top to bottom. A line wider than the box shrinks the whole text to fit, so
-/// long numbers and translations never run into their neighbours; a wrapping label breaks
-/// its lines at the box's width instead, the same way the logic measured them.
+/// centred from top to bottom, kerned where the font says so. A wrapping label breaks its
+/// lines at the box's width (the same way the logic measured them); only a text that still
+/// does not fit, in width or in height, shrinks, so long numbers and translations never run
+/// into their neighbours.
 /// </summary>
 internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
 {
+    /// <summary>The script of text that says nothing of its own: the scene's language.</summary>
+    public FontScript Script { get; set; }
+
     public const int MinPixelSize = 10;
 
     private const int MaxMeasuredLines = 64;
 
-    public void Layout(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap = TextWrap.None)
+    public void Layout(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap = TextWrap.None) =>
+        Layout(layout, text, boxWidth, boxHeight, fontSize, align, weight, Script, wrap);
+
+    public void Layout(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, FontScript script, TextWrap wrap = TextWrap.None)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        if (wrap != TextWrap.None && boxWidth > 0f)
+        var previousScript = Script;
+        Script = script;
+        try
         {
-            LayoutWrapped(layout, text, boxWidth, boxHeight, fontSize, align, weight, wrap);
-            return;
+            if (wrap != TextWrap.None && boxWidth > 0f)
+            {
+                LayoutWrapped(layout, text, boxWidth, boxHeight, fontSize, align, weight, wrap);
+            }
+            else
+            {
+                LayoutLines(layout, text, boxWidth, boxHeight, fontSize, align, weight);
+            }
         }
+        finally
+        {
+            Script = previousScript;
+        }
+    }
 
+    private void LayoutLines(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight)
+    {
         layout.Clear();
         layout.Weight = weight;
         var size = Math.Clamp((int)MathF.Round(fontSize), 1, 1024);
@@ -59,7 +81,12 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
                 continue;
             }
 
-            var glyph = fonts.Resolve(codepoint, weight);
+            if (IsInvisible(codepoint))
+            {
+                continue;
+            }
+
+            var glyph = fonts.Resolve(codepoint, weight, Script);
             pen += Kerning(previous, glyph, size);
             if (!IsBlank(codepoint))
             {
@@ -85,15 +112,42 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
 
     private static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), 1, 1024);
 
-    /// <summary>Lines broken where <see cref="TextWrapping"/> breaks them at this width; the size stays as asked.</summary>
+    /// <summary>
+    /// Lines broken where <see cref="TextWrapping"/> breaks them at this width; the size shrinks
+    /// only while the broken lines are still too tall for the box, a line too wide, or a word
+    /// had to be cut.
+    /// </summary>
     private void LayoutWrapped(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight, TextWrap wrap)
     {
         layout.Clear();
         layout.Weight = weight;
         var size = PixelSize(fontSize);
         Span<Range> lines = stackalloc Range[MaxMeasuredLines];
-        var count = Math.Min(MaxMeasuredLines, TextWrapping.Wrap(text, boxWidth, size, this, lines, wrap));
-        var (ascent, descent, gap) = LineMetrics(size, weight);
+        Span<float> lineWidth = stackalloc float[1];
+        int count;
+        float ascent, descent, gap;
+        while (true)
+        {
+            count = Math.Min(MaxMeasuredLines, TextWrapping.Wrap(text, boxWidth, size, this, lines, wrap));
+            (ascent, descent, gap) = LineMetrics(size, weight);
+            var block = (count * (ascent + descent)) + ((count - 1) * gap);
+            var fits = boxHeight <= 0f || block <= boxHeight + 0.5f;
+            for (var l = 0; fits && l < count; l++)
+            {
+                // A word cut in two reads worse than a smaller size: shrink first, unless the
+                // label is for numbers, which break anywhere.
+                fits = Measure(text[lines[l]], size, weight, lineWidth, out _) <= boxWidth + 0.5f
+                    && (wrap == TextWrap.Anywhere || l + 1 >= count || !TextWrapping.BreaksInsideWord(text, lines[l], lines[l + 1].Start.GetOffset(text.Length)));
+            }
+
+            if (fits || size <= MinPixelSize)
+            {
+                break;
+            }
+
+            size = Math.Max(MinPixelSize, size - Math.Max(1, size / 24));
+        }
+
         var lineHeight = ascent + descent + gap;
         var top = (boxHeight - ((count * (ascent + descent)) + ((count - 1) * gap))) / 2f;
         Span<float> widths = stackalloc float[1];
@@ -109,7 +163,12 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
             for (var i = 0; i < line.Length;)
             {
                 var codepoint = Next(line, ref i);
-                var glyph = fonts.Resolve(codepoint, weight);
+                if (IsInvisible(codepoint))
+                {
+                    continue;
+                }
+
+                var glyph = fonts.Resolve(codepoint, weight, Script);
                 pen += Kerning(previous, glyph, size);
                 if (!IsBlank(codepoint))
                 {
@@ -139,7 +198,11 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
         return (face.Ascent * scale, -face.Descent * scale, face.LineGap * scale);
     }
 
-    private static bool IsBlank(int codepoint) => codepoint is ' ' or '\t' or '\r' or 0xA0;
+    /// <summary>Marks that take no room and show nothing, such as the bidi marks some cultures put before a minus.</summary>
+    public static bool IsInvisible(int codepoint) =>
+        codepoint is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0x061C or 0xFEFF or (>= 0x2060 and <= 0x2064) or (>= 0x202A and <= 0x202E) or (>= 0x2066 and <= 0x2069);
+
+    private static bool IsBlank(int codepoint) => codepoint is ' ' or '\t' or '\r' or 0xA0 or 0x202F or 0x2009 or 0x3000;
 
     private static float LineStart(ReadOnlySpan<float> widths, int line, float boxWidth, TextAlign align)
     {
@@ -183,7 +246,12 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
                 continue;
             }
 
-            var glyph = fonts.Resolve(codepoint, weight);
+            if (IsInvisible(codepoint))
+            {
+                continue;
+            }
+
+            var glyph = fonts.Resolve(codepoint, weight, Script);
             pen += Kerning(previous, glyph, size) + Advance(glyph, size);
             previous = glyph;
         }

@@ -10,7 +10,7 @@ namespace Buzzkill.Desktop.Rendering.Text;
 /// Draws labels and short texts from the glyph atlas. Each label keeps its layout and lays out
 /// again only when its text (by reference) or its box changes, so a steady frame allocates nothing.
 /// </summary>
-internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch batch, ShapePainter shapes, GlyphAtlas atlas, TextLayouter layouter)
+internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch batch, ShapePainter shapes, GlyphAtlas atlas, TextLayouter layouter, FontLibrary fonts)
 {
     private static readonly SDL_FColor ShadowColor = Colors.Hex(0x0B0E1A, 0.55f);
 
@@ -35,17 +35,31 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         }
 
         // Compared by content: a label set again to the same number is a new string, not a new text.
-        if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align)
+        var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
+        if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script)
         {
-            layouter.Layout(layout, text, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, label.Wrap);
+            var (shown, shownScript) = Shown(label, script, fonts);
+            layouter.Layout(layout, shown, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, shownScript, label.Wrap);
             layout.Source = text;
             layout.Box = label.Box;
             layout.FontSize = label.FontSize;
             layout.Align = label.Align;
+            layout.Script = script;
             Layouts++;
         }
 
         Draw(layout, worldX + label.Box.X, worldY + label.Box.Y, Colors.From(label.Color), TextEffect.Shadow);
+    }
+
+    /// <summary>
+    /// What a label shows: its text, or its stand-in (the English name of a language whose font
+    /// is missing, say) where the fonts cannot draw the text, rather than a row of boxes.
+    /// </summary>
+    public static (string Text, FontScript Script) Shown(TextLabel label, FontScript script, FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(fonts);
+        return label.Fallback is { } fallback && !fonts.CanDraw(label.Text, script) ? (fallback, FontScript.Latin) : (label.Text, script);
     }
 
     /// <summary>A short text laid out on the spot, e.g. a number formatted into a stack buffer.</summary>

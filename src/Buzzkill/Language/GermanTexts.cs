@@ -1,0 +1,99 @@
+namespace Buzzkill.Language;
+
+/// <summary>The German captions.</summary>
+internal sealed class GermanTexts : TextTable
+{
+    public override string Culture => "de";
+
+    public override string NativeName => "Deutsch";
+
+    public override string EnglishName => "German";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "Sprache",
+        TextId.HelpTitle => "So wird gespielt",
+        TextId.HelpIntro => "Klicke Mücken an, um sie zu erschlagen und Münzen zu verdienen. Gib die Münzen für Verbesserungen, neue Arten und Hintergründe aus.",
+        TextId.KindNormal => "Normal",
+        TextId.KindNimble => "Flink",
+        TextId.KindStrong => "Stark",
+        TextId.KindInvisible => "Unsichtbar",
+        TextId.KindNano => "Nano",
+        TextId.CapCaption => "Mücken gleichzeitig",
+        TextId.IntervalCaption => "Sekunden bis zur nächsten Mücke",
+        TextId.CoinsTimesTen => "Münzen × 10",
+        TextId.OpenReset => "Spiel zurücksetzen…",
+        TextId.Quit => "Beenden",
+        TextId.BackToSwarm => "Zurück zum Schwarm",
+        TextId.ResetTitle => "Spiel zurücksetzen?",
+        TextId.ResetWarning => "Alle Münzen, Abschüsse und Verbesserungen gehen verloren. Das Spiel wird beendet.",
+        TextId.KeepPlaying => "Weiterspielen",
+        TextId.ConfirmReset => "Zurücksetzen",
+        TextId.DismissNotice => "Zum Schließen klicken oder Esc drücken",
+        TextId.SaveFromBackup => "Dein Spielstand war nicht lesbar; das Spiel macht mit der Sicherung weiter.",
+        TextId.SaveStartsAfresh => "Dein Spielstand war nicht lesbar; das Spiel beginnt von vorn.",
+        TextId.SaveNotKept => "Diesmal kann nicht gespeichert werden; dein Spielstand bleibt unverändert.",
+        TextId.SaveCanSave => "Etwas, das dem Spielstand im Weg war, wurde beiseitegelegt.",
+        TextId.SaveFailing => "Das Spiel konnte nicht speichern; es versucht es weiter.",
+        TextId.SaveWorksAgain => "Speichern klappt wieder.",
+        TextId.SaveNotRemoved => "Der Spielstand konnte nicht gelöscht werden.",
+        TextId.OpenUpgrades => "Upgrades",
+        TextId.OpenKinds => "Mücken",
+        TextId.OpenBackgrounds => "Kulissen",
+        TextId.UpgradesTitle => "Upgrades",
+        TextId.KindsTitle => "Mückenarten",
+        TextId.BackgroundsTitle => "Kulissen",
+        TextId.Close => "Schließen",
+        TextId.PerKill => "pro Mücke",
+        TextId.UnlockNimbleFirst => "Benötigt Flink",
+        TextId.UnlockStrongFirst => "Benötigt Stark",
+        TextId.UnlockInvisibleFirst => "Benötigt Unsichtbar",
+        TextId.Owned => "Gekauft",
+        TextId.UseBackground => "Verwenden",
+        TextId.InUse => "Aktiv",
+        TextId.NoBackground => "Standardfeld",
+        TextId.ReviewTitle => "Gefällt dir Buzzkill?",
+        TextId.ReviewBody => "Tippe auf einen Stern, um das Spiel zu bewerten.",
+        TextId.NotNow => "Später",
+        TextId.TopLevel => "Höchststufe",
+        TextId.SignIn => "Anmelden",
+        TextId.ScoresButton => "Ranglisten",
+        TextId.TrophiesButton => "Erfolge",
+        TextId.LeaderboardsTitle => "Ranglisten",
+        TextId.AchievementsTitle => "Erfolge",
+        TextId.KillsBoard => "Abschüsse",
+        TextId.CoinsBoard => "Münzen",
+        TextId.BestScore => "Bestwert",
+        TextId.LatestScores => "Zuletzt",
+        TextId.NoScores => "Noch keine Ergebnisse",
+        TextId.NotSignedIn => "Nicht angemeldet",
+        TextId.Locked => "Gesperrt",
+        TextId.Unlocked => "Freigeschaltet",
+        TextId.NormalFirstKill => "Erste normale Mücke",
+        TextId.NimbleFirstKill => "Erste flinke Mücke",
+        TextId.StrongFirstKill => "Erste starke Mücke",
+        TextId.InvisibleFirstKill => "Erste unsichtbare Mücke",
+        TextId.NanoFirstKill => "Erste Nanomücke",
+        TextId.TestAd => "Test",
+        TextId.AdBannerLine => "Erschlag den Schwarm!",
+        TextId.AdTipTitle => "Tipp",
+        TextId.AdTipBody => "Starke Mücken brauchen zehn Treffer.\nWeiter tippen!",
+        TextId.AdKindTitle => "Nanomücken",
+        TextId.AdKindBody => "Winzig und schnell,\nje 20 Münzen wert.",
+        TextId.AdBackgroundTitle => "Neue Hintergründe",
+        TextId.AdBackgroundBody => "Gestalte dein Feld:\nWiese, Strand, Wald oder See.",
+        TextId.CloseAd => "Schließen",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "{0} Treffer",
+        (CountedTextId.Coins, PluralForm.One) => "{0} Münze",
+        (CountedTextId.Coins, _) => "{0} Münzen",
+    };
+#pragma warning restore CS8524
+}

@@ -1,0 +1,98 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Japanese captions.</summary>
+internal sealed class JapaneseTexts : TextTable
+{
+    public override string Culture => "ja";
+
+    public override string NativeName => "日本語";
+
+    public override string EnglishName => "Japanese";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "言語",
+        TextId.HelpTitle => "遊び方",
+        TextId.HelpIntro => "蚊をクリックして退治し、コインを稼ごう。コインは強化や新しい種類、背景に使えます。",
+        TextId.KindNormal => "ふつうの蚊",
+        TextId.KindNimble => "すばやい蚊",
+        TextId.KindStrong => "タフな蚊",
+        TextId.KindInvisible => "透明な蚊",
+        TextId.KindNano => "ナノ蚊",
+        TextId.CapCaption => "同時に出る蚊の数",
+        TextId.IntervalCaption => "出現間隔（秒）",
+        TextId.CoinsTimesTen => "コイン × 10",
+        TextId.OpenReset => "ゲームをリセット…",
+        TextId.Quit => "終了",
+        TextId.BackToSwarm => "ゲームに戻る",
+        TextId.ResetTitle => "ゲームをリセットしますか？",
+        TextId.ResetWarning => "コイン、撃退数、強化はすべて失われます。ゲームは終了します。",
+        TextId.KeepPlaying => "プレイを続ける",
+        TextId.ConfirmReset => "リセット",
+        TextId.DismissNotice => "クリックするか Esc キーで閉じる",
+        TextId.SaveFromBackup => "セーブデータを読み込めなかったため、バックアップから再開します。",
+        TextId.SaveStartsAfresh => "セーブデータを読み込めなかったため、最初から始めます。",
+        TextId.SaveNotKept => "今回は保存できません。セーブデータはそのまま残ります。",
+        TextId.SaveCanSave => "セーブデータの邪魔になっていたものを移動しました。",
+        TextId.SaveFailing => "保存できませんでした。再試行を続けます。",
+        TextId.SaveWorksAgain => "保存できるようになりました。",
+        TextId.SaveNotRemoved => "セーブデータを削除できませんでした。",
+        TextId.OpenUpgrades => "強化",
+        TextId.OpenKinds => "蚊",
+        TextId.OpenBackgrounds => "背景",
+        TextId.UpgradesTitle => "強化",
+        TextId.KindsTitle => "蚊の種類",
+        TextId.BackgroundsTitle => "背景",
+        TextId.Close => "閉じる",
+        TextId.PerKill => "/匹",
+        TextId.UnlockNimbleFirst => "まずすばやい蚊",
+        TextId.UnlockStrongFirst => "まずタフな蚊",
+        TextId.UnlockInvisibleFirst => "まず透明な蚊",
+        TextId.Owned => "入手済み",
+        TextId.UseBackground => "使う",
+        TextId.InUse => "使用中",
+        TextId.NoBackground => "標準の背景",
+        TextId.ReviewTitle => "Buzzkill は楽しいですか？",
+        TextId.ReviewBody => "星をタップして評価してください。",
+        TextId.NotNow => "あとで",
+        TextId.TopLevel => "最大レベル",
+        TextId.SignIn => "サインイン",
+        TextId.ScoresButton => "ランキング",
+        TextId.TrophiesButton => "実績",
+        TextId.LeaderboardsTitle => "ランキング",
+        TextId.AchievementsTitle => "実績",
+        TextId.KillsBoard => "撃退数",
+        TextId.CoinsBoard => "コイン",
+        TextId.BestScore => "ベスト",
+        TextId.LatestScores => "最近",
+        TextId.NoScores => "まだ記録がありません",
+        TextId.NotSignedIn => "サインインしていません",
+        TextId.Locked => "未達成",
+        TextId.Unlocked => "達成",
+        TextId.NormalFirstKill => "初めてのふつうの蚊",
+        TextId.NimbleFirstKill => "初めてのすばやい蚊",
+        TextId.StrongFirstKill => "初めてのタフな蚊",
+        TextId.InvisibleFirstKill => "初めての透明な蚊",
+        TextId.NanoFirstKill => "初めてのナノ蚊",
+        TextId.TestAd => "テスト広告",
+        TextId.AdBannerLine => "群れを全部やっつけろ！",
+        TextId.AdTipTitle => "ヒント",
+        TextId.AdTipBody => "タフな蚊は10回で倒せる。\nタップし続けよう！",
+        TextId.AdKindTitle => "ナノ蚊",
+        TextId.AdKindBody => "小さくてすばやい。\n1匹で20コイン。",
+        TextId.AdBackgroundTitle => "新しい背景",
+        TextId.AdBackgroundBody => "フィールドを着せ替えよう：\n草原、ビーチ、森、湖。",
+        TextId.CloseAd => "閉じる",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "{0}回タップ",
+        (CountedTextId.Coins, _) => "{0}コイン",
+    };
+#pragma warning restore CS8524
+}

@@ -1,0 +1,98 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Korean captions.</summary>
+internal sealed class KoreanTexts : TextTable
+{
+    public override string Culture => "ko";
+
+    public override string NativeName => "한국어";
+
+    public override string EnglishName => "Korean";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "언어",
+        TextId.HelpTitle => "게임 방법",
+        TextId.HelpIntro => "모기를 클릭해 잡고 코인을 모으세요. 코인으로 업그레이드, 새 종류, 배경을 살 수 있습니다.",
+        TextId.KindNormal => "보통 모기",
+        TextId.KindNimble => "날쌘 모기",
+        TextId.KindStrong => "튼튼한 모기",
+        TextId.KindInvisible => "투명 모기",
+        TextId.KindNano => "나노 모기",
+        TextId.CapCaption => "동시에 나오는 모기 수",
+        TextId.IntervalCaption => "등장 간격(초)",
+        TextId.CoinsTimesTen => "코인 × 10",
+        TextId.OpenReset => "게임 초기화…",
+        TextId.Quit => "종료",
+        TextId.BackToSwarm => "게임으로 돌아가기",
+        TextId.ResetTitle => "게임을 초기화할까요?",
+        TextId.ResetWarning => "모든 코인, 처치 수, 업그레이드가 사라집니다. 게임이 종료됩니다.",
+        TextId.KeepPlaying => "계속하기",
+        TextId.ConfirmReset => "초기화",
+        TextId.DismissNotice => "클릭하거나 Esc 키를 눌러 닫기",
+        TextId.SaveFromBackup => "저장된 게임을 읽을 수 없어 백업에서 이어서 합니다.",
+        TextId.SaveStartsAfresh => "저장된 게임을 읽을 수 없어 처음부터 시작합니다.",
+        TextId.SaveNotKept => "이번에는 저장할 수 없습니다. 저장된 게임은 그대로 둡니다.",
+        TextId.SaveCanSave => "저장을 막던 항목을 옮겨 두었습니다.",
+        TextId.SaveFailing => "게임을 저장하지 못했습니다. 계속 다시 시도합니다.",
+        TextId.SaveWorksAgain => "다시 저장할 수 있습니다.",
+        TextId.SaveNotRemoved => "저장된 게임을 삭제하지 못했습니다.",
+        TextId.OpenUpgrades => "업그레이드",
+        TextId.OpenKinds => "모기",
+        TextId.OpenBackgrounds => "배경",
+        TextId.UpgradesTitle => "업그레이드",
+        TextId.KindsTitle => "모기 종류",
+        TextId.BackgroundsTitle => "배경",
+        TextId.Close => "닫기",
+        TextId.PerKill => "마리당",
+        TextId.UnlockNimbleFirst => "날쌘 모기 해제 필요",
+        TextId.UnlockStrongFirst => "튼튼한 모기 해제 필요",
+        TextId.UnlockInvisibleFirst => "투명 모기 해제 필요",
+        TextId.Owned => "보유 중",
+        TextId.UseBackground => "사용",
+        TextId.InUse => "사용 중",
+        TextId.NoBackground => "기본 배경",
+        TextId.ReviewTitle => "Buzzkill 재미있나요?",
+        TextId.ReviewBody => "별을 눌러 게임을 평가해 주세요.",
+        TextId.NotNow => "나중에",
+        TextId.TopLevel => "최고 레벨",
+        TextId.SignIn => "로그인",
+        TextId.ScoresButton => "순위",
+        TextId.TrophiesButton => "업적",
+        TextId.LeaderboardsTitle => "순위표",
+        TextId.AchievementsTitle => "업적",
+        TextId.KillsBoard => "처치 수",
+        TextId.CoinsBoard => "코인",
+        TextId.BestScore => "최고 기록",
+        TextId.LatestScores => "최근 기록",
+        TextId.NoScores => "아직 기록이 없습니다",
+        TextId.NotSignedIn => "로그인하지 않음",
+        TextId.Locked => "잠김",
+        TextId.Unlocked => "달성",
+        TextId.NormalFirstKill => "첫 보통 모기 처치",
+        TextId.NimbleFirstKill => "첫 날쌘 모기 처치",
+        TextId.StrongFirstKill => "첫 튼튼한 모기 처치",
+        TextId.InvisibleFirstKill => "첫 투명 모기 처치",
+        TextId.NanoFirstKill => "첫 나노 모기 처치",
+        TextId.TestAd => "테스트 광고",
+        TextId.AdBannerLine => "모기 떼를 모두 잡아라!",
+        TextId.AdTipTitle => "팁",
+        TextId.AdTipBody => "튼튼한 모기는 열 번 때려야 합니다.\n계속 누르세요!",
+        TextId.AdKindTitle => "나노 모기",
+        TextId.AdKindBody => "작고 빠르며,\n한 마리에 20코인.",
+        TextId.AdBackgroundTitle => "새 배경",
+        TextId.AdBackgroundBody => "필드를 꾸며 보세요:\n초원, 해변, 숲, 호수.",
+        TextId.CloseAd => "닫기",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "{0}번 타격",
+        (CountedTextId.Coins, _) => "{0}코인",
+    };
+#pragma warning restore CS8524
+}

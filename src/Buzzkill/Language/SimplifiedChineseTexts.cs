@@ -1,0 +1,98 @@
+namespace Buzzkill.Language;
+
+/// <summary>The Simplified Chinese captions.</summary>
+internal sealed class SimplifiedChineseTexts : TextTable
+{
+    public override string Culture => "zh-Hans";
+
+    public override string NativeName => "简体中文";
+
+    public override string EnglishName => "Chinese (Simplified)";
+
+    // Only an id outside the enum's names would reach the end of the switch; every named id
+    // must have an arm (a missing one is an error), so the warning about unnamed values is off.
+#pragma warning disable CS8524
+    public override string this[TextId id] => id switch
+    {
+        TextId.GameTitle => "Buzzkill",
+        TextId.LanguageTitle => "语言",
+        TextId.HelpTitle => "玩法说明",
+        TextId.HelpIntro => "点击蚊子把它拍死，赚取金币。金币可用于升级、解锁新种类和背景。",
+        TextId.KindNormal => "普通蚊",
+        TextId.KindNimble => "敏捷蚊",
+        TextId.KindStrong => "强壮蚊",
+        TextId.KindInvisible => "隐形蚊",
+        TextId.KindNano => "纳米蚊",
+        TextId.CapCaption => "同时出现的蚊子数",
+        TextId.IntervalCaption => "出现间隔（秒）",
+        TextId.CoinsTimesTen => "金币 × 10",
+        TextId.OpenReset => "重置游戏…",
+        TextId.Quit => "退出",
+        TextId.BackToSwarm => "回到蚊群",
+        TextId.ResetTitle => "要重置游戏吗？",
+        TextId.ResetWarning => "所有金币、击杀数和升级都将丢失。游戏将会关闭。",
+        TextId.KeepPlaying => "继续游戏",
+        TextId.ConfirmReset => "重置",
+        TextId.DismissNotice => "点击或按 Esc 键关闭",
+        TextId.SaveFromBackup => "无法读取存档，游戏将从备份继续。",
+        TextId.SaveStartsAfresh => "无法读取存档，游戏将重新开始。",
+        TextId.SaveNotKept => "本次无法保存游戏，原存档保持不变。",
+        TextId.SaveCanSave => "挡住存档的文件已被移开。",
+        TextId.SaveFailing => "游戏无法保存，将继续尝试。",
+        TextId.SaveWorksAgain => "已恢复保存。",
+        TextId.SaveNotRemoved => "无法删除存档。",
+        TextId.OpenUpgrades => "升级",
+        TextId.OpenKinds => "蚊子",
+        TextId.OpenBackgrounds => "背景",
+        TextId.UpgradesTitle => "升级",
+        TextId.KindsTitle => "蚊子种类",
+        TextId.BackgroundsTitle => "背景",
+        TextId.Close => "关闭",
+        TextId.PerKill => "每只",
+        TextId.UnlockNimbleFirst => "请先解锁敏捷蚊",
+        TextId.UnlockStrongFirst => "请先解锁强壮蚊",
+        TextId.UnlockInvisibleFirst => "请先解锁隐形蚊",
+        TextId.Owned => "已拥有",
+        TextId.UseBackground => "使用",
+        TextId.InUse => "使用中",
+        TextId.NoBackground => "默认场景",
+        TextId.ReviewTitle => "喜欢 Buzzkill 吗？",
+        TextId.ReviewBody => "点一颗星为游戏评分。",
+        TextId.NotNow => "以后再说",
+        TextId.TopLevel => "已满级",
+        TextId.SignIn => "登录",
+        TextId.ScoresButton => "排行榜",
+        TextId.TrophiesButton => "成就",
+        TextId.LeaderboardsTitle => "排行榜",
+        TextId.AchievementsTitle => "成就",
+        TextId.KillsBoard => "击杀数",
+        TextId.CoinsBoard => "金币",
+        TextId.BestScore => "最佳",
+        TextId.LatestScores => "最近",
+        TextId.NoScores => "还没有成绩",
+        TextId.NotSignedIn => "未登录",
+        TextId.Locked => "未解锁",
+        TextId.Unlocked => "已解锁",
+        TextId.NormalFirstKill => "首次击杀普通蚊子",
+        TextId.NimbleFirstKill => "首次击杀敏捷蚊子",
+        TextId.StrongFirstKill => "首次击杀强壮蚊子",
+        TextId.InvisibleFirstKill => "首次击杀隐形蚊子",
+        TextId.NanoFirstKill => "首次击杀纳米蚊子",
+        TextId.TestAd => "测试广告",
+        TextId.AdBannerLine => "把整群蚊子都拍死！",
+        TextId.AdTipTitle => "小提示",
+        TextId.AdTipBody => "强壮蚊子要击中十次。\n继续点！",
+        TextId.AdKindTitle => "纳米蚊子",
+        TextId.AdKindBody => "又小又快，\n每只值 20 金币。",
+        TextId.AdBackgroundTitle => "新背景",
+        TextId.AdBackgroundBody => "装扮你的场地：\n草地、海滩、树林或湖泊。",
+        TextId.CloseAd => "关闭",
+    };
+
+    public override string this[CountedTextId id, PluralForm form] => (id, form) switch
+    {
+        (CountedTextId.Hits, _) => "击中 {0} 次",
+        (CountedTextId.Coins, _) => "{0} 金币",
+    };
+#pragma warning restore CS8524
+}

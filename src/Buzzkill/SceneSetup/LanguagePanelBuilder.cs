@@ -1,0 +1,57 @@
+using System.Numerics;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Language;
+using static Buzzkill.SceneSetup.SceneParts;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// The language panel: a button per language with its name in its own script, the selection
+/// mark of each (the controller's <c>localBtn</c>), and the globe buttons that open it.
+/// </summary>
+internal static class LanguagePanelBuilder
+{
+    private const float ButtonWidth = 400f;
+    private const float ButtonHeight = 110f;
+    private const float FirstRow = 470f;
+    private const float RowStep = 150f;
+    private static readonly float[] Columns = [110f, 570f];
+
+    /// <summary>The play screen's globe: in the field's top right corner, under the menu button.</summary>
+    public static Rect PlayScreenButton => new(972f, Layout.FieldTop + 14f, 90f, 76f);
+
+    public static SceneObject Build(GameScene game)
+    {
+        var setting = game.Setting;
+        var (root, panel) = Panel(game.Scene, "language", new Rect(60f, 300f, 960f, 1320f));
+        Caption(game, panel, "language.title", new Rect(60f, 330f, 960f, 100f), 64f, TextAlign.Center, TextId.LanguageTitle);
+        for (var i = 0; i < TextTable.All.Count; i++)
+        {
+            var table = TextTable.All[i];
+            var index = i;
+            var box = new Rect(Columns[i % 2], FirstRow + (i / 2 * RowStep), ButtonWidth, ButtonHeight);
+            var button = Button(game.Scene, panel, "language." + table.Culture, box, table.NativeName, () => setting.ChangeLocale(index), art: ArtIds.IconButton);
+            var caption = button.GetComponent<TextLabel>()!;
+            caption.Culture = table.Culture;
+            caption.Fallback = table.EnglishName;
+            setting.localBtn[i] = Picture(game.Scene, button, "localBtn." + i.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtIds.LanguageMark, new Rect(-8f, -8f, ButtonWidth + 16f, ButtonHeight + 16f), active: false);
+        }
+
+        Button(game, panel, "language.close", new Rect(190f, 1440f, 700f, 120f), TextId.BackToSwarm, () => game.ClosePanel(root));
+        return root;
+    }
+
+    /// <summary>A globe button that opens the panel: one on the play screen, one in the menu.</summary>
+    public static SceneObject OpenButton(GameScene game, SceneObject? parent, string name, Rect box)
+    {
+        var obj = game.Scene.CreateObject(name, parent);
+        obj.Position = new Vector3(box.X, box.Y, 0f);
+        var local = box with { X = 0f, Y = 0f };
+        obj.AddComponent(new Image { Art = ArtIds.IconButton, Box = local });
+        var icon = Math.Min(local.Width, local.Height) * 0.62f;
+        obj.AddComponent(new Image { Art = ArtIds.LanguageIcon, Box = new Rect((local.Width - icon) / 2f, (local.Height - icon) / 2f, icon, icon) });
+        obj.AddComponent(new TapArea { Box = local, Tapped = () => game.OpenPanel(game.LanguagePanel) });
+        return obj;
+    }
+}

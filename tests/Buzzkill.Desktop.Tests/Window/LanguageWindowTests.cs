@@ -1,0 +1,35 @@
+using System.Globalization;
+using System.Text.Json;
+using Buzzkill.Desktop.Tests.Support;
+
+namespace Buzzkill.Desktop.Tests.Window;
+
+[Collection(SdlCollection.Name)]
+public sealed class LanguageWindowTests(VirtualDisplay display)
+{
+    private static string? Code(JsonElement dump) => dump.GetProperty("language").GetProperty("code").GetString();
+
+    [Fact]
+    public void Clicking_the_globe_and_a_language_selects_it_marks_its_button_and_draws_the_mark()
+    {
+        using var folder = new TempFolder();
+        using var game = new RunningGame(display, folder.Path, "--seed", "4");
+        game.WaitUntil(d => Code(d) == "en", "the first-run language");
+
+        game.Click(ScreenPlaces.LanguageOpen.X, ScreenPlaces.LanguageOpen.Y);
+        var japanese = ScreenPlaces.LanguageButton(7);
+        game.Click(japanese.X, japanese.Y);
+        var dump = game.WaitUntil(d => Code(d) == "ja", "the change to Japanese");
+
+        Assert.Equal(7, dump.GetProperty("language").GetProperty("index").GetInt32());
+        var marks = dump.GetProperty("objects").GetProperty("localBtn").EnumerateArray().Select(e => e.GetBoolean()).ToArray();
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => i == 7), marks);
+
+        // The gold frame of the mark runs along the left edge of the button, 5 units outside it.
+        var shot = game.Screenshot(Path.Combine(folder.Path, "japanese.png"));
+        var (x, y) = game.ToWindow(japanese.X - 205f, japanese.Y);
+        var pixel = display.Tool("convert", shot, "-format", $"%[fx:int(255*p{{{x},{y}}}.r)],%[fx:int(255*p{{{x},{y}}}.g)],%[fx:int(255*p{{{x},{y}}}.b)]", "info:");
+        var rgb = pixel.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(rgb[0] > 160 && rgb[1] > 120 && rgb[2] < 140, $"no gold mark at ({x},{y}): {pixel}");
+    }
+}
