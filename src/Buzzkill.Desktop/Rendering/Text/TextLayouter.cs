@@ -81,21 +81,27 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
                 continue;
             }
 
-            if (IsInvisible(codepoint))
-            {
-                continue;
-            }
-
-            var glyph = fonts.Resolve(codepoint, weight, Script);
-            pen += Kerning(previous, glyph, size);
-            if (!IsBlank(codepoint))
-            {
-                layout.Add(glyph.Face < 0 ? glyph with { Glyph = codepoint } : glyph, pen, baseline);
-            }
-
-            pen += Advance(glyph, size);
-            previous = glyph;
+            Place(layout, codepoint, weight, size, baseline, ref pen, ref previous);
         }
+    }
+
+    /// <summary>Lays one codepoint at the pen, kerned against the glyph before it, and moves the pen on.</summary>
+    private void Place(TextLayout layout, int codepoint, FontWeight weight, int size, float baseline, ref float pen, ref FaceGlyph previous)
+    {
+        if (IsInvisible(codepoint))
+        {
+            return;
+        }
+
+        var glyph = fonts.Resolve(codepoint, weight, Script);
+        pen += Kerning(previous, glyph, size);
+        if (!IsBlank(codepoint))
+        {
+            layout.Add(glyph.Face < 0 ? glyph with { Glyph = codepoint } : glyph, pen, baseline);
+        }
+
+        pen += Advance(glyph, size);
+        previous = glyph;
     }
 
     public float Width(ReadOnlySpan<char> text, float fontSize)
@@ -162,21 +168,7 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
             var previous = new FaceGlyph(-2, 0);
             for (var i = 0; i < line.Length;)
             {
-                var codepoint = Next(line, ref i);
-                if (IsInvisible(codepoint))
-                {
-                    continue;
-                }
-
-                var glyph = fonts.Resolve(codepoint, weight, Script);
-                pen += Kerning(previous, glyph, size);
-                if (!IsBlank(codepoint))
-                {
-                    layout.Add(glyph.Face < 0 ? glyph with { Glyph = codepoint } : glyph, pen, baseline);
-                }
-
-                pen += Advance(glyph, size);
-                previous = glyph;
+                Place(layout, Next(line, ref i), weight, size, baseline, ref pen, ref previous);
             }
         }
 
