@@ -84,6 +84,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Calls to the renderer's geometry drawing so far.</summary>
     public long Submissions => batch.Submissions;
 
+    /// <summary>Whether <see cref="PixelsTouched"/> is counted (off in play: it costs a pass over the triangles).</summary>
+    internal bool CountsPixels
+    {
+        get => batch.CountsPixels;
+        set => batch.CountsPixels = value;
+    }
+
+    /// <summary>Pixels filled so far (every triangle's area and every copy's), while <see cref="CountsPixels"/> holds.</summary>
+    internal double PixelsTouched => batch.PixelsTouched;
+
     /// <summary>Still pictures painted into kept textures so far; stays put while nothing on screen changes size or colour.</summary>
     public long StillPaints => stills.Paints;
 

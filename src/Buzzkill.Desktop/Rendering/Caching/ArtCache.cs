@@ -105,6 +105,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         var source = new SDL_FRect { x = 0f, y = 0f, w = entry.Box.Width + (2f * Bleed), h = entry.Box.Height + (2f * Bleed) };
         var target = new SDL_FRect { x = entry.Box.X - Bleed, y = entry.Box.Y - Bleed, w = source.w, h = source.h };
         SDL_RenderTexture(renderer, entry.Texture, &source, &target);
+        batch.CountCopy(target.w, target.h);
     }
 
     /// <summary>Forgets every kept picture, as when the renderer's textures were lost.</summary>

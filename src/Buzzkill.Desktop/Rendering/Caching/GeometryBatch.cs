@@ -33,6 +33,21 @@ internal sealed unsafe class GeometryBatch
     /// <summary>SDL calls made so far; a measure of how well drawing batches.</summary>
     public long Submissions { get; private set; }
 
+    /// <summary>Whether <see cref="PixelsTouched"/> is kept: the benchmark asks for it, a game does not pay for it.</summary>
+    public bool CountsPixels { get; set; }
+
+    /// <summary>Area of every triangle and copy submitted while <see cref="CountsPixels"/> holds, in target pixels.</summary>
+    public double PixelsTouched { get; private set; }
+
+    /// <summary>Adds the area of a copy made beside the batch, as a texture copied to the screen.</summary>
+    public void CountCopy(float width, float height)
+    {
+        if (CountsPixels)
+        {
+            PixelsTouched += MathF.Abs(width * height);
+        }
+    }
+
     /// <summary>
     /// Makes room for a shape of <paramref name="vertexNeed"/> vertices and
     /// <paramref name="indexNeed"/> indices drawn with <paramref name="withTexture"/> (null for
@@ -89,9 +104,28 @@ internal sealed unsafe class GeometryBatch
         {
             SDL_RenderGeometry(renderer, texture, vertexData, vertexCount, indexData, indexCount);
             Submissions++;
+            if (CountsPixels)
+            {
+                PixelsTouched += Area();
+            }
         }
 
         vertexCount = 0;
         indexCount = 0;
+    }
+
+    /// <summary>The summed area of the collected triangles: what the rasteriser fills, overlaps counted each time.</summary>
+    private double Area()
+    {
+        var sum = 0.0;
+        for (var i = 0; i < indexCount; i += 3)
+        {
+            var a = vertices[indices[i]].position;
+            var b = vertices[indices[i + 1]].position;
+            var c = vertices[indices[i + 2]].position;
+            sum += MathF.Abs(((b.x - a.x) * (c.y - a.y)) - ((c.x - a.x) * (b.y - a.y)));
+        }
+
+        return sum / 2.0;
     }
 }
