@@ -44,6 +44,16 @@ internal static class FrameBenchmark
             output.WriteLine(FrameSampler.Measure("logic, full swarm", () => session.Frame(ScriptRunner.FrameSeconds), Phase.Logic).Line());
             output.WriteLine(FrameSampler.Measure("100 smoothing steps, bare loop (yardstick)", BareSmoothing.Step, Phase.Logic).Line());
 
+            // What an autosave holds the game's thread for: the durable write runs on the store's writer thread.
+            var setting = session.Game.Setting;
+            output.WriteLine(FrameSampler.Measure("autosave, record changed (game's thread)", () =>
+            {
+                setting.coin += 1f;
+                setting.GameSave();
+            }, Phase.Logic).Line());
+            output.WriteLine(FrameSampler.Measure("autosave, record unchanged (game's thread)", setting.GameSave, Phase.Logic).Line());
+            session.Store.WaitForWrites();
+
             // The window draws through OpenGL; the software renderer is what pictures use.
             using (var card = OffscreenCamera.OnGraphicsCard(GameLog.Write))
             {
