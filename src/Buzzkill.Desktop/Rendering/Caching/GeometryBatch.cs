@@ -14,6 +14,10 @@ internal sealed unsafe class GeometryBatch
     public const int VertexCapacity = 1 << 15;
     public const int IndexCapacity = VertexCapacity * 3;
 
+    // The virtual screen, where copies off its edge fill nothing.
+    private const float ScreenWidth = 1080f;
+    private const float ScreenHeight = 2160f;
+
     private readonly SDL_Renderer* renderer;
     private readonly SDL_Vertex[] vertices = GC.AllocateArray<SDL_Vertex>(VertexCapacity, pinned: true);
     private readonly int[] indices = GC.AllocateArray<int>(IndexCapacity, pinned: true);
@@ -39,12 +43,14 @@ internal sealed unsafe class GeometryBatch
     /// <summary>Area of every triangle and copy submitted while <see cref="CountsPixels"/> holds, in target pixels.</summary>
     public double PixelsTouched { get; private set; }
 
-    /// <summary>Adds the area of a copy made beside the batch, as a texture copied to the screen.</summary>
-    public void CountCopy(float width, float height)
+    /// <summary>Adds the area of a copy made beside the batch (a texture copied to the screen), as far as it is on the screen.</summary>
+    public void CountCopy(SDL_FRect target)
     {
         if (CountsPixels)
         {
-            PixelsTouched += MathF.Abs(width * height);
+            var w = Math.Min(target.x + target.w, ScreenWidth) - Math.Max(target.x, 0f);
+            var h = Math.Min(target.y + target.h, ScreenHeight) - Math.Max(target.y, 0f);
+            PixelsTouched += w > 0f && h > 0f ? w * h : 0f;
         }
     }
 
