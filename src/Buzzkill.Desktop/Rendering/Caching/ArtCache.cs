@@ -113,13 +113,36 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
             return;
         }
 
+        // Pixel for pixel onto the screen, sampling the nearest texel gives the same colours as
+        // smoothing, at a fraction of the work for a software rasteriser.
+        var oneToOne = OneToOne();
         SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        if (oneToOne)
+        {
+            SDL_SetTextureScaleMode(entry.Texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        }
+
         Part(entry, 0f, 0f, box.Width, box.Height);
+        if (oneToOne)
+        {
+            SDL_SetTextureScaleMode(entry.Texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        }
+
         SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         Part(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), Bleed);
         Part(entry, -Bleed, box.Height, box.Width + (2f * Bleed), Bleed);
         Part(entry, -Bleed, 0f, Bleed, box.Height);
         Part(entry, box.Width, 0f, Bleed, box.Height);
+    }
+
+    /// <summary>Whether a unit of the virtual screen is one pixel of the output.</summary>
+    private bool OneToOne()
+    {
+        SDL_FRect shown;
+        float sx, sy;
+        int w, h;
+        return SDL_GetRenderLogicalPresentationRect(renderer, &shown) && SDL_GetRenderScale(renderer, &sx, &sy) && sx == 1f && sy == 1f
+            && SDL_GetRenderLogicalPresentation(renderer, &w, &h, null) && shown.w == w && shown.h == h && shown.x == MathF.Round(shown.x) && shown.y == MathF.Round(shown.y);
     }
 
     // A box on whole pixels: its edge pixels are fully inside it, so they are opaque too.
