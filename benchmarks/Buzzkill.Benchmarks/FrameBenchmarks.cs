@@ -67,8 +67,12 @@ public class FrameBenchmarks
     [Benchmark(Description = "logic frame, full swarm")]
     public void LogicFrame() => session.Frame(ScriptRunner.FrameSeconds);
 
-    /// <summary>A kill as a tap makes it (the mosquito leaves play, the kill is counted), then a spawn brings one back.</summary>
-    [Benchmark(Description = "kill and spawn")]
+    /// <summary>
+    /// A kill as a tap makes it (the mosquito leaves play, the kill is counted), a spawn that
+    /// brings one back, and a frame: the frame drops the ended flight routine, which would pile
+    /// up otherwise. Subtract the logic frame beside it for the kill and spawn alone.
+    /// </summary>
+    [Benchmark(Description = "kill, spawn and a logic frame")]
     public void KillAndSpawn()
     {
         var setting = session.Game.Setting;
@@ -77,6 +81,7 @@ public class FrameBenchmarks
         setting.mosquito_Num[0] += 1;
         setting.mosquitoNumberNow += 1;
         setting.MosquitoCreate_0();
+        session.Frame(ScriptRunner.FrameSeconds);
     }
 
     [Benchmark(Description = "autosave, record changed")]
