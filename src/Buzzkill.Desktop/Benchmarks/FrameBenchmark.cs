@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Rendering.Offscreen;
 using Buzzkill.Progression;
 using Buzzkill.SceneSetup;
 using Buzzkill.Swarm;
@@ -9,62 +10,109 @@ using Buzzkill.Swarm;
 namespace Buzzkill.Desktop.Benchmarks;
 
 /// <summary>
-/// `--benchmark`: a full swarm of 100 mosquitoes, measured per frame in the steady state —
-/// microseconds and bytes allocated, for the logic and for drawing — once the warm-up
-/// frames have filled every cache.
+/// `--benchmark`: the game's frame measured in the steady state — logic with a full swarm and
+/// with none in play, then logic and drawing through OpenGL and through the software renderer.
+/// Each figure warms up until the runtime has compiled its hot code for good (tiered
+/// compilation takes a second or more) and its median has settled, then reports the median,
+/// p99 and slowest frame, bytes allocated, frames per wall second, collections per
+/// generation and, for drawing, the pixels each frame fills.
 /// </summary>
 internal static class FrameBenchmark
 {
-    private const int WarmUpFrames = 600;
-    private const int MeasuredFrames = 3600;
-
-    // Drawing runs on the software renderer here (no display needed), which is far slower than a GPU.
-    private const int DrawWarmUpFrames = 30;
-    private const int DrawMeasuredFrames = 120;
-    private const int GpuWarmUpFrames = 120;
-    private const int GpuMeasuredFrames = 600;
-
     public static int Run(TextWriter output)
     {
-        var folder = Directory.CreateTempSubdirectory("buzzkill-benchmark-").FullName;
+        output.WriteLine("figure: median / p99 / max µs per frame; bytes allocated per frame; frames per wall second; collections gen0/gen1/gen2; pixels filled per frame");
+        var empty = Open(out var emptyFolder);
         try
         {
-            var options = new SessionOptions(folder, 1, CultureInfo.InvariantCulture);
-            using var session = GameSession.Open(options, new HeadlessApplication(), new SilentAudio(), out var refusal)
-                ?? throw new InvalidOperationException(refusal);
+            empty.Begin();
+            output.WriteLine(FrameSampler.Measure("logic, no mosquito in play", () => empty.Frame(ScriptRunner.FrameSeconds), Phase.Logic).Line());
+        }
+        finally
+        {
+            empty.Dispose();
+            Directory.Delete(emptyFolder, recursive: true);
+        }
+
+        var folder = string.Empty;
+        try
+        {
+            using var session = Open(out folder);
             FillSwarm(session);
             session.Begin();
             output.WriteLine($"swarm: {session.Game.Setting.mosquitoNumberNow} mosquitoes in play");
+            output.WriteLine(FrameSampler.Measure("logic, full swarm", () => session.Frame(ScriptRunner.FrameSeconds), Phase.Logic).Line());
+            output.WriteLine(FrameSampler.Measure("100 smoothing steps, bare loop (yardstick)", BareSmoothing.Step, Phase.Logic).Line());
 
-            var logic = Measure(() => session.Frame(ScriptRunner.FrameSeconds), WarmUpFrames, MeasuredFrames);
-            output.WriteLine(Line("logic", logic));
+            // What an autosave holds the game's thread for: the durable write runs on the store's writer thread.
+            var setting = session.Game.Setting;
+            output.WriteLine(FrameSampler.Measure("autosave, record changed (game's thread)", () =>
+            {
+                setting.coin += 1f;
+                setting.GameSave();
+            }, Phase.Logic).Line());
+            output.WriteLine(FrameSampler.Measure("autosave, record unchanged (game's thread)", setting.GameSave, Phase.Logic).Line());
+            session.Store.WaitForWrites();
 
             // The window draws through OpenGL; the software renderer is what pictures use.
-            using (var card = Rendering.Offscreen.OffscreenCamera.OnGraphicsCard(GameLog.Write))
+            using (var card = OffscreenCamera.OnGraphicsCard(GameLog.Write))
             {
                 if (card is not null)
                 {
-                    output.WriteLine(Line("logic + drawing (opengl renderer)", MeasureDrawing(session, card, GpuWarmUpFrames, GpuMeasuredFrames)));
+                    output.WriteLine(MeasureDrawing("logic + drawing (opengl renderer)", session, card, Phase.Graphics).Line());
                 }
             }
 
-            using var camera = new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
-            output.WriteLine(Line("logic + drawing (software renderer)", MeasureDrawing(session, camera, DrawWarmUpFrames, DrawMeasuredFrames)));
+            output.WriteLine(Memory("after opengl"));
+            using var camera = new OffscreenCamera(GameLog.Write);
+            output.WriteLine(MeasureDrawing("logic + drawing (software renderer)", session, camera, Phase.Software).Line());
+            output.WriteLine(Memory("at the end"));
             Audio.MixerBenchmark.Run(output);
             return 0;
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            if (folder.Length > 0)
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 
-    private static (double MicrosecondsPerFrame, double BytesPerFrame, int Frames) MeasureDrawing(GameSession session, Rendering.Offscreen.OffscreenCamera camera, int warmUp, int measured) =>
-        Measure(() =>
+    private static GameSession Open(out string folder)
+    {
+        folder = Directory.CreateTempSubdirectory("buzzkill-benchmark-").FullName;
+        var options = new SessionOptions(folder, 1, CultureInfo.InvariantCulture);
+        return GameSession.Open(options, new HeadlessApplication(), new SilentAudio(), out var refusal)
+            ?? throw new InvalidOperationException(refusal);
+    }
+
+    private static FrameSampler.Result MeasureDrawing(string name, GameSession session, OffscreenCamera camera, Phase phase)
+    {
+        // One frame makes the painter, so its pixel counter exists before measuring starts.
+        session.Frame(ScriptRunner.FrameSeconds);
+        camera.Draw(session.Game);
+        var painter = camera.Painter!;
+        painter.CountsPixels = true;
+        try
         {
-            session.Frame(ScriptRunner.FrameSeconds);
-            camera.Draw(session.Game);
-        }, warmUp, measured);
+            return FrameSampler.Measure(name, () =>
+            {
+                session.Frame(ScriptRunner.FrameSeconds);
+                camera.Draw(session.Game);
+            }, phase, () => painter.PixelsTouched);
+        }
+        finally
+        {
+            painter.CountsPixels = false;
+        }
+    }
+
+    private static string Memory(string when)
+    {
+        using var process = Process.GetCurrentProcess();
+        return string.Create(CultureInfo.InvariantCulture, $"memory {when}: {process.WorkingSet64 / 1048576.0:F0} MiB resident, peak {process.PeakWorkingSet64 / 1048576.0:F0} MiB");
+    }
 
     /// <summary>Twenty of every kind, the most that fits; the start-up restores them.</summary>
     private static void FillSwarm(GameSession session)
@@ -79,27 +127,4 @@ internal static class FrameBenchmark
         setting.mosquitoNumberLv = UpgradeRules.CapMaxLevel;
         setting.mosquitoType = MosquitoKind.All.Count - 1;
     }
-
-    private static (double MicrosecondsPerFrame, double BytesPerFrame, int Frames) Measure(Action frame, int warmUp, int measured)
-    {
-        for (var i = 0; i < warmUp; i++)
-        {
-            frame();
-        }
-
-        // Nothing is allocated between the two readings but the frames: a timestamp, not a Stopwatch object.
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < measured; i++)
-        {
-            frame();
-        }
-
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (elapsed.TotalMicroseconds / measured, (double)bytes / measured, measured);
-    }
-
-    private static string Line(string what, (double Microseconds, double Bytes, int Frames) result) =>
-        string.Create(CultureInfo.InvariantCulture, $"{what}: {result.Microseconds:F1} µs/frame, {result.Bytes:F2} bytes allocated/frame ({result.Bytes * result.Frames:F0} in all) over {result.Frames} frames");
 }

@@ -36,6 +36,8 @@ internal static class StateDump
             WriteFlights(json, session.Scene, setting);
             json.WriteNumber("regenerationRoutines", session.Scene.Routines.CountAlive(setting, nameof(Setting.MosquitoCreate)));
             WriteSounds(json, setting);
+            // The dump shows the store as the disk holds it once every flush so far is written.
+            session.Store.WaitForWrites();
             WriteStore(json, session.Options.DataFolder);
             json.WriteStartObject("language");
             json.WriteNumber("index", setting.locale);

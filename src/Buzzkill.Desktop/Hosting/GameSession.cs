@@ -28,7 +28,8 @@ internal sealed class GameSession : IDisposable
         Options = options;
         this.folderLock = folderLock;
         Application = application;
-        Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write);
+        // The autosave's durable write (two fsyncs, renames, a link) runs off the game's thread.
+        Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write, writeInBackground: true);
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write, player: player);
@@ -124,8 +125,8 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Ends the application: a pending reset reaches the disk now; nothing else is written,
-    /// since the game keeps what its latest autosave wrote.
+    /// Ends the application: the latest autosave's write is finished and a pending reset reaches
+    /// the disk now; nothing else is written, since the game keeps what its latest autosave wrote.
     /// </summary>
     public void End()
     {

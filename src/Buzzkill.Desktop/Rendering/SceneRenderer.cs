@@ -41,6 +41,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly ArtRegistry painters;
     private readonly int fieldFirst;
     private readonly int fieldLast;
+    private readonly int[] opaqueImages;
     private long draws;
 
     /// <summary>Draws <paramref name="game"/> with <paramref name="renderer"/>; finds its fonts through fontconfig.</summary>
@@ -79,10 +80,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);
         (fieldFirst, fieldLast) = FieldRange(game);
         painters = Painters();
+        opaqueImages = OpaqueImages();
     }
 
     /// <summary>Calls to the renderer's geometry drawing so far.</summary>
     public long Submissions => batch.Submissions;
+
+    /// <summary>Whether <see cref="PixelsTouched"/> is counted (off in play: it costs a pass over the triangles).</summary>
+    internal bool CountsPixels
+    {
+        get => batch.CountsPixels;
+        set => batch.CountsPixels = value;
+    }
+
+    /// <summary>Pixels filled so far (every triangle's area and every copy's), while <see cref="CountsPixels"/> holds.</summary>
+    internal double PixelsTouched => batch.PixelsTouched;
 
     /// <summary>Still pictures painted into kept textures so far; stays put while nothing on screen changes size or colour.</summary>
     public long StillPaints => stills.Paints;
@@ -127,7 +139,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             switch (component)
             {
                 case Image image when image.Owner.ActiveInHierarchy:
-                    DrawImage(image, now);
+                    DrawImage(image, i, now);
                     break;
                 case TextLabel label when label.Owner.ActiveInHierarchy:
                     var at = label.Owner.WorldPosition;
@@ -193,13 +205,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private ArtRegistry Painters()
     {
         var registry = new ArtRegistry()
-        .Still(ArtIds.FieldBackdrop, backdrops.SummerEvening, over: (image, box, now) => backdrops.SummerEveningFireflies(box, image.Color, now))
-        .Still(ArtIds.Background0, backdrops.Meadow)
-        .Still(ArtIds.Background1, backdrops.Beach)
-        .Still(ArtIds.Background2, backdrops.DuskWood)
-        .Still(ArtIds.Background3, backdrops.DawnLake)
-        .Still(ArtIds.StatusBar, ui.StatusBar)
-        .Still(ArtIds.BannerStrip, ui.BannerStrip)
+        .OpaqueStill(ArtIds.FieldBackdrop, backdrops.SummerEvening, over: (image, box, now) => backdrops.SummerEveningFireflies(box, image.Color, now))
+        .OpaqueStill(ArtIds.Background0, backdrops.Meadow)
+        .OpaqueStill(ArtIds.Background1, backdrops.Beach)
+        .OpaqueStill(ArtIds.Background2, backdrops.DuskWood)
+        .OpaqueStill(ArtIds.Background3, backdrops.DawnLake)
+        .OpaqueStill(ArtIds.StatusBar, ui.StatusBar)
+        .OpaqueStill(ArtIds.BannerStrip, ui.BannerStrip)
         .Still(ArtIds.Panel, ui.Panel)
         .Live(ArtIds.CoinIcon, (image, box, _) => ui.Coin(box, image.Color))
         .Live(ArtIds.SwarmIcon, (image, box, _) => ui.Swarm(box, image.Color))
@@ -241,10 +253,49 @@ public sealed unsafe class SceneRenderer : IDisposable
         return registry;
     }
 
+    /// <summary>
+    /// Whether an opaque picture drawn after component <paramref name="index"/> hides all of
+    /// <paramref name="box"/>, as a background in use hides the field's own backdrop.
+    /// </summary>
+    private bool CoveredLater(int index, Rect box)
+    {
+        var components = scene.Components;
+        foreach (var j in opaqueImages)
+        {
+            if (j > index && components[j] is Image cover && cover.Owner.ActiveInHierarchy && cover.Color.A >= 1f)
+            {
+                var at = cover.Owner.WorldPosition;
+                var over = cover.Box.Offset(new Vector2(at.X, at.Y));
+                if (over.X <= box.X && over.Y <= box.Y && over.Right >= box.Right && over.Bottom >= box.Bottom)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The components that are pictures of opaque art, in drawing order.</summary>
+    private int[] OpaqueImages()
+    {
+        var found = new List<int>();
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image image && painters.TryGet(image.Art, out var painter) && painter.Opaque)
+            {
+                found.Add(i);
+            }
+        }
+
+        return [.. found];
+    }
+
     /// <summary>Whether an art id has a painter.</summary>
     internal bool CanDraw(string art) => art.Length > 0 && painters.Knows(art);
 
-    private void DrawImage(Image image, double now)
+    private void DrawImage(Image image, int index, double now)
     {
         var at = image.Owner.WorldPosition;
         var box = image.Box.Offset(new Vector2(at.X, at.Y));
@@ -254,16 +305,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        if (painter.Opaque && CoveredLater(index, box))
+        {
+            return;
+        }
+
         if (painter.Still is { } still)
         {
-            DrawStill(image.Art, still, box, image.Color);
+            DrawStill(image.Art, still, box, image.Color, painter.Opaque);
         }
 
         painter.Live?.Invoke(image, box, now);
     }
 
     /// <summary>A picture that only changes with its box and colour, kept as a texture between frames.</summary>
-    private void DrawStill(string art, StillPainter paint, Rect box, Color tint)
+    private void DrawStill(string art, StillPainter paint, Rect box, Color tint, bool opaque)
     {
         var plan = stills.Begin(art, box, tint, out var into);
         if (plan != ArtCache.Plan.Copy)
@@ -278,7 +334,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (plan != ArtCache.Plan.PaintDirect)
         {
-            stills.Copy(art);
+            stills.Copy(art, opaque && tint.A >= 1f);
         }
     }
 

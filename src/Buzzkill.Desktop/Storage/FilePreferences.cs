@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Buzzkill.Engine.Services;
 
 namespace Buzzkill.Desktop.Storage;
@@ -30,10 +31,15 @@ internal sealed unsafe class FilePreferences : IPreferences
     private bool changed = true;
     private bool closed;
 
-    private FilePreferences(SaveFiles files, Action<string> report, Recovered recovered)
+    // Null when the caller's thread writes. Otherwise the fields above that describe the disk
+    // (onDisk, written, writeFailing) belong to the writer thread once it has started.
+    private readonly BackgroundWriter? background;
+
+    private FilePreferences(SaveFiles files, Action<string> report, Recovered recovered, bool writeInBackground)
     {
         this.files = files;
         this.report = report;
+        background = writeInBackground ? new BackgroundWriter(this) : null;
         frozen = recovered.Frozen;
         foreach (var entry in recovered.Entries)
         {
@@ -49,14 +55,20 @@ internal sealed unsafe class FilePreferences : IPreferences
     /// Opens the store of a data folder, recovering from a save that cannot be read. What the
     /// player should see goes to <paramref name="report"/>; where a linked save really lives,
     /// to <paramref name="log"/>.
+    /// <paramref name="writeInBackground"/> moves the durable writes off the caller's thread;
+    /// reports of the writes then reach <paramref name="report"/> on the caller's thread at a
+    /// later flush, at <see cref="WaitForWrites"/> or at <see cref="Close"/>.
     /// </summary>
-    public static FilePreferences Open(string folder, Action<string> report, TimeProvider? time = null, Action<string>? log = null)
+    public static FilePreferences Open(string folder, Action<string> report, TimeProvider? time = null, Action<string>? log = null, bool writeInBackground = false)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(report);
         var files = SaveFiles.Locate(folder);
-        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report, log));
+        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report, log), writeInBackground);
     }
+
+    /// <summary>Called on the writing thread just before each write of the save; lets a test hold a write in progress.</summary>
+    internal Action? WriteStarting { get; set; }
 
     /// <summary>What a new start on this folder would read now, in file order; renames nothing.</summary>
     public static IReadOnlyList<StoredEntry> Peek(string folder) => SaveRecovery.Peek(SaveFiles.Locate(folder));
@@ -89,20 +101,46 @@ internal sealed unsafe class FilePreferences : IPreferences
     /// </summary>
     public void Save()
     {
+        if (background is not null)
+        {
+            background.DeliverReports();
+            if (closed || wipePending || frozen)
+            {
+                return;
+            }
+
+            // Unchanged, the writer only looks whether its latest write is still the save on disk.
+            background.Post(changed ? values.Values.ToArray() : null);
+            changed = false;
+            return;
+        }
+
         if (closed || wipePending || frozen || (!changed && onDisk is not null && StillOnDisk()))
         {
             return;
         }
 
-        var snapshot = values.Values.ToArray();
-        if (onDisk is not null && onDisk.AsSpan().SequenceEqual(snapshot) && StillOnDisk())
+        Write(values.Values.ToArray());
+        if (!writeFailing)
         {
             changed = false;
+        }
+    }
+
+    /// <summary>Waits until the writer thread has written every flush so far, and passes on its reports.</summary>
+    public void WaitForWrites() => background?.WaitIdle();
+
+    /// <summary>Writes <paramref name="snapshot"/> unless the save on disk holds it already.</summary>
+    private void Write(StoredEntry[] snapshot)
+    {
+        if (onDisk is not null && onDisk.AsSpan().SequenceEqual(snapshot) && StillOnDisk())
+        {
             return;
         }
 
         try
         {
+            WriteStarting?.Invoke();
             SaveWriter.Write(files, SaveFormat.Encode(snapshot));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -112,7 +150,7 @@ internal sealed unsafe class FilePreferences : IPreferences
             if (!writeFailing)
             {
                 writeFailing = true;
-                report($"The game could not be saved in {files.Folder} ({e.Message.TrimEnd('.')}); {SaveNotice.KeepsTrying}.");
+                Tell($"The game could not be saved in {files.Folder} ({e.Message.TrimEnd('.')}); {SaveNotice.KeepsTrying}.");
             }
 
             return;
@@ -120,17 +158,29 @@ internal sealed unsafe class FilePreferences : IPreferences
 
         onDisk = snapshot;
         written = Identify();
-        changed = false;
         if (writeFailing)
         {
             writeFailing = false;
-            report($"{SaveNotice.WorksAgain}{files.Folder}.");
+            Tell($"{SaveNotice.WorksAgain}{files.Folder}.");
+        }
+    }
+
+    private void Tell(string message)
+    {
+        if (background is null)
+        {
+            report(message);
+        }
+        else
+        {
+            background.Queue(message);
         }
     }
 
     /// <summary>
     /// Ends the store when the application ends. A pending wipe removes the save files now;
-    /// nothing else is written, so changes since the latest flush are not kept.
+    /// nothing else is written, so changes since the latest flush are not kept. A write of a
+    /// flush still under way in the background is waited for first.
     /// </summary>
     public void Close()
     {
@@ -140,6 +190,7 @@ internal sealed unsafe class FilePreferences : IPreferences
         }
 
         closed = true;
+        background?.Stop();
         if (!wipePending || frozen)
         {
             return;
@@ -181,6 +232,111 @@ internal sealed unsafe class FilePreferences : IPreferences
         {
             values[entry.Key] = entry;
             changed = true;
+        }
+    }
+
+    /// <summary>
+    /// The store's writer thread: takes the latest snapshot posted (older ones not yet written
+    /// are dropped, since it holds everything they did) and writes it as a flush on the caller's
+    /// thread would. Started with the first flush; stopped, after its last write, by the close.
+    /// </summary>
+    private sealed class BackgroundWriter(FilePreferences store)
+    {
+        private readonly object gate = new();
+        private readonly ConcurrentQueue<string> reports = new();
+        private Thread? thread;
+        private StoredEntry[]? latest;
+        private bool pending;
+        private bool busy;
+        private bool stopping;
+
+        public void Post(StoredEntry[]? snapshot)
+        {
+            lock (gate)
+            {
+                if (snapshot is not null)
+                {
+                    latest = snapshot;
+                }
+
+                pending = true;
+                if (thread is null)
+                {
+                    thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
+                    thread.Start();
+                }
+
+                Monitor.PulseAll(gate);
+            }
+        }
+
+        public void Queue(string message) => reports.Enqueue(message);
+
+        public void DeliverReports()
+        {
+            while (reports.TryDequeue(out var message))
+            {
+                store.report(message);
+            }
+        }
+
+        public void WaitIdle()
+        {
+            lock (gate)
+            {
+                while ((pending || busy) && thread is not null)
+                {
+                    Monitor.Wait(gate);
+                }
+            }
+
+            DeliverReports();
+        }
+
+        /// <summary>Lets the thread write what was posted, waits for it to end, then passes on its reports.</summary>
+        public void Stop()
+        {
+            Thread? running;
+            lock (gate)
+            {
+                stopping = true;
+                running = thread;
+                Monitor.PulseAll(gate);
+            }
+
+            running?.Join();
+            DeliverReports();
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                StoredEntry[]? snapshot;
+                lock (gate)
+                {
+                    busy = false;
+                    Monitor.PulseAll(gate);
+                    while (!pending && !stopping)
+                    {
+                        Monitor.Wait(gate);
+                    }
+
+                    if (!pending)
+                    {
+                        return;
+                    }
+
+                    pending = false;
+                    busy = true;
+                    snapshot = latest;
+                }
+
+                if (snapshot is not null)
+                {
+                    store.Write(snapshot);
+                }
+            }
         }
     }
 }

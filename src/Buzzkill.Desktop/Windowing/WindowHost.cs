@@ -104,6 +104,7 @@ internal static unsafe class WindowHost
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var frames = 0L;
+        var first = TimeSpan.Zero;
         var slowest = TimeSpan.Zero;
         while (!application.QuitRequested)
         {
@@ -133,7 +134,17 @@ internal static unsafe class WindowHost
             SDL_RenderPresent(renderer);
             frames++;
             var took = clock.Elapsed - frameStart;
-            slowest = took > slowest ? took : slowest;
+            if (frames == 1)
+            {
+                // The first frame paints every kept picture and compiles much of the drawing: told
+                // apart, so the slowest frame says how smoothly play itself runs.
+                first = took;
+                GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
+            }
+            else
+            {
+                slowest = took > slowest ? took : slowest;
+            }
 
             // Vsync may be missing (a virtual display): keep to the target rate by hand.
             var budget = TimeSpan.FromSeconds(1.0 / application.TargetFrameRate);
@@ -146,7 +157,13 @@ internal static unsafe class WindowHost
 
         // How smoothly this machine ran the game: the first thing to ask about a report of stutter.
         var played = clock.Elapsed.TotalSeconds;
-        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the slowest in {slowest.TotalMilliseconds:F1} ms"));
+        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 
     public const string StateDumpFile = "state.json";

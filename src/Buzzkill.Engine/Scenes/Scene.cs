@@ -14,6 +14,15 @@ public sealed class Scene
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> components = [];
 
+    // The components whose type has a frame step, in the order they were added: most of a
+    // scene (pictures, labels, tap areas) has none, and walking it every frame was most of
+    // the fixed cost of a frame.
+    private readonly List<Component> stepping = [];
+
+    // Whether a component may be waiting for its start-up step: set when one is added or an
+    // object is switched on, so a frame with neither does not walk the whole scene for starts.
+    private bool startsMayBePending;
+
     public Scene(IClock clock, IRandomSource random)
     {
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
@@ -50,12 +59,31 @@ public sealed class Scene
         return created;
     }
 
-    internal void Register(Component component) => components.Add(component);
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        if (StepKinds.HasFrameStep(component.GetType()))
+        {
+            stepping.Add(component);
+        }
+
+        startsMayBePending = true;
+    }
+
+    /// <summary>An object was switched on: components below it may start on the next pass.</summary>
+    internal void ObjectSwitchedOn() => startsMayBePending = true;
 
     /// <summary>Runs the start-up steps of components whose objects are active and have not started.</summary>
     public void RunPendingStarts()
     {
-        // A start-up step may add components or switch objects on; those start in the same pass.
+        if (!startsMayBePending)
+        {
+            return;
+        }
+
+        // A start-up step may add components or switch objects on; those start in the same pass,
+        // or (an object earlier in the list) set the flag again for the next one.
+        startsMayBePending = false;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -73,10 +101,10 @@ public sealed class Scene
         FrameCount++;
         MainThread.RunPending();
         RunPendingStarts();
-        var count = components.Count;
+        var count = stepping.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = stepping[i];
             if (component.Started && component.Owner.ActiveInHierarchy)
             {
                 component.Update();

@@ -85,7 +85,11 @@ public sealed class SceneObject
         }
 
         ActiveSelf = value;
-        if (!value)
+        if (value)
+        {
+            Scene.ObjectSwitchedOn();
+        }
+        else
         {
             StopRoutinesBelow(this);
         }

@@ -20,6 +20,9 @@ internal sealed class StoreFolder : IDisposable
 
     public FilePreferences Open() => FilePreferences.Open(Folder, Reports.Add, FixedTime.Default);
 
+    /// <summary>A store whose flushes hand their writes to its writer thread, as the game's does.</summary>
+    public FilePreferences OpenWritingInBackground() => FilePreferences.Open(Folder, Reports.Add, FixedTime.Default, writeInBackground: true);
+
     public string PathOf(string name) => Path.Combine(Folder, name);
 
     /// <summary>Every entry of the folder, sorted.</summary>

@@ -1,3 +1,5 @@
+using Buzzkill.Engine.Scenes;
+
 namespace Buzzkill.Tests.Engine;
 
 public sealed class StartUpAndFrameStepTests
@@ -143,5 +145,56 @@ public sealed class StartUpAndFrameStepTests
 
         rig.Step();
         Assert.Equal(new[] { "S3", "U3" }, probe.Events);
+    }
+
+    [Fact]
+    public void Start_up_step_that_switches_on_an_earlier_object_starts_it_in_the_next_frame()
+    {
+        var rig = new SceneRig();
+        var (earlierOwner, earlier) = rig.ObjectWithProbe("earlier", active: false);
+        var (_, later) = rig.ObjectWithProbe("later");
+        later.OnStart = () => earlierOwner.SetActive(true);
+
+        rig.Scene.RunPendingStarts();
+        Assert.Empty(earlier.StartFrames);
+
+        rig.Step();
+        rig.Step();
+        Assert.Equal(new[] { "S1", "U1", "U2" }, earlier.Events);
+    }
+
+    /// <summary>A frame step inherited from a base class still runs; a component with only a start-up step still starts.</summary>
+    [Fact]
+    public void Frame_steps_run_for_inherited_overrides_and_start_up_steps_for_components_without_one()
+    {
+        var rig = new SceneRig();
+        var owner = rig.Scene.CreateObject("owner");
+        var derived = owner.AddComponent(new DerivedStepper());
+        var starter = owner.AddComponent(new Starter());
+
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            rig.Step();
+            Assert.Equal(frame, derived.Steps);
+            Assert.Equal(1, starter.Starts);
+        }
+    }
+
+    private class Stepper : Component
+    {
+        public int Steps { get; private set; }
+
+        protected override void Update() => Steps++;
+    }
+
+    private sealed class DerivedStepper : Stepper
+    {
+    }
+
+    private sealed class Starter : Component
+    {
+        public int Starts { get; private set; }
+
+        protected override void Start() => Starts++;
     }
 }

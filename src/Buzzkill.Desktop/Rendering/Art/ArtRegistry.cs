@@ -10,9 +10,10 @@ internal delegate void LivePainter(Image image, Rect box, double now);
 
 /// <summary>
 /// How one art id is drawn: a still part kept as a texture, a live part drawn every frame over
-/// it, or both.
+/// it, or both. An opaque still covers every pixel of its box when its colour is opaque, so it
+/// is copied without blending and hides what lies under it.
 /// </summary>
-internal sealed record ArtPainter(StillPainter? Still, LivePainter? Live);
+internal sealed record ArtPainter(StillPainter? Still, LivePainter? Live, bool Opaque = false);
 
 /// <summary>
 /// Every art id the renderer knows, each with its painter. A new kind of art is one entry
@@ -24,6 +25,9 @@ internal sealed class ArtRegistry
 
     /// <summary>A picture that changes only with its box and colour, with an optional live layer over it.</summary>
     public ArtRegistry Still(string art, StillPainter paint, LivePainter? over = null) => Add(art, new ArtPainter(paint, over));
+
+    /// <summary>A still picture that paints every pixel of its box opaque (what falls outside may be soft).</summary>
+    public ArtRegistry OpaqueStill(string art, StillPainter paint, LivePainter? over = null) => Add(art, new ArtPainter(paint, over, Opaque: true));
 
     /// <summary>A picture drawn afresh every frame.</summary>
     public ArtRegistry Live(string art, LivePainter paint) => Add(art, new ArtPainter(null, paint));

@@ -93,8 +93,12 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         Paints++;
     }
 
-    /// <summary>Copies the kept picture of <paramref name="art"/> to its place on the screen.</summary>
-    public void Copy(string art)
+    /// <summary>
+    /// Copies the kept picture of <paramref name="art"/> to its place on the screen. With
+    /// <paramref name="opaqueBox"/> the box itself is copied without blending (the same pixels,
+    /// for far less work), and only the margin around it is blended.
+    /// </summary>
+    public void Copy(string art, bool opaqueBox = false)
     {
         if (!entries.TryGetValue(art, out var entry) || !entry.Ready)
         {
@@ -102,9 +106,56 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
 
         batch.Flush();
-        var source = new SDL_FRect { x = 0f, y = 0f, w = entry.Box.Width + (2f * Bleed), h = entry.Box.Height + (2f * Bleed) };
-        var target = new SDL_FRect { x = entry.Box.X - Bleed, y = entry.Box.Y - Bleed, w = source.w, h = source.h };
+        var box = entry.Box;
+        if (!opaqueBox || !IsWhole(box))
+        {
+            Part(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed));
+            return;
+        }
+
+        // Pixel for pixel onto the screen, sampling the nearest texel gives the same colours as
+        // smoothing, at a fraction of the work for a software rasteriser.
+        var oneToOne = OneToOne();
+        SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        if (oneToOne)
+        {
+            SDL_SetTextureScaleMode(entry.Texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        }
+
+        Part(entry, 0f, 0f, box.Width, box.Height);
+        if (oneToOne)
+        {
+            SDL_SetTextureScaleMode(entry.Texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        }
+
+        SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        Part(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), Bleed);
+        Part(entry, -Bleed, box.Height, box.Width + (2f * Bleed), Bleed);
+        Part(entry, -Bleed, 0f, Bleed, box.Height);
+        Part(entry, box.Width, 0f, Bleed, box.Height);
+    }
+
+    /// <summary>Whether a unit of the virtual screen is one pixel of the output.</summary>
+    private bool OneToOne()
+    {
+        SDL_FRect shown;
+        float sx, sy;
+        int w, h;
+        return SDL_GetRenderLogicalPresentationRect(renderer, &shown) && SDL_GetRenderScale(renderer, &sx, &sy) && sx == 1f && sy == 1f
+            && SDL_GetRenderLogicalPresentation(renderer, &w, &h, null) && shown.w == w && shown.h == h && shown.x == MathF.Round(shown.x) && shown.y == MathF.Round(shown.y);
+    }
+
+    // A box on whole pixels: its edge pixels are fully inside it, so they are opaque too.
+    private static bool IsWhole(Rect box) =>
+        box.X == MathF.Round(box.X) && box.Y == MathF.Round(box.Y) && box.Width == MathF.Round(box.Width) && box.Height == MathF.Round(box.Height);
+
+    /// <summary>Copies the part of a kept picture at (<paramref name="x"/>, <paramref name="y"/>) from its box's corner.</summary>
+    private void Part(Entry entry, float x, float y, float w, float h)
+    {
+        var source = new SDL_FRect { x = Bleed + x, y = Bleed + y, w = w, h = h };
+        var target = new SDL_FRect { x = entry.Box.X + x, y = entry.Box.Y + y, w = w, h = h };
         SDL_RenderTexture(renderer, entry.Texture, &source, &target);
+        batch.CountCopy(target);
     }
 
     /// <summary>Forgets every kept picture, as when the renderer's textures were lost.</summary>

@@ -14,6 +14,10 @@ internal sealed unsafe class GeometryBatch
     public const int VertexCapacity = 1 << 15;
     public const int IndexCapacity = VertexCapacity * 3;
 
+    // The virtual screen, where copies off its edge fill nothing.
+    private const float ScreenWidth = 1080f;
+    private const float ScreenHeight = 2160f;
+
     private readonly SDL_Renderer* renderer;
     private readonly SDL_Vertex[] vertices = GC.AllocateArray<SDL_Vertex>(VertexCapacity, pinned: true);
     private readonly int[] indices = GC.AllocateArray<int>(IndexCapacity, pinned: true);
@@ -32,6 +36,23 @@ internal sealed unsafe class GeometryBatch
 
     /// <summary>SDL calls made so far; a measure of how well drawing batches.</summary>
     public long Submissions { get; private set; }
+
+    /// <summary>Whether <see cref="PixelsTouched"/> is kept: the benchmark asks for it, a game does not pay for it.</summary>
+    public bool CountsPixels { get; set; }
+
+    /// <summary>Area of every triangle and copy submitted while <see cref="CountsPixels"/> holds, in target pixels.</summary>
+    public double PixelsTouched { get; private set; }
+
+    /// <summary>Adds the area of a copy made beside the batch (a texture copied to the screen), as far as it is on the screen.</summary>
+    public void CountCopy(SDL_FRect target)
+    {
+        if (CountsPixels)
+        {
+            var w = Math.Min(target.x + target.w, ScreenWidth) - Math.Max(target.x, 0f);
+            var h = Math.Min(target.y + target.h, ScreenHeight) - Math.Max(target.y, 0f);
+            PixelsTouched += w > 0f && h > 0f ? w * h : 0f;
+        }
+    }
 
     /// <summary>
     /// Makes room for a shape of <paramref name="vertexNeed"/> vertices and
@@ -89,9 +110,28 @@ internal sealed unsafe class GeometryBatch
         {
             SDL_RenderGeometry(renderer, texture, vertexData, vertexCount, indexData, indexCount);
             Submissions++;
+            if (CountsPixels)
+            {
+                PixelsTouched += Area();
+            }
         }
 
         vertexCount = 0;
         indexCount = 0;
+    }
+
+    /// <summary>The summed area of the collected triangles: what the rasteriser fills, overlaps counted each time.</summary>
+    private double Area()
+    {
+        var sum = 0.0;
+        for (var i = 0; i < indexCount; i += 3)
+        {
+            var a = vertices[indices[i]].position;
+            var b = vertices[indices[i + 1]].position;
+            var c = vertices[indices[i + 2]].position;
+            sum += MathF.Abs(((b.x - a.x) * (c.y - a.y)) - ((c.x - a.x) * (b.y - a.y)));
+        }
+
+        return sum / 2.0;
     }
 }

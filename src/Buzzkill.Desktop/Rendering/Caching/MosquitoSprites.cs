@@ -147,7 +147,8 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         // Kept as a plain texture with straight alpha: every renderer blends that the same way
         // on turned quads (the software one has no premultiplied blending for them), and a
         // plain texture outlives a reset of the renderer's targets.
-        var texture = StraightTexture(painted);
+        var bounds = new CellBounds[Cells];
+        var texture = StraightTexture(painted, cell, bounds);
         SDL_DestroySurface(painted);
         if (texture is null)
         {
@@ -161,6 +162,7 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
 
         sheet.Texture = texture;
         sheet.Cell = cell;
+        sheet.Bounds = bounds;
         sheet.Size = size;
         sheet.Ready = true;
         SheetsPainted++;
@@ -174,8 +176,11 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         return false;
     }
 
-    /// <summary>A static texture of <paramref name="painted"/>, whose colours painting left multiplied by their opacity.</summary>
-    private SDL_Texture* StraightTexture(SDL_Surface* painted)
+    /// <summary>
+    /// A static texture of <paramref name="painted"/>, whose colours painting left multiplied by
+    /// their opacity; <paramref name="bounds"/> gets each cell's painted part.
+    /// </summary>
+    private SDL_Texture* StraightTexture(SDL_Surface* painted, int cell, CellBounds[] bounds)
     {
         var pixels = SDL_ConvertSurface(painted, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
         if (pixels is null)
@@ -185,12 +190,17 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
 
         try
         {
+            bounds.AsSpan().Fill(CellBounds.Nothing);
             for (var y = 0; y < pixels->h; y++)
             {
                 var row = (uint*)((byte*)pixels->pixels + (y * pixels->pitch));
                 for (var x = 0; x < pixels->w; x++)
                 {
                     row[x] = Unpremultiplied(row[x]);
+                    if (row[x] != 0 && x / cell < bounds.Length)
+                    {
+                        bounds[x / cell].Include(x % cell, y);
+                    }
                 }
             }
 
@@ -228,22 +238,69 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
 
     private static Vector2 CellCenter(int index, int cell) => new((index * cell) + (cell / 2f), cell / 2f);
 
-    /// <summary>One cell as a quad centred on <paramref name="at"/>, its x axis turned to <paramref name="axis"/>.</summary>
+    /// <summary>
+    /// The painted part of one cell as a quad centred where the cell's centre goes, at
+    /// <paramref name="at"/>, its x axis turned to <paramref name="axis"/>: the cell's empty
+    /// margins (most of it: wings and legs reach far in a few directions only) are not filled.
+    /// </summary>
     private void Quad(Sheet sheet, int index, Vector2 at, Vector2 axis, SDL_FColor color)
     {
-        var half = sheet.Cell / 2f;
-        var u0 = (float)index / Cells;
-        var u1 = (float)(index + 1) / Cells;
+        var part = sheet.Bounds[index];
+        if (part.IsEmpty)
+        {
+            return;
+        }
+
+        var cell = (float)sheet.Cell;
+        var half = cell / 2f;
+        var width = cell * Cells;
+        var (x0, y0, x1, y1) = (part.Left, part.Top, Math.Min(part.Right, cell), Math.Min(part.Bottom, cell));
+        var u0 = ((index * cell) + x0) / width;
+        var u1 = ((index * cell) + x1) / width;
+        var v0 = y0 / cell;
+        var v1 = y1 / cell;
         var first = batch.Begin(4, 6, sheet.Texture);
-        var a = at + ShapePainter.Turn(-half, -half, axis);
-        var b = at + ShapePainter.Turn(half, -half, axis);
-        var c = at + ShapePainter.Turn(half, half, axis);
-        var d = at + ShapePainter.Turn(-half, half, axis);
-        batch.Vertex(a.X, a.Y, color, u0, 0f);
-        batch.Vertex(b.X, b.Y, color, u1, 0f);
-        batch.Vertex(c.X, c.Y, color, u1, 1f);
-        batch.Vertex(d.X, d.Y, color, u0, 1f);
+        var a = at + ShapePainter.Turn(x0 - half, y0 - half, axis);
+        var b = at + ShapePainter.Turn(x1 - half, y0 - half, axis);
+        var c = at + ShapePainter.Turn(x1 - half, y1 - half, axis);
+        var d = at + ShapePainter.Turn(x0 - half, y1 - half, axis);
+        batch.Vertex(a.X, a.Y, color, u0, v0);
+        batch.Vertex(b.X, b.Y, color, u1, v0);
+        batch.Vertex(c.X, c.Y, color, u1, v1);
+        batch.Vertex(d.X, d.Y, color, u0, v1);
         batch.Quad(first, first + 1, first + 2, first + 3);
+    }
+
+    /// <summary>
+    /// The pixels of a cell that hold anything, grown by a pixel on each side (within the cell)
+    /// so that smoothing at the edge samples the same empty pixels as the whole cell would.
+    /// </summary>
+    private struct CellBounds
+    {
+        public static readonly CellBounds Nothing = new() { minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1 };
+
+        private int minX;
+        private int minY;
+        private int maxX;
+        private int maxY;
+
+        public readonly bool IsEmpty => maxX < 0;
+
+        public readonly float Left => Math.Max(0, minX - 1);
+
+        public readonly float Top => Math.Max(0, minY - 1);
+
+        public readonly float Right => maxX + 2;
+
+        public readonly float Bottom => maxY + 2;
+
+        public void Include(int x, int y)
+        {
+            minX = Math.Min(minX, x);
+            minY = Math.Min(minY, y);
+            maxX = Math.Max(maxX, x);
+            maxY = Math.Max(maxY, y);
+        }
     }
 
     private sealed class Sheet
@@ -251,6 +308,8 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         public SDL_Texture* Texture { get; set; }
 
         public int Cell { get; set; }
+
+        public CellBounds[] Bounds { get; set; } = [];
 
         public float Size { get; set; }
 

@@ -21,6 +21,7 @@ public sealed unsafe class OffscreenCamera : IDisposable
     private SDL_Renderer* renderer;
     private SceneRenderer? painter;
     private GameScene? painted;
+    private delegate* unmanaged<void> finishGl;
 
     public OffscreenCamera(Action<string>? log = null)
         : this(null, log)
@@ -95,6 +96,7 @@ public sealed unsafe class OffscreenCamera : IDisposable
 
         // Frames are measured as drawn, not held to a display's rate.
         SDL_SetRenderVSync(renderer, 0);
+        finishGl = renderDriver == "opengl" ? (delegate* unmanaged<void>)SDL_GL_GetProcAddress("glFinish") : null;
         RendererName = renderDriver;
         error = string.Empty;
 
@@ -130,6 +132,15 @@ public sealed unsafe class OffscreenCamera : IDisposable
         {
             // A graphics card queues work: presenting waits for the frame, so its cost is counted.
             SDL_RenderPresent(renderer);
+
+            // With no window to show, the driver's buffer swap does nothing and the frames'
+            // commands pile up unexecuted (about 2 MiB a frame with Mesa's software OpenGL) until
+            // the driver runs them all at once: waiting for each frame keeps memory bounded and
+            // times what a shown frame costs.
+            if (finishGl is not null)
+            {
+                finishGl();
+            }
         }
     }
 
