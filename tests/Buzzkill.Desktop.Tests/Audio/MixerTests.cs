@@ -175,10 +175,19 @@ public sealed class MixerTests
         var mixer = new Mixer(voiceCap: 4);
         var clip = Sine(0.9f, 300f, 3000);
         var block = new float[480];
-        mixer.Start(clip);
-        mixer.Mix(block);
 
+        // The first passes run while the runtime still compiles and replaces the code of these
+        // loops on this thread (slower on a loaded machine); only a pass after them is counted.
+        PlayAWhile(mixer, clip, block);
+        PlayAWhile(mixer, clip, block);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAWhile(mixer, clip, block);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    private static void PlayAWhile(Mixer mixer, float[] clip, float[] block)
+    {
         for (var i = 0; i < 200; i++)
         {
             if (i % 5 == 0)
@@ -188,7 +197,5 @@ public sealed class MixerTests
 
             mixer.Mix(block);
         }
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }
