@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Headless;
 
@@ -116,6 +117,15 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 }
 
                 Session.Game.Click(new Vector2(x, y));
+                break;
+            case "key":
+                Expect(words, 2);
+                if (!Enum.TryParse<GameKey>(words[1], ignoreCase: true, out var key) || !Enum.IsDefined(key) || char.IsDigit(words[1][0]))
+                {
+                    throw new ScriptError($"no key '{ScriptError.Quote(words[1])}' (keys: {string.Join(", ", Enum.GetNames<GameKey>())})");
+                }
+
+                Session.Game.PressKey(key);
                 break;
             case "wait":
                 Expect(words, 2);

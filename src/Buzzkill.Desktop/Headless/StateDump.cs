@@ -38,6 +38,8 @@ internal static class StateDump
             WriteSounds(json, setting);
             // The dump shows the store as the disk holds it once every flush so far is written.
             session.Store.WaitForWrites();
+            session.Settings.WaitForWrites();
+            session.Statistics.WaitForWrites();
             WriteStore(json, session.Options.DataFolder);
             json.WriteStartObject("language");
             json.WriteNumber("index", setting.locale);

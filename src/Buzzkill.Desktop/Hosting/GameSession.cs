@@ -20,7 +20,7 @@ internal sealed class GameSession : IDisposable
 {
     private readonly InstanceLock folderLock;
     private readonly ManualClock clock = new();
-    private readonly List<string> earlyNotices = [];
+    private readonly List<(string Message, bool AboutSave)> earlyNotices = [];
     private bool ended;
 
     private GameSession(SessionOptions options, InstanceLock folderLock, IApplicationHost application, IAudioOutput audio)
@@ -30,13 +30,21 @@ internal sealed class GameSession : IDisposable
         Application = application;
         // The autosave's durable write (two fsyncs, renames, a link) runs off the game's thread.
         Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write, writeInBackground: true);
+        // Settings and statistics are files of their own, kept the same way and wiped with the save.
+        Settings = FilePreferences.OpenBeside(options.DataFolder, SettingsFileName, "settings file", ReportBeside, writeInBackground: true);
+        Statistics = FilePreferences.OpenBeside(options.DataFolder, StatisticsFileName, "statistics file", ReportBeside, writeInBackground: true);
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write, player: player);
         Review = new LocalReviewService(Scene.MainThread);
         Localization = new Localization(Scene.MainThread);
         Ads = new LocalAdvertising(Scene.MainThread);
-        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits()) { Localization = Localization };
+        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits())
+        {
+            Localization = Localization,
+            Settings = Settings,
+            Statistics = Statistics,
+        };
         Game = GameScene.Build(Scene, host, audio);
         // A launched review flow shows the rating dialog; the service raises this on the main thread.
         Review.DialogRequested += _ =>
@@ -49,9 +57,9 @@ internal sealed class GameSession : IDisposable
         GameService.ScreenRequested += ShowServiceScreen;
         Ads.BannerLoaded += banner => Game.Banner.Show(banner.IsTest);
         Ads.InterstitialShown += ad => Game.Interstitial.Show(ad.Creative, ad.IsTest);
-        foreach (var notice in earlyNotices)
+        foreach (var (notice, aboutSave) in earlyNotices)
         {
-            Game.ShowNotice(SaveNotice.HeadlineOf(notice), notice);
+            Game.ShowNotice(aboutSave ? SaveNotice.HeadlineOf(notice) : null, notice);
         }
     }
 
@@ -60,6 +68,16 @@ internal sealed class GameSession : IDisposable
     public IApplicationHost Application { get; }
 
     public FilePreferences Store { get; }
+
+    public const string SettingsFileName = "settings.txt";
+
+    public const string StatisticsFileName = "statistics.txt";
+
+    /// <summary>The player's settings, a file of their own beside the save.</summary>
+    public FilePreferences Settings { get; }
+
+    /// <summary>The play statistics, a file of their own beside the save.</summary>
+    public FilePreferences Statistics { get; }
 
     public LocalGameService GameService { get; }
 
@@ -137,6 +155,8 @@ internal sealed class GameSession : IDisposable
 
         ended = true;
         Store.Close();
+        Settings.Close();
+        Statistics.Close();
         folderLock.Dispose();
     }
 
@@ -156,16 +176,21 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    private void Report(string message)
+    private void Report(string message) => Tell(message, aboutSave: true);
+
+    // The save's headlines speak of the saved game; a report of another file stands alone.
+    private void ReportBeside(string message) => Tell(message, aboutSave: false);
+
+    private void Tell(string message, bool aboutSave)
     {
         GameLog.Write(message);
         if (Game is null)
         {
-            earlyNotices.Add(message);
+            earlyNotices.Add((message, aboutSave));
         }
         else
         {
-            Game.ShowNotice(SaveNotice.HeadlineOf(message), message);
+            Game.ShowNotice(aboutSave ? SaveNotice.HeadlineOf(message) : null, message);
         }
     }
 }

@@ -67,6 +67,19 @@ internal sealed unsafe class FilePreferences : IPreferences
         return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report, log), writeInBackground);
     }
 
+    /// <summary>
+    /// Opens a small record of its own in the data folder (settings, statistics) under
+    /// <paramref name="fileName"/>, kept exactly like the save: whole or not at all, a broken
+    /// file kept aside and told through <paramref name="report"/> under the name <paramref name="what"/>.
+    /// </summary>
+    public static FilePreferences OpenBeside(string folder, string fileName, string what, Action<string> report, TimeProvider? time = null, bool writeInBackground = false)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(report);
+        var files = SaveFiles.Beside(folder, fileName, what);
+        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report), writeInBackground);
+    }
+
     /// <summary>Called on the writing thread just before each write of the save; lets a test hold a write in progress.</summary>
     internal Action? WriteStarting { get; set; }
 
@@ -150,7 +163,7 @@ internal sealed unsafe class FilePreferences : IPreferences
             if (!writeFailing)
             {
                 writeFailing = true;
-                Tell($"The game could not be saved in {files.Folder} ({e.Message.TrimEnd('.')}); {SaveNotice.KeepsTrying}.");
+                Tell($"{files.Failure} in {files.Folder} ({e.Message.TrimEnd('.')}); {SaveNotice.KeepsTrying}.");
             }
 
             return;
@@ -202,7 +215,7 @@ internal sealed unsafe class FilePreferences : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report($"The saved game in {files.Folder} could not be removed ({e.Message.TrimEnd('.')}), {SaveNotice.NotRemoved}.");
+            report($"The {files.What} in {files.Folder} could not be removed ({e.Message.TrimEnd('.')}), {SaveNotice.NotRemoved}.");
         }
     }
 

@@ -25,16 +25,29 @@ internal sealed class SaveFiles
     /// <summary>
     /// The files of another small record kept in the data folder under <paramref name="name"/>,
     /// written the same atomic way as the save (with its own spare files and backup).
+    /// <paramref name="what"/> names the record in reports ("settings file"); null reads "saved game".
     /// </summary>
-    public static SaveFiles Beside(string folder, string name) => new(Path.Combine(folder, name), null, null);
+    public static SaveFiles Beside(string folder, string name, string? what = null) => new(Path.Combine(folder, name), null, null, what);
 
-    private SaveFiles(string save, string? linkedFrom, string? unreachable)
+    private SaveFiles(string save, string? linkedFrom, string? unreachable, string? what = null)
     {
         Save = save;
         Folder = Path.GetDirectoryName(save) ?? ".";
         LinkedFrom = linkedFrom;
         Unreachable = unreachable;
+        What = what ?? "saved game";
+        BackupWhat = what is null ? "backup save" : $"backup of the {what}";
+        Failure = what is null ? "The game could not be saved" : $"The {what} could not be written";
     }
+
+    /// <summary>What the record is called in a report: "saved game", or the name of a record beside it.</summary>
+    public string What { get; }
+
+    /// <summary>What its backup is called in a report.</summary>
+    public string BackupWhat { get; }
+
+    /// <summary>How a report of a failed write begins.</summary>
+    public string Failure { get; }
 
     /// <summary>The folder the save files are in.</summary>
     public string Folder { get; }

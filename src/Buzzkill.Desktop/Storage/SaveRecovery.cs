@@ -16,13 +16,13 @@ internal static class SaveRecovery
     {
         if (files.Unreachable is { } target)
         {
-            report($"The saved game {files.Save} is a link to {target}, in a folder that does not exist (a drive not connected?), {SaveNotice.SavesNothingLink}.");
+            report($"The {files.What} {files.Save} is a link to {target}, in a folder that does not exist (a drive not connected?), {SaveNotice.SavesNothingLink}.");
             return new Recovered([], SaveHoldsEntries: false, Frozen: true);
         }
 
         if (files.LinkedFrom is { } link)
         {
-            log?.Invoke($"the saved game {link} is a link: the game is saved in {files.Save}, its backup beside it.");
+            log?.Invoke($"the {files.What} {link} is a link: the game is saved in {files.Save}, its backup beside it.");
         }
 
         var clauses = new List<string>();
@@ -45,24 +45,24 @@ internal static class SaveRecovery
         {
             if (!TrySetAside(files.Save, time, out var kept, out var why))
             {
-                clauses.Add($"the saved game {files.Save} could not be used ({mainProblem}) nor moved aside ({why})");
+                clauses.Add($"the {files.What} {files.Save} could not be used ({mainProblem}) nor moved aside ({why})");
                 report(Sentence(clauses, SaveNotice.SavesNothing));
                 return new Recovered(backup.Entries ?? [], SaveHoldsEntries: false, Frozen: true);
             }
 
-            clauses.Add($"the saved game could not be used ({mainProblem}) and was kept as {kept}");
+            clauses.Add($"the {files.What} could not be used ({mainProblem}) and was kept as {kept}");
         }
 
         if (backup.Problem is { } backupProblem)
         {
             if (!TrySetAside(files.Backup, time, out var kept, out var why))
             {
-                clauses.Add($"the backup save {files.Backup} could not be used ({backupProblem}) nor moved aside ({why})");
+                clauses.Add($"the {files.BackupWhat} {files.Backup} could not be used ({backupProblem}) nor moved aside ({why})");
                 report(Sentence(clauses, SaveNotice.SavesNothing));
                 return new Recovered([], SaveHoldsEntries: false, Frozen: true);
             }
 
-            clauses.Add($"the backup save could not be used{(main.Problem is null ? "" : " either")} ({backupProblem}) and was kept as {kept}");
+            clauses.Add($"the {files.BackupWhat} could not be used{(main.Problem is null ? "" : " either")} ({backupProblem}) and was kept as {kept}");
         }
 
         if (clauses.Count > 0)

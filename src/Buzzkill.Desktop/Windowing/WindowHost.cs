@@ -223,9 +223,9 @@ internal static unsafe class WindowHost
     private static void HandleKey(SDL_Window* window, GameSession session, SDL_KeyboardEvent key)
     {
         var alt = (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
-        if (key.scancode == SDL_Scancode.SDL_SCANCODE_ESCAPE)
+        if (KeyMap.Of(key.key) is { } gameKey && (key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) == 0)
         {
-            session.Game.CloseTopmostPanel();
+            session.Game.PressKey(gameKey);
         }
         else if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
         {

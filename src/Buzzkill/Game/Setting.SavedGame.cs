@@ -68,12 +68,15 @@ public sealed partial class Setting
     }
 
     /// <summary>
-    /// Wipes the saved game and ends the application. The wipe repeats every 0.1 s until the
-    /// application has ended, so an autosave in between cannot bring the record back.
+    /// Wipes the saved game, with the settings and statistics kept beside it, and ends the
+    /// application. The wipe repeats every 0.1 s until the application has ended, so an
+    /// autosave in between cannot bring the record back.
     /// </summary>
     public void GameReset()
     {
         host.Preferences.DeleteAll();
+        host.Settings.DeleteAll();
+        host.Statistics.DeleteAll();
         if (!Scene.Invocations.IsScheduled(this, nameof(GameReset)))
         {
             InvokeRepeating(nameof(GameReset), 0.1f, 0.1f);

@@ -87,6 +87,14 @@ internal sealed class DutchTexts : TextTable
         TextId.AdBackgroundTitle => "Nieuwe achtergronden",
         TextId.AdBackgroundBody => "Kleed je veld aan:\nweide, strand, bos of meer.",
         TextId.CloseAd => "Sluiten",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

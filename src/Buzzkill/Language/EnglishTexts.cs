@@ -87,6 +87,14 @@ internal sealed class EnglishTexts : TextTable
         TextId.AdBackgroundTitle => "New backgrounds",
         TextId.AdBackgroundBody => "Dress your field:\nmeadow, beach, wood or lake.",
         TextId.CloseAd => "Close",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -87,6 +87,14 @@ internal sealed class FrenchTexts : TextTable
         TextId.AdBackgroundTitle => "Nouveaux décors",
         TextId.AdBackgroundBody => "Habillez votre terrain\u00A0:\nprairie, plage, bois ou lac.",
         TextId.CloseAd => "Fermer",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -87,6 +87,14 @@ internal sealed class GermanTexts : TextTable
         TextId.AdBackgroundTitle => "Neue Hintergründe",
         TextId.AdBackgroundBody => "Gestalte dein Feld:\nWiese, Strand, Wald oder See.",
         TextId.CloseAd => "Schließen",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -87,6 +87,14 @@ internal sealed class ItalianTexts : TextTable
         TextId.AdBackgroundTitle => "Nuovi sfondi",
         TextId.AdBackgroundBody => "Decora il tuo campo:\nprato, spiaggia, bosco o lago.",
         TextId.CloseAd => "Chiudi",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -87,6 +87,14 @@ internal sealed class JapaneseTexts : TextTable
         TextId.AdBackgroundTitle => "新しい背景",
         TextId.AdBackgroundBody => "フィールドを着せ替えよう：\n草原、ビーチ、森、湖。",
         TextId.CloseAd => "閉じる",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

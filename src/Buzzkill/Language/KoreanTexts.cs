@@ -87,6 +87,14 @@ internal sealed class KoreanTexts : TextTable
         TextId.AdBackgroundTitle => "새 배경",
         TextId.AdBackgroundBody => "필드를 꾸며 보세요:\n초원, 해변, 숲, 호수.",
         TextId.CloseAd => "닫기",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

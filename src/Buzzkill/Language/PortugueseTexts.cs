@@ -87,6 +87,14 @@ internal sealed class PortugueseTexts : TextTable
         TextId.AdBackgroundTitle => "Novos cenários",
         TextId.AdBackgroundBody => "Decore seu campo:\nprado, praia, bosque ou lago.",
         TextId.CloseAd => "Fechar",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -87,6 +87,14 @@ internal sealed class RussianTexts : TextTable
         TextId.AdBackgroundTitle => "Новые фоны",
         TextId.AdBackgroundBody => "Украсьте поле:\nлуг, пляж, лес или озеро.",
         TextId.CloseAd => "Закрыть",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -87,6 +87,14 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.AdBackgroundTitle => "新背景",
         TextId.AdBackgroundBody => "装扮你的场地：\n草地、海滩、树林或湖泊。",
         TextId.CloseAd => "关闭",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

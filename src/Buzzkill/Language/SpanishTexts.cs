@@ -87,6 +87,14 @@ internal sealed class SpanishTexts : TextTable
         TextId.AdBackgroundTitle => "Nuevos escenarios",
         TextId.AdBackgroundBody => "Decora tu campo:\npradera, playa, bosque o lago.",
         TextId.CloseAd => "Cerrar",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

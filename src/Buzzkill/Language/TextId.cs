@@ -76,4 +76,12 @@ public enum TextId
     AdBackgroundTitle,
     AdBackgroundBody,
     CloseAd,
+
+    // Settings and the mute mark.
+
+    // Pause and statistics.
+
+    // Help, hover texts and keys.
+
+    // Save export and import.
 }

@@ -87,6 +87,14 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.AdBackgroundTitle => "新背景",
         TextId.AdBackgroundBody => "裝扮你的場地：\n草地、海灘、樹林或湖泊。",
         TextId.CloseAd => "關閉",
+
+        // Settings and the mute mark.
+
+        // Pause and statistics.
+
+        // Help, hover texts and keys.
+
+        // Save export and import.
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

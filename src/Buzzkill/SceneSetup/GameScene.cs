@@ -25,6 +25,7 @@ public sealed class GameScene
 
     private readonly List<SceneObject> openPanels = [];
     private readonly List<(TextLabel Label, Func<TextTable, string> Text)> captions = [];
+    private readonly Dictionary<GameKey, Action> keys = [];
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
 
     private GameScene(Scene scene, Setting setting, ILocalization localization)
@@ -135,6 +136,7 @@ public sealed class GameScene
         game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);
         game.Achievements = AchievementScreenBuilder.Build(game, host.Ids);
         game.Interstitial = InterstitialOverlayBuilder.Build(game);
+        game.BindKey(GameKey.Escape, () => game.CloseTopmostPanel());
         // The review component wakes before the controller, which may call it from then on.
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);
@@ -210,6 +212,27 @@ public sealed class GameScene
 
     /// <summary>A click at a virtual-screen point, through the same hit testing as the window.</summary>
     public bool Click(Vector2 point) => HitTesting.Click(Scene, point);
+
+    /// <summary>What a key does, given by the builder of the panel or control it belongs to; one action per key.</summary>
+    internal void BindKey(GameKey key, Action action)
+    {
+        if (!keys.TryAdd(key, action))
+        {
+            throw new InvalidOperationException($"The key {key} already has an action.");
+        }
+    }
+
+    /// <summary>A key went down (repeats excluded); false when the key does nothing in this game.</summary>
+    public bool PressKey(GameKey key)
+    {
+        if (!keys.TryGetValue(key, out var action))
+        {
+            return false;
+        }
+
+        action();
+        return true;
+    }
 
     /// <summary>Closes the topmost open panel or dialog; false when none is open.</summary>
     public bool CloseTopmostPanel()
