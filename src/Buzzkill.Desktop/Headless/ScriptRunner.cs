@@ -120,12 +120,10 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 break;
             case "key":
                 Expect(words, 2);
-                if (!Enum.TryParse<GameKey>(words[1], ignoreCase: true, out var key) || !Enum.IsDefined(key) || char.IsDigit(words[1][0]))
-                {
-                    throw new ScriptError($"no key '{ScriptError.Quote(words[1])}' (keys: {string.Join(", ", Enum.GetNames<GameKey>())})");
-                }
-
-                Session.Game.PressKey(key);
+                // By name only: a number would parse as some key too.
+                var keyName = Array.Find(Enum.GetNames<GameKey>(), n => string.Equals(n, words[1], StringComparison.OrdinalIgnoreCase))
+                    ?? throw new ScriptError($"no key '{ScriptError.Quote(words[1])}' (keys: {string.Join(", ", Enum.GetNames<GameKey>())})");
+                Session.Game.PressKey(Enum.Parse<GameKey>(keyName));
                 break;
             case "wait":
                 Expect(words, 2);

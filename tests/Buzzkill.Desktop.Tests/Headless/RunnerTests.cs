@@ -114,6 +114,10 @@ public sealed class RunnerTests
         // Line numbers count newlines only, whatever else a line holds.
         { "# note\rstill the note\nfly\n", 2, "line 2: unknown command 'fly'" },
         { "dump\r\nframes 1\r\nfly\r\n", 3, "line 3: unknown command 'fly'" },
+        { "key\n", 1, "line 1:" },
+        { "key Q\n", 1, "line 1: no key 'Q' (keys: Escape," },
+        { "key +3\n", 1, "line 1: no key '+3'" },
+        { "key Escape now\n", 1, "line 1:" },
         { "call NoSuchOperation 3\n", 1, "line 1: the game has no operation 'NoSuchOperation' taking an integer" },
         { $"set coin {new string('x', 5000)}\n", 1, $"line 1: '{new string('x', 40)}…' is not a valid Single" },
     };
