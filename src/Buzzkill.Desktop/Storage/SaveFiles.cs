@@ -38,7 +38,15 @@ internal sealed class SaveFiles
         What = what ?? "saved game";
         BackupWhat = what is null ? "backup save" : $"backup of the {what}";
         Failure = what is null ? "The game could not be saved" : $"The {what} could not be written";
+        FromBackup = what is null ? SaveNotice.GoesOnFromBackup : "so the game goes on from its backup";
+        Afresh = what is null ? SaveNotice.StartsAfresh : "so it starts afresh, and the saved game is not touched";
     }
+
+    /// <summary>How a report ends when the record's backup is read in its place.</summary>
+    public string FromBackup { get; }
+
+    /// <summary>How a report ends when neither the record nor its backup could be read.</summary>
+    public string Afresh { get; }
 
     /// <summary>What the record is called in a report: "saved game", or the name of a record beside it.</summary>
     public string What { get; }

@@ -67,9 +67,9 @@ internal static class SaveRecovery
 
         if (clauses.Count > 0)
         {
-            var outcome = backup.Entries is not null ? SaveNotice.GoesOnFromBackup
+            var outcome = backup.Entries is not null ? files.FromBackup
                 : main.Problem is null && backup.Problem is null ? SaveNotice.CanSave
-                : SaveNotice.StartsAfresh;
+                : files.Afresh;
             report(Sentence(clauses, outcome));
         }
 

@@ -28,7 +28,7 @@ public sealed class RecordBesideTests : IDisposable
         Assert.False(store.HasKey("volume"));
         var report = Assert.Single(data.Reports);
         Assert.StartsWith($"The {what} could not be used (", report, StringComparison.Ordinal);
-        Assert.Contains($"was kept as {data.PathOf(name)}.broken-{FixedTime.DefaultStamp}", report, StringComparison.Ordinal);
+        Assert.EndsWith($"was kept as {data.PathOf(name)}.broken-{FixedTime.DefaultStamp}, so it starts afresh, and the saved game is not touched.", report, StringComparison.Ordinal);
         Assert.Equal(broken, File.ReadAllBytes(data.PathOf($"{name}.broken-{FixedTime.DefaultStamp}")));
         Assert.Equal(8f, Assert.Single(FilePreferences.Peek(data.Folder)).FloatValue);
 
