@@ -6,14 +6,14 @@ using static Buzzkill.SceneSetup.SceneParts;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// The pause: a button at the top left of the field (across from the globe, clear of the
+/// The pause: a button at the top right of the field (under the globe, clear of the
 /// status bar's figures), the keys P and Space, and while paused a dim layer over the field
 /// that says so and how to resume; a click on it resumes. Panels and the status bar lie above
 /// it, so the menu and any panel opened while paused still answer.
 /// </summary>
 internal static class PauseOverlayBuilder
 {
-    public static Rect ButtonBox => new(18f, Layout.FieldTop + 14f, 90f, 76f);
+    public static Rect ButtonBox => new(972f, Layout.FieldTop + 104f, 90f, 76f);
 
     public static Rect PlateBox => new(120f, 800f, 840f, 420f);
 
