@@ -99,7 +99,7 @@ internal sealed class FrenchTexts : TextTable
         TextId.StatCoinsSpent => "Pièces dépensées",
         TextId.StatTimePlayed => "Temps de jeu",
         TextId.StatSessions => "Sessions",
-        TextId.StatBestMinute => "Meilleure minute (éliminations)",
+        TextId.StatBestMinute => "Record sur une minute",
         TextId.StatUpgrades => "Améliorations achetées",
         TextId.StatKinds => "Espèces débloquées",
         TextId.StatBackgrounds => "Décors achetés",

@@ -46,8 +46,8 @@ internal static class StatisticsPanelBuilder
         for (var i = 0; i < Lines.Length; i++)
         {
             var top = LinesTop + (i * LineStep);
-            Caption(game, panel, "statistics.line." + i.ToString(CultureInfo.InvariantCulture), new Rect(110f, top, 560f, LineStep), 40f, TextAlign.Left, Lines[i], Palette.Caption);
-            values[i] = Text(scene, panel, "statistics.value." + i.ToString(CultureInfo.InvariantCulture), new Rect(670f, top, 300f, LineStep), 44f, TextAlign.Right, i is 1 or 2 ? Palette.Coin : null);
+            Caption(game, panel, "statistics.line." + i.ToString(CultureInfo.InvariantCulture), new Rect(110f, top, 620f, LineStep), 40f, TextAlign.Left, Lines[i], Palette.Caption);
+            values[i] = Text(scene, panel, "statistics.value." + i.ToString(CultureInfo.InvariantCulture), new Rect(730f, top, 240f, LineStep), 44f, TextAlign.Right, i is 1 or 2 ? Palette.Coin : null);
         }
 
         var chart = ChartBox;
