@@ -167,6 +167,15 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             case "service":
                 ServiceLines.Execute(this, words);
                 break;
+            case "window":
+                Expect(words, 2);
+                Session.Game.Pause.SetWindowHidden(words[1] switch
+                {
+                    "hidden" => true,
+                    "shown" => false,
+                    _ => throw new ScriptError($"window takes hidden or shown, not '{ScriptError.Quote(words[1])}'"),
+                });
+                break;
             case "screenshot":
                 Expect(words, 2);
                 Screenshot(words[1]);
@@ -288,7 +297,8 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             throw new ScriptError($"the game has no operation '{ScriptError.Quote(words[1])}' taking {(index is null ? "no argument" : "an integer")}");
         }
 
-        operation();
+        // As a button does: one of the player's actions, which the statistics watch.
+        Session.Game.Perform(operation);
     }
 
     private void Tap(string pool, int slot)

@@ -8,6 +8,8 @@ using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
+using Buzzkill.SceneSetup;
+using Buzzkill.Statistics;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Headless;
@@ -46,6 +48,8 @@ internal static class StateDump
             json.WriteString("code", session.Game.Localization.SelectedLocale?.Code);
             json.WriteEndObject();
             WritePanels(json, session);
+            WritePause(json, session.Game.Pause);
+            WriteStatistics(json, session.Game.Statistics);
             WriteServices(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();
@@ -274,6 +278,47 @@ internal static class StateDump
         }
 
         json.WriteEndArray();
+    }
+
+    /// <summary>Whether game time stands still, and why.</summary>
+    private static void WritePause(Utf8JsonWriter json, GamePause pause)
+    {
+        json.WriteStartObject("pause");
+        json.WriteBoolean("paused", pause.Paused);
+        json.WriteBoolean("byPlayer", pause.ByPlayer);
+        json.WriteBoolean("windowHidden", pause.WindowHidden);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The play statistics as counted now (the file holds them as of the latest flush).</summary>
+    private static void WriteStatistics(Utf8JsonWriter json, PlayStatistics statistics)
+    {
+        json.WriteStartObject("statistics");
+        json.WriteStartObject("killsByKind");
+        foreach (var kind in MosquitoKind.All)
+        {
+            json.WriteNumber(kind.Name, statistics.KillsByKind[kind.Index]);
+        }
+
+        json.WriteEndObject();
+        json.WriteNumber("kills", statistics.Kills);
+        WriteFloat(json, "coinsEarned", (float)statistics.CoinsEarned);
+        WriteFloat(json, "coinsSpent", (float)statistics.CoinsSpent);
+        json.WritePropertyName("secondsPlayed");
+        WriteFloatValue(json, statistics.SecondsPlayed);
+        json.WriteNumber("sessions", statistics.Sessions);
+        json.WriteNumber("bestMinute", statistics.BestMinute);
+        json.WriteNumber("upgradesBought", statistics.UpgradesBought);
+        json.WriteNumber("kindsBought", statistics.KindsBought);
+        json.WriteNumber("backgroundsBought", statistics.BackgroundsBought);
+        json.WriteStartArray("sessionKillsPerMinute");
+        foreach (var kills in statistics.SessionKillsPerMinute)
+        {
+            json.WriteNumberValue(kills);
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     /// <summary>What the local stand-ins of the platform's services were asked and did.</summary>

@@ -136,11 +136,8 @@ internal sealed class GameSession : IDisposable
         }
     }
 
-    public void Frame(float seconds)
-    {
-        clock.Advance(seconds);
-        Scene.RunFrame();
-    }
+    /// <summary>One frame of <paramref name="seconds"/>, or a held pass while the game is paused; whether a frame ran.</summary>
+    public bool Frame(float seconds) => Game.RunFrame(clock, seconds);
 
     /// <summary>
     /// Ends the application: the latest autosave's write is finished and a pending reset reaches

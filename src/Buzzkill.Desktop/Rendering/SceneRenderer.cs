@@ -242,6 +242,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             registry.Still(ArtIds.BackgroundThumbnails[i], scenery[i]);
         }
 
+        var play = new PlayStatePainter(shapes);
+        var chart = new KillsChartPainter(shapes, () => game.Statistics.SessionKillsPerMinute);
+        registry.Live(ArtIds.PauseIcon, (image, box, _) => play.Pause(box, image.Color))
+            .Live(ArtIds.ResumeIcon, (image, box, _) => play.Resume(box, image.Color))
+            .Live(ArtIds.StatisticsIcon, (image, box, _) => play.Statistics(box, image.Color))
+            .Live(ArtIds.KillsChart, (image, box, _) => chart.Draw(box, image.Color));
         foreach (var kind in MosquitoKind.All)
         {
             var look = MosquitoLooks.Of(kind.Art);

@@ -128,6 +128,13 @@ internal static unsafe class WindowHost
                 break;
             }
 
+            if (session.Game.Pause.WindowHidden)
+            {
+                // Nothing to draw for a window out of sight: wait for its events instead.
+                SDL_WaitEventTimeout(null, 100);
+                continue;
+            }
+
             SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
             SDL_RenderClear(renderer);
             picture.Draw();
@@ -211,6 +218,14 @@ internal static unsafe class WindowHost
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
                     HandleKey(window, session, e.key);
                     break;
+                case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                    // Out of sight, game time stands still; the player's own pause outlives it.
+                    session.Game.Pause.SetWindowHidden(OutOfSight(window));
+                    break;
                 case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
                     picture.TexturesLost();
                     break;
@@ -219,6 +234,9 @@ internal static unsafe class WindowHost
 
         return true;
     }
+
+    private static bool OutOfSight(SDL_Window* window) =>
+        (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0;
 
     private static void HandleKey(SDL_Window* window, GameSession session, SDL_KeyboardEvent key)
     {

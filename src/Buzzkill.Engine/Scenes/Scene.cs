@@ -114,4 +114,11 @@ public sealed class Scene
         Invocations.RunDue();
         Routines.ResumeDue();
     }
+
+    /// <summary>
+    /// A pass of a held scene (game time stands still): only routines whose wait has ended
+    /// without time passing go on, such as one waiting for a task that has completed. No frame
+    /// is counted, and callbacks posted to the main thread wait for the next frame.
+    /// </summary>
+    public void RunHeld() => Routines.ResumeDue();
 }

@@ -91,6 +91,19 @@ internal sealed class DutchTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "Gepauzeerd",
+        TextId.PauseHint => "Druk op P of spatie, of klik, om verder te spelen",
+        TextId.StatisticsTitle => "Statistieken",
+        TextId.StatKills => "Gemept",
+        TextId.StatCoinsEarned => "Munten verdiend",
+        TextId.StatCoinsSpent => "Munten uitgegeven",
+        TextId.StatTimePlayed => "Speeltijd",
+        TextId.StatSessions => "Sessies",
+        TextId.StatBestMinute => "Beste minuut (gemept)",
+        TextId.StatUpgrades => "Upgrades gekocht",
+        TextId.StatKinds => "Soorten vrijgespeeld",
+        TextId.StatBackgrounds => "Decors gekocht",
+        TextId.StatChart => "Gemept per minuut, deze sessie",
 
         // Help, hover texts and keys.
 

@@ -91,6 +91,19 @@ internal sealed class EnglishTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "Paused",
+        TextId.PauseHint => "Press P or Space, or click, to play on",
+        TextId.StatisticsTitle => "Statistics",
+        TextId.StatKills => "Kills",
+        TextId.StatCoinsEarned => "Coins earned",
+        TextId.StatCoinsSpent => "Coins spent",
+        TextId.StatTimePlayed => "Time played",
+        TextId.StatSessions => "Sessions",
+        TextId.StatBestMinute => "Best minute (kills)",
+        TextId.StatUpgrades => "Upgrades bought",
+        TextId.StatKinds => "Kinds unlocked",
+        TextId.StatBackgrounds => "Scenery bought",
+        TextId.StatChart => "Kills per minute, this session",
 
         // Help, hover texts and keys.
 

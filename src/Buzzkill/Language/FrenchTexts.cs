@@ -91,6 +91,19 @@ internal sealed class FrenchTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "Pause",
+        TextId.PauseHint => "Appuyez sur P ou Espace, ou cliquez, pour reprendre",
+        TextId.StatisticsTitle => "Statistiques",
+        TextId.StatKills => "Éliminations",
+        TextId.StatCoinsEarned => "Pièces gagnées",
+        TextId.StatCoinsSpent => "Pièces dépensées",
+        TextId.StatTimePlayed => "Temps de jeu",
+        TextId.StatSessions => "Sessions",
+        TextId.StatBestMinute => "Record sur une minute",
+        TextId.StatUpgrades => "Améliorations achetées",
+        TextId.StatKinds => "Espèces débloquées",
+        TextId.StatBackgrounds => "Décors achetés",
+        TextId.StatChart => "Éliminations par minute, cette session",
 
         // Help, hover texts and keys.
 

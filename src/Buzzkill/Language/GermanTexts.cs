@@ -91,6 +91,19 @@ internal sealed class GermanTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "Pause",
+        TextId.PauseHint => "Weiter mit P, Leertaste oder Klick",
+        TextId.StatisticsTitle => "Statistik",
+        TextId.StatKills => "Abschüsse",
+        TextId.StatCoinsEarned => "Münzen verdient",
+        TextId.StatCoinsSpent => "Münzen ausgegeben",
+        TextId.StatTimePlayed => "Spielzeit",
+        TextId.StatSessions => "Sitzungen",
+        TextId.StatBestMinute => "Beste Minute (Abschüsse)",
+        TextId.StatUpgrades => "Upgrades gekauft",
+        TextId.StatKinds => "Arten freigeschaltet",
+        TextId.StatBackgrounds => "Kulissen gekauft",
+        TextId.StatChart => "Abschüsse pro Minute, diese Sitzung",
 
         // Help, hover texts and keys.
 

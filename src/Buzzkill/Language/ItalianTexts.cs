@@ -91,6 +91,19 @@ internal sealed class ItalianTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "In pausa",
+        TextId.PauseHint => "Premi P o Spazio, o fai clic, per riprendere",
+        TextId.StatisticsTitle => "Statistiche",
+        TextId.StatKills => "Uccisioni",
+        TextId.StatCoinsEarned => "Monete guadagnate",
+        TextId.StatCoinsSpent => "Monete spese",
+        TextId.StatTimePlayed => "Tempo di gioco",
+        TextId.StatSessions => "Sessioni",
+        TextId.StatBestMinute => "Minuto migliore (uccisioni)",
+        TextId.StatUpgrades => "Potenziamenti acquistati",
+        TextId.StatKinds => "Specie sbloccate",
+        TextId.StatBackgrounds => "Sfondi acquistati",
+        TextId.StatChart => "Uccisioni al minuto, questa sessione",
 
         // Help, hover texts and keys.
 

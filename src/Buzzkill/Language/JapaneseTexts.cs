@@ -91,6 +91,19 @@ internal sealed class JapaneseTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "一時停止中",
+        TextId.PauseHint => "P キー、スペースキー、またはクリックで再開",
+        TextId.StatisticsTitle => "統計",
+        TextId.StatKills => "撃退数",
+        TextId.StatCoinsEarned => "獲得コイン",
+        TextId.StatCoinsSpent => "使ったコイン",
+        TextId.StatTimePlayed => "プレイ時間",
+        TextId.StatSessions => "プレイ回数",
+        TextId.StatBestMinute => "最高の 1 分間（撃退数）",
+        TextId.StatUpgrades => "購入した強化",
+        TextId.StatKinds => "解放した種類",
+        TextId.StatBackgrounds => "購入した背景",
+        TextId.StatChart => "1 分ごとの撃退数（今回のプレイ）",
 
         // Help, hover texts and keys.
 

@@ -91,6 +91,19 @@ internal sealed class KoreanTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "일시 정지",
+        TextId.PauseHint => "P 키나 스페이스 키를 누르거나 클릭하면 계속합니다",
+        TextId.StatisticsTitle => "통계",
+        TextId.StatKills => "처치 수",
+        TextId.StatCoinsEarned => "모은 코인",
+        TextId.StatCoinsSpent => "쓴 코인",
+        TextId.StatTimePlayed => "플레이 시간",
+        TextId.StatSessions => "플레이 횟수",
+        TextId.StatBestMinute => "최고의 1분 (처치 수)",
+        TextId.StatUpgrades => "구매한 업그레이드",
+        TextId.StatKinds => "해금한 종류",
+        TextId.StatBackgrounds => "구매한 배경",
+        TextId.StatChart => "분당 처치 수 (이번 플레이)",
 
         // Help, hover texts and keys.
 

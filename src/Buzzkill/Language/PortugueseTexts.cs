@@ -91,6 +91,19 @@ internal sealed class PortugueseTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "Em pausa",
+        TextId.PauseHint => "Pressione P ou Espaço, ou clique, para continuar",
+        TextId.StatisticsTitle => "Estatísticas",
+        TextId.StatKills => "Abates",
+        TextId.StatCoinsEarned => "Moedas ganhas",
+        TextId.StatCoinsSpent => "Moedas gastas",
+        TextId.StatTimePlayed => "Tempo de jogo",
+        TextId.StatSessions => "Sessões",
+        TextId.StatBestMinute => "Melhor minuto (abates)",
+        TextId.StatUpgrades => "Melhorias compradas",
+        TextId.StatKinds => "Espécies desbloqueadas",
+        TextId.StatBackgrounds => "Cenários comprados",
+        TextId.StatChart => "Abates por minuto, nesta sessão",
 
         // Help, hover texts and keys.
 

@@ -91,6 +91,19 @@ internal sealed class RussianTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "Пауза",
+        TextId.PauseHint => "Нажмите P или пробел либо щёлкните, чтобы продолжить",
+        TextId.StatisticsTitle => "Статистика",
+        TextId.StatKills => "Убито",
+        TextId.StatCoinsEarned => "Заработано монет",
+        TextId.StatCoinsSpent => "Потрачено монет",
+        TextId.StatTimePlayed => "Время в игре",
+        TextId.StatSessions => "Сеансы",
+        TextId.StatBestMinute => "Лучшая минута (убито)",
+        TextId.StatUpgrades => "Куплено улучшений",
+        TextId.StatKinds => "Открыто видов",
+        TextId.StatBackgrounds => "Куплено фонов",
+        TextId.StatChart => "Убито за минуту в этом сеансе",
 
         // Help, hover texts and keys.
 

@@ -91,6 +91,19 @@ internal sealed class SimplifiedChineseTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "已暂停",
+        TextId.PauseHint => "按 P 键、空格键或点击以继续",
+        TextId.StatisticsTitle => "统计",
+        TextId.StatKills => "击杀数",
+        TextId.StatCoinsEarned => "获得金币",
+        TextId.StatCoinsSpent => "花费金币",
+        TextId.StatTimePlayed => "游戏时长",
+        TextId.StatSessions => "游戏次数",
+        TextId.StatBestMinute => "最佳一分钟（击杀数）",
+        TextId.StatUpgrades => "已购升级",
+        TextId.StatKinds => "已解锁种类",
+        TextId.StatBackgrounds => "已购背景",
+        TextId.StatChart => "每分钟击杀数（本次游戏）",
 
         // Help, hover texts and keys.
 

@@ -91,6 +91,19 @@ internal sealed class SpanishTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "En pausa",
+        TextId.PauseHint => "Pulsa P o Espacio, o haz clic, para seguir",
+        TextId.StatisticsTitle => "Estadísticas",
+        TextId.StatKills => "Bajas",
+        TextId.StatCoinsEarned => "Monedas ganadas",
+        TextId.StatCoinsSpent => "Monedas gastadas",
+        TextId.StatTimePlayed => "Tiempo de juego",
+        TextId.StatSessions => "Sesiones",
+        TextId.StatBestMinute => "Mejor minuto (bajas)",
+        TextId.StatUpgrades => "Mejoras compradas",
+        TextId.StatKinds => "Especies desbloqueadas",
+        TextId.StatBackgrounds => "Escenarios comprados",
+        TextId.StatChart => "Bajas por minuto, esta sesión",
 
         // Help, hover texts and keys.
 

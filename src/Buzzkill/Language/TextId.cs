@@ -80,6 +80,19 @@ public enum TextId
     // Settings and the mute mark.
 
     // Pause and statistics.
+    Paused,
+    PauseHint,
+    StatisticsTitle,
+    StatKills,
+    StatCoinsEarned,
+    StatCoinsSpent,
+    StatTimePlayed,
+    StatSessions,
+    StatBestMinute,
+    StatUpgrades,
+    StatKinds,
+    StatBackgrounds,
+    StatChart,
 
     // Help, hover texts and keys.
 

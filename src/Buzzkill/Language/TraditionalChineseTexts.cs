@@ -91,6 +91,19 @@ internal sealed class TraditionalChineseTexts : TextTable
         // Settings and the mute mark.
 
         // Pause and statistics.
+        TextId.Paused => "已暫停",
+        TextId.PauseHint => "按 P 鍵、空白鍵或點擊以繼續",
+        TextId.StatisticsTitle => "統計",
+        TextId.StatKills => "擊殺數",
+        TextId.StatCoinsEarned => "獲得金幣",
+        TextId.StatCoinsSpent => "花費金幣",
+        TextId.StatTimePlayed => "遊戲時長",
+        TextId.StatSessions => "遊戲次數",
+        TextId.StatBestMinute => "最佳一分鐘（擊殺數）",
+        TextId.StatUpgrades => "已購升級",
+        TextId.StatKinds => "已解鎖種類",
+        TextId.StatBackgrounds => "已購背景",
+        TextId.StatChart => "每分鐘擊殺數（本次遊戲）",
 
         // Help, hover texts and keys.
 

@@ -49,6 +49,10 @@ public static class ArtIds
     public const string AdFrame = "ad.frame";
     public const string TestAdMark = "ad.testmark";
     public const string Trophy = "icon.trophy";
+    public const string PauseIcon = "icon.pause";
+    public const string ResumeIcon = "icon.resume";
+    public const string StatisticsIcon = "icon.statistics";
+    public const string KillsChart = "chart.kills";
 
     /// <summary>The decorative backgrounds by their index in the record's <c>background</c>.</summary>
     public static readonly IReadOnlyList<string> Backgrounds = [Background0, Background1, Background2, Background3];

@@ -3,10 +3,12 @@ using Buzzkill.Engine.Audio;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
+using Buzzkill.Engine.Timing;
 using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
 using Buzzkill.Services;
+using Buzzkill.Statistics;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.SceneSetup;
@@ -27,6 +29,10 @@ public sealed class GameScene
     private readonly List<(TextLabel Label, Func<TextTable, string> Text)> captions = [];
     private readonly Dictionary<GameKey, Action> keys = [];
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
+
+    // The player did something while game time stood still: what it changed is saved at the
+    // next held pass, since the autosave waits for time to run again.
+    private bool actedWhilePaused;
 
     private GameScene(Scene scene, Setting setting, ILocalization localization)
     {
@@ -94,6 +100,17 @@ public sealed class GameScene
 
     public SceneObject HelpPanel { get; private set; } = null!;
 
+    /// <summary>Whether game time stands still; both hosts hold the clock and the frame while it does.</summary>
+    public GamePause Pause { get; } = new();
+
+    /// <summary>The dim layer over the field that says the game is paused and how to resume.</summary>
+    public SceneObject PauseOverlay { get; private set; } = null!;
+
+    /// <summary>What the player has done over every session, counted around each action.</summary>
+    public PlayStatistics Statistics { get; private set; } = null!;
+
+    public SceneObject StatisticsPanel { get; private set; } = null!;
+
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
 
@@ -106,6 +123,7 @@ public sealed class GameScene
         var controllerObject = scene.CreateObject("Setting");
         var setting = new Setting(host);
         var game = new GameScene(scene, setting, localization);
+        game.Statistics = new PlayStatistics(host.Statistics, setting);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
         // Until the deployment has advertising units of its own, every request goes to the test units.
         setting.isTestMode = true;
@@ -122,6 +140,7 @@ public sealed class GameScene
         LanguagePanelBuilder.OpenButton(game, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
         game.Cue = scene.CreateObject("shop.cue").AddComponent(new PriceCue());
         ShopBarBuilder.Build(game);
+        game.PauseOverlay = PauseOverlayBuilder.Build(game);
         game.Banner = AdBannerBuilder.Build(game);
         game.Notice = NoticeBuilder.Build(game);
         game.MenuPanel = MenuBuilder.Build(game);
@@ -131,15 +150,20 @@ public sealed class GameScene
         game.BackgroundsPanel = BackgroundsPanelBuilder.Build(game, host.Culture);
         game.LanguagePanel = LanguagePanelBuilder.Build(game);
         game.HelpPanel = HelpPanelBuilder.Build(game);
+        game.StatisticsPanel = StatisticsPanelBuilder.Build(game, host.Culture);
         localization.SelectedLocaleChanged += game.ShowLanguage;
         game.ReviewDialog = ReviewDialogBuilder.Build(game);
         game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);
         game.Achievements = AchievementScreenBuilder.Build(game, host.Ids);
         game.Interstitial = InterstitialOverlayBuilder.Build(game);
         game.BindKey(GameKey.Escape, () => game.CloseTopmostPanel());
+        // Pausing saves what the latest second of play changed, at the held pass that follows.
+        game.Pause.Changed += () => game.actedWhilePaused |= game.Pause.Paused;
         // The review component wakes before the controller, which may call it from then on.
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);
+        // Counting starts after the controller's start-up has loaded the record it watches.
+        scene.CreateObject("statistics").AddComponent(game.Statistics);
         return game;
     }
 
@@ -197,21 +221,70 @@ public sealed class GameScene
         label.Fallback = ReferenceEquals(Texts, TextTable.English) ? null : text(TextTable.English);
     }
 
-    /// <summary>Performs the tap binding of a pool object; a switched-off object takes no tap.</summary>
+    /// <summary>
+    /// Performs the tap binding of a pool object; a switched-off object takes no tap, and none
+    /// is taken while the game is paused (in the window the pause overlay takes the click).
+    /// </summary>
     public bool TapMosquito(int type, int slot)
     {
         var area = PoolTaps[type][slot];
-        if (!area.Owner.ActiveInHierarchy)
+        if (!area.Owner.ActiveInHierarchy || Pause.Paused)
         {
             return false;
         }
 
+        BeginAction();
         area.Tapped?.Invoke();
+        EndAction();
         return true;
     }
 
     /// <summary>A click at a virtual-screen point, through the same hit testing as the window.</summary>
-    public bool Click(Vector2 point) => HitTesting.Click(Scene, point);
+    public bool Click(Vector2 point)
+    {
+        BeginAction();
+        var hit = HitTesting.Click(Scene, point);
+        EndAction();
+        return hit;
+    }
+
+    /// <summary>Performs an operation as one of the player's actions (the runner's calls).</summary>
+    public void Perform(Action operation)
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        BeginAction();
+        operation();
+        EndAction();
+    }
+
+    /// <summary>
+    /// One frame of the game: the clock advances by <paramref name="seconds"/> and the scene
+    /// runs its frame. While the game is paused, time stands still and no frame runs (no frame
+    /// steps, invocations, arrivals or autosave; callbacks of services wait in their queue):
+    /// only a held pass lets what the player did meanwhile finish (a language chosen) and saves
+    /// what it changed. Returns whether a frame ran.
+    /// </summary>
+    public bool RunFrame(ManualClock clock, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        if (Pause.Paused)
+        {
+            Scene.RunHeld();
+            if (actedWhilePaused)
+            {
+                actedWhilePaused = false;
+                Setting.GameSave();
+                Statistics.Flush();
+            }
+
+            return false;
+        }
+
+        actedWhilePaused = false;
+        clock.Advance(seconds);
+        Scene.RunFrame();
+        return true;
+    }
 
     /// <summary>What a key does, given by the builder of the panel or control it belongs to; one action per key.</summary>
     internal void BindKey(GameKey key, Action action)
@@ -230,8 +303,18 @@ public sealed class GameScene
             return false;
         }
 
+        BeginAction();
         action();
+        EndAction();
         return true;
+    }
+
+    private void BeginAction() => Statistics.BeforeAction();
+
+    private void EndAction()
+    {
+        Statistics.AfterAction();
+        actedWhilePaused |= Pause.Paused;
     }
 
     /// <summary>Closes the topmost open panel or dialog; false when none is open.</summary>

@@ -27,8 +27,9 @@ public sealed class GameFixture
 
     // With holdLanguages the languages keep loading until ReleaseLanguages; otherwise they load
     // at once and the game hears of it at the first frame.
-    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080, bool holdLanguages = false)
+    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080, bool holdLanguages = false, MemoryPreferences? statistics = null)
     {
+        Statistics = statistics ?? new MemoryPreferences();
         Store = store ?? new MemoryPreferences();
         App = new FakeApplication(screenWidth);
         Store.Journal = Journal;
@@ -46,6 +47,7 @@ public sealed class GameFixture
             return languageLoad.Task;
         });
         var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization };
+        host = host with { Statistics = Statistics };
         Game = GameScene.Build(Scene, host, Audio);
     }
 
@@ -54,6 +56,9 @@ public sealed class GameFixture
     public Localization Localization { get; }
 
     public MemoryPreferences Store { get; }
+
+    /// <summary>The statistics store, apart from the saved game's.</summary>
+    public MemoryPreferences Statistics { get; }
 
     public FakeApplication App { get; }
 
@@ -105,8 +110,7 @@ public sealed class GameFixture
     {
         for (var i = 0; i < count; i++)
         {
-            Clock.Advance(Frame);
-            Scene.RunFrame();
+            Game.RunFrame(Clock, Frame);
         }
     }
 
@@ -116,8 +120,7 @@ public sealed class GameFixture
         ArgumentNullException.ThrowIfNull(after);
         for (var i = 1; i <= count; i++)
         {
-            Clock.Advance(Frame);
-            Scene.RunFrame();
+            Game.RunFrame(Clock, Frame);
             after(i);
         }
     }

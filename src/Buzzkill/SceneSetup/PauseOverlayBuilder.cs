@@ -1,0 +1,49 @@
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Language;
+using static Buzzkill.SceneSetup.SceneParts;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// The pause: a button at the top right of the field (under the globe, clear of the
+/// status bar's figures), the keys P and Space, and while paused a dim layer over the field
+/// that says so and how to resume; a click on it resumes. Panels and the status bar lie above
+/// it, so the menu and any panel opened while paused still answer.
+/// </summary>
+internal static class PauseOverlayBuilder
+{
+    public static Rect ButtonBox => new(972f, Layout.FieldTop + 104f, 90f, 76f);
+
+    public static Rect PlateBox => new(120f, 800f, 840f, 420f);
+
+    public static SceneObject Build(GameScene game)
+    {
+        var scene = game.Scene;
+        var pause = game.Pause;
+        var root = scene.CreateObject("pause", active: false);
+        var field = Layout.Field;
+        root.AddComponent(new Image { Art = ArtIds.Dim, Box = field });
+        root.AddComponent(new TapArea { Box = field, Tapped = () => pause.SetByPlayer(false) });
+        var plate = PlateBox;
+        Picture(scene, root, "pause.plate", ArtIds.Panel, plate);
+        Picture(scene, root, "pause.mark", ArtIds.PauseIcon, new Rect(plate.X + ((plate.Width - 110f) / 2f), plate.Y + 40f, 110f, 110f));
+        Caption(game, root, "pause.title", new Rect(plate.X + 30f, plate.Y + 160f, plate.Width - 60f, 110f), 88f, TextAlign.Center, TextId.Paused);
+        Caption(game, root, "pause.hint", new Rect(plate.X + 50f, plate.Y + 280f, plate.Width - 100f, 110f), 40f, TextAlign.Center, TextId.PauseHint, Palette.Caption);
+
+        var box = ButtonBox;
+        var button = Button(scene, null, "pause.button", box, "", pause.Toggle, art: ArtIds.IconButton);
+        var icon = new Rect((box.Width - 44f) / 2f, (box.Height - 44f) / 2f, 44f, 44f);
+        var pauseIcon = Picture(scene, button, "pause.button.pause", ArtIds.PauseIcon, icon);
+        var resumeIcon = Picture(scene, button, "pause.button.resume", ArtIds.ResumeIcon, icon, active: false);
+        pause.Changed += () =>
+        {
+            root.SetActive(pause.Paused);
+            pauseIcon.SetActive(!pause.Paused);
+            resumeIcon.SetActive(pause.Paused);
+        };
+        game.BindKey(GameKey.P, pause.Toggle);
+        game.BindKey(GameKey.Space, pause.Toggle);
+        return root;
+    }
+}

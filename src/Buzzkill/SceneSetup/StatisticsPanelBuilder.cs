@@ -1,0 +1,69 @@
+using System.Globalization;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Language;
+using Buzzkill.Swarm;
+using static Buzzkill.SceneSetup.SceneParts;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// The statistics panel (key S, or the menu): kills by kind with each kind's picture, the
+/// totals in the player's number format, and a chart of this session's kills per minute.
+/// </summary>
+internal static class StatisticsPanelBuilder
+{
+    public static readonly Rect Box = new(40f, 180f, 1000f, 1790f);
+
+    public static Rect ChartBox => new(110f, 1370f, 860f, 300f);
+
+    private const float KindsTop = 300f;
+    private const float LinesTop = 540f;
+    private const float LineStep = 76f;
+
+    /// <summary>The figures under the kinds, in the order of their captions.</summary>
+    private static readonly TextId[] Lines =
+    [
+        TextId.StatKills, TextId.StatCoinsEarned, TextId.StatCoinsSpent, TextId.StatTimePlayed, TextId.StatSessions,
+        TextId.StatBestMinute, TextId.StatUpgrades, TextId.StatKinds, TextId.StatBackgrounds,
+    ];
+
+    public static SceneObject Build(GameScene game, CultureInfo culture)
+    {
+        var scene = game.Scene;
+        var (root, panel) = ShopPanel(game, "statistics", Box, TextId.StatisticsTitle);
+        Row(scene, panel, "statistics.kinds", 90f, KindsTop, 900f, 220f);
+        var kinds = new TextLabel[MosquitoKind.All.Count];
+        foreach (var kind in MosquitoKind.All)
+        {
+            var left = 100f + (kind.Index * 176f);
+            var name = "statistics." + kind.Name;
+            scene.CreateObject(name + ".picture", panel).AddComponent(new Image { Art = ArtIds.KindIcons[kind.Index], Box = new Rect(left + 38f, KindsTop + 14f, 100f, 100f), Color = kind.Tint });
+            kinds[kind.Index] = Text(scene, panel, name + ".kills", new Rect(left, KindsTop + 126f, 176f, 70f), 44f, TextAlign.Center);
+        }
+
+        var values = new TextLabel[Lines.Length];
+        for (var i = 0; i < Lines.Length; i++)
+        {
+            var top = LinesTop + (i * LineStep);
+            Caption(game, panel, "statistics.line." + i.ToString(CultureInfo.InvariantCulture), new Rect(110f, top, 620f, LineStep), 40f, TextAlign.Left, Lines[i], Palette.Caption);
+            values[i] = Text(scene, panel, "statistics.value." + i.ToString(CultureInfo.InvariantCulture), new Rect(730f, top, 240f, LineStep), 44f, TextAlign.Right, i is 1 or 2 ? Palette.Coin : null);
+        }
+
+        var chart = ChartBox;
+        Caption(game, panel, "statistics.chart.title", new Rect(chart.X, chart.Y - 90f, chart.Width, 80f), 40f, TextAlign.Left, TextId.StatChart);
+        Picture(scene, panel, "statistics.chart", ArtIds.KillsChart, chart);
+        // The scale's top, over the chart's top guide line.
+        var peak = Text(scene, panel, "statistics.chart.top", new Rect(chart.Right - 150f, chart.Y + 2f, 126f, 40f), 30f, TextAlign.Right, Palette.Caption);
+        root.AddComponent(new StatisticsView(game.Statistics, culture, kinds, values, peak));
+        game.BindKey(GameKey.S, () => Open(game, root));
+        return root;
+    }
+
+    /// <summary>Opens the panel with its figures written first, as its view runs no frame while paused.</summary>
+    public static void Open(GameScene game, SceneObject panel)
+    {
+        panel.GetComponent<StatisticsView>()?.Show();
+        game.OpenPanel(panel);
+    }
+}

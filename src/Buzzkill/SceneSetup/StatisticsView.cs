@@ -1,0 +1,82 @@
+using System.Globalization;
+using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
+using Buzzkill.Statistics;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>
+/// Keeps the statistics panel's figures up to date while it is open: written when it opens,
+/// when something counted changed, and when the time played reaches a new second.
+/// </summary>
+internal sealed class StatisticsView : Component
+{
+    private readonly PlayStatistics statistics;
+    private readonly CultureInfo culture;
+    private readonly TextLabel[] kinds;
+    private readonly TextLabel[] values;
+    private readonly TextLabel peak;
+    private bool stale = true;
+    private long shownSecond = -1;
+    private int shownTop = -1;
+
+    public StatisticsView(PlayStatistics statistics, CultureInfo culture, TextLabel[] kinds, TextLabel[] values, TextLabel peak)
+    {
+        this.statistics = statistics;
+        this.culture = culture;
+        this.kinds = kinds;
+        this.values = values;
+        this.peak = peak;
+        statistics.Changed += () => stale = true;
+    }
+
+    protected override void Update()
+    {
+        if (stale || (long)statistics.SecondsPlayed != shownSecond || KillsChart.Top(statistics.SessionKillsPerMinute) != shownTop)
+        {
+            Show();
+        }
+    }
+
+    /// <summary>The time played as hours:minutes:seconds, the hours in the player's number format.</summary>
+    public static string Duration(double seconds, CultureInfo culture)
+    {
+        var whole = (long)Math.Floor(Math.Max(0.0, seconds));
+        var hours = LabelNumberFormat.N0(whole / 3600, culture);
+        return string.Create(CultureInfo.InvariantCulture, $"{hours}:{whole / 60 % 60:00}:{whole % 60:00}");
+    }
+
+    /// <summary>Writes every figure now: when the panel opens, which may be while the game is paused.</summary>
+    public void Show()
+    {
+        stale = false;
+        shownSecond = (long)statistics.SecondsPlayed;
+        shownTop = KillsChart.Top(statistics.SessionKillsPerMinute);
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            GameScene.Say(kinds[i], Whole(statistics.KillsByKind[i]));
+        }
+
+        string[] figures =
+        [
+            Whole(statistics.Kills),
+            LabelNumberFormat.N0((float)statistics.CoinsEarned, culture),
+            LabelNumberFormat.N0((float)statistics.CoinsSpent, culture),
+            Duration(statistics.SecondsPlayed, culture),
+            Whole(statistics.Sessions),
+            Whole(statistics.BestMinute),
+            Whole(statistics.UpgradesBought),
+            Whole(statistics.KindsBought),
+            Whole(statistics.BackgroundsBought),
+        ];
+        for (var i = 0; i < values.Length; i++)
+        {
+            GameScene.Say(values[i], figures[i]);
+        }
+
+        GameScene.Say(peak, Whole(shownTop));
+    }
+
+    private string Whole(long value) => value.ToString("N0", culture);
+}

@@ -1,0 +1,233 @@
+using Buzzkill.Engine.Scenes;
+using Buzzkill.SceneSetup;
+using Buzzkill.Statistics;
+using Buzzkill.Tests.Fakes;
+using Buzzkill.Tests.SceneSetup;
+
+namespace Buzzkill.Tests.Statistics;
+
+public sealed class PlayStatisticsTests
+{
+    /// <summary>Two of every kind in play, every kind unlocked, and coins to spend.</summary>
+    private static SavedGame FullSwarm => new() { Coin = 1000f, Now = 10, CapLevel = 5, Type = 4, Counts = [2, 2, 2, 2, 2] };
+
+    private static GameFixture Start(SavedGame saved, MemoryPreferences? statistics = null, MemoryPreferences? store = null)
+    {
+        var game = new GameFixture(store: store ?? saved.ToStore(), statistics: statistics).StartUp();
+        game.Frames(1);
+        return game;
+    }
+
+    /// <summary>Taps a mosquito of the kind in play until it dies, as a player does.</summary>
+    private static void KillOne(GameFixture game, int type)
+    {
+        var slot = Array.FindIndex(game.Pool(type), o => o.ActiveSelf);
+        Assert.True(slot >= 0, $"no mosquito of type {type} in play");
+        var mosquito = game.Pool(type)[slot];
+        for (var taps = 0; mosquito.ActiveSelf; taps++)
+        {
+            Assert.True(taps < 20, "the mosquito never died");
+            game.Game.TapMosquito(type, slot);
+        }
+    }
+
+    private static void Call(GameFixture game, string operation) => game.Game.Perform(OperationBinding.Bind(game.Setting, operation));
+
+    /// <summary>
+    /// Kills of several kinds (strong and invisible ones over many taps), purchases through the
+    /// shop's buttons and through called operations: each counted once, coins earned by the
+    /// kinds' rewards and spent by what each purchase took.
+    /// </summary>
+    [Fact]
+    public void A_played_scenario_counts_kills_by_kind_coins_and_purchases()
+    {
+        var game = Start(FullSwarm);
+        var stats = game.Game.Statistics;
+        foreach (var type in new[] { 0, 2, 3, 3, 4, 1, 0 })
+        {
+            KillOne(game, type);
+        }
+
+        Assert.Equal(new long[] { 2, 1, 1, 2, 1 }, stats.KillsByKind);
+        Assert.Equal(7, stats.Kills);
+        Assert.Equal((2 * 1) + 3 + 5 + (2 * 10) + 20, stats.CoinsEarned);
+        Assert.Equal(0.0, stats.CoinsSpent);
+
+        var before = game.Setting.coin;
+        Assert.True(game.Game.Click(ShopPlaces.OpenUpgrades));
+        Assert.True(game.Game.Click(ShopPlaces.CapBuy));
+        Assert.True(game.Game.Click(ShopPlaces.RegenBuy));
+        game.Game.CloseTopmostPanel();
+        Call(game, "BackGroundBuy_1");
+        game.Frames(30);
+
+        Assert.Equal(2, stats.UpgradesBought);
+        Assert.Equal(1, stats.BackgroundsBought);
+        Assert.Equal(0, stats.KindsBought);
+        Assert.Equal(before - game.Setting.coin, stats.CoinsSpent, 3);
+    }
+
+    [Fact]
+    public void Unlocking_the_kinds_in_turn_counts_each_and_its_price()
+    {
+        var game = Start(new SavedGame { Coin = 10_000f, Now = 5, Counts = [5, 0, 0, 0, 0] });
+        for (var k = 0; k < 4; k++)
+        {
+            Assert.True(game.Game.Click(ShopPlaces.OpenKinds));
+            Assert.True(game.Game.Click(ShopPlaces.KindBuy(k)));
+            game.Game.CloseTopmostPanel();
+        }
+
+        Assert.Equal(4, game.Setting.mosquitoType);
+        Assert.Equal(4, game.Game.Statistics.KindsBought);
+        Assert.Equal(30.0 + 200.0 + 1000.0 + 5000.0, game.Game.Statistics.CoinsSpent);
+    }
+
+    /// <summary>Coins that come from no kill, a purchase the balance does not cover, and a hit that does not kill count nothing.</summary>
+    [Fact]
+    public void Coins_times_ten_a_refused_purchase_and_a_mere_hit_count_nothing()
+    {
+        var game = Start(FullSwarm with { Coin = 5f });
+        var stats = game.Game.Statistics;
+        var strong = Array.FindIndex(game.Pool(2), o => o.ActiveSelf);
+
+        Call(game, "MosquitoNumberUpgrade");
+        Call(game, "MosquitoTypeBuy_3");
+        Call(game, "CheatCoin");
+        Assert.True(game.Game.TapMosquito(2, strong));
+        game.Frames(10);
+
+        Assert.Equal(50f, game.Setting.coin);
+        Assert.Equal((0, 0, 0L, 0.0, 0.0), (stats.UpgradesBought, stats.KindsBought, stats.Kills, stats.CoinsEarned, stats.CoinsSpent));
+    }
+
+    /// <summary>
+    /// The totals go to the store every second of play (not every frame) and come back in the
+    /// next session, which counts as one more; this session's chart starts afresh.
+    /// </summary>
+    [Fact]
+    public void A_restart_adds_a_session_and_keeps_the_totals()
+    {
+        var statistics = new MemoryPreferences();
+        var first = Start(FullSwarm, statistics);
+        KillOne(first, 4);
+        KillOne(first, 2);
+        Call(first, "MosquitoNumberUpgrade");
+        var saves = statistics.Saves;
+        first.Frames(179);
+        Assert.Equal(saves + 3, statistics.Saves);
+        Assert.Equal(3, statistics.Ints[PlayStatistics.SecondsKey]);
+
+        var second = Start(FullSwarm, statistics, first.Store);
+        var stats = second.Game.Statistics;
+        Assert.Equal(2, stats.Sessions);
+        Assert.Equal(new long[] { 0, 0, 1, 0, 1 }, stats.KillsByKind);
+        Assert.Equal(25.0, stats.CoinsEarned);
+        Assert.Equal(1, stats.UpgradesBought);
+        Assert.Equal(first.Game.Statistics.CoinsSpent, stats.CoinsSpent, 3);
+        Assert.Equal(2, stats.BestMinute);
+        Assert.Equal(3.0, stats.SecondsPlayed, 1);
+        Assert.Equal([0], stats.SessionKillsPerMinute);
+
+        second.Frames(60);
+        Assert.Equal(2, statistics.Ints[PlayStatistics.SessionsKey]);
+        Assert.Equal(4, statistics.Ints[PlayStatistics.SecondsKey]);
+    }
+
+    /// <summary>Paused time is not played time.</summary>
+    [Fact]
+    public void Time_played_counts_only_frames_that_ran()
+    {
+        var game = Start(FullSwarm);
+        game.Frames(119);
+        game.Game.PressKey(GameKey.P);
+        game.Frames(6000);
+        game.Game.PressKey(GameKey.P);
+        game.Frames(60);
+
+        Assert.Equal(3.0, game.Game.Statistics.SecondsPlayed, 3);
+        Assert.Equal(3.0, game.Game.Statistics.SessionSeconds, 3);
+    }
+
+    /// <summary>
+    /// The best minute is the most kills within any 60 s of play, wherever the minute starts;
+    /// kills exactly 60 s apart are not in one minute. Times are in frames of play.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0, 600, 1200 }, 3)]
+    [InlineData(new[] { 0, 3600 }, 1)]
+    [InlineData(new[] { 0, 3599 }, 2)]
+    [InlineData(new[] { 0, 1800, 3660, 3720 }, 3)]
+    [InlineData(new[] { 0, 0, 0, 4000, 4000, 5000, 8000 }, 3)]
+    [InlineData(new[] { 0, 4000, 4000, 5000, 6000, 7000 }, 5)]
+    public void The_best_minute_is_any_sixty_seconds_of_play(int[] killFrames, int best)
+    {
+        var game = Start(new SavedGame { Coin = 1f, Now = 5, Counts = [5, 0, 0, 0, 0] });
+        var played = 0;
+        foreach (var frame in killFrames)
+        {
+            game.Frames(frame - played);
+            played = frame;
+            Call(game, "MosquitoKill_0");
+        }
+
+        Assert.Equal(best, game.Game.Statistics.BestMinute);
+    }
+
+    /// <summary>The chart's data: kills in each minute of this session's play, a quiet minute included, the minute under way last.</summary>
+    [Fact]
+    public void The_session_is_counted_minute_by_minute()
+    {
+        var game = Start(new SavedGame { Coin = 1f, Now = 5, Counts = [5, 0, 0, 0, 0] });
+        Call(game, "MosquitoKill_0");
+        Call(game, "MosquitoKill_0");
+        game.Wait(70f);
+        Call(game, "MosquitoKill_0");
+        game.Wait(130f);
+        Call(game, "MosquitoKill_0");
+
+        Assert.Equal([2, 1, 0, 1], game.Game.Statistics.SessionKillsPerMinute);
+    }
+
+    [Theory]
+    [InlineData(new int[0], 0, 0, 5)]
+    [InlineData(new[] { 5 }, 0, 1, 5)]
+    [InlineData(new[] { 0, 6 }, 0, 2, 10)]
+    [InlineData(new[] { 11, 3 }, 0, 2, 20)]
+    [InlineData(new[] { 21 }, 0, 1, 50)]
+    [InlineData(new[] { 51 }, 0, 1, 100)]
+    [InlineData(new[] { 1000 }, 0, 1, 1000)]
+    [InlineData(new[] { 1001 }, 0, 1, 2000)]
+    public void The_chart_scale_is_a_round_number_at_or_above_the_highest_minute(int[] perMinute, int first, int count, int top)
+    {
+        Assert.Equal((first, count), KillsChart.Window(perMinute));
+        Assert.Equal(top, KillsChart.Top(perMinute));
+    }
+
+    /// <summary>A long session shows its latest half hour, on the scale of those minutes only.</summary>
+    [Fact]
+    public void A_long_session_shows_its_latest_minutes()
+    {
+        var perMinute = Enumerable.Range(0, 45).Select(m => m < 15 ? 900 : 7).ToArray();
+
+        Assert.Equal((15, KillsChart.Span), KillsChart.Window(perMinute));
+        Assert.Equal(10, KillsChart.Top(perMinute));
+    }
+
+    /// <summary>Values a store cannot honestly hold (negative, not a number) count from zero.</summary>
+    [Fact]
+    public void Impossible_stored_values_count_from_zero()
+    {
+        var statistics = new MemoryPreferences();
+        statistics.SetInt(PlayStatistics.KillKeys[0], -5);
+        statistics.SetInt(PlayStatistics.SessionsKey, -1);
+        statistics.SetFloat(PlayStatistics.EarnedKey, float.NaN);
+        statistics.SetFloat(PlayStatistics.SpentKey, -3f);
+        statistics.SetInt(PlayStatistics.KillKeys[1], 12);
+
+        var stats = Start(FullSwarm, statistics).Game.Statistics;
+
+        Assert.Equal(new long[] { 0, 12, 0, 0, 0 }, stats.KillsByKind);
+        Assert.Equal((1, 0.0, 0.0), (stats.Sessions, stats.CoinsEarned, stats.CoinsSpent));
+    }
+}
