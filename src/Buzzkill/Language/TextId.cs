@@ -82,6 +82,24 @@ public enum TextId
     // Pause and statistics.
 
     // Help, hover texts and keys.
+    KeySpace,
+    HelpKindsHeading,
+    HelpBarHeading,
+    HelpKeysHeading,
+    HelpCoins,
+    HoverKills,
+    HelpSwarm,
+    HelpClock,
+    KeyPause,
+    KeyMute,
+    KeySettings,
+    KeyStatistics,
+    KeyFullScreen,
+    HoverMenu,
+    HoverCapBuy,
+    HoverRegenBuy,
+    HoverUnlockKind,
+    HoverBuyBackground,
 
     // Save export and import.
 }
