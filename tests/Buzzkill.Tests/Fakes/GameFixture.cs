@@ -26,10 +26,12 @@ public sealed class GameFixture
     private readonly TaskCompletionSource<IReadOnlyList<LocaleInfo>> languageLoad = new();
 
     // With holdLanguages the languages keep loading until ReleaseLanguages; otherwise they load
-    // at once and the game hears of it at the first frame.
-    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080, bool holdLanguages = false)
+    // at once and the game hears of it at the first frame. With firstRunHelp the host offers the
+    // help at a first run, as the window on the player's own folder does.
+    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080, bool holdLanguages = false, MemoryPreferences? settings = null, bool firstRunHelp = false)
     {
         Store = store ?? new MemoryPreferences();
+        Settings = settings ?? new MemoryPreferences();
         App = new FakeApplication(screenWidth);
         Store.Journal = Journal;
         App.Journal = Journal;
@@ -45,7 +47,7 @@ public sealed class GameFixture
             heldLoad = load;
             return languageLoad.Task;
         });
-        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization };
+        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization, Settings = Settings, OffersFirstRunHelp = firstRunHelp };
         Game = GameScene.Build(Scene, host, Audio);
     }
 
@@ -54,6 +56,9 @@ public sealed class GameFixture
     public Localization Localization { get; }
 
     public MemoryPreferences Store { get; }
+
+    /// <summary>The player's settings, a store of their own beside the save.</summary>
+    public MemoryPreferences Settings { get; }
 
     public FakeApplication App { get; }
 
