@@ -53,7 +53,9 @@ internal static class CommandLine
             case RunMode.Headless:
                 return RunHeadless(options);
             default:
-                return WindowHost.Run(Session(options, DataFolder.Resolve(options.DataFolder)));
+                // A folder named on the command line is a script's, a test's or a second game's: no
+                // first-run help there, only on the player's own folder.
+                return WindowHost.Run(Session(options, DataFolder.Resolve(options.DataFolder)) with { FirstRunHelp = options.DataFolder is null });
         }
     }
 

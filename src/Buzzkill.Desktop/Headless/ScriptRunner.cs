@@ -118,6 +118,16 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 
                 Session.Game.Click(new Vector2(x, y));
                 break;
+            case "hover":
+                Expect(words, 3);
+                var (hx, hy) = (Float(words[1]), Float(words[2]));
+                if (!float.IsFinite(hx) || !float.IsFinite(hy))
+                {
+                    throw new ScriptError("hover needs finite coordinates");
+                }
+
+                Session.Game.Hover(new Vector2(hx, hy));
+                break;
             case "key":
                 Expect(words, 2);
                 // By name only: a number would parse as some key too.

@@ -50,6 +50,7 @@ internal static class StateDump
             WritePanels(json, session);
             WritePause(json, session.Game.Pause);
             WriteStatistics(json, session.Game.Statistics);
+            json.WriteString("tooltip", session.Game.Tooltip.Shown);
             WriteServices(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();

@@ -44,6 +44,7 @@ internal sealed class GameSession : IDisposable
             Localization = Localization,
             Settings = Settings,
             Statistics = Statistics,
+            OffersFirstRunHelp = options.FirstRunHelp,
         };
         Game = GameScene.Build(Scene, host, audio);
         // A launched review flow shows the rating dialog; the service raises this on the main thread.

@@ -229,6 +229,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Live(ArtIds.OwnedCover, (image, box, _) => ui.OwnedCover(box, image.Color))
         .Live(ArtIds.InUseFrame, (image, box, _) => ui.InUseFrame(box, image.Color))
         .Live(ArtIds.Star, (image, box, _) => ui.Star(box, image.Color))
+        .Live(ArtIds.KeyCap, (image, box, _) => ui.KeyCap(box, image.Color))
+        .Live(ArtIds.Tooltip, (image, box, _) => ui.Tooltip(box, image.Color))
         .Still(ArtIds.SceneryIcon, backdrops.Icon)
         .Still(ArtIds.AdBanner, ads.Banner)
         .Still(ArtIds.AdBackdrop, ads.Backdrop)

@@ -211,6 +211,14 @@ internal static unsafe class WindowHost
                     }
 
                     break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
+                    // A pointer that rests on a control shows what it does; a finger has no such rest.
+                    SDL_ConvertEventToRenderCoordinates(renderer, &e);
+                    session.Game.Hover(new Vector2(e.motion.x, e.motion.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    session.Game.Hover(null);
+                    break;
                 case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                     SDL_ConvertEventToRenderCoordinates(renderer, &e);
                     session.Game.Click(new Vector2(e.tfinger.x, e.tfinger.y));

@@ -24,4 +24,10 @@ public sealed record GameHost(
 
     /// <summary>The play statistics, kept apart from the saved game and wiped with it.</summary>
     public IPreferences Statistics { get; init; } = new InMemoryPreferences();
+
+    /// <summary>
+    /// Whether a first run opens the help: a window on the player's own data folder does; a
+    /// script, a test or a game on a folder chosen on the command line starts straight into play.
+    /// </summary>
+    public bool OffersFirstRunHelp { get; init; }
 }

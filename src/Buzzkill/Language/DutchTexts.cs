@@ -106,6 +106,24 @@ internal sealed class DutchTexts : TextTable
         TextId.StatChart => "Gemept per minuut, deze sessie",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Spatie",
+        TextId.HelpKindsHeading => "De muggen",
+        TextId.HelpBarHeading => "De balk bovenaan",
+        TextId.HelpKeysHeading => "Toetsen",
+        TextId.HelpCoins => "Munten: verdiend met meppen, uitgegeven in de winkel",
+        TextId.HoverKills => "Tot nu toe gemepte muggen",
+        TextId.HelpSwarm => "Muggen in het spel / hoogstens tegelijk",
+        TextId.HelpClock => "Seconden tussen nieuwe muggen, tot het maximum",
+        TextId.KeyPause => "Pauze",
+        TextId.KeyMute => "Geluid uit",
+        TextId.KeySettings => "Instellingen",
+        TextId.KeyStatistics => "Statistieken",
+        TextId.KeyFullScreen => "Volledig scherm",
+        TextId.HoverMenu => "Menu",
+        TextId.HoverCapBuy => "Eén mug meer tegelijk",
+        TextId.HoverRegenBuy => "Korter wachten op nieuwe muggen",
+        TextId.HoverUnlockKind => "Deze soort vrijspelen",
+        TextId.HoverBuyBackground => "Dit decor kopen",
 
         // Save export and import.
     };

@@ -106,6 +106,24 @@ internal sealed class EnglishTexts : TextTable
         TextId.StatChart => "Kills per minute, this session",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Space",
+        TextId.HelpKindsHeading => "The mosquitoes",
+        TextId.HelpBarHeading => "The bar at the top",
+        TextId.HelpKeysHeading => "Keys",
+        TextId.HelpCoins => "Coins: earned by swatting, spent in the shop",
+        TextId.HoverKills => "Mosquitoes swatted so far",
+        TextId.HelpSwarm => "Mosquitoes in play / the most at once",
+        TextId.HelpClock => "Seconds between arrivals, until the most are in play",
+        TextId.KeyPause => "Pause",
+        TextId.KeyMute => "Mute",
+        TextId.KeySettings => "Settings",
+        TextId.KeyStatistics => "Statistics",
+        TextId.KeyFullScreen => "Full screen",
+        TextId.HoverMenu => "Menu",
+        TextId.HoverCapBuy => "One more mosquito at once",
+        TextId.HoverRegenBuy => "A shorter wait between arrivals",
+        TextId.HoverUnlockKind => "Unlock this kind",
+        TextId.HoverBuyBackground => "Buy this background",
 
         // Save export and import.
     };

@@ -106,6 +106,24 @@ internal sealed class FrenchTexts : TextTable
         TextId.StatChart => "Éliminations par minute, cette session",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Espace",
+        TextId.HelpKindsHeading => "Les moustiques",
+        TextId.HelpBarHeading => "La barre du haut",
+        TextId.HelpKeysHeading => "Touches",
+        TextId.HelpCoins => "Pièces : gagnées en écrasant, dépensées à la boutique",
+        TextId.HoverKills => "Moustiques écrasés jusqu’ici",
+        TextId.HelpSwarm => "Moustiques en jeu / maximum en même temps",
+        TextId.HelpClock => "Secondes entre deux arrivées, jusqu’au maximum",
+        TextId.KeyPause => "Pause",
+        TextId.KeyMute => "Couper le son",
+        TextId.KeySettings => "Réglages",
+        TextId.KeyStatistics => "Statistiques",
+        TextId.KeyFullScreen => "Plein écran",
+        TextId.HoverMenu => "Menu",
+        TextId.HoverCapBuy => "Un moustique de plus en même temps",
+        TextId.HoverRegenBuy => "Moins d’attente entre deux arrivées",
+        TextId.HoverUnlockKind => "Débloquer cette espèce",
+        TextId.HoverBuyBackground => "Acheter ce décor",
 
         // Save export and import.
     };

@@ -106,6 +106,24 @@ internal sealed class GermanTexts : TextTable
         TextId.StatChart => "Abschüsse pro Minute, diese Sitzung",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Leertaste",
+        TextId.HelpKindsHeading => "Die Mücken",
+        TextId.HelpBarHeading => "Die Leiste oben",
+        TextId.HelpKeysHeading => "Tasten",
+        TextId.HelpCoins => "Münzen: verdient mit jeder Mücke, ausgegeben im Laden",
+        TextId.HoverKills => "Bisher erschlagene Mücken",
+        TextId.HelpSwarm => "Mücken im Spiel / höchstens gleichzeitig",
+        TextId.HelpClock => "Sekunden bis zur nächsten Mücke, bis die Höchstzahl fliegt",
+        TextId.KeyPause => "Pause",
+        TextId.KeyMute => "Stumm",
+        TextId.KeySettings => "Einstellungen",
+        TextId.KeyStatistics => "Statistik",
+        TextId.KeyFullScreen => "Vollbild",
+        TextId.HoverMenu => "Menü",
+        TextId.HoverCapBuy => "Eine Mücke mehr gleichzeitig",
+        TextId.HoverRegenBuy => "Kürzere Wartezeit bis zur nächsten Mücke",
+        TextId.HoverUnlockKind => "Diese Art freischalten",
+        TextId.HoverBuyBackground => "Diese Kulisse kaufen",
 
         // Save export and import.
     };

@@ -106,6 +106,24 @@ internal sealed class ItalianTexts : TextTable
         TextId.StatChart => "Uccisioni al minuto, questa sessione",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Spazio",
+        TextId.HelpKindsHeading => "Le zanzare",
+        TextId.HelpBarHeading => "La barra in alto",
+        TextId.HelpKeysHeading => "Tasti",
+        TextId.HelpCoins => "Monete: si guadagnano schiacciando e si spendono nel negozio",
+        TextId.HoverKills => "Zanzare schiacciate finora",
+        TextId.HelpSwarm => "Zanzare in gioco / massimo alla volta",
+        TextId.HelpClock => "Secondi tra un arrivo e l’altro, fino al massimo",
+        TextId.KeyPause => "Pausa",
+        TextId.KeyMute => "Muto",
+        TextId.KeySettings => "Impostazioni",
+        TextId.KeyStatistics => "Statistiche",
+        TextId.KeyFullScreen => "Schermo intero",
+        TextId.HoverMenu => "Menu",
+        TextId.HoverCapBuy => "Una zanzara in più alla volta",
+        TextId.HoverRegenBuy => "Meno attesa tra un arrivo e l’altro",
+        TextId.HoverUnlockKind => "Sblocca questa specie",
+        TextId.HoverBuyBackground => "Compra questo sfondo",
 
         // Save export and import.
     };

@@ -106,6 +106,24 @@ internal sealed class JapaneseTexts : TextTable
         TextId.StatChart => "1 分ごとの撃退数（今回のプレイ）",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "スペース",
+        TextId.HelpKindsHeading => "蚊の種類",
+        TextId.HelpBarHeading => "上部のバー",
+        TextId.HelpKeysHeading => "キー操作",
+        TextId.HelpCoins => "コイン：蚊を退治して稼ぎ、ショップで使います",
+        TextId.HoverKills => "これまでに退治した蚊の数",
+        TextId.HelpSwarm => "飛んでいる蚊の数 / 同時に出る上限",
+        TextId.HelpClock => "蚊が現れる間隔（秒）。上限に達するまで",
+        TextId.KeyPause => "一時停止",
+        TextId.KeyMute => "ミュート",
+        TextId.KeySettings => "設定",
+        TextId.KeyStatistics => "統計",
+        TextId.KeyFullScreen => "全画面",
+        TextId.HoverMenu => "メニュー",
+        TextId.HoverCapBuy => "同時に出る蚊を1匹増やす",
+        TextId.HoverRegenBuy => "出現間隔を短くする",
+        TextId.HoverUnlockKind => "この種類を解放",
+        TextId.HoverBuyBackground => "この背景を買う",
 
         // Save export and import.
     };

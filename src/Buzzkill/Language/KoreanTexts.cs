@@ -106,6 +106,24 @@ internal sealed class KoreanTexts : TextTable
         TextId.StatChart => "분당 처치 수 (이번 플레이)",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "스페이스",
+        TextId.HelpKindsHeading => "모기 종류",
+        TextId.HelpBarHeading => "상단 표시줄",
+        TextId.HelpKeysHeading => "단축키",
+        TextId.HelpCoins => "코인: 모기를 잡아 모으고 상점에서 씁니다",
+        TextId.HoverKills => "지금까지 잡은 모기 수",
+        TextId.HelpSwarm => "지금 나온 모기 수 / 동시 최대 수",
+        TextId.HelpClock => "모기 등장 간격(초). 최대 수에 이를 때까지",
+        TextId.KeyPause => "일시정지",
+        TextId.KeyMute => "음소거",
+        TextId.KeySettings => "설정",
+        TextId.KeyStatistics => "통계",
+        TextId.KeyFullScreen => "전체 화면",
+        TextId.HoverMenu => "메뉴",
+        TextId.HoverCapBuy => "동시에 나오는 모기 1마리 추가",
+        TextId.HoverRegenBuy => "등장 간격 줄이기",
+        TextId.HoverUnlockKind => "이 종류 잠금 해제",
+        TextId.HoverBuyBackground => "이 배경 구매",
 
         // Save export and import.
     };

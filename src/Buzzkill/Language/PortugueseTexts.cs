@@ -106,6 +106,24 @@ internal sealed class PortugueseTexts : TextTable
         TextId.StatChart => "Abates por minuto, nesta sessão",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Espaço",
+        TextId.HelpKindsHeading => "Os mosquitos",
+        TextId.HelpBarHeading => "A barra do topo",
+        TextId.HelpKeysHeading => "Teclas",
+        TextId.HelpCoins => "Moedas: ganhas ao esmagar, gastas na loja",
+        TextId.HoverKills => "Mosquitos esmagados até agora",
+        TextId.HelpSwarm => "Mosquitos em jogo / máximo ao mesmo tempo",
+        TextId.HelpClock => "Segundos entre chegadas, até atingir o máximo",
+        TextId.KeyPause => "Pausa",
+        TextId.KeyMute => "Sem som",
+        TextId.KeySettings => "Configurações",
+        TextId.KeyStatistics => "Estatísticas",
+        TextId.KeyFullScreen => "Tela cheia",
+        TextId.HoverMenu => "Menu",
+        TextId.HoverCapBuy => "Mais um mosquito ao mesmo tempo",
+        TextId.HoverRegenBuy => "Menos espera entre chegadas",
+        TextId.HoverUnlockKind => "Desbloquear esta espécie",
+        TextId.HoverBuyBackground => "Comprar este cenário",
 
         // Save export and import.
     };

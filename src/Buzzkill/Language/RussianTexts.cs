@@ -106,6 +106,24 @@ internal sealed class RussianTexts : TextTable
         TextId.StatChart => "Убито за минуту в этом сеансе",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Пробел",
+        TextId.HelpKindsHeading => "Комары",
+        TextId.HelpBarHeading => "Верхняя строка",
+        TextId.HelpKeysHeading => "Клавиши",
+        TextId.HelpCoins => "Монеты: за каждого комара, тратятся в магазине",
+        TextId.HoverKills => "Сколько комаров уже прихлопнуто",
+        TextId.HelpSwarm => "Комаров в игре / больше всего сразу",
+        TextId.HelpClock => "Секунд между появлениями, пока не набран предел",
+        TextId.KeyPause => "Пауза",
+        TextId.KeyMute => "Без звука",
+        TextId.KeySettings => "Настройки",
+        TextId.KeyStatistics => "Статистика",
+        TextId.KeyFullScreen => "Во весь экран",
+        TextId.HoverMenu => "Меню",
+        TextId.HoverCapBuy => "На одного комара больше сразу",
+        TextId.HoverRegenBuy => "Меньше ожидания между появлениями",
+        TextId.HoverUnlockKind => "Открыть этот вид",
+        TextId.HoverBuyBackground => "Купить этот фон",
 
         // Save export and import.
     };

@@ -106,6 +106,24 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.StatChart => "每分钟击杀数（本次游戏）",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "空格",
+        TextId.HelpKindsHeading => "蚊子种类",
+        TextId.HelpBarHeading => "顶部状态栏",
+        TextId.HelpKeysHeading => "按键",
+        TextId.HelpCoins => "金币：拍蚊子赚取，在商店花费",
+        TextId.HoverKills => "已拍死的蚊子数",
+        TextId.HelpSwarm => "场上蚊子数 / 同时出现上限",
+        TextId.HelpClock => "蚊子出现间隔（秒），直到达到上限",
+        TextId.KeyPause => "暂停",
+        TextId.KeyMute => "静音",
+        TextId.KeySettings => "设置",
+        TextId.KeyStatistics => "统计",
+        TextId.KeyFullScreen => "全屏",
+        TextId.HoverMenu => "菜单",
+        TextId.HoverCapBuy => "同时出现的蚊子多一只",
+        TextId.HoverRegenBuy => "缩短出现间隔",
+        TextId.HoverUnlockKind => "解锁这一种类",
+        TextId.HoverBuyBackground => "购买这个背景",
 
         // Save export and import.
     };

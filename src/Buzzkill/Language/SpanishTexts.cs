@@ -106,6 +106,24 @@ internal sealed class SpanishTexts : TextTable
         TextId.StatChart => "Bajas por minuto, esta sesión",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "Espacio",
+        TextId.HelpKindsHeading => "Los mosquitos",
+        TextId.HelpBarHeading => "La barra superior",
+        TextId.HelpKeysHeading => "Teclas",
+        TextId.HelpCoins => "Monedas: se ganan aplastando y se gastan en la tienda",
+        TextId.HoverKills => "Mosquitos aplastados hasta ahora",
+        TextId.HelpSwarm => "Mosquitos en juego / máximo a la vez",
+        TextId.HelpClock => "Segundos entre llegadas, hasta llegar al máximo",
+        TextId.KeyPause => "Pausa",
+        TextId.KeyMute => "Silenciar",
+        TextId.KeySettings => "Ajustes",
+        TextId.KeyStatistics => "Estadísticas",
+        TextId.KeyFullScreen => "Pantalla completa",
+        TextId.HoverMenu => "Menú",
+        TextId.HoverCapBuy => "Un mosquito más a la vez",
+        TextId.HoverRegenBuy => "Menos espera entre llegadas",
+        TextId.HoverUnlockKind => "Desbloquear esta especie",
+        TextId.HoverBuyBackground => "Comprar este escenario",
 
         // Save export and import.
     };

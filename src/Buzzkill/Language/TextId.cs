@@ -95,6 +95,24 @@ public enum TextId
     StatChart,
 
     // Help, hover texts and keys.
+    KeySpace,
+    HelpKindsHeading,
+    HelpBarHeading,
+    HelpKeysHeading,
+    HelpCoins,
+    HoverKills,
+    HelpSwarm,
+    HelpClock,
+    KeyPause,
+    KeyMute,
+    KeySettings,
+    KeyStatistics,
+    KeyFullScreen,
+    HoverMenu,
+    HoverCapBuy,
+    HoverRegenBuy,
+    HoverUnlockKind,
+    HoverBuyBackground,
 
     // Save export and import.
 }

@@ -106,6 +106,24 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.StatChart => "每分鐘擊殺數（本次遊戲）",
 
         // Help, hover texts and keys.
+        TextId.KeySpace => "空白鍵",
+        TextId.HelpKindsHeading => "蚊子種類",
+        TextId.HelpBarHeading => "頂部狀態列",
+        TextId.HelpKeysHeading => "按鍵",
+        TextId.HelpCoins => "金幣：拍蚊子賺取，在商店花費",
+        TextId.HoverKills => "已拍死的蚊子數",
+        TextId.HelpSwarm => "場上蚊子數 / 同時出現上限",
+        TextId.HelpClock => "蚊子出現間隔（秒），直到達到上限",
+        TextId.KeyPause => "暫停",
+        TextId.KeyMute => "靜音",
+        TextId.KeySettings => "設定",
+        TextId.KeyStatistics => "統計",
+        TextId.KeyFullScreen => "全螢幕",
+        TextId.HoverMenu => "選單",
+        TextId.HoverCapBuy => "同時出現的蚊子多一隻",
+        TextId.HoverRegenBuy => "縮短出現間隔",
+        TextId.HoverUnlockKind => "解鎖這一種類",
+        TextId.HoverBuyBackground => "購買這個背景",
 
         // Save export and import.
     };

@@ -53,7 +53,7 @@ internal static class BackgroundsPanelBuilder
             // Background k + 1's price, over its use button until it is bought.
             var cover = scene.CreateObject($"backgroundBuyBefore/{k}", panel);
             setting.backgroundBuyBefore[k] = cover;
-            BuyButton(game, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, "BackGroundBuy_" + k.ToString(CultureInfo.InvariantCulture), out _);
+            BuyButton(game, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, "BackGroundBuy_" + k.ToString(CultureInfo.InvariantCulture), table => table[TextId.HoverBuyBackground], out _);
         }
 
         for (var i = 0; i < setting.backgroundMountCheck.Length; i++)
@@ -65,6 +65,7 @@ internal static class BackgroundsPanelBuilder
         }
 
         Button(game, panel, "backgrounds.none", NoBackgroundBox, TextId.NoBackground, OperationBinding.Bind(setting, nameof(Setting.BackGroundMountCancle)), art: ArtIds.IconButton);
+        game.BindPanelKey(GameKey.B, () => root);
         return root;
     }
 }

@@ -111,6 +111,12 @@ public sealed class GameScene
 
     public SceneObject StatisticsPanel { get; private set; } = null!;
 
+    /// <summary>The label near the pointer that says what the control under it does.</summary>
+    public Tooltip Tooltip { get; private set; } = null!;
+
+    /// <summary>The measurer the drawing side handed over last (an approximate one until something draws).</summary>
+    internal ITextMeasurer Measurer => measurer;
+
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
 
@@ -156,9 +162,12 @@ public sealed class GameScene
         game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);
         game.Achievements = AchievementScreenBuilder.Build(game, host.Ids);
         game.Interstitial = InterstitialOverlayBuilder.Build(game);
+        game.Tooltip = TooltipBuilder.Build(game);
         game.BindKey(GameKey.Escape, () => game.CloseTopmostPanel());
         // Pausing saves what the latest second of play changed, at the held pass that follows.
         game.Pause.Changed += () => game.actedWhilePaused |= game.Pause.Paused;
+        game.CloseOnClickOutside();
+        HelpPanelBuilder.OpenAtFirstRun(game, host);
         // The review component wakes before the controller, which may call it from then on.
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
         controllerObject.AddComponent(setting);
@@ -183,6 +192,9 @@ public sealed class GameScene
 
     /// <summary>Writes caption <paramref name="id"/> once into a label whose text changes with what it shows.</summary>
     internal void Say(TextLabel label, TextId id) => Caption(label, table => table[id]);
+
+    /// <summary>Writes a text made from the language's table once into a label whose text changes with what it shows.</summary>
+    internal void Say(TextLabel label, Func<TextTable, string> text) => Caption(label, text);
 
     /// <summary>Writes a text that is no caption (a name, a number) into such a label.</summary>
     internal static void Say(TextLabel label, string text)
@@ -242,6 +254,7 @@ public sealed class GameScene
     /// <summary>A click at a virtual-screen point, through the same hit testing as the window.</summary>
     public bool Click(Vector2 point)
     {
+        Tooltip.Clicked();
         BeginAction();
         var hit = HitTesting.Click(Scene, point);
         EndAction();
@@ -284,6 +297,62 @@ public sealed class GameScene
         clock.Advance(seconds);
         Scene.RunFrame();
         return true;
+    }
+
+    /// <summary>The pointer moved to a virtual-screen point, or (null) left the window: it may rest on something that tells what it does.</summary>
+    public void Hover(Vector2? point) => Tooltip.PointerAt(point);
+
+    /// <summary>What the tooltip would say for the pointer at a point, through the same hit testing as a click.</summary>
+    internal HoverText? HoverTextAt(Vector2 point) => HitTesting.FindPointed(Scene, point)?.Owner.GetComponent<HoverText>();
+
+    /// <summary>
+    /// Whether a panel must be answered or closed by its own buttons (or Esc): the rating dialog
+    /// and the interstitial come up by themselves in the middle of play, when a click or key
+    /// meant for the swarm would otherwise dismiss them unread.
+    /// </summary>
+    public bool Insists(SceneObject panel) => ReferenceEquals(panel, ReviewDialog) || ReferenceEquals(panel, Interstitial.Root);
+
+    /// <summary>
+    /// A panel's key: it opens the panel in place of the ones open (so one Esc returns to the
+    /// game), or closes it when it is the topmost; over a panel that insists it does nothing.
+    /// </summary>
+    internal void BindPanelKey(GameKey key, Func<SceneObject> panel) => BindKey(key, () => TogglePanel(panel()));
+
+    /// <summary>What a panel's key does (see <see cref="BindPanelKey"/>).</summary>
+    public void TogglePanel(SceneObject panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        if (openPanels.Count > 0 && ReferenceEquals(openPanels[^1], panel))
+        {
+            ClosePanel(panel);
+            return;
+        }
+
+        if (openPanels.Exists(Insists))
+        {
+            return;
+        }
+
+        // The notice is no panel the player opened: it stays until it closes by itself.
+        foreach (var open in openPanels.Where(p => !ReferenceEquals(p, Notice.Owner)).ToList())
+        {
+            ClosePanel(open);
+        }
+
+        OpenPanel(panel);
+    }
+
+    /// <summary>Every panel's backdrop closes its panel on a click, except where the panel insists on an answer.</summary>
+    private void CloseOnClickOutside()
+    {
+        foreach (var backdrop in Scene.Components.OfType<Backdrop>().ToList())
+        {
+            var panel = backdrop.Owner.Parent ?? throw new InvalidOperationException($"The backdrop {backdrop.Owner.Name} belongs to no panel.");
+            if (!Insists(panel) && backdrop.Owner.GetComponent<TapArea>() is { } area)
+            {
+                area.Tapped ??= () => ClosePanel(panel);
+            }
+        }
     }
 
     /// <summary>What a key does, given by the builder of the panel or control it belongs to; one action per key.</summary>
@@ -366,12 +435,14 @@ public sealed class GameScene
         panel.SetActive(true);
         openPanels.Remove(panel);
         openPanels.Add(panel);
+        Tooltip?.Recheck();
     }
 
     public void ClosePanel(SceneObject panel)
     {
         panel.SetActive(false);
         openPanels.Remove(panel);
+        Tooltip?.Recheck();
     }
 
     /// <summary>

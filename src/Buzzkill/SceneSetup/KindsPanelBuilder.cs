@@ -51,7 +51,8 @@ internal static class KindsPanelBuilder
             Text(scene, panel, $"kinds.reward.{k}", new Rect(424f, top + 150f, 96f, 76f), 42f, TextAlign.Left, Palette.Coin, "+" + LabelNumberFormat.F0(kind.Reward, culture));
             Caption(game, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, 120f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
             var price = Prices[k];
-            BuyButton(game, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, "MosquitoTypeBuy_" + k.ToString(CultureInfo.InvariantCulture), out _);
+            var name = Names[k];
+            BuyButton(game, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, "MosquitoTypeBuy_" + k.ToString(CultureInfo.InvariantCulture), table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _);
             covers[k] = Grow(BuyBox(k), 10f);
         }
 
@@ -67,6 +68,7 @@ internal static class KindsPanelBuilder
             setting.typeUnavailable[k] = Cover(game, panel, $"typeUnavailable/{k}", covers[k + 1], ArtIds.LockedCover, Needs[k], active: true);
         }
 
+        game.BindPanelKey(GameKey.K, () => root);
         return root;
     }
 

@@ -39,10 +39,11 @@ internal static class LanguagePanelBuilder
         }
 
         Button(game, panel, "language.close", new Rect(190f, 1440f, 700f, 120f), TextId.BackToSwarm, () => game.ClosePanel(root));
+        game.BindPanelKey(GameKey.L, () => root);
         return root;
     }
 
-    /// <summary>A globe button that opens the panel: one on the play screen, one in the menu.</summary>
+    /// <summary>The globe button on the play screen that opens the panel.</summary>
     public static SceneObject OpenButton(GameScene game, SceneObject? parent, string name, Rect box)
     {
         var obj = game.Scene.CreateObject(name, parent);
@@ -52,6 +53,21 @@ internal static class LanguagePanelBuilder
         var icon = Math.Min(local.Width, local.Height) * 0.62f;
         obj.AddComponent(new Image { Art = ArtIds.LanguageIcon, Box = new Rect((local.Width - icon) / 2f, (local.Height - icon) / 2f, icon, icon) });
         obj.AddComponent(new TapArea { Box = local, Tapped = () => game.OpenPanel(game.LanguagePanel) });
+        Hint(obj, TextId.LanguageTitle);
         return obj;
     }
+
+    /// <summary>The globe at the left end of a button of <paramref name="height"/> whose caption names the panel.</summary>
+    public static Image GlobeImage(float height)
+    {
+        var icon = GlobeSide(height);
+        return new Image { Art = ArtIds.LanguageIcon, Box = new Rect(GlobeLeft, (height - icon) / 2f, icon, icon) };
+    }
+
+    /// <summary>Where the caption of such a button begins, clear of the globe.</summary>
+    public static float Globe(float height) => GlobeLeft + GlobeSide(height) + 6f;
+
+    private const float GlobeLeft = 22f;
+
+    private static float GlobeSide(float height) => Math.Min(64f, height * 0.6f);
 }

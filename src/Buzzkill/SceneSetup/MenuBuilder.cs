@@ -6,30 +6,80 @@ using static Buzzkill.SceneSetup.SceneParts;
 
 namespace Buzzkill.SceneSetup;
 
-/// <summary>The menu: coins × 10, reset, quit, the game service, the player and the version.</summary>
+/// <summary>
+/// The menu: its entries in two columns (each with its key, where it has one), the game
+/// service's row, quit and back, then the service's last word and the version.
+/// </summary>
 internal static class MenuBuilder
 {
+    public static readonly Rect Box = new(60f, 400f, 960f, 1180f);
+
+    private const float EntryWidth = 430f;
+    private const float EntryHeight = 110f;
+    private const float EntryPitch = 140f;
+    private const float FirstEntry = 530f;
+    private const int EntryRows = 4;
+    private const float KeyCapWidth = 66f;
+
+    private static readonly float[] Columns = [100f, 550f];
+
+    /// <summary>
+    /// Where entry <paramref name="slot"/> lies: two a row, left to right. Slots 0–1 are the
+    /// help and the language, 2–5 are kept for settings, statistics, export and import of the
+    /// save, 6–7 are coins × 10 and the reset.
+    /// </summary>
+    public static Rect Slot(int slot) => new(Columns[slot % 2], FirstEntry + (slot / 2 * EntryPitch), EntryWidth, EntryHeight);
+
+    private static float ServiceRow => FirstEntry + (EntryRows * EntryPitch);
+
+    private static float LastRow => ServiceRow + EntryPitch;
+
     public static SceneObject Build(GameScene game)
     {
         var scene = game.Scene;
         var setting = game.Setting;
-        var (root, panel) = Panel(scene, "menu", new Rect(60f, 880f, 960f, 1060f));
-        Caption(game, panel, "menu.title", new Rect(60f, 890f, 960f, 90f), 64f, TextAlign.Center, TextId.GameTitle);
-        Button(scene, panel, "menu.help", new Rect(90f, 893f, 100f, 84f), Symbols.Help, () => game.OpenPanel(game.HelpPanel), art: ArtIds.IconButton);
-        LanguagePanelBuilder.OpenButton(game, panel, "menu.language", new Rect(890f, 893f, 100f, 84f));
-        var statistics = Button(scene, panel, "menu.statistics", new Rect(200f, 893f, 100f, 84f), "", () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), art: ArtIds.IconButton);
-        Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(25f, 17f, 50f, 50f));
+        var (root, panel) = Panel(scene, "menu", Box);
+        Caption(game, panel, "menu.title", new Rect(Box.X, Box.Y + 20f, Box.Width, 90f), 64f, TextAlign.Center, TextId.GameTitle);
 
-        Button(game, panel, "cheat.coin", new Rect(190f, 990f, 700f, 120f), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)));
-        Button(game, panel, "reset.open", new Rect(190f, 1140f, 700f, 120f), TextId.OpenReset, () => game.OpenPanel(game.ResetDialog), art: ArtIds.DangerButton);
-        Button(game, panel, "game.exit", new Rect(190f, 1290f, 700f, 120f), TextId.Quit, OperationBinding.Bind(setting, nameof(Setting.GameExit)));
-        Button(game, panel, "menu.close", new Rect(190f, 1440f, 700f, 120f), TextId.BackToSwarm, () => game.ClosePanel(root));
+        Entry(game, panel, "menu.help", Slot(0), TextId.HelpTitle, () => game.OpenPanel(game.HelpPanel), GameKey.H);
+        var language = Entry(game, panel, "menu.language", Slot(1), TextId.LanguageTitle, () => game.OpenPanel(game.LanguagePanel), GameKey.L, captionLeft: LanguagePanelBuilder.Globe(Slot(1).Height));
+        language.AddComponent(LanguagePanelBuilder.GlobeImage(Slot(1).Height));
+        var statistics = Entry(game, panel, "menu.statistics", Slot(3), TextId.StatisticsTitle, () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), GameKey.S, captionLeft: 90f);
+        Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
+        Button(game, panel, "cheat.coin", Slot(6), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)));
+        Button(game, panel, "reset.open", Slot(7), TextId.OpenReset, () => game.OpenPanel(game.ResetDialog), art: ArtIds.DangerButton);
 
-        ServiceButtons(game, panel, root, 1590f);
+        ServiceButtons(game, panel, root, ServiceRow);
 
-        setting.log = Text(scene, panel, "log", new Rect(100f, 1715f, 880f, 90f), 30f, TextAlign.Center, Palette.Caption);
-        setting.UpdateVersionText = Text(scene, panel, "UpdateVersionText", new Rect(100f, 1815f, 880f, 80f), 34f, TextAlign.Center, Palette.Caption);
+        // Back is the longer caption with a key beside it: it takes the wider part of the row.
+        Button(game, panel, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, OperationBinding.Bind(setting, nameof(Setting.GameExit)));
+        Entry(game, panel, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => game.ClosePanel(root), GameKey.Escape, ArtIds.Button);
+
+        var below = LastRow + EntryHeight + 20f;
+        setting.log = Text(scene, panel, "log", new Rect(100f, below, 880f, 80f), 30f, TextAlign.Center, Palette.Caption);
+        setting.UpdateVersionText = Text(scene, panel, "UpdateVersionText", new Rect(100f, below + 80f, 880f, 70f), 34f, TextAlign.Center, Palette.Caption);
         return root;
+    }
+
+    /// <summary>
+    /// A menu entry: a button whose caption leaves room at its right for the cap of the key that
+    /// does the same from the game (none when the entry has no key).
+    /// </summary>
+    public static SceneObject Entry(GameScene game, SceneObject panel, string name, Rect box, TextId caption, Action action, GameKey? key, string art = ArtIds.IconButton, float captionLeft = ButtonPadding)
+    {
+        var button = Button(game, panel, name, box, caption, action, art);
+        var label = button.GetComponent<TextLabel>()!;
+        var right = box.Width - ButtonPadding;
+        if (key is { } k)
+        {
+            var cap = KeyCapWidth + (k == GameKey.Escape ? 10f : 0f);
+            var capBox = new Rect(box.Width - cap - 18f, (box.Height - 58f) / 2f, cap, 58f);
+            KeyCap(game, button, name + ".key", capBox, KeyNames.Of(k));
+            right = capBox.X - 8f;
+        }
+
+        label.Box = label.Box with { X = captionLeft, Width = right - captionLeft };
+        return button;
     }
 
     /// <summary>Sign-in, and the game service's two screens, which open in place of the menu.</summary>
@@ -38,13 +88,13 @@ internal static class MenuBuilder
         var setting = game.Setting;
         var leaderboards = OperationBinding.Bind(setting, nameof(Setting.ShowAllLeaderboardUI));
         var achievements = OperationBinding.Bind(setting, nameof(Setting.ShowAchievementUI));
-        Button(game, panel, "service.login", new Rect(105f, top, 270f, 110f), TextId.SignIn, OperationBinding.Bind(setting, nameof(Setting.Login)), art: ArtIds.IconButton);
-        Button(game, panel, "service.leaderboards", new Rect(405f, top, 270f, 110f), TextId.ScoresButton, () =>
+        Button(game, panel, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, OperationBinding.Bind(setting, nameof(Setting.Login)), art: ArtIds.IconButton);
+        Button(game, panel, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
         {
             game.ClosePanel(menu);
             leaderboards();
         }, art: ArtIds.IconButton);
-        Button(game, panel, "service.achievements", new Rect(705f, top, 270f, 110f), TextId.TrophiesButton, () =>
+        Button(game, panel, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
         {
             game.ClosePanel(menu);
             achievements();

@@ -63,27 +63,24 @@ internal static class SceneParts
 
     /// <summary>
     /// A modal panel, switched off until opened: a full-screen layer that keeps taps from what
-    /// lies below, and the panel's face. Returns the root (what opens and closes) and the face
-    /// (the parent of what the panel shows).
+    /// lies below, and the panel's face. A click on the layer, outside the face, closes the
+    /// panel (unless it insists on an answer, see <see cref="GameScene.Insists"/>); a click on the
+    /// face itself does nothing. Returns the root (what opens and closes) and the face (the
+    /// parent of what the panel shows).
     /// </summary>
     public static (SceneObject Root, SceneObject Face) Panel(Scene scene, string name, Rect box)
     {
         var root = scene.CreateObject(name, active: false);
         Blocker(scene, root, name + ".backdrop");
         var face = Picture(scene, root, name + ".panel", ArtIds.Panel, box);
+        face.AddComponent(new TapArea { Box = box });
         return (root, face);
     }
 
-    /// <summary>
-    /// A shop panel: modal like <see cref="Panel"/>, with a title at the top and a close button
-    /// at the bottom; a click outside its face closes it too, a click on the face itself does not.
-    /// </summary>
+    /// <summary>A shop panel: modal like <see cref="Panel"/>, with a title at the top and a close button at the bottom.</summary>
     public static (SceneObject Root, SceneObject Face) ShopPanel(GameScene game, string name, Rect box, TextId title)
     {
-        var root = game.Scene.CreateObject(name, active: false);
-        Blocker(game.Scene, root, name + ".backdrop", () => game.ClosePanel(root));
-        var face = Picture(game.Scene, root, name + ".panel", ArtIds.Panel, box);
-        face.AddComponent(new TapArea { Box = box });
+        var (root, face) = Panel(game.Scene, name, box);
         Caption(game, face, name + ".title", new Rect(box.X + 40f, box.Y + 30f, box.Width - 80f, 90f), 60f, TextAlign.Center, title);
         Button(game, face, name + ".close", new Rect(box.X + ((box.Width - 460f) / 2f), box.Bottom - 150f, 460f, 110f), TextId.Close, () => game.ClosePanel(root), art: ArtIds.IconButton);
         return (root, face);
@@ -109,9 +106,11 @@ internal static class SceneParts
     /// A buy button bound to the controller's <paramref name="operation"/>; pressed with a
     /// balance short of <paramref name="price"/>, the price flashes (see <see cref="PriceCue"/>).
     /// </summary>
-    public static SceneObject BuyButton(GameScene game, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, string operation, out TextLabel priceLabel)
+    /// <remarks>A price alone does not say what it buys: <paramref name="hint"/> is the button's hover text.</remarks>
+    public static SceneObject BuyButton(GameScene game, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, string operation, Func<TextTable, string> hint, out TextLabel priceLabel)
     {
         var obj = PriceButton(game.Scene, parent, name, box, price, () => { }, out priceLabel);
+        obj.AddComponent(new HoverText(hint));
         var setting = game.Setting;
         obj.GetComponent<TapArea>()!.Tapped = game.Cue.Guard(() => setting.coin, priceNow, priceLabel, OperationBinding.Bind(setting, operation));
         return obj;
@@ -139,12 +138,33 @@ internal static class SceneParts
         return (root, face);
     }
 
-    /// <summary>A full-screen layer that keeps taps from what lies below it.</summary>
-    private static void Blocker(Scene scene, SceneObject parent, string name, Action? tapped = null)
+    /// <summary>Gives an object with a tap area or a hover area the text its tooltip shows.</summary>
+    public static SceneObject Hint(SceneObject obj, TextId text) => Hint(obj, table => table[text]);
+
+    public static SceneObject Hint(SceneObject obj, Func<TextTable, string> text)
+    {
+        obj.AddComponent(new HoverText(text));
+        return obj;
+    }
+
+    /// <summary>A key of the keyboard drawn as a small cap with its name on it, as menus and the help show them.</summary>
+    public static SceneObject KeyCap(GameScene game, SceneObject parent, string name, Rect box, Func<TextTable, string> key)
+    {
+        var obj = Picture(game.Scene, parent, name, ArtIds.KeyCap, box);
+        // The cap's face lies above its base; the name sits on the face.
+        game.Localize(obj.AddComponent(new TextLabel { Box = box with { X = box.X + 4f, Width = box.Width - 8f, Height = box.Height - 6f }, FontSize = KeyCapSize, Align = TextAlign.Center, Color = Color.White }), key);
+        return obj;
+    }
+
+    public const float KeyCapSize = 30f;
+
+    /// <summary>A full-screen layer that keeps taps from what lies below it; the scene makes a tap on it close its panel.</summary>
+    private static void Blocker(Scene scene, SceneObject parent, string name)
     {
         var obj = scene.CreateObject(name, parent);
         var screen = new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight);
         obj.AddComponent(new Image { Art = ArtIds.Dim, Box = screen });
-        obj.AddComponent(new TapArea { Box = screen, Tapped = tapped });
+        obj.AddComponent(new TapArea { Box = screen });
+        obj.AddComponent(new Backdrop());
     }
 }

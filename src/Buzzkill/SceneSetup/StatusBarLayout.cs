@@ -173,6 +173,11 @@ public sealed class StatusBarLayout
         foreach (var item in items)
         {
             item.Label.Box = item.Label.Box with { Y = item.Label.Box.Y + shift };
+            if (item.Label.Owner.GetComponent<HoverArea>() is { } hover)
+            {
+                hover.Box = hover.Box with { Y = hover.Box.Y + shift };
+            }
+
             if (item.Icon is { } icon)
             {
                 icon.Box = icon.Box with { Y = icon.Box.Y + shift };
@@ -194,6 +199,11 @@ public sealed class StatusBarLayout
 
         item.Label.FontSize = size;
         item.Label.Box = new Rect(x + item.TextOffset, top, textWidth, height);
+        if (item.Label.Owner.GetComponent<HoverArea>() is { } hover)
+        {
+            // The pointer on the icon or the text beside it asks the same thing.
+            hover.Box = new Rect(x, top, item.TextOffset + textWidth, height);
+        }
     }
 
     /// <summary>One label with the icon before it (at the item's left, the label <paramref name="TextOffset"/> further on), at its usual place and size.</summary>

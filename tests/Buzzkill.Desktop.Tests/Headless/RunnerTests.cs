@@ -108,6 +108,8 @@ public sealed class RunnerTests
         { "click NaN 100\n", 1, "line 1: click needs finite coordinates" },
         { "click 100 -Infinity\n", 1, "line 1: click needs finite coordinates" },
         { "click 1e39 100\n", 1, "line 1: click needs finite coordinates" },
+        { "hover 540\n", 1, "line 1: hover takes 2 arguments" },
+        { "hover 540 Infinity\n", 1, "line 1: hover needs finite coordinates" },
         // The native writer would cut the name at the NUL and write "shot" instead.
         { "frames 1\nscreenshot shot\0.png\n", 2, "line 2: screenshot: the file name 'shot\\0.png' holds a control character" },
         { "screenshot shot\u001b[2J.png\n", 1, "line 1: screenshot: the file name 'shot\\u001b[2J.png'" },

@@ -52,9 +52,9 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
             Assert.True(now < 0.55 * was && now > 0.1 * was, $"at {at}: brightness {was} became {now}");
         }
 
-        var panel = Pixels.Mean(open, Pixels.Around(new Vector2(125f, 1200f), 20f));
+        var panel = Pixels.Mean(open, Pixels.Around(new Vector2(125f, 470f), 20f));
         Assert.True(panel.Z > panel.X + 30 && panel.Z < 140, $"the menu panel is {panel}");
-        Assert.True(Pixels.Count(open, new Rect(60f, 890f, 960f, 90f), White) > 200, "no menu title");
+        Assert.True(Pixels.Count(open, new Rect(60f, 420f, 960f, 90f), White) > 200, "no menu title");
 
         Assert.True(game.Game.Click(ScreenPlaces.MenuClose));
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed menu left something behind");
@@ -76,10 +76,10 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(keep.Y > keep.X + 40 && keep.Y > keep.Z, $"the keep-playing button is {keep}");
         Assert.True(reset.X > reset.Y + 60 && reset.X > reset.Z + 60, $"the reset button is {reset}");
 
-        // The menu lies dimmed under the dialog: its last button shows below it.
-        var lastButton = new Vector2(540f, 1500f);
-        var lit = Pixels.Mean(menu, Pixels.Around(lastButton, 60f));
-        var dimmed = Pixels.Mean(dialog, Pixels.Around(lastButton, 60f));
+        // The menu lies dimmed under the dialog: its first entry shows above it.
+        var firstEntry = new Vector2(315f, 585f);
+        var lit = Pixels.Mean(menu, Pixels.Around(firstEntry, 40f));
+        var dimmed = Pixels.Mean(dialog, Pixels.Around(firstEntry, 40f));
         Assert.True(dimmed.Length() < 0.6f * lit.Length(), $"the menu under the dialog went from {lit} to {dimmed}");
 
         Assert.True(game.Game.Click(ScreenPlaces.ResetCancel));

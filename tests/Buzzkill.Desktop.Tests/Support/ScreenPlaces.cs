@@ -10,15 +10,15 @@ internal static class ScreenPlaces
 {
     public static readonly Vector2 MenuButton = new(1012f, 55f);
 
-    public static readonly Vector2 CoinsTimesTen = new(540f, 1050f);
+    public static readonly Vector2 CoinsTimesTen = new(315f, 1005f);
 
-    public static readonly Vector2 ResetOpen = new(540f, 1200f);
+    public static readonly Vector2 ResetOpen = new(765f, 1005f);
 
     public static readonly Vector2 ResetCancel = new(340f, 1165f);
 
-    public static readonly Vector2 MenuClose = new(540f, 1500f);
+    public static readonly Vector2 MenuClose = new(765f, 1285f);
 
-    public static readonly Vector2 MenuQuit = new(540f, 1350f);
+    public static readonly Vector2 MenuQuit = new(315f, 1285f);
 
     /// <summary>The globe under the menu button, which opens the language panel.</summary>
     public static readonly Vector2 LanguageOpen = new(1017f, 162f);

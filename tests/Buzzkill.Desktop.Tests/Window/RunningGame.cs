@@ -111,6 +111,13 @@ public sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Moves the pointer to a virtual-screen point, clicking nothing.</summary>
+    public void Point(float x, float y)
+    {
+        var (wx, wy) = ToWindow(x, y);
+        display.Tool("xdotool", "mousemove", "--window", WindowId, wx.ToString(CultureInfo.InvariantCulture), wy.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Presses and releases a key (an X key name such as Escape or F11) with the pointer over the window.</summary>
     public void Key(string name)
     {

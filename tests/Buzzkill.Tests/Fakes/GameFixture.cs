@@ -26,11 +26,13 @@ public sealed class GameFixture
     private readonly TaskCompletionSource<IReadOnlyList<LocaleInfo>> languageLoad = new();
 
     // With holdLanguages the languages keep loading until ReleaseLanguages; otherwise they load
-    // at once and the game hears of it at the first frame.
-    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080, bool holdLanguages = false, MemoryPreferences? statistics = null)
+    // at once and the game hears of it at the first frame. With firstRunHelp the host offers the
+    // help at a first run, as the window on the player's own folder does.
+    public GameFixture(ulong seed = 1, CultureInfo? culture = null, MemoryPreferences? store = null, IRandomSource? random = null, int screenWidth = 1080, bool holdLanguages = false, MemoryPreferences? statistics = null, MemoryPreferences? settings = null, bool firstRunHelp = false)
     {
         Statistics = statistics ?? new MemoryPreferences();
         Store = store ?? new MemoryPreferences();
+        Settings = settings ?? new MemoryPreferences();
         App = new FakeApplication(screenWidth);
         Store.Journal = Journal;
         App.Journal = Journal;
@@ -46,8 +48,7 @@ public sealed class GameFixture
             heldLoad = load;
             return languageLoad.Task;
         });
-        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization };
-        host = host with { Statistics = Statistics };
+        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization, Settings = Settings, Statistics = Statistics, OffersFirstRunHelp = firstRunHelp };
         Game = GameScene.Build(Scene, host, Audio);
     }
 
@@ -59,6 +60,9 @@ public sealed class GameFixture
 
     /// <summary>The statistics store, apart from the saved game's.</summary>
     public MemoryPreferences Statistics { get; }
+
+    /// <summary>The player's settings, a store of their own beside the save.</summary>
+    public MemoryPreferences Settings { get; }
 
     public FakeApplication App { get; }
 

@@ -10,7 +10,7 @@ namespace Buzzkill.Tests.SceneSetup;
 public sealed class PauseTests
 {
     private static readonly Vector2 MenuButton = new(1012f, 55f);
-    private static readonly Vector2 CoinsTimesTen = new(540f, 1050f);
+    private static readonly Vector2 CoinsTimesTen = new(315f, 1005f);
     private static readonly Vector2 PauseButton = new(1017f, 252f);
 
     /// <summary>An empty spot of the field, with no panel over it.</summary>

@@ -25,7 +25,7 @@ public sealed class ServiceScreenTests
         game.Service.Calls.Clear();
         Assert.True(game.Game.Click(MenuButton));
 
-        Assert.True(game.Game.Click(new Vector2(x, 1645f)));
+        Assert.True(game.Game.Click(new Vector2(x, 1145f)));
 
         Assert.Equal(calls, game.Service.Calls);
         Assert.Equal(calls.Length == 1, game.Game.MenuPanel.ActiveSelf);

@@ -80,6 +80,24 @@ internal sealed class InterfacePainter(ShapePainter shapes, MosquitoPainter mosq
         shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0x8A5200, 0.7f).Tint(tint));
     }
 
+    /// <summary>A key of a keyboard, seen from above: a pale cap on a darker base, its letter drawn over it.</summary>
+    public void KeyCap(Rect box, Color tint)
+    {
+        var r = Math.Min(box.Height * 0.22f, 14f);
+        shapes.RoundedRect(box.X, box.Y + 4f, box.Width, box.Height - 4f, r, Colors.Hex(0x171C36).Tint(tint), Colors.Hex(0x171C36).Tint(tint));
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height - 6f, r, Colors.Hex(0x59659E).Tint(tint), Colors.Hex(0x465184).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height - 6f, r, 2f, Colors.Hex(0xFFFFFF, 0.22f).Tint(tint));
+    }
+
+    /// <summary>The tooltip's plate: a dark, nearly opaque card with a pale rim, so its text reads over anything.</summary>
+    public void Tooltip(Rect box, Color tint)
+    {
+        const float r = 14f;
+        shapes.RoundedRect(box.X + 3f, box.Y + 8f, box.Width - 6f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 8f);
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x12152A, 0.96f).Tint(tint), Colors.Hex(0x0C0F1F, 0.96f).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0xB4BEDD, 0.55f).Tint(tint));
+    }
+
     public void Coin(Rect box, Color tint)
     {
         var at = box.Center;
