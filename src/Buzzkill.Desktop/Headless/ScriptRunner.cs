@@ -127,6 +127,10 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 
                 Session.Game.PressKey(key);
                 break;
+            case "setting":
+                Expect(words, 3);
+                SettingsDump.Set(Session.Game.Settings, words[1], words[2]);
+                break;
             case "wait":
                 Expect(words, 2);
                 var seconds = Float(words[1]);

@@ -46,6 +46,7 @@ internal static class StateDump
             json.WriteString("code", session.Game.Localization.SelectedLocale?.Code);
             json.WriteEndObject();
             WritePanels(json, session);
+            SettingsDump.Write(json, session);
             WriteServices(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();

@@ -7,6 +7,7 @@ using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
 using Buzzkill.Services;
+using Buzzkill.Settings;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.SceneSetup;
@@ -94,6 +95,11 @@ public sealed class GameScene
 
     public SceneObject HelpPanel { get; private set; } = null!;
 
+    /// <summary>What the player chose for sound, screen and effects; the hosts and the picture follow its changes.</summary>
+    public PlayerSettings Settings { get; private set; } = null!;
+
+    public SceneObject SettingsPanel { get; private set; } = null!;
+
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
 
@@ -107,6 +113,9 @@ public sealed class GameScene
         var setting = new Setting(host);
         var game = new GameScene(scene, setting, localization);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
+        game.Settings = new PlayerSettings(host.Settings);
+        audio.Volume = game.Settings.OutputVolume;
+        game.Settings.Changed += () => audio.Volume = game.Settings.OutputVolume;
         // Until the deployment has advertising units of its own, every request goes to the test units.
         setting.isTestMode = true;
         foreach (var kind in MosquitoKind.All)
@@ -120,6 +129,7 @@ public sealed class GameScene
         game.StatusBar = StatusBarBuilder.Build(game);
         BannerStripBuilder.Build(game);
         LanguagePanelBuilder.OpenButton(game, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
+        SettingsPanelBuilder.MuteMark(game);
         game.Cue = scene.CreateObject("shop.cue").AddComponent(new PriceCue());
         ShopBarBuilder.Build(game);
         game.Banner = AdBannerBuilder.Build(game);
@@ -131,6 +141,7 @@ public sealed class GameScene
         game.BackgroundsPanel = BackgroundsPanelBuilder.Build(game, host.Culture);
         game.LanguagePanel = LanguagePanelBuilder.Build(game);
         game.HelpPanel = HelpPanelBuilder.Build(game);
+        game.SettingsPanel = SettingsPanelBuilder.Build(game);
         localization.SelectedLocaleChanged += game.ShowLanguage;
         game.ReviewDialog = ReviewDialogBuilder.Build(game);
         game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);

@@ -17,6 +17,7 @@ internal static class MenuBuilder
         Caption(game, panel, "menu.title", new Rect(60f, 890f, 960f, 90f), 64f, TextAlign.Center, TextId.GameTitle);
         Button(scene, panel, "menu.help", new Rect(90f, 893f, 100f, 84f), Symbols.Help, () => game.OpenPanel(game.HelpPanel), art: ArtIds.IconButton);
         LanguagePanelBuilder.OpenButton(game, panel, "menu.language", new Rect(890f, 893f, 100f, 84f));
+        SettingsPanelBuilder.OpenButton(game, panel, "menu.settings", new Rect(780f, 893f, 100f, 84f));
 
         Button(game, panel, "cheat.coin", new Rect(190f, 990f, 700f, 120f), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)));
         Button(game, panel, "reset.open", new Rect(190f, 1140f, 700f, 120f), TextId.OpenReset, () => game.OpenPanel(game.ResetDialog), art: ArtIds.DangerButton);
