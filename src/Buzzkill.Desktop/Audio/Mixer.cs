@@ -51,6 +51,11 @@ internal sealed class Mixer
             lock (gate)
             {
                 volume = clamped;
+                if (fadePending == 0 && Array.TrueForAll(voices, v => !v.IsPlaying))
+                {
+                    // Nothing sounds that could crack: the next clip starts at the new volume.
+                    applied = clamped;
+                }
             }
         }
     }
