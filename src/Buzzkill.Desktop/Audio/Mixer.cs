@@ -5,6 +5,8 @@ namespace Buzzkill.Desktop.Audio;
 /// game's thread and <see cref="Mix"/> from the audio thread; one lock keeps them apart and is
 /// held only for the few microseconds a block takes. Past the voice cap the oldest voice gives
 /// way, fading out over <see cref="FadeLength"/> samples so that it does not click.
+/// The master <see cref="Volume"/> scales the limited sum; a change glides over
+/// <see cref="FadeLength"/> samples, so muting in the middle of a click does not crack.
 /// Mixing allocates nothing.
 /// </summary>
 internal sealed class Mixer
@@ -21,6 +23,8 @@ internal sealed class Mixer
     private int fadeIndex;
     private int fadePending;
     private long started;
+    private float volume = 1f;
+    private float applied = 1f;
 
     public Mixer(int voiceCap = DefaultVoiceCap)
     {
@@ -29,6 +33,32 @@ internal sealed class Mixer
     }
 
     public int VoiceCap => voices.Length;
+
+    /// <summary>The master volume, 0 (silent) to 1 (the clips as made); set from any thread.</summary>
+    public float Volume
+    {
+        get
+        {
+            lock (gate)
+            {
+                return volume;
+            }
+        }
+
+        set
+        {
+            var clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            lock (gate)
+            {
+                volume = clamped;
+                if (fadePending == 0 && Array.TrueForAll(voices, v => !v.IsPlaying))
+                {
+                    // Nothing sounds that could crack: the next clip starts at the new volume.
+                    applied = clamped;
+                }
+            }
+        }
+    }
 
     public int ActiveVoices
     {
@@ -88,6 +118,27 @@ internal sealed class Mixer
             }
 
             limiter.Process(output);
+            ApplyVolume(output);
+        }
+    }
+
+    // Voices play on while the volume is down, so turning it up again brings back no old sounds.
+    private void ApplyVolume(Span<float> output)
+    {
+        if (applied == volume && volume == 1f)
+        {
+            return;
+        }
+
+        const float step = 1f / FadeLength;
+        for (var i = 0; i < output.Length; i++)
+        {
+            if (applied != volume)
+            {
+                applied = applied < volume ? Math.Min(volume, applied + step) : Math.Max(volume, applied - step);
+            }
+
+            output[i] *= applied;
         }
     }
 

@@ -92,6 +92,13 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>The mixer's master volume; kept while silent too, so a dump shows what the player chose.</summary>
+    public float Volume
+    {
+        get => mixer.Volume;
+        set => mixer.Volume = value;
+    }
+
     public void Play(SoundClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -135,6 +135,10 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                     ?? throw new ScriptError($"no key '{ScriptError.Quote(words[1])}' (keys: {string.Join(", ", Enum.GetNames<GameKey>())})");
                 Session.Game.PressKey(Enum.Parse<GameKey>(keyName));
                 break;
+            case "setting":
+                Expect(words, 3);
+                SettingsDump.Set(Session.Game.Settings, words[1], words[2]);
+                break;
             case "wait":
                 Expect(words, 2);
                 var seconds = Float(words[1]);

@@ -8,4 +8,6 @@ internal sealed class SilentAudio : IAudioOutput
     public void Play(SoundClip clip)
     {
     }
+
+    public float Volume { get; set; } = 1f;
 }

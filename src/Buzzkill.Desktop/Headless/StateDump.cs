@@ -51,6 +51,7 @@ internal static class StateDump
             WritePause(json, session.Game.Pause);
             WriteStatistics(json, session.Game.Statistics);
             json.WriteString("tooltip", session.Game.Tooltip.Shown);
+            SettingsDump.Write(json, session);
             WriteServices(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();

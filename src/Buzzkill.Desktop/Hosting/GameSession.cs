@@ -33,6 +33,7 @@ internal sealed class GameSession : IDisposable
         // Settings and statistics are files of their own, kept the same way and wiped with the save.
         Settings = FilePreferences.OpenBeside(options.DataFolder, SettingsFileName, "settings file", ReportBeside, writeInBackground: true);
         Statistics = FilePreferences.OpenBeside(options.DataFolder, StatisticsFileName, "statistics file", ReportBeside, writeInBackground: true);
+        Audio = audio;
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write, player: player);
@@ -79,6 +80,9 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>The play statistics, a file of their own beside the save.</summary>
     public FilePreferences Statistics { get; }
+
+    /// <summary>Where the game's sounds go: its volume is what the settings let through.</summary>
+    public IAudioOutput Audio { get; }
 
     public LocalGameService GameService { get; }
 

@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly AdvertisingPainter ads;
     private readonly Backdrops backdrops;
     private readonly ShapePainter shapes;
+    private readonly SettingsPainter settingsArt;
     private readonly ArtCache stills;
     private readonly MosquitoSprites sprites;
     private readonly HashSet<string> unknownArt = new(StringComparer.Ordinal);
@@ -43,6 +44,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly int fieldLast;
     private readonly int[] opaqueImages;
     private long draws;
+    private bool calm;
 
     /// <summary>Draws <paramref name="game"/> with <paramref name="renderer"/>; finds its fonts through fontconfig.</summary>
     public SceneRenderer(SDL_Renderer* renderer, GameScene game, Action<string>? log = null)
@@ -67,6 +69,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         fonts = sharedFonts ?? FontLibrary.FromSystem(this.log);
         batch = new GeometryBatch(renderer);
         shapes = new ShapePainter(batch);
+        settingsArt = new SettingsPainter(shapes);
         atlas = new GlyphAtlas(renderer, fonts, batch, this.log);
         layouter = new TextLayouter(fonts);
         text = new TextPainter(renderer, batch, shapes, atlas, layouter, fonts);
@@ -125,12 +128,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         layouter.Script = FontScripts.Of(game.Texts.Culture);
         game.LayOutText(layouter);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        feedback.MarkHits(now);
+        // Reduced effects: no splat, hit flash or ring, and wings at rest; the reward still tells the coins.
+        calm = game.Settings.ReducedEffects;
+        if (!calm)
+        {
+            feedback.MarkHits(now);
+        }
         var components = scene.Components;
         var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            if (i == fieldFirst)
+            if (i == fieldFirst && !calm)
             {
                 feedback.DrawGround(now);
             }
@@ -154,14 +162,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             if (i == fieldLast)
             {
-                feedback.DrawAir(now);
+                feedback.DrawAir(now, rings: !calm);
             }
         }
 
         if (fieldFirst < 0)
         {
-            feedback.DrawGround(now);
-            feedback.DrawAir(now);
+            if (!calm)
+            {
+                feedback.DrawGround(now);
+            }
+
+            feedback.DrawAir(now, rings: !calm);
         }
 
         batch.Flush();
@@ -231,6 +243,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Live(ArtIds.Star, (image, box, _) => ui.Star(box, image.Color))
         .Live(ArtIds.KeyCap, (image, box, _) => ui.KeyCap(box, image.Color))
         .Live(ArtIds.Tooltip, (image, box, _) => ui.Tooltip(box, image.Color))
+        .Live(ArtIds.SettingsIcon, (image, box, _) => settingsArt.Gear(box, image.Color))
+        .Live(ArtIds.MuteMark, (image, box, _) => settingsArt.MuteMark(box, image.Color))
         .Still(ArtIds.SceneryIcon, backdrops.Icon)
         .Still(ArtIds.AdBanner, ads.Banner)
         .Still(ArtIds.AdBackdrop, ads.Backdrop)
@@ -357,6 +371,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             heading = track.Heading;
             flash = FeedbackPainter.FlashOf(track, now);
             phase = track.Phase;
+        }
+
+        if (calm)
+        {
+            // Game time 0 holds every wing (and the body's sway) at the same rest.
+            (now, phase, flash) = (0.0, 0f, 0f);
         }
 
         if (PaintsMosquitoesDirectly || !sprites.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash))

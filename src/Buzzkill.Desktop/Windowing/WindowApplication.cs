@@ -30,9 +30,12 @@ internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicatio
 
     public void KeepScreenOn() => SDL_DisableScreenSaver();
 
+    /// <summary>The window came back at the size the player gave it, which the game's request for a size does not undo.</summary>
+    public bool KeepsPlayerSize { get; set; }
+
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || KeepsPlayerSize)
         {
             return;
         }

@@ -43,7 +43,8 @@ internal static unsafe class WindowHost
     private static int RunWithVideo(SessionOptions options)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
-        var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        // Hidden until the kept size and place are back, so it does not jump once it shows.
+        var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window is null)
         {
             Console.Error.WriteLine($"buzzkill: cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
@@ -79,15 +80,18 @@ internal static unsafe class WindowHost
         // reports see what the game holds, without a debug build.
         var dumpRequested = 0;
         using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
+        var keeper = new WindowKeeper(window, session.Settings, session.Game.Settings);
         try
         {
+            application.KeepsPlayerSize = keeper.Restore();
             using var picture = new SceneRenderer(renderer, session.Game, GameLog.Write);
             GameLog.Write($"playing on {options.DataFolder}");
             session.Begin();
-            Loop(window, renderer, session, application, picture, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
+            Loop(window, renderer, session, application, picture, keeper, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
         }
         finally
         {
+            keeper.Finish();
             session.End();
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
@@ -96,7 +100,7 @@ internal static unsafe class WindowHost
         return CommandLine.ExitOk;
     }
 
-    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, Func<bool> takeDumpRequest)
+    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, WindowKeeper keeper, Func<bool> takeDumpRequest)
     {
         // The languages load while the window opens; the first frame selects the saved one, so
         // the first picture already shows it rather than a flash of English.
@@ -109,10 +113,12 @@ internal static unsafe class WindowHost
         while (!application.QuitRequested)
         {
             var frameStart = clock.Elapsed;
-            if (!HandleEvents(window, renderer, session, picture))
+            if (!HandleEvents(window, renderer, session, picture, keeper))
             {
                 break;
             }
+
+            keeper.Tick();
 
             var now = clock.Elapsed;
             var seconds = (float)Math.Min((now - last).TotalSeconds, LongestFrame);
@@ -192,7 +198,7 @@ internal static unsafe class WindowHost
     }
 
     /// <summary>Handles the queued events; false when the window was closed.</summary>
-    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture)
+    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture, WindowKeeper keeper)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -224,7 +230,16 @@ internal static unsafe class WindowHost
                     session.Game.Click(new Vector2(e.tfinger.x, e.tfinger.y));
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
-                    HandleKey(window, session, e.key);
+                    HandleKey(session, e.key);
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                    keeper.Changed();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+                case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    keeper.FullScreenChanged(e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
@@ -246,7 +261,7 @@ internal static unsafe class WindowHost
     private static bool OutOfSight(SDL_Window* window) =>
         (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0;
 
-    private static void HandleKey(SDL_Window* window, GameSession session, SDL_KeyboardEvent key)
+    private static void HandleKey(GameSession session, SDL_KeyboardEvent key)
     {
         var alt = (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
         if (KeyMap.Of(key.key) is { } gameKey && (key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) == 0)
@@ -255,8 +270,8 @@ internal static unsafe class WindowHost
         }
         else if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
         {
-            var full = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
-            SDL_SetWindowFullscreen(window, !full);
+            // Through the setting, which the window follows and which is kept for the next run.
+            session.Game.Settings.SetFullScreen(!session.Game.Settings.FullScreen);
         }
     }
 }

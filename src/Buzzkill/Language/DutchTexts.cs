@@ -89,6 +89,15 @@ internal sealed class DutchTexts : TextTable
         TextId.CloseAd => "Sluiten",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Instellingen",
+        TextId.VolumeCaption => "Volume",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "Dempen",
+        TextId.FullScreenCaption => "Volledig scherm",
+        TextId.ReducedEffectsCaption => "Minder effecten",
+        TextId.ReducedEffectsHint => "Geen spetters, flitsen of vleugelslag",
+        TextId.SettingOn => "Aan",
+        TextId.SettingOff => "Uit",
 
         // Pause and statistics.
         TextId.Paused => "Gepauzeerd",

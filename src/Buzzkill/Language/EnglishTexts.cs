@@ -89,6 +89,15 @@ internal sealed class EnglishTexts : TextTable
         TextId.CloseAd => "Close",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Settings",
+        TextId.VolumeCaption => "Volume",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "Mute",
+        TextId.FullScreenCaption => "Full screen",
+        TextId.ReducedEffectsCaption => "Reduced effects",
+        TextId.ReducedEffectsHint => "No splats, flashes or wing beats",
+        TextId.SettingOn => "On",
+        TextId.SettingOff => "Off",
 
         // Pause and statistics.
         TextId.Paused => "Paused",

@@ -89,6 +89,15 @@ internal sealed class FrenchTexts : TextTable
         TextId.CloseAd => "Fermer",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Réglages",
+        TextId.VolumeCaption => "Volume",
+        TextId.VolumePercent => "{0}\u00A0%",
+        TextId.MuteCaption => "Muet",
+        TextId.FullScreenCaption => "Plein écran",
+        TextId.ReducedEffectsCaption => "Effets réduits",
+        TextId.ReducedEffectsHint => "Ni éclaboussures, ni éclairs, ni battements d’ailes",
+        TextId.SettingOn => "Oui",
+        TextId.SettingOff => "Non",
 
         // Pause and statistics.
         TextId.Paused => "Pause",

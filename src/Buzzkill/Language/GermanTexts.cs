@@ -89,6 +89,15 @@ internal sealed class GermanTexts : TextTable
         TextId.CloseAd => "Schließen",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Einstellungen",
+        TextId.VolumeCaption => "Lautstärke",
+        TextId.VolumePercent => "{0}\u00A0%",
+        TextId.MuteCaption => "Stumm",
+        TextId.FullScreenCaption => "Vollbild",
+        TextId.ReducedEffectsCaption => "Weniger Effekte",
+        TextId.ReducedEffectsHint => "Keine Spritzer, Blitze oder Flügelschläge",
+        TextId.SettingOn => "An",
+        TextId.SettingOff => "Aus",
 
         // Pause and statistics.
         TextId.Paused => "Pause",

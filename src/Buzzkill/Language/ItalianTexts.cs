@@ -89,6 +89,15 @@ internal sealed class ItalianTexts : TextTable
         TextId.CloseAd => "Chiudi",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Impostazioni",
+        TextId.VolumeCaption => "Volume",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "Muto",
+        TextId.FullScreenCaption => "Schermo intero",
+        TextId.ReducedEffectsCaption => "Effetti ridotti",
+        TextId.ReducedEffectsHint => "Niente schizzi, lampi o battiti d’ali",
+        TextId.SettingOn => "Sì",
+        TextId.SettingOff => "No",
 
         // Pause and statistics.
         TextId.Paused => "In pausa",

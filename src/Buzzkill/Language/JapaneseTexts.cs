@@ -89,6 +89,15 @@ internal sealed class JapaneseTexts : TextTable
         TextId.CloseAd => "閉じる",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "設定",
+        TextId.VolumeCaption => "音量",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "ミュート",
+        TextId.FullScreenCaption => "フルスクリーン",
+        TextId.ReducedEffectsCaption => "視覚効果を減らす",
+        TextId.ReducedEffectsHint => "飛び散り・点滅・羽ばたきなし",
+        TextId.SettingOn => "オン",
+        TextId.SettingOff => "オフ",
 
         // Pause and statistics.
         TextId.Paused => "一時停止中",

@@ -89,6 +89,15 @@ internal sealed class KoreanTexts : TextTable
         TextId.CloseAd => "닫기",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "설정",
+        TextId.VolumeCaption => "음량",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "음소거",
+        TextId.FullScreenCaption => "전체 화면",
+        TextId.ReducedEffectsCaption => "효과 줄이기",
+        TextId.ReducedEffectsHint => "튀는 자국, 번쩍임, 날갯짓 없음",
+        TextId.SettingOn => "켬",
+        TextId.SettingOff => "끔",
 
         // Pause and statistics.
         TextId.Paused => "일시 정지",

@@ -89,6 +89,15 @@ internal sealed class PortugueseTexts : TextTable
         TextId.CloseAd => "Fechar",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Ajustes",
+        TextId.VolumeCaption => "Volume",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "Mudo",
+        TextId.FullScreenCaption => "Tela cheia",
+        TextId.ReducedEffectsCaption => "Efeitos reduzidos",
+        TextId.ReducedEffectsHint => "Sem respingos, clarões nem bater de asas",
+        TextId.SettingOn => "Sim",
+        TextId.SettingOff => "Não",
 
         // Pause and statistics.
         TextId.Paused => "Em pausa",

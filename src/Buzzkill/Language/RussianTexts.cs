@@ -89,6 +89,15 @@ internal sealed class RussianTexts : TextTable
         TextId.CloseAd => "Закрыть",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Настройки",
+        TextId.VolumeCaption => "Громкость",
+        TextId.VolumePercent => "{0}\u00A0%",
+        TextId.MuteCaption => "Без звука",
+        TextId.FullScreenCaption => "Полный экран",
+        TextId.ReducedEffectsCaption => "Меньше эффектов",
+        TextId.ReducedEffectsHint => "Без брызг, вспышек и взмахов крыльев",
+        TextId.SettingOn => "Вкл.",
+        TextId.SettingOff => "Выкл.",
 
         // Pause and statistics.
         TextId.Paused => "Пауза",

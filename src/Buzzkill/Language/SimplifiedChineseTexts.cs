@@ -89,6 +89,15 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.CloseAd => "关闭",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "设置",
+        TextId.VolumeCaption => "音量",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "静音",
+        TextId.FullScreenCaption => "全屏",
+        TextId.ReducedEffectsCaption => "减少特效",
+        TextId.ReducedEffectsHint => "不显示飞溅、闪光和振翅",
+        TextId.SettingOn => "开",
+        TextId.SettingOff => "关",
 
         // Pause and statistics.
         TextId.Paused => "已暂停",

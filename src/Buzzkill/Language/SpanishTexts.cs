@@ -89,6 +89,15 @@ internal sealed class SpanishTexts : TextTable
         TextId.CloseAd => "Cerrar",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "Ajustes",
+        TextId.VolumeCaption => "Volumen",
+        TextId.VolumePercent => "{0}\u00A0%",
+        TextId.MuteCaption => "Silencio",
+        TextId.FullScreenCaption => "Pantalla completa",
+        TextId.ReducedEffectsCaption => "Efectos reducidos",
+        TextId.ReducedEffectsHint => "Sin salpicaduras, destellos ni aleteo",
+        TextId.SettingOn => "Sí",
+        TextId.SettingOff => "No",
 
         // Pause and statistics.
         TextId.Paused => "En pausa",

@@ -78,6 +78,15 @@ public enum TextId
     CloseAd,
 
     // Settings and the mute mark.
+    SettingsTitle,
+    VolumeCaption,
+    VolumePercent,
+    MuteCaption,
+    FullScreenCaption,
+    ReducedEffectsCaption,
+    ReducedEffectsHint,
+    SettingOn,
+    SettingOff,
 
     // Pause and statistics.
     Paused,

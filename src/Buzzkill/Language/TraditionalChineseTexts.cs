@@ -89,6 +89,15 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.CloseAd => "關閉",
 
         // Settings and the mute mark.
+        TextId.SettingsTitle => "設定",
+        TextId.VolumeCaption => "音量",
+        TextId.VolumePercent => "{0}%",
+        TextId.MuteCaption => "靜音",
+        TextId.FullScreenCaption => "全螢幕",
+        TextId.ReducedEffectsCaption => "減少特效",
+        TextId.ReducedEffectsHint => "不顯示飛濺、閃光和振翅",
+        TextId.SettingOn => "開",
+        TextId.SettingOff => "關",
 
         // Pause and statistics.
         TextId.Paused => "已暫停",

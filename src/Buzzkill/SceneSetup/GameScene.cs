@@ -8,6 +8,7 @@ using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
 using Buzzkill.Services;
+using Buzzkill.Settings;
 using Buzzkill.Statistics;
 using Buzzkill.Swarm;
 
@@ -117,6 +118,11 @@ public sealed class GameScene
     /// <summary>The measurer the drawing side handed over last (an approximate one until something draws).</summary>
     internal ITextMeasurer Measurer => measurer;
 
+    /// <summary>What the player chose for sound, screen and effects; the hosts and the picture follow its changes.</summary>
+    public PlayerSettings Settings { get; private set; } = null!;
+
+    public SceneObject SettingsPanel { get; private set; } = null!;
+
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
 
@@ -131,6 +137,9 @@ public sealed class GameScene
         var game = new GameScene(scene, setting, localization);
         game.Statistics = new PlayStatistics(host.Statistics, setting);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
+        game.Settings = new PlayerSettings(host.Settings);
+        audio.Volume = game.Settings.OutputVolume;
+        game.Settings.Changed += () => audio.Volume = game.Settings.OutputVolume;
         // Until the deployment has advertising units of its own, every request goes to the test units.
         setting.isTestMode = true;
         foreach (var kind in MosquitoKind.All)
@@ -144,6 +153,7 @@ public sealed class GameScene
         game.StatusBar = StatusBarBuilder.Build(game);
         BannerStripBuilder.Build(game);
         LanguagePanelBuilder.OpenButton(game, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
+        SettingsPanelBuilder.MuteMark(game);
         game.Cue = scene.CreateObject("shop.cue").AddComponent(new PriceCue());
         ShopBarBuilder.Build(game);
         game.PauseOverlay = PauseOverlayBuilder.Build(game);
@@ -157,6 +167,7 @@ public sealed class GameScene
         game.LanguagePanel = LanguagePanelBuilder.Build(game);
         game.HelpPanel = HelpPanelBuilder.Build(game);
         game.StatisticsPanel = StatisticsPanelBuilder.Build(game, host.Culture);
+        game.SettingsPanel = SettingsPanelBuilder.Build(game);
         localization.SelectedLocaleChanged += game.ShowLanguage;
         game.ReviewDialog = ReviewDialogBuilder.Build(game);
         game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);

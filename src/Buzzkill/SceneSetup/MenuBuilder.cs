@@ -44,6 +44,8 @@ internal static class MenuBuilder
         Entry(game, panel, "menu.help", Slot(0), TextId.HelpTitle, () => game.OpenPanel(game.HelpPanel), GameKey.H);
         var language = Entry(game, panel, "menu.language", Slot(1), TextId.LanguageTitle, () => game.OpenPanel(game.LanguagePanel), GameKey.L, captionLeft: LanguagePanelBuilder.Globe(Slot(1).Height));
         language.AddComponent(LanguagePanelBuilder.GlobeImage(Slot(1).Height));
+        var settings = Entry(game, panel, "menu.settings", Slot(2), TextId.SettingsTitle, () => game.OpenPanel(game.SettingsPanel), GameKey.O, captionLeft: 90f);
+        Picture(scene, settings, "menu.settings.icon", ArtIds.SettingsIcon, new Rect(24f, 28f, 54f, 54f));
         var statistics = Entry(game, panel, "menu.statistics", Slot(3), TextId.StatisticsTitle, () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), GameKey.S, captionLeft: 90f);
         Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
         Button(game, panel, "cheat.coin", Slot(6), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)));

@@ -55,6 +55,28 @@ public sealed class SdlAudioOutputTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0f)]
+    public void The_volume_reaches_what_the_device_plays(float volume)
+    {
+        var capture = Path.Combine(Folder, "played.raw");
+        var clip = ClickSynth.Synthesize("click.strong");
+        int channels;
+        using (new AudioDriverHints("disk", capture))
+        {
+            using var output = new SdlAudioOutput(log.Add) { Volume = volume };
+            Assert.True(output.IsOpen, string.Join("; ", log));
+            channels = output.DeviceFormat.channels;
+            output.Play(new SoundClip("click.strong"));
+            WaitForBytes(capture, (clip.Length + ClickSynth.SampleRate / 10) * channels * sizeof(float));
+        }
+
+        var played = ReadFloats(capture).Where((_, i) => i % channels == 0).ToArray();
+        var peak = played.Max(MathF.Abs);
+        Assert.True(MathF.Abs(peak - (volume * clip.Max(MathF.Abs))) < 1e-5f, $"played at a peak of {peak}, made at {clip.Max(MathF.Abs)}");
+    }
+
+    [Theory]
     [InlineData("no-such-driver", false)]
     [InlineData("disk", true)]
     public void Without_a_device_the_game_plays_silently_and_says_so_once(string driver, bool unwritableDisk)

@@ -53,6 +53,8 @@ internal sealed class SilentServices : IGameServiceClient, IAdvertising, IAudioO
     {
     }
 
+    public float Volume { get; set; } = 1f;
+
     private sealed class Banner : IBannerView
     {
         public void LoadAd(AdRequest request)

@@ -46,7 +46,7 @@ public sealed class VirtualDisplay : IDisposable
 
     private string Start()
     {
-        var missing = new[] { "Xvfb", "xdotool", "import", "identify" }.Where(p => !OutsideProgram.IsInstalled(p)).ToList();
+        var missing = new[] { "Xvfb", "xdotool", "xprop", "import", "identify" }.Where(p => !OutsideProgram.IsInstalled(p)).ToList();
         if (missing.Count > 0)
         {
             throw new InvalidOperationException(

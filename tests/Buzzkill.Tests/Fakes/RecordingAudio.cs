@@ -9,9 +9,16 @@ public sealed class RecordingAudio : IAudioOutput
     /// <summary>Called as each clip starts, before it is recorded: lets a test look at the game at that moment.</summary>
     public Action<SoundClip>? Starting { get; set; }
 
+    /// <summary>The master volume as the game set it last.</summary>
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>The clips played with the volume each was heard at.</summary>
+    public List<(string Clip, float Volume)> Heard { get; } = [];
+
     public void Play(SoundClip clip)
     {
         Starting?.Invoke(clip);
         Played.Add(clip.Name);
+        Heard.Add((clip.Name, Volume));
     }
 }

@@ -55,8 +55,8 @@ internal sealed class FeedbackPainter(FeedbackLog log, ShapePainter shapes, Text
         }
     }
 
-    /// <summary>What floats above the mosquitoes: rings of hits and rewards of kills.</summary>
-    public void DrawAir(double now)
+    /// <summary>What floats above the mosquitoes: rings of hits (unless <paramref name="rings"/> is false) and rewards of kills.</summary>
+    public void DrawAir(double now, bool rings = true)
     {
         for (var n = First(now); n < log.Count; n++)
         {
@@ -67,7 +67,7 @@ internal sealed class FeedbackPainter(FeedbackLog log, ShapePainter shapes, Text
                 continue;
             }
 
-            if (e.Kind == FeedbackKind.Hit && age < FlashSeconds * 2)
+            if (e.Kind == FeedbackKind.Hit && age < FlashSeconds * 2 && rings)
             {
                 DrawHitRing(e, (float)(age / (FlashSeconds * 2)));
             }

@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Buzzkill.Desktop.Tests.Support;
+
+namespace Buzzkill.Desktop.Tests.Headless;
+
+/// <summary>The settings through the runner: kept in settings.txt across a restart, wiped by a reset, a broken file set aside.</summary>
+public sealed class SettingsRunnerTests
+{
+    private static JsonElement Settings(JsonElement dump) => dump.GetProperty("settings");
+
+    public static TheoryData<string, string, string> Changes => new()
+    {
+        // script lines, the dump's field, what it holds afterwards
+        { "setting volume 40", "volume", "40" },
+        { "key M", "muted", "true" },
+        { "setting muted true", "muted", "true" },
+        { "setting fullScreen true", "fullScreen", "true" },
+        { "setting reducedEffects true", "reducedEffects", "true" },
+        // The panel's controls, clicked on the virtual screen: its − button and its first toggle.
+        { "key O\nclick 180 718\nclick 180 718", "volume", "80" },
+        { "key O\nclick 830 1275", "reducedEffects", "true" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Each_setting_is_kept_across_a_restart_and_wiped_by_a_reset(string lines, string field, string value)
+    {
+        using var folder = new TempFolder();
+        var script = $"dump\n{lines}\ndump\nrestart\ndump\ncall GameReset\nrestart\ndump\n";
+        var result = GameProcess.RunHeadless(script, "--data-dir", folder.Path, "--seed", "2");
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var (first, changed, restarted, reset) = (Settings(result.Dumps[0]), Settings(result.Dumps[1]), Settings(result.Dumps[2]), Settings(result.Dumps[3]));
+
+        Assert.NotEqual(value, first.GetProperty(field).ToString().ToLowerInvariant());
+        Assert.Equal(value, changed.GetProperty(field).ToString().ToLowerInvariant());
+        Assert.Equal(value, restarted.GetProperty(field).ToString().ToLowerInvariant());
+        Assert.Equal(first.GetRawText(), reset.GetRawText());
+        Assert.False(File.Exists(Path.Combine(folder.Path, "settings.txt")), "settings.txt outlived the reset");
+    }
+
+    [Fact]
+    public void The_output_volume_is_the_volume_while_sounding_and_nothing_while_muted()
+    {
+        var result = GameProcess.RunHeadless("setting volume 30\ndump\nkey M\ndump\nkey M\ndump\n");
+        Assert.True(result.ExitCode == 0, result.Errors);
+
+        Assert.Equal([0.3, 0.0, 0.3], result.Dumps.Select(d => Math.Round(Settings(d).GetProperty("outputVolume").GetDouble(), 6)));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_kept_aside_with_a_notice_and_the_game_starts_with_the_defaults()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, "settings.txt"), "buzzkill-save 1\nint sound.volume 10\nsha256 0000\n");
+        var result = GameProcess.RunHeadless("dump\nsetting volume 60\ndump\n", "--data-dir", folder.Path);
+        Assert.True(result.ExitCode == 0, result.Errors);
+
+        var defaults = Settings(result.Dumps[0]);
+        Assert.Equal((100, false, false, false), (defaults.GetProperty("volume").GetInt32(), defaults.GetProperty("muted").GetBoolean(), defaults.GetProperty("fullScreen").GetBoolean(), defaults.GetProperty("reducedEffects").GetBoolean()));
+        Assert.Contains("settings file could not be used", result.Errors, StringComparison.Ordinal);
+        var aside = Directory.GetFiles(folder.Path, "settings.txt.broken-*");
+        Assert.True(aside.Length == 1, $"kept aside: {string.Join(", ", aside)}; the log: {result.Errors}");
+        Assert.Contains("int sound.volume 10", File.ReadAllText(aside[0]), StringComparison.Ordinal);
+
+        // The game goes on keeping settings in a new file.
+        Assert.Equal(60, Settings(result.Dumps[1]).GetProperty("volume").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("setting volume 101", "line 1: volume takes a whole number from 0 to 100")]
+    [InlineData("setting volume -1", "line 1: volume takes a whole number")]
+    [InlineData("setting muted yes", "line 1: muted takes true or false, not 'yes'")]
+    [InlineData("setting loudness 3", "line 1: no setting 'loudness' (settings: volume 0-100, muted, fullScreen, reducedEffects")]
+    [InlineData("setting volume", "line 1:")]
+    public void A_bad_setting_line_stops_the_run_and_names_what_it_takes(string line, string message)
+    {
+        var result = GameProcess.RunHeadless(line + "\ndump\n");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith(message, result.Errors.Trim().Split('\n')[^1], StringComparison.Ordinal);
+        Assert.Empty(result.Dumps);
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Buzzkill.Tests.Settings;
+
+/// <summary>Where a player finds the settings' controls on the virtual screen, written down once so a control that moves is noticed.</summary>
+internal static class SettingsPlaces
+{
+    public static readonly Vector2 MenuButton = new(1020f, 55f);
+    public static readonly Vector2 MenuEntry = new(315f, 725f);
+    public static readonly Vector2 VolumeDown = new(180f, 718f);
+    public static readonly Vector2 VolumeUp = new(900f, 718f);
+    public static readonly Vector2 Mute = new(830f, 885f);
+    public static readonly Vector2 FullScreen = new(830f, 1065f);
+    public static readonly Vector2 ReducedEffects = new(830f, 1275f);
+    public static readonly Vector2 Close = new(540f, 1485f);
+    public static readonly Vector2 Outside = new(20f, 1000f);
+
+    /// <summary>On the play screen's field, top left, while muted.</summary>
+    public static readonly Vector2 MuteMark = new(63f, 162f);
+
+    /// <summary>The middle of the volume bar's n-th tenth (1–10), which sets n × 10 %.</summary>
+    public static Vector2 VolumeTenth(int n) => new(270f + ((n - 0.5f) * 54f), 718f);
+}
