@@ -47,6 +47,7 @@ internal static class StateDump
             json.WriteEndObject();
             WritePanels(json, session);
             WriteServices(json, session);
+            SaveTransferDump.Write(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();
         }

@@ -21,8 +21,15 @@ internal static unsafe class WindowHost
 
     private const float LongestFrame = 0.1f;
 
+    /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
+    public const string AppId = "buzzkill";
+
     public static int Run(SessionOptions options)
     {
+        // Before video starts: the window manager and task bars match the window to the
+        // installed desktop entry by this id (WM_CLASS on X11, the app id on Wayland).
+        SDL_SetAppMetadata("Buzzkill", CommandLine.Version, AppId);
+        SDL_SetHint(SDL_HINT_APP_ID, AppId);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             Console.Error.WriteLine($"buzzkill: cannot open a window: {SDL_GetError()}.");
@@ -58,11 +65,12 @@ internal static unsafe class WindowHost
             return CommandLine.ExitNoDisplay;
         }
 
+        SetIcon(window);
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
         using var audio = new SdlAudioOutput(GameLog.Write);
-        var session = GameSession.Open(options, application, audio, out var refusal);
+        var session = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
         if (session is null)
         {
             Console.Error.WriteLine("buzzkill: " + refusal);
@@ -79,12 +87,27 @@ internal static unsafe class WindowHost
         // reports see what the game holds, without a debug build.
         var dumpRequested = 0;
         using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
+        using var pointer = new Pointer();
         try
         {
-            using var picture = new SceneRenderer(renderer, session.Game, GameLog.Write);
             GameLog.Write($"playing on {options.DataFolder}");
-            session.Begin();
-            Loop(window, renderer, session, application, picture, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
+            // An import the player confirmed ends the loop; the game then starts again on the
+            // folder as a new start would, in the same window.
+            while (true)
+            {
+                using (var picture = new SceneRenderer(renderer, session.Game, GameLog.Write))
+                {
+                    session.Begin();
+                    Loop(window, renderer, session, application, picture, pointer, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
+                }
+
+                if (session.PendingImport is null || application.QuitRequested)
+                {
+                    break;
+                }
+
+                session = session.Restart();
+            }
         }
         finally
         {
@@ -96,7 +119,7 @@ internal static unsafe class WindowHost
         return CommandLine.ExitOk;
     }
 
-    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, Func<bool> takeDumpRequest)
+    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, Pointer pointer, Func<bool> takeDumpRequest)
     {
         // The languages load while the window opens; the first frame selects the saved one, so
         // the first picture already shows it rather than a flash of English.
@@ -109,8 +132,9 @@ internal static unsafe class WindowHost
         while (!application.QuitRequested)
         {
             var frameStart = clock.Elapsed;
-            if (!HandleEvents(window, renderer, session, picture))
+            if (!HandleEvents(window, renderer, session, picture, pointer))
             {
+                application.Quit();
                 break;
             }
 
@@ -123,11 +147,12 @@ internal static unsafe class WindowHost
                 WriteStateDump(session);
             }
 
-            if (application.QuitRequested)
+            if (application.QuitRequested || session.PendingImport is not null)
             {
                 break;
             }
 
+            pointer.Show(session.Game);
             SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
             SDL_RenderClear(renderer);
             picture.Draw();
@@ -185,7 +210,7 @@ internal static unsafe class WindowHost
     }
 
     /// <summary>Handles the queued events; false when the window was closed.</summary>
-    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture)
+    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture, Pointer pointer)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -204,6 +229,13 @@ internal static unsafe class WindowHost
                     }
 
                     break;
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                    SDL_ConvertEventToRenderCoordinates(renderer, &e);
+                    pointer.MovedTo(new Vector2(e.motion.x, e.motion.y));
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    pointer.Left();
+                    break;
                 case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                     SDL_ConvertEventToRenderCoordinates(renderer, &e);
                     session.Game.Click(new Vector2(e.tfinger.x, e.tfinger.y));
@@ -218,6 +250,21 @@ internal static unsafe class WindowHost
         }
 
         return true;
+    }
+
+    /// <summary>The game's icon on the window, painted by the game's own painters.</summary>
+    private static void SetIcon(SDL_Window* window)
+    {
+        var icon = Rendering.Art.DesktopArt.PaintIcon();
+        if (icon is null || !SDL_SetWindowIcon(window, icon))
+        {
+            GameLog.Write($"the window has no icon: {SDL_GetError()}");
+        }
+
+        if (icon is not null)
+        {
+            SDL_DestroySurface(icon);
+        }
     }
 
     private static void HandleKey(SDL_Window* window, GameSession session, SDL_KeyboardEvent key)

@@ -24,4 +24,7 @@ public sealed record GameHost(
 
     /// <summary>The play statistics, kept apart from the saved game and wiped with it.</summary>
     public IPreferences Statistics { get; init; } = new InMemoryPreferences();
+
+    /// <summary>The menu's export and import of the saved game; without one, its two buttons do nothing.</summary>
+    public ISaveTransfer? SaveTransfer { get; init; }
 }

@@ -84,4 +84,17 @@ public enum TextId
     // Help, hover texts and keys.
 
     // Save export and import.
+    ExportSave,
+    ImportSave,
+    ImportTitle,
+    ImportWarning,
+    ImportKinds,
+    ImportLevel,
+    ImportKeep,
+    ImportConfirm,
+    ExportDone,
+    ExportFailed,
+    ImportDone,
+    ImportFailed,
+    NoFileDialog,
 }

@@ -13,7 +13,7 @@ internal static class MenuBuilder
     {
         var scene = game.Scene;
         var setting = game.Setting;
-        var (root, panel) = Panel(scene, "menu", new Rect(60f, 880f, 960f, 1060f));
+        var (root, panel) = Panel(scene, "menu", new Rect(60f, 880f, 960f, 1190f));
         Caption(game, panel, "menu.title", new Rect(60f, 890f, 960f, 90f), 64f, TextAlign.Center, TextId.GameTitle);
         Button(scene, panel, "menu.help", new Rect(90f, 893f, 100f, 84f), Symbols.Help, () => game.OpenPanel(game.HelpPanel), art: ArtIds.IconButton);
         LanguagePanelBuilder.OpenButton(game, panel, "menu.language", new Rect(890f, 893f, 100f, 84f));
@@ -27,6 +27,8 @@ internal static class MenuBuilder
 
         setting.log = Text(scene, panel, "log", new Rect(100f, 1715f, 880f, 90f), 30f, TextAlign.Center, Palette.Caption);
         setting.UpdateVersionText = Text(scene, panel, "UpdateVersionText", new Rect(100f, 1815f, 880f, 80f), 34f, TextAlign.Center, Palette.Caption);
+        Button(game, panel, "save.export", new Rect(105f, 1910f, 420f, 110f), TextId.ExportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Export(); }, art: ArtIds.IconButton);
+        Button(game, panel, "save.import", new Rect(555f, 1910f, 420f, 110f), TextId.ImportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Import(); }, art: ArtIds.IconButton);
         return root;
     }
 
