@@ -293,7 +293,8 @@ internal static class CommandLine
         if (options.Mode is RunMode.ExportSave or RunMode.ImportSave)
         {
             // These touch only the files of the data folder: nothing else of a game applies.
-            if (given.FirstOrDefault(g => g is not ("--data-dir" or "--force")) is { } other)
+            var exporting = options.Mode == RunMode.ExportSave;
+            if (given.FirstOrDefault(g => g != "--data-dir" && (g != "--force" || !exporting)) is { } other)
             {
                 problem = $"{mode} takes only --data-dir{(options.Mode == RunMode.ExportSave ? " and --force" : "")}, not {other}";
                 return false;
