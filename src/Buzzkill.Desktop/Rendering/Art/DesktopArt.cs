@@ -38,28 +38,38 @@ internal static unsafe class DesktopArt
         shapes.Circle(center, 124f * s, Frame);
         shapes.Circle(center, 118f * s, Rim);
         shapes.Ellipse(center, 108f * s, 108f * s, Vector2.UnitX, BadgeTop, BadgeBottom);
-        new MosquitoPainter(shapes).Draw(MosquitoLooks.Icon, center + new Vector2(6f * s, 4f * s), 150f * s, -MathF.PI / 4f, Color.White, 0.0, 0.4f, 0f);
+        new MosquitoPainter(shapes).Draw(MosquitoLooks.Normal, center + new Vector2(6f * s, 4f * s), 150f * s, -MathF.PI / 4f, Color.White, 0.0, 0.4f, 0f);
     });
 
     /// <summary>The swatter in a new surface of <see cref="CursorSize"/> pixels; null when none can be made.</summary>
     public static SDL_Surface* PaintSwatter() => Paint(CursorSize, CursorSize, shapes =>
     {
-        // The mesh at the top left, the handle running down to the bottom right.
-        var axis = Vector2.Normalize(new Vector2(1f, 1f));
+        // A square mesh held by its handle: the head at the top left, the handle running down
+        // to the bottom right, both along one axis, so the head stands on a corner.
+        var u = Vector2.Normalize(new Vector2(1f, 1f));
+        var v = new Vector2(-u.Y, u.X);
         var hit = new Vector2(CursorHotSpot.X, CursorHotSpot.Y);
-        shapes.Line(hit + (axis * 14f), hit + (axis * 52f), 7f, 5f, Frame, Frame);
-        shapes.Line(hit + (axis * 15f), hit + (axis * 51f), 4f, 3f, Handle, Handle);
-        shapes.Ellipse(hit, 19f, 19f, axis, Frame, Frame);
-        shapes.Ellipse(hit, 16f, 16f, axis, Mesh, MeshDark);
-        var across = new Vector2(-axis.Y, axis.X);
+        shapes.Line(hit + (u * 14f), hit + (u * 52f), 7f, 5f, Frame, Frame);
+        shapes.Line(hit + (u * 15f), hit + (u * 51f), 4f, 3f, Handle, Handle);
+        Square(shapes, hit, u, v, 16f, Frame);
+        Square(shapes, hit, u, v, 13f, Mesh);
         for (var k = -2; k <= 2; k++)
         {
-            var offset = k * 5.5f;
-            var reach = MathF.Sqrt(Math.Max(0f, (15f * 15f) - (offset * offset)));
-            shapes.Line(hit + (across * offset) - (axis * reach), hit + (across * offset) + (axis * reach), 1.2f, Frame.WithAlpha(0.55f));
-            shapes.Line(hit + (axis * offset) - (across * reach), hit + (axis * offset) + (across * reach), 1.2f, Frame.WithAlpha(0.55f));
+            var offset = k * 5f;
+            shapes.Line(hit + (v * offset) - (u * 13f), hit + (v * offset) + (u * 13f), 1f, MeshDark.WithAlpha(0.6f));
+            shapes.Line(hit + (u * offset) - (v * 13f), hit + (u * offset) + (v * 13f), 1f, MeshDark.WithAlpha(0.6f));
         }
     });
+
+    private static void Square(ShapePainter shapes, Vector2 center, Vector2 u, Vector2 v, float half, SDL_FColor color)
+    {
+        var a = center + (half * (-u - v));
+        var b = center + (half * (u - v));
+        var c = center + (half * (u + v));
+        var d = center + (half * (-u + v));
+        shapes.Triangle(a, b, c, color);
+        shapes.Triangle(a, c, d, color);
+    }
 
     /// <summary>Writes the icon as a PNG (for a desktop's icon theme); false, with the reason on <paramref name="errors"/>, when it cannot.</summary>
     public static bool WriteIcon(string path, TextWriter errors)
@@ -114,6 +124,7 @@ internal static unsafe class DesktopArt
 
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
         SDL_RenderClear(renderer);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         var batch = new GeometryBatch(renderer);
         draw(new ShapePainter(batch));
         batch.Flush();
