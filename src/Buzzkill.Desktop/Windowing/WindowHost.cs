@@ -256,15 +256,15 @@ internal static unsafe class WindowHost
     private static void SetIcon(SDL_Window* window)
     {
         var icon = Rendering.Art.DesktopArt.PaintIcon();
-        if (icon is null || !SDL_SetWindowIcon(window, icon))
+        if (icon is null)
         {
             GameLog.Write($"the window has no icon: {SDL_GetError()}");
+            return;
         }
 
-        if (icon is not null)
-        {
-            SDL_DestroySurface(icon);
-        }
+        // A video driver with no window manager (offscreen, dummy) takes no icon: nothing to tell.
+        SDL_SetWindowIcon(window, icon);
+        SDL_DestroySurface(icon);
     }
 
     private static void HandleKey(SDL_Window* window, GameSession session, SDL_KeyboardEvent key)

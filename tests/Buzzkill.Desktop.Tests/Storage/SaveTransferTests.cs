@@ -359,12 +359,13 @@ public sealed class SaveTransferTests
     }
 
     /// <summary>Every regular file of the folder with its bytes.</summary>
-    private static SortedDictionary<string, string> Contents(string folder) =>
-        new(Directory.GetFiles(folder).ToDictionary(p => Path.GetFileName(p), p => Convert.ToHexString(File.ReadAllBytes(p))), StringComparer.Ordinal);
+    private static SortedDictionary<string, string> Contents(string folder) => Contents(folder, "*");
 
-    /// <summary>The save store's files (whatever else a running game writes aside) with their bytes.</summary>
-    private static SortedDictionary<string, string> SaveFiles(string folder) =>
-        new(Contents(folder).Where(p => p.Key.StartsWith(StoreFolder.Save, StringComparison.Ordinal)).ToDictionary(), StringComparer.Ordinal);
+    /// <summary>The save store's files (whatever else a running game writes aside, such as its lock) with their bytes.</summary>
+    private static SortedDictionary<string, string> SaveFiles(string folder) => Contents(folder, StoreFolder.Save + "*");
+
+    private static SortedDictionary<string, string> Contents(string folder, string pattern) =>
+        new(Directory.GetFiles(folder, pattern).ToDictionary(p => Path.GetFileName(p), p => Convert.ToHexString(File.ReadAllBytes(p))), StringComparer.Ordinal);
 
     private static ScriptRunner Runner(string folder) =>
         new(() => GameSession.Open(new SessionOptions(folder, 1, CultureInfo.InvariantCulture), new HeadlessApplication(), new SilentAudio(), out var refused) ?? throw new InvalidOperationException(refused), TextWriter.Null);
