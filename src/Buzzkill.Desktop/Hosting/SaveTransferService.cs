@@ -80,7 +80,7 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
     {
         if (choice.Unavailable is { } why)
         {
-            session.Notify(TextId.NoFileDialog, $"No file dialog could be opened ({why.TrimEnd('.')}). Quit the game and use the command line: buzzkill --export-save FILE, or buzzkill --import-save FILE.");
+            session.Notify(TextId.NoFileDialog, $"This desktop opened no file dialog. Quit the game and use the command line instead: buzzkill --export-save FILE, or buzzkill --import-save FILE. (The dialog said: {why.TrimEnd('.')}.)");
         }
 
         return choice.Path;
