@@ -17,18 +17,38 @@ internal static class CommandLine
     public const int ExitNoDisplay = 3;
     public const int ExitFolderInUse = 4;
 
+    /// <summary>The file given to --export-save or --import-save cannot be used; the line says why.</summary>
+    public const int ExitSaveFile = 6;
+
     public const string Usage = """
         usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME]
                buzzkill --headless [--data-dir DIR] [--seed N] [--culture NAME] [--script FILE]
+               buzzkill --export-save FILE [--force] [--data-dir DIR]
+               buzzkill --import-save FILE [--data-dir DIR]
+               buzzkill --write-icon FILE
                buzzkill --benchmark | --version | --help
 
-          --headless      run the game with no window, driven by a script (FILE, or standard input when FILE is - or absent)
-          --data-dir DIR  keep the saved game in DIR instead of the per-user data folder
-          --seed N        seed the game's random source (default: a new seed each run)
-          --culture NAME  format numbers as in culture NAME (default: the system's, e.g. from LANG)
-          --benchmark     measure a frame of a full swarm (time and bytes allocated) and exit
-          --version       print the game's version and exit
-          --help, -h      print this help and exit
+          --headless          run the game with no window, driven by a script (FILE, or standard input when FILE is - or absent);
+                              the script line help lists every line and settable name
+          --data-dir DIR      keep the saved game in DIR instead of the per-user data folder
+          --seed N            seed the game's random source (default: a new seed each run)
+          --culture NAME      format numbers as in culture NAME (default: the system's, e.g. from LANG)
+          --export-save FILE  write the saved game to FILE, a new file (with --force, FILE may be replaced)
+          --import-save FILE  check FILE whole, keep the current saved game aside under a time-stamped name, and make
+                              FILE's game the saved game; the next start plays it
+          --write-icon FILE   write the game's icon, 256 x 256, as a PNG to FILE
+          --benchmark         measure a frame of a full swarm (time and bytes allocated) and exit
+          --version           print the game's version and exit
+          --help, -h          print this help and exit
+
+        exit codes:
+          0  done
+          2  bad command line, or a bad line of a script
+          3  no display to open a window on (use --headless)
+          4  the data folder is in use by a running game (also for --export-save and --import-save)
+          5  the data folder cannot be used (the line says which and why)
+          6  the file of --export-save or --import-save cannot be used (the line says why; nothing was changed)
+          130, 143  the headless game was ended by SIGINT or SIGTERM
         """;
 
     public static int Run(string[] args)
@@ -52,6 +72,12 @@ internal static class CommandLine
                 return Benchmarks.FrameBenchmark.Run(Console.Out);
             case RunMode.Headless:
                 return RunHeadless(options);
+            case RunMode.ExportSave:
+                return SaveCommands.Export(DataFolder.Resolve(options.DataFolder), options.File!, options.Force, Console.Out, Console.Error);
+            case RunMode.ImportSave:
+                return SaveCommands.Import(DataFolder.Resolve(options.DataFolder), options.File!, Console.Out, Console.Error);
+            case RunMode.WriteIcon:
+                return Rendering.Art.DesktopArt.WriteIcon(options.File!, Console.Error) ? ExitOk : ExitSaveFile;
             default:
                 // A folder named on the command line is a script's, a test's or a second game's: no
                 // first-run help there, only on the player's own folder.
@@ -153,7 +179,7 @@ internal static class CommandLine
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
-            if (arg is "--headless" or "--benchmark" or "--help" or "-h" or "--version")
+            if (arg is "--headless" or "--benchmark" or "--help" or "-h" or "--version" or "--export-save" or "--import-save" or "--write-icon")
             {
                 if (mode is not null)
                 {
@@ -162,7 +188,42 @@ internal static class CommandLine
                 }
 
                 mode = arg;
-                options = options with { Mode = arg switch { "--headless" => RunMode.Headless, "--benchmark" => RunMode.Benchmark, "--version" => RunMode.Version, _ => RunMode.Help } };
+                options = options with
+                {
+                    Mode = arg switch
+                    {
+                        "--headless" => RunMode.Headless,
+                        "--benchmark" => RunMode.Benchmark,
+                        "--version" => RunMode.Version,
+                        "--export-save" => RunMode.ExportSave,
+                        "--import-save" => RunMode.ImportSave,
+                        "--write-icon" => RunMode.WriteIcon,
+                        _ => RunMode.Help,
+                    },
+                };
+                if (options.Mode is RunMode.ExportSave or RunMode.ImportSave or RunMode.WriteIcon)
+                {
+                    if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        problem = $"{arg} needs a file";
+                        return false;
+                    }
+
+                    options = options with { File = args[++i] };
+                }
+
+                continue;
+            }
+
+            if (arg == "--force")
+            {
+                if (!given.Add(arg))
+                {
+                    problem = "--force is given twice";
+                    return false;
+                }
+
+                options = options with { Force = true };
                 continue;
             }
 
@@ -231,9 +292,25 @@ internal static class CommandLine
             }
         }
 
-        if (options.Mode is not (RunMode.Window or RunMode.Headless) && given.Count > 0)
+        if (options.Mode is RunMode.ExportSave or RunMode.ImportSave)
+        {
+            // These touch only the files of the data folder: nothing else of a game applies.
+            var exporting = options.Mode == RunMode.ExportSave;
+            if (given.FirstOrDefault(g => g != "--data-dir" && (g != "--force" || !exporting)) is { } other)
+            {
+                problem = $"{mode} takes only --data-dir{(options.Mode == RunMode.ExportSave ? " and --force" : "")}, not {other}";
+                return false;
+            }
+        }
+        else if (options.Mode is not (RunMode.Window or RunMode.Headless) && given.Count > 0)
         {
             problem = $"{mode} takes no other option";
+            return false;
+        }
+
+        if (options.Force && options.Mode != RunMode.ExportSave)
+        {
+            problem = "--force works only with --export-save";
             return false;
         }
 
@@ -257,8 +334,11 @@ internal static class CommandLine
         Benchmark,
         Help,
         Version,
+        ExportSave,
+        ImportSave,
+        WriteIcon,
     }
 
     /// <summary>What the command line chose.</summary>
-    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null);
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false);
 }

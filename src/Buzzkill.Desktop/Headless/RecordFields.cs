@@ -11,6 +11,11 @@ internal static class RecordFields
 
     public static IEnumerable<FieldInfo> All => typeof(Setting).GetFields(Instance);
 
+    /// <summary>The names a <c>set</c> line takes, in declaration order; an array's as NAME[I].</summary>
+    public static IEnumerable<string> SettableNames =>
+        All.Where(f => IsSettable(f.FieldType) || (f.FieldType.IsArray && f.FieldType.GetElementType() is { } e && IsSettable(e)))
+            .Select(f => f.FieldType.IsArray ? f.Name + "[I]" : f.Name);
+
     public static void Set(Setting setting, string target, string value)
     {
         var name = target;

@@ -194,6 +194,11 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 Expect(words, 2);
                 Screenshot(words[1]);
                 break;
+            case "help":
+                Expect(words, 1);
+                output.Write(ScriptHelp.Text);
+                output.Flush();
+                break;
             default:
                 throw new ScriptError($"unknown command '{ScriptError.Quote(words[0])}'");
         }
@@ -201,6 +206,17 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         // The window ends after the frame in which the game asked to quit; here a line is
         // the last thing that frame did.
         EndIfQuit();
+        RestartIfImported();
+    }
+
+    /// <summary>An import the player confirmed takes effect as a start on it would, as in the window.</summary>
+    private void RestartIfImported()
+    {
+        if (!gameOver && session is { PendingImport: not null } importing)
+        {
+            session = null;
+            session = Begin(importing.Restart());
+        }
     }
 
     /// <summary>Ends the application the way closing the window does.</summary>

@@ -20,6 +20,7 @@ internal static class ServiceLines
         ["reports"] = (runner, words) => GameServiceLines.Reports(runner.Session, words),
         ["adload"] = (runner, words) => GameServiceLines.AdLoad(runner.Session, words),
         ["await"] = (runner, words) => Await(runner, words),
+        ["files"] = (runner, words) => Files(runner.Session, words),
     };
 
     private static readonly Dictionary<string, ReviewAnswer> ReviewAnswers = new(StringComparer.Ordinal)
@@ -52,6 +53,22 @@ internal static class ServiceLines
         }
 
         session.Review.NextAnswer = answer;
+    }
+
+    /// <summary>How the next file dialogs answer: with FILE, cancelled, or as a desktop with none.</summary>
+    private static void Files(GameSession session, string[] words)
+    {
+        if (words.Length != 3 || session.Transfer.Files is not ScriptedFileChooser chooser)
+        {
+            throw new ScriptError("service files takes FILE (one word), cancel or none");
+        }
+
+        chooser.NextAnswer = words[2] switch
+        {
+            "cancel" => Hosting.FileChoice.Cancelled,
+            "none" => ScriptedFileChooser.NoDialog,
+            var path => Hosting.FileChoice.Chosen(Path.GetFullPath(path)),
+        };
     }
 
     private static void Await(ScriptRunner runner, string[] words)

@@ -53,6 +53,7 @@ internal static class StateDump
             json.WriteString("tooltip", session.Game.Tooltip.Shown);
             SettingsDump.Write(json, session);
             WriteServices(json, session);
+            SaveTransferDump.Write(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();
         }

@@ -21,13 +21,16 @@ internal sealed class GameSession : IDisposable
     private readonly InstanceLock folderLock;
     private readonly ManualClock clock = new();
     private readonly List<(string Message, bool AboutSave)> earlyNotices = [];
+    private readonly IAudioOutput audio;
     private bool ended;
 
-    private GameSession(SessionOptions options, InstanceLock folderLock, IApplicationHost application, IAudioOutput audio)
+    private GameSession(SessionOptions options, InstanceLock folderLock, IApplicationHost application, IAudioOutput audio, IFileChooser files)
     {
         Options = options;
         this.folderLock = folderLock;
+        this.audio = audio;
         Application = application;
+        Transfer = new SaveTransferService(this, files);
         // The autosave's durable write (two fsyncs, renames, a link) runs off the game's thread.
         Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write, writeInBackground: true);
         // Settings and statistics are files of their own, kept the same way and wiped with the save.
@@ -46,6 +49,7 @@ internal sealed class GameSession : IDisposable
             Settings = Settings,
             Statistics = Statistics,
             OffersFirstRunHelp = options.FirstRunHelp,
+            SaveTransfer = Transfer,
         };
         Game = GameScene.Build(Scene, host, audio);
         // A launched review flow shows the rating dialog; the service raises this on the main thread.
@@ -99,10 +103,18 @@ internal sealed class GameSession : IDisposable
 
     public GameScene Game { get; }
 
+    /// <summary>The menu's export and import, with the file dialogs the host gave.</summary>
+    public SaveTransferService Transfer { get; }
+
+    /// <summary>A save the player chose to import: the host restarts the session on it (<see cref="Restart"/>) after the frame.</summary>
+    public IReadOnlyList<StoredEntry>? PendingImport { get; private set; }
+
+    private string? pendingImportPath;
+
     public IClock Clock => clock;
 
     /// <summary>Opens a session, or returns null (with the reason) when another game holds the folder.</summary>
-    public static GameSession? Open(SessionOptions options, IApplicationHost application, IAudioOutput audio, out string? refusal)
+    public static GameSession? Open(SessionOptions options, IApplicationHost application, IAudioOutput audio, out string? refusal, IFileChooser? files = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         DataFolder.Ensure(options.DataFolder);
@@ -116,7 +128,7 @@ internal sealed class GameSession : IDisposable
         refusal = null;
         try
         {
-            return new GameSession(options, folderLock, application, audio);
+            return new GameSession(options, folderLock, application, audio, files ?? new Headless.ScriptedFileChooser());
         }
         catch
         {
@@ -156,10 +168,75 @@ internal sealed class GameSession : IDisposable
         }
 
         ended = true;
+        CloseStores();
+        folderLock.Dispose();
+    }
+
+    /// <summary>The player confirmed importing <paramref name="entries"/>, read whole from <paramref name="path"/>.</summary>
+    public void RequestImport(IReadOnlyList<StoredEntry> entries, string path)
+    {
+        PendingImport = entries ?? throw new ArgumentNullException(nameof(entries));
+        pendingImportPath = path;
+    }
+
+    /// <summary>
+    /// Ends this session as closing the window does, after a last autosave so that nothing of
+    /// the current game is lost; then, with the folder's lock still held so that no other game
+    /// can start in between, keeps the current save aside and writes the import as the save;
+    /// and opens a new session on the folder, as a start on it would. What happened is told
+    /// in a notice of the new session.
+    /// </summary>
+    public GameSession Restart()
+    {
+        if (ended || PendingImport is not { } entries)
+        {
+            throw new InvalidOperationException("Only a running session with an import to install restarts.");
+        }
+
+        ended = true;
+        Game.Setting.GameSave();
+        CloseStores();
+        string report;
+        TextId headline;
+        try
+        {
+            var kept = SaveTransfer.Install(Options.DataFolder, entries, TimeProvider.System);
+            headline = TextId.ImportDone;
+            report = $"The game now plays the save imported from {pendingImportPath}" + (kept is null ? "." : $"; the game played before is kept as {kept}.");
+        }
+        catch (SaveTransferException e)
+        {
+            headline = TextId.ImportFailed;
+            report = $"{pendingImportPath} could not be imported: {e.Message}.";
+        }
+
+        GameSession next;
+        try
+        {
+            next = new GameSession(Options, folderLock, Application, audio, Transfer.Files);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+
+        next.Notify(headline, report);
+        return next;
+    }
+
+    /// <summary>Tells the player something in a notice under a headline of their language, and logs it.</summary>
+    public void Notify(TextId headline, string report)
+    {
+        GameLog.Write(report);
+        Game.ShowNotice(headline, report);
+    }
+
+    private void CloseStores()
+    {
         Store.Close();
         Settings.Close();
         Statistics.Close();
-        folderLock.Dispose();
     }
 
     public void Dispose() => End();

@@ -86,6 +86,9 @@ internal sealed unsafe class FilePreferences : IPreferences
     /// <summary>What a new start on this folder would read now, in file order; renames nothing.</summary>
     public static IReadOnlyList<StoredEntry> Peek(string folder) => SaveRecovery.Peek(SaveFiles.Locate(folder));
 
+    /// <summary>Every key as the store holds it now, in the order a flush writes them.</summary>
+    public IReadOnlyList<StoredEntry> Entries => [.. values.Values];
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The stored integer; 0 when the key is missing or holds a float.</summary>

@@ -21,8 +21,15 @@ internal static unsafe class WindowHost
 
     private const float LongestFrame = 0.1f;
 
+    /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
+    public const string AppId = "buzzkill";
+
     public static int Run(SessionOptions options)
     {
+        // Before video starts: the window manager and task bars match the window to the
+        // installed desktop entry by this id (WM_CLASS on X11, the app id on Wayland).
+        SDL_SetAppMetadata("Buzzkill", CommandLine.Version, AppId);
+        SDL_SetHint(SDL_HINT_APP_ID, AppId);
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             Console.Error.WriteLine($"buzzkill: cannot open a window: {SDL_GetError()}.");
@@ -59,11 +66,12 @@ internal static unsafe class WindowHost
             return CommandLine.ExitNoDisplay;
         }
 
+        SetIcon(window);
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
         using var audio = new SdlAudioOutput(GameLog.Write);
-        var session = GameSession.Open(options, application, audio, out var refusal);
+        var session = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
         if (session is null)
         {
             Console.Error.WriteLine("buzzkill: " + refusal);
@@ -81,13 +89,30 @@ internal static unsafe class WindowHost
         var dumpRequested = 0;
         using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
         var keeper = new WindowKeeper(window, session.Settings, session.Game.Settings);
+        using var pointer = new Pointer();
         try
         {
             application.KeepsPlayerSize = keeper.Restore();
-            using var picture = new SceneRenderer(renderer, session.Game, GameLog.Write);
             GameLog.Write($"playing on {options.DataFolder}");
-            session.Begin();
-            Loop(window, renderer, session, application, picture, keeper, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
+            // An import the player confirmed ends the loop; the game then starts again on the
+            // folder as a new start would, in the same window, which stays where it is.
+            while (true)
+            {
+                using (var picture = new SceneRenderer(renderer, session.Game, GameLog.Write))
+                {
+                    session.Begin();
+                    Loop(window, renderer, session, application, picture, keeper, pointer, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
+                }
+
+                if (session.PendingImport is null || application.QuitRequested)
+                {
+                    break;
+                }
+
+                keeper.Finish();
+                session = session.Restart();
+                keeper = new WindowKeeper(window, session.Settings, session.Game.Settings);
+            }
         }
         finally
         {
@@ -100,7 +125,7 @@ internal static unsafe class WindowHost
         return CommandLine.ExitOk;
     }
 
-    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, WindowKeeper keeper, Func<bool> takeDumpRequest)
+    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, WindowKeeper keeper, Pointer pointer, Func<bool> takeDumpRequest)
     {
         // The languages load while the window opens; the first frame selects the saved one, so
         // the first picture already shows it rather than a flash of English.
@@ -113,8 +138,9 @@ internal static unsafe class WindowHost
         while (!application.QuitRequested)
         {
             var frameStart = clock.Elapsed;
-            if (!HandleEvents(window, renderer, session, picture, keeper))
+            if (!HandleEvents(window, renderer, session, picture, keeper, pointer))
             {
+                application.Quit();
                 break;
             }
 
@@ -129,7 +155,7 @@ internal static unsafe class WindowHost
                 WriteStateDump(session);
             }
 
-            if (application.QuitRequested)
+            if (application.QuitRequested || session.PendingImport is not null)
             {
                 break;
             }
@@ -141,6 +167,7 @@ internal static unsafe class WindowHost
                 continue;
             }
 
+            pointer.Show(session.Game);
             SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
             SDL_RenderClear(renderer);
             picture.Draw();
@@ -198,7 +225,7 @@ internal static unsafe class WindowHost
     }
 
     /// <summary>Handles the queued events; false when the window was closed.</summary>
-    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture, WindowKeeper keeper)
+    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture, WindowKeeper keeper, Pointer pointer)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -220,9 +247,11 @@ internal static unsafe class WindowHost
                 case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
                     // A pointer that rests on a control shows what it does; a finger has no such rest.
                     SDL_ConvertEventToRenderCoordinates(renderer, &e);
+                    pointer.MovedTo(new Vector2(e.motion.x, e.motion.y));
                     session.Game.Hover(new Vector2(e.motion.x, e.motion.y));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                    pointer.Left();
                     session.Game.Hover(null);
                     break;
                 case SDL_EventType.SDL_EVENT_FINGER_DOWN:
@@ -260,6 +289,21 @@ internal static unsafe class WindowHost
 
     private static bool OutOfSight(SDL_Window* window) =>
         (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0;
+
+    /// <summary>The game's icon on the window, painted by the game's own painters.</summary>
+    private static void SetIcon(SDL_Window* window)
+    {
+        var icon = Rendering.Art.DesktopArt.PaintIcon();
+        if (icon is null)
+        {
+            GameLog.Write($"the window has no icon: {SDL_GetError()}");
+            return;
+        }
+
+        // A video driver with no window manager (offscreen, dummy) takes no icon: nothing to tell.
+        SDL_SetWindowIcon(window, icon);
+        SDL_DestroySurface(icon);
+    }
 
     private static void HandleKey(GameSession session, SDL_KeyboardEvent key)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Buzzkill.Engine.Services;
 
 namespace Buzzkill.Game;
 
@@ -83,6 +84,18 @@ public sealed partial class Setting
         }
 
         host.Application.Quit();
+    }
+
+    /// <summary>What a store holding a saved game would start with, as the import dialog shows it.</summary>
+    public static SavedGameSummary Summarize(IPreferences store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return new SavedGameSummary(
+            store.GetFloat("Savecoin"),
+            store.GetFloat("Savekill"),
+            store.GetInt("SavemosquitoNumberLv"),
+            store.GetInt("SavemosquitoRegenLv"),
+            store.GetInt("SavemosquitoType"));
     }
 
     // Keys of array elements: the field name followed by the element's index in decimal.

@@ -30,4 +30,7 @@ public sealed record GameHost(
     /// script, a test or a game on a folder chosen on the command line starts straight into play.
     /// </summary>
     public bool OffersFirstRunHelp { get; init; }
+
+    /// <summary>The menu's export and import of the saved game; without one, its two buttons do nothing.</summary>
+    public ISaveTransfer? SaveTransfer { get; init; }
 }

@@ -135,6 +135,19 @@ internal sealed class DutchTexts : TextTable
         TextId.HoverBuyBackground => "Dit decor kopen",
 
         // Save export and import.
+        TextId.ExportSave => "Spel exporteren",
+        TextId.ImportSave => "Spel importeren",
+        TextId.ImportTitle => "Dit spel importeren?",
+        TextId.ImportWarning => "Je huidige spel wordt apart bewaard in de gegevensmap, daarna begint het spel opnieuw met dit spel.",
+        TextId.ImportKinds => "Ontgrendelde soorten",
+        TextId.ImportLevel => "niveau {0}",
+        TextId.ImportKeep => "Mijn spel houden",
+        TextId.ImportConfirm => "Importeren",
+        TextId.ExportDone => "Spel geëxporteerd",
+        TextId.ExportFailed => "Het spel kon niet worden geëxporteerd",
+        TextId.ImportDone => "Spel geïmporteerd",
+        TextId.ImportFailed => "Er is niets geïmporteerd",
+        TextId.NoFileDialog => "Geen bestandsvenster op dit bureaublad",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

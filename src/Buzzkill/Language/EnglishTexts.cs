@@ -135,6 +135,19 @@ internal sealed class EnglishTexts : TextTable
         TextId.HoverBuyBackground => "Buy this background",
 
         // Save export and import.
+        TextId.ExportSave => "Export save",
+        TextId.ImportSave => "Import save",
+        TextId.ImportTitle => "Import this save?",
+        TextId.ImportWarning => "Your current game is kept aside in the data folder, then the game starts again on this save.",
+        TextId.ImportKinds => "Kinds unlocked",
+        TextId.ImportLevel => "level {0}",
+        TextId.ImportKeep => "Keep my game",
+        TextId.ImportConfirm => "Import",
+        TextId.ExportDone => "Save exported",
+        TextId.ExportFailed => "The save could not be exported",
+        TextId.ImportDone => "Save imported",
+        TextId.ImportFailed => "Nothing was imported",
+        TextId.NoFileDialog => "No file dialog on this desktop",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

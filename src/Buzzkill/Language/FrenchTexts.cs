@@ -135,6 +135,19 @@ internal sealed class FrenchTexts : TextTable
         TextId.HoverBuyBackground => "Acheter ce décor",
 
         // Save export and import.
+        TextId.ExportSave => "Exporter la partie",
+        TextId.ImportSave => "Importer une partie",
+        TextId.ImportTitle => "Importer cette partie\u00A0?",
+        TextId.ImportWarning => "Votre partie actuelle est mise de côté dans le dossier de données, puis le jeu redémarre sur cette partie.",
+        TextId.ImportKinds => "Espèces débloquées",
+        TextId.ImportLevel => "niveau {0}",
+        TextId.ImportKeep => "Garder ma partie",
+        TextId.ImportConfirm => "Importer",
+        TextId.ExportDone => "Partie exportée",
+        TextId.ExportFailed => "La partie n’a pas pu être exportée",
+        TextId.ImportDone => "Partie importée",
+        TextId.ImportFailed => "Rien n’a été importé",
+        TextId.NoFileDialog => "Pas de sélecteur de fichiers sur ce bureau",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

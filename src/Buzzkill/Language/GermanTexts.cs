@@ -135,6 +135,19 @@ internal sealed class GermanTexts : TextTable
         TextId.HoverBuyBackground => "Diese Kulisse kaufen",
 
         // Save export and import.
+        TextId.ExportSave => "Spielstand exportieren",
+        TextId.ImportSave => "Spielstand importieren",
+        TextId.ImportTitle => "Diesen Spielstand importieren?",
+        TextId.ImportWarning => "Dein aktuelles Spiel wird im Datenordner aufbewahrt, dann startet das Spiel mit diesem Spielstand neu.",
+        TextId.ImportKinds => "Freigeschaltete Arten",
+        TextId.ImportLevel => "Stufe {0}",
+        TextId.ImportKeep => "Mein Spiel behalten",
+        TextId.ImportConfirm => "Importieren",
+        TextId.ExportDone => "Spielstand exportiert",
+        TextId.ExportFailed => "Der Spielstand konnte nicht exportiert werden",
+        TextId.ImportDone => "Spielstand importiert",
+        TextId.ImportFailed => "Es wurde nichts importiert",
+        TextId.NoFileDialog => "Kein Dateidialog auf diesem Desktop",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -135,6 +135,19 @@ internal sealed class ItalianTexts : TextTable
         TextId.HoverBuyBackground => "Compra questo sfondo",
 
         // Save export and import.
+        TextId.ExportSave => "Esporta partita",
+        TextId.ImportSave => "Importa partita",
+        TextId.ImportTitle => "Importare questa partita?",
+        TextId.ImportWarning => "La partita attuale viene messa da parte nella cartella dei dati, poi il gioco riparte da questa.",
+        TextId.ImportKinds => "Specie sbloccate",
+        TextId.ImportLevel => "livello {0}",
+        TextId.ImportKeep => "Tieni la mia partita",
+        TextId.ImportConfirm => "Importa",
+        TextId.ExportDone => "Partita esportata",
+        TextId.ExportFailed => "Impossibile esportare la partita",
+        TextId.ImportDone => "Partita importata",
+        TextId.ImportFailed => "Non è stato importato nulla",
+        TextId.NoFileDialog => "Nessuna finestra per scegliere file su questo desktop",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -135,6 +135,19 @@ internal sealed class JapaneseTexts : TextTable
         TextId.HoverBuyBackground => "この背景を買う",
 
         // Save export and import.
+        TextId.ExportSave => "セーブを書き出す",
+        TextId.ImportSave => "セーブを読み込む",
+        TextId.ImportTitle => "このセーブを読み込みますか？",
+        TextId.ImportWarning => "今のゲームはデータフォルダーに別に残され、このセーブでゲームが始まり直します。",
+        TextId.ImportKinds => "解放した種類",
+        TextId.ImportLevel => "レベル{0}",
+        TextId.ImportKeep => "今のゲームのまま",
+        TextId.ImportConfirm => "読み込む",
+        TextId.ExportDone => "セーブを書き出しました",
+        TextId.ExportFailed => "セーブを書き出せませんでした",
+        TextId.ImportDone => "セーブを読み込みました",
+        TextId.ImportFailed => "何も読み込まれませんでした",
+        TextId.NoFileDialog => "このデスクトップにはファイル選択画面がありません",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -135,6 +135,19 @@ internal sealed class KoreanTexts : TextTable
         TextId.HoverBuyBackground => "이 배경 구매",
 
         // Save export and import.
+        TextId.ExportSave => "저장 내보내기",
+        TextId.ImportSave => "저장 가져오기",
+        TextId.ImportTitle => "이 저장을 가져올까요?",
+        TextId.ImportWarning => "지금 게임은 데이터 폴더에 따로 보관되고, 이 저장으로 게임이 다시 시작됩니다.",
+        TextId.ImportKinds => "해금한 종류",
+        TextId.ImportLevel => "레벨 {0}",
+        TextId.ImportKeep => "내 게임 유지",
+        TextId.ImportConfirm => "가져오기",
+        TextId.ExportDone => "저장을 내보냈습니다",
+        TextId.ExportFailed => "저장을 내보내지 못했습니다",
+        TextId.ImportDone => "저장을 가져왔습니다",
+        TextId.ImportFailed => "아무것도 가져오지 않았습니다",
+        TextId.NoFileDialog => "이 데스크톱에는 파일 선택 창이 없습니다",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

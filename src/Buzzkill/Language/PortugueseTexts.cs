@@ -135,6 +135,19 @@ internal sealed class PortugueseTexts : TextTable
         TextId.HoverBuyBackground => "Comprar este cenário",
 
         // Save export and import.
+        TextId.ExportSave => "Exportar jogo",
+        TextId.ImportSave => "Importar jogo",
+        TextId.ImportTitle => "Importar este jogo?",
+        TextId.ImportWarning => "Seu jogo atual fica guardado à parte na pasta de dados, e o jogo recomeça com este.",
+        TextId.ImportKinds => "Espécies desbloqueadas",
+        TextId.ImportLevel => "nível {0}",
+        TextId.ImportKeep => "Manter meu jogo",
+        TextId.ImportConfirm => "Importar",
+        TextId.ExportDone => "Jogo exportado",
+        TextId.ExportFailed => "Não foi possível exportar o jogo",
+        TextId.ImportDone => "Jogo importado",
+        TextId.ImportFailed => "Nada foi importado",
+        TextId.NoFileDialog => "Sem janela de arquivos nesta área de trabalho",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

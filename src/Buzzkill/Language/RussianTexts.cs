@@ -135,6 +135,19 @@ internal sealed class RussianTexts : TextTable
         TextId.HoverBuyBackground => "Купить этот фон",
 
         // Save export and import.
+        TextId.ExportSave => "Экспорт сохранения",
+        TextId.ImportSave => "Импорт сохранения",
+        TextId.ImportTitle => "Импортировать это сохранение?",
+        TextId.ImportWarning => "Текущая игра будет отложена в папке данных, затем игра начнётся заново с этого сохранения.",
+        TextId.ImportKinds => "Открытые виды",
+        TextId.ImportLevel => "уровень {0}",
+        TextId.ImportKeep => "Оставить мою игру",
+        TextId.ImportConfirm => "Импортировать",
+        TextId.ExportDone => "Сохранение экспортировано",
+        TextId.ExportFailed => "Не удалось экспортировать сохранение",
+        TextId.ImportDone => "Сохранение импортировано",
+        TextId.ImportFailed => "Ничего не импортировано",
+        TextId.NoFileDialog => "На этом рабочем столе нет окна выбора файлов",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

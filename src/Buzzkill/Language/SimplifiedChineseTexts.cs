@@ -135,6 +135,19 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.HoverBuyBackground => "购买这个背景",
 
         // Save export and import.
+        TextId.ExportSave => "导出存档",
+        TextId.ImportSave => "导入存档",
+        TextId.ImportTitle => "导入这个存档？",
+        TextId.ImportWarning => "当前游戏会另存到数据文件夹中，然后游戏将以这个存档重新开始。",
+        TextId.ImportKinds => "已解锁种类",
+        TextId.ImportLevel => "等级 {0}",
+        TextId.ImportKeep => "保留我的游戏",
+        TextId.ImportConfirm => "导入",
+        TextId.ExportDone => "存档已导出",
+        TextId.ExportFailed => "存档无法导出",
+        TextId.ImportDone => "存档已导入",
+        TextId.ImportFailed => "未导入任何内容",
+        TextId.NoFileDialog => "此桌面没有文件对话框",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -135,6 +135,19 @@ internal sealed class SpanishTexts : TextTable
         TextId.HoverBuyBackground => "Comprar este escenario",
 
         // Save export and import.
+        TextId.ExportSave => "Exportar partida",
+        TextId.ImportSave => "Importar partida",
+        TextId.ImportTitle => "¿Importar esta partida?",
+        TextId.ImportWarning => "Tu partida actual se guarda aparte en la carpeta de datos y el juego vuelve a empezar con esta.",
+        TextId.ImportKinds => "Especies desbloqueadas",
+        TextId.ImportLevel => "nivel {0}",
+        TextId.ImportKeep => "Conservar mi partida",
+        TextId.ImportConfirm => "Importar",
+        TextId.ExportDone => "Partida exportada",
+        TextId.ExportFailed => "No se pudo exportar la partida",
+        TextId.ImportDone => "Partida importada",
+        TextId.ImportFailed => "No se importó nada",
+        TextId.NoFileDialog => "No hay diálogo de archivos en este escritorio",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

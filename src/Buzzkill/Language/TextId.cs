@@ -124,4 +124,17 @@ public enum TextId
     HoverBuyBackground,
 
     // Save export and import.
+    ExportSave,
+    ImportSave,
+    ImportTitle,
+    ImportWarning,
+    ImportKinds,
+    ImportLevel,
+    ImportKeep,
+    ImportConfirm,
+    ExportDone,
+    ExportFailed,
+    ImportDone,
+    ImportFailed,
+    NoFileDialog,
 }

@@ -135,6 +135,19 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.HoverBuyBackground => "購買這個背景",
 
         // Save export and import.
+        TextId.ExportSave => "匯出存檔",
+        TextId.ImportSave => "匯入存檔",
+        TextId.ImportTitle => "匯入這個存檔？",
+        TextId.ImportWarning => "目前的遊戲會另外保存在資料夾中，然後遊戲將以這個存檔重新開始。",
+        TextId.ImportKinds => "已解鎖種類",
+        TextId.ImportLevel => "等級 {0}",
+        TextId.ImportKeep => "保留我的遊戲",
+        TextId.ImportConfirm => "匯入",
+        TextId.ExportDone => "存檔已匯出",
+        TextId.ExportFailed => "存檔無法匯出",
+        TextId.ImportDone => "存檔已匯入",
+        TextId.ImportFailed => "未匯入任何內容",
+        TextId.NoFileDialog => "此桌面沒有檔案對話框",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

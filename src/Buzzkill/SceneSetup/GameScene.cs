@@ -123,6 +123,12 @@ public sealed class GameScene
 
     public SceneObject SettingsPanel { get; private set; } = null!;
 
+    /// <summary>The confirmation of an import, showing what the chosen file holds.</summary>
+    public ImportDialog ImportDialog { get; private set; } = null!;
+
+    /// <summary>The host's export and import of the saved game; null when it has none.</summary>
+    public ISaveTransfer? SaveTransfer { get; private set; }
+
     /// <summary>The parent of every pool: the playing field, whose origin is the field's top left.</summary>
     public SceneObject Field { get; private set; } = null!;
 
@@ -134,7 +140,7 @@ public sealed class GameScene
         host = host with { Localization = localization };
         var controllerObject = scene.CreateObject("Setting");
         var setting = new Setting(host);
-        var game = new GameScene(scene, setting, localization);
+        var game = new GameScene(scene, setting, localization) { SaveTransfer = host.SaveTransfer };
         game.Statistics = new PlayStatistics(host.Statistics, setting);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
         game.Settings = new PlayerSettings(host.Settings);
@@ -161,6 +167,7 @@ public sealed class GameScene
         game.Notice = NoticeBuilder.Build(game);
         game.MenuPanel = MenuBuilder.Build(game);
         game.ResetDialog = ResetDialogBuilder.Build(game);
+        game.ImportDialog = ImportDialogBuilder.Build(game, host.Culture);
         game.UpgradePanel = UpgradePanelBuilder.Build(game);
         game.KindsPanel = KindsPanelBuilder.Build(game, host.Culture);
         game.BackgroundsPanel = BackgroundsPanelBuilder.Build(game, host.Culture);
@@ -366,6 +373,30 @@ public sealed class GameScene
         }
     }
 
+    /// <summary>
+    /// Whether a click at a virtual-screen point would land on the playing field itself (a
+    /// mosquito or open field) rather than on a control or panel over it: where the pointer
+    /// becomes a swatter.
+    /// </summary>
+    public bool IsOverField(Vector2 point)
+    {
+        if (!Layout.Field.Contains(point))
+        {
+            return false;
+        }
+
+        var area = HitTesting.FindTopmost(Scene, point);
+        for (var owner = area?.Owner; owner is not null; owner = owner.Parent)
+        {
+            if (ReferenceEquals(owner, Field))
+            {
+                return true;
+            }
+        }
+
+        return area is null;
+    }
+
     /// <summary>What a key does, given by the builder of the panel or control it belongs to; one action per key.</summary>
     internal void BindKey(GameKey key, Action action)
     {
@@ -408,6 +439,13 @@ public sealed class GameScene
         ClosePanel(openPanels[^1]);
         return true;
     }
+
+    /// <summary>
+    /// Asks the player whether to play the saved game in <paramref name="saved"/> from now on,
+    /// showing what it holds; <paramref name="confirmed"/> runs if the player imports it.
+    /// </summary>
+    public void OfferImport(IPreferences saved, string fileName, Action confirmed) =>
+        ImportDialog.Offer(Setting.Summarize(saved), fileName, confirmed);
 
     /// <summary>Shows the rating dialog over everything else.</summary>
     public void OpenReviewDialog() => OpenPanel(ReviewDialog);

@@ -46,6 +46,9 @@ internal static class MenuBuilder
         language.AddComponent(LanguagePanelBuilder.GlobeImage(Slot(1).Height));
         var settings = Entry(game, panel, "menu.settings", Slot(2), TextId.SettingsTitle, () => game.OpenPanel(game.SettingsPanel), GameKey.O, captionLeft: 90f);
         Picture(scene, settings, "menu.settings.icon", ArtIds.SettingsIcon, new Rect(24f, 28f, 54f, 54f));
+        // Both close the menu first: what they say comes as a notice, which lies under the menu.
+        Entry(game, panel, "save.export", Slot(4), TextId.ExportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Export(); }, null);
+        Entry(game, panel, "save.import", Slot(5), TextId.ImportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Import(); }, null);
         var statistics = Entry(game, panel, "menu.statistics", Slot(3), TextId.StatisticsTitle, () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), GameKey.S, captionLeft: 90f);
         Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
         Button(game, panel, "cheat.coin", Slot(6), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)));

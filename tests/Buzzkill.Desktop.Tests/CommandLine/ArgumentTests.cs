@@ -35,6 +35,17 @@ public sealed class ArgumentTests
         { ["--headless", "--script", ""], "--script needs" },
         { ["--headless", "--script", "a", "--script", "b"], "--script is given twice" },
         { ["--script", "a"], "--script works only with --headless" },
+        { ["--export-save"], "--export-save needs a file" },
+        { ["--export-save", "--force"], "--export-save needs a file" },
+        { ["--import-save", ""], "--import-save needs a file" },
+        { ["--write-icon"], "--write-icon needs a file" },
+        { ["--export-save", "a", "--import-save", "b"], "--export-save and --import-save cannot be combined" },
+        { ["--headless", "--export-save", "a"], "--headless and --export-save cannot be combined" },
+        { ["--export-save", "a", "--seed", "1"], "--export-save takes only --data-dir and --force, not --seed" },
+        { ["--import-save", "a", "--force"], "--import-save takes only --data-dir, not --force" },
+        { ["--write-icon", "a", "--data-dir", "b"], "--write-icon takes no other option" },
+        { ["--force"], "--force works only with --export-save" },
+        { ["--export-save", "a", "--force", "--force"], "--force is given twice" },
     };
 
     [Theory]
@@ -65,6 +76,9 @@ public sealed class ArgumentTests
         { ["--headless", "--script", "-"], "Headless", null, null, null, "-" },
         { ["--script", "play.txt", "--seed", "18446744073709551615", "--headless"], "Headless", null, ulong.MaxValue, null, "play.txt" },
         { ["--data-dir", "/somewhere/../games", "--headless"], "Headless", "/games", null, null, null },
+        { ["--export-save", "out.txt", "--data-dir", "/games", "--force"], "ExportSave", "/games", null, null, null },
+        { ["--import-save", "in.txt"], "ImportSave", null, null, null, null },
+        { ["--write-icon", "icon.png"], "WriteIcon", null, null, null, null },
     };
 
     [Theory]
@@ -111,9 +125,21 @@ public sealed class ArgumentTests
 
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Equal(Parser.Usage.Trim(), result.Output.Trim());
-        foreach (var option in new[] { "--headless", "--data-dir", "--seed", "--culture", "--script", "--benchmark", "--version", "--help" })
+        foreach (var option in new[] { "--headless", "--data-dir", "--seed", "--culture", "--script", "--benchmark", "--version", "--help", "--export-save", "--import-save", "--force", "--write-icon" })
         {
             Assert.Contains(option, result.Output);
+        }
+
+        // Every exit code the program has is explained in its help.
+        var codes = typeof(Parser).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.Name.StartsWith("Exit", StringComparison.Ordinal))
+            .Select(f => (int)f.GetRawConstantValue()!)
+            .Append(Buzzkill.Desktop.Storage.DataFolderException.ExitCode)
+            .ToList();
+        Assert.Contains(Parser.ExitSaveFile, codes);
+        foreach (var code in codes)
+        {
+            Assert.Matches($@"\n  {code}  \S", result.Output.Replace("\r", "", StringComparison.Ordinal));
         }
     }
 

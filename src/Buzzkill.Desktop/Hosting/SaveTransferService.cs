@@ -1,0 +1,88 @@
+using Buzzkill.Desktop.Storage;
+using Buzzkill.Host;
+using Buzzkill.Language;
+
+namespace Buzzkill.Desktop.Hosting;
+
+/// <summary>
+/// The menu's export and import on the desktop: the file dialogs, then on the main thread the
+/// same files and checks as the command line's. An import the player confirms is left for the
+/// host, which ends the session, installs it with the folder's lock still held and starts again.
+/// </summary>
+internal sealed class SaveTransferService(GameSession session, IFileChooser files) : ISaveTransfer
+{
+    /// <summary>The name the export dialog offers.</summary>
+    public const string SuggestedName = "buzzkill-save.txt";
+
+    public IFileChooser Files { get; } = files;
+
+    public void Export() => Files.ChooseSaveFile(SuggestedName, choice => session.Scene.MainThread.Post(() => Exported(choice)));
+
+    public void Import() => Files.ChooseOpenFile(choice => session.Scene.MainThread.Post(() => Chosen(choice)));
+
+    private void Exported(FileChoice choice)
+    {
+        if (Path(choice) is not { } path)
+        {
+            return;
+        }
+
+        // What the game holds this instant, written as the store writes it.
+        session.Game.Setting.GameSave();
+        session.Store.WaitForWrites();
+        try
+        {
+            SaveTransfer.WriteFile(path, SaveFormat.Encode(session.Store.Entries), replace: true);
+            session.Notify(TextId.ExportDone, $"The saved game is exported to {path}.");
+        }
+        catch (SaveTransferException e)
+        {
+            session.Notify(TextId.ExportFailed, $"The saved game could not be exported: {e.Message}.");
+        }
+    }
+
+    private void Chosen(FileChoice choice)
+    {
+        if (Path(choice) is not { } path)
+        {
+            return;
+        }
+
+        IReadOnlyList<StoredEntry> entries;
+        try
+        {
+            entries = SaveTransfer.ReadImport(path);
+        }
+        catch (SaveTransferException e)
+        {
+            session.Notify(TextId.ImportFailed, $"{e.Message}; nothing was changed.");
+            return;
+        }
+
+        var saved = new InMemoryPreferences();
+        foreach (var entry in entries)
+        {
+            if (entry.IsFloat)
+            {
+                saved.SetFloat(entry.Key, entry.FloatValue);
+            }
+            else
+            {
+                saved.SetInt(entry.Key, entry.IntValue);
+            }
+        }
+
+        session.Game.OfferImport(saved, System.IO.Path.GetFileName(path), () => session.RequestImport(entries, path));
+    }
+
+    /// <summary>The file chosen; null when the player cancelled or, told in a notice, no dialog could open.</summary>
+    private string? Path(FileChoice choice)
+    {
+        if (choice.Unavailable is { } why)
+        {
+            session.Notify(TextId.NoFileDialog, $"This desktop opened no file dialog. Quit the game and use the command line instead: buzzkill --export-save FILE, or buzzkill --import-save FILE. (The dialog said: {why.TrimEnd('.')}.)");
+        }
+
+        return choice.Path;
+    }
+}

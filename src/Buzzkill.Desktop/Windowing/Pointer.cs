@@ -1,0 +1,61 @@
+using System.Numerics;
+using Buzzkill.SceneSetup;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Windowing;
+
+/// <summary>
+/// The mouse pointer: a swatter of the game's own over the playing field, where a click swats,
+/// and the desktop's arrow over the controls and panels, where a click presses something.
+/// Looked at every frame, since a panel opens or closes under a pointer that does not move.
+/// </summary>
+internal sealed unsafe class Pointer : IDisposable
+{
+    private readonly SDL_Cursor* swatter;
+    private readonly SDL_Cursor* arrow;
+    private Vector2? at;
+    private bool swatting;
+
+    public Pointer()
+    {
+        arrow = SDL_GetDefaultCursor();
+        var picture = Rendering.Art.DesktopArt.PaintSwatter();
+        if (picture is not null)
+        {
+            swatter = SDL_CreateColorCursor(picture, Rendering.Art.DesktopArt.CursorHotSpot.X, Rendering.Art.DesktopArt.CursorHotSpot.Y);
+            SDL_DestroySurface(picture);
+        }
+
+        if (swatter is null)
+        {
+            Hosting.GameLog.Write($"the pointer keeps the desktop's arrow: {SDL_GetError()}");
+        }
+    }
+
+    /// <summary>Whether the swatter is showing.</summary>
+    public bool Swatting => swatting;
+
+    public void MovedTo(Vector2 point) => at = point;
+
+    public void Left() => at = null;
+
+    /// <summary>Shows the swatter or the arrow for where the pointer is now; changes the cursor only when that changes.</summary>
+    public void Show(GameScene game)
+    {
+        var wanted = swatter is not null && at is { } point && game.IsOverField(point);
+        if (wanted != swatting)
+        {
+            swatting = wanted;
+            SDL_SetCursor(wanted ? swatter : arrow);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (swatter is not null)
+        {
+            SDL_DestroyCursor(swatter);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using Buzzkill.Desktop.Tests.Support;
+
+namespace Buzzkill.Desktop.Tests.Install;
+
+/// <summary>
+/// The install for one user, as far as a machine without a desktop can try it: the desktop
+/// entry validates, and install then uninstall leave the home folder as they found it.
+/// </summary>
+public sealed class InstallTests
+{
+    // A publish on a fresh machine fetches the runtime and compiler packs first.
+    private static readonly TimeSpan PublishLimit = TimeSpan.FromMinutes(10);
+
+    private static string Repository
+    {
+        get
+        {
+            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+            {
+                if (File.Exists(Path.Combine(folder.FullName, "Buzzkill.sln")))
+                {
+                    return folder.FullName;
+                }
+            }
+
+            throw new InvalidOperationException($"no Buzzkill.sln above {AppContext.BaseDirectory}");
+        }
+    }
+
+    [Fact]
+    public void The_desktop_entry_passes_desktop_file_validate()
+    {
+        var result = OutsideProgram.Run(new ProcessStartInfo("desktop-file-validate", [Path.Combine(Repository, "tools", "buzzkill.desktop")]));
+
+        Assert.True(result.ExitCode == 0 && result.Output.Length == 0, $"exit {result.ExitCode}: {result.Output} {result.Errors}");
+    }
+
+    [Fact]
+    public void A_self_contained_install_runs_and_uninstall_leaves_the_home_folder_as_it_was()
+    {
+        using var work = new TempFolder();
+        var build = Path.Combine(work.Path, "build");
+        var home = Path.Combine(work.Path, "home");
+        // The player's own entry in a folder the install shares stays, and so does the folder.
+        var applications = Path.Combine(home, ".local", "share", "applications");
+        Directory.CreateDirectory(applications);
+        File.WriteAllText(Path.Combine(applications, "editor.desktop"), "[Desktop Entry]\n");
+        var before = Snapshot(home);
+
+        var publish = OutsideProgram.Run(
+            new ProcessStartInfo("dotnet", ["publish", Path.Combine(Repository, "src", "Buzzkill.Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", build, "-nologo", "-v", "quiet"]),
+            timeOut: PublishLimit);
+        Assert.True(publish.ExitCode == 0, $"publish: {publish.Output} {publish.Errors}");
+
+        var installed = Script(home, "install.sh", "--from", build);
+        Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
+        var entry = Path.Combine(applications, "buzzkill.desktop");
+        var icon = Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png");
+        var program = Path.Combine(home, ".local", "bin", "buzzkill");
+        var validated = OutsideProgram.Run(new ProcessStartInfo("desktop-file-validate", [entry]));
+        Assert.True(validated.ExitCode == 0 && validated.Output.Length == 0, $"the installed entry: {validated.Output} {validated.Errors}");
+        Assert.Contains($"Exec={home}/.local/lib/buzzkill/Buzzkill.Desktop", File.ReadAllText(entry));
+        Assert.Equal("\x89PNG", System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(icon)[..4]));
+        var version = OutsideProgram.Run(new ProcessStartInfo(program, ["--version"]) { Environment = { ["HOME"] = home } });
+        Assert.True(version.ExitCode == 0, $"the installed program: {version.Errors}");
+        Assert.StartsWith("buzzkill ", version.Output);
+
+        var removed = Script(home, "uninstall.sh");
+        Assert.True(removed.ExitCode == 0, $"uninstall: {removed.Output} {removed.Errors}");
+        Assert.Equal(before, Snapshot(home));
+    }
+
+    private static OutsideProgram.Result Script(string home, string name, params string[] args)
+    {
+        var info = new ProcessStartInfo("bash", [Path.Combine(Repository, "tools", name), .. args]);
+        info.Environment["HOME"] = home;
+        info.Environment.Remove("XDG_DATA_HOME");
+        return OutsideProgram.Run(info);
+    }
+
+    /// <summary>Every folder and file under <paramref name="root"/>, a file with a hash of its bytes.</summary>
+    private static SortedDictionary<string, string> Snapshot(string root) =>
+        new(
+            Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories).ToDictionary(
+                p => Path.GetRelativePath(root, p),
+                p => Directory.Exists(p) ? "folder" : Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(p)))),
+            StringComparer.Ordinal);
+}

@@ -1,0 +1,66 @@
+#!/usr/bin/env bash
+# Installs the game for the current user: a self-contained build in ~/.local/lib/buzzkill, the
+# command ~/.local/bin/buzzkill, a desktop entry and the game's icon (which the game paints
+# itself). tools/uninstall.sh removes exactly what this writes, listed in the manifest.
+#   tools/install.sh                      self-contained build (no .NET runtime needed to play)
+#   tools/install.sh --framework-dependent  smaller and quicker to build; needs the .NET 10 runtime
+#   tools/install.sh --from DIR             install a build published before into DIR
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+mode=self-contained
+from=
+while (($#)); do
+  case "$1" in
+    --framework-dependent) mode=framework-dependent ;;
+    --from) from=${2:?--from needs a folder}; shift ;;
+    *) echo "install.sh: unknown option $1" >&2; exit 2 ;;
+  esac
+  shift
+done
+
+data_home=${XDG_DATA_HOME:-$HOME/.local/share}
+lib=$HOME/.local/lib/buzzkill
+bin=$HOME/.local/bin/buzzkill
+entry=$data_home/applications/buzzkill.desktop
+icon=$data_home/icons/hicolor/256x256/apps/buzzkill.png
+manifest=$lib/installed-files
+
+if [[ -z $from ]]; then
+  from=$(mktemp -d "${TMPDIR:-/tmp}/buzzkill-publish.XXXXXX")
+  trap 'rm -rf "$from"' EXIT
+  if [[ $mode == self-contained ]]; then
+    dotnet publish src/Buzzkill.Desktop -c Release -r linux-x64 --self-contained -o "$from" -nologo -v quiet
+  else
+    dotnet publish src/Buzzkill.Desktop -c Release -r linux-x64 --no-self-contained -o "$from" -nologo -v quiet
+  fi
+fi
+[[ -x $from/Buzzkill.Desktop ]] || { echo "install.sh: no Buzzkill.Desktop program in $from" >&2; exit 1; }
+
+# A new install replaces an old one whole, so files the new build no longer has do not linger.
+if [[ -f $manifest ]]; then "$(dirname "$0")/uninstall.sh" >/dev/null; fi
+
+# The folders made here, so that uninstall.sh removes them and only them.
+made=()
+for target in "$lib" "$(dirname "$bin")" "$(dirname "$entry")" "$(dirname "$icon")"; do
+  dir=$target
+  while [[ ! -d $dir ]]; do made+=("$dir"); dir=$(dirname "$dir"); done
+  mkdir -p "$target"
+done
+cp -R "$from"/. "$lib"/
+ln -sfn "$lib/Buzzkill.Desktop" "$bin"
+# The entry names the program by its full path: ~/.local/bin is not on every desktop's PATH.
+sed -e "s|^Exec=buzzkill|Exec=$lib/Buzzkill.Desktop|" -e "s|^TryExec=buzzkill|TryExec=$lib/Buzzkill.Desktop|" \
+  tools/buzzkill.desktop > "$entry"
+"$lib/Buzzkill.Desktop" --write-icon "$icon"
+
+# What uninstall.sh removes: every file and link written here, then (ending in /) each folder
+# made here, once it is empty; the game's own folders under the build come with it.
+{
+  (cd "$lib" && find . -type f -o -type l) | sed "s|^\.|$lib|"
+  printf '%s\n' "$manifest" "$bin" "$entry" "$icon"
+  # A child sorts after its parent, so the reverse order removes the deepest folders first.
+  { (cd "$lib" && find . -mindepth 1 -type d) | sed "s|^\.|$lib|"; printf '%s\n' "${made[@]}"; } | sed '/^$/d; s|$|/|' | sort -ru
+} > "$manifest"
+
+echo "Buzzkill is installed ($mode): run buzzkill, or find it in the desktop's menu. tools/uninstall.sh removes it."
