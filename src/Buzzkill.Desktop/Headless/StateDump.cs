@@ -44,6 +44,7 @@ internal static class StateDump
             json.WriteString("code", session.Game.Localization.SelectedLocale?.Code);
             json.WriteEndObject();
             WritePanels(json, session);
+            WriteInput(json, session);
             WriteServices(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
             json.WriteEndObject();
@@ -263,6 +264,21 @@ internal static class StateDump
     }
 
     /// <summary>The panels open now, bottom first.</summary>
+    /// <summary>Clicks the host handed to the scene, and each control that acted on some, by its object's name.</summary>
+    private static void WriteInput(Utf8JsonWriter json, GameSession session)
+    {
+        json.WriteStartObject("input");
+        json.WriteNumber("clicks", session.Game.ClicksTaken);
+        json.WriteStartObject("taps");
+        foreach (var area in session.Scene.Components.OfType<TapArea>().Where(a => a.Taps > 0).GroupBy(a => a.Owner.Name))
+        {
+            json.WriteNumber(area.Key, area.Sum(a => a.Taps));
+        }
+
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
     private static void WritePanels(Utf8JsonWriter json, GameSession session)
     {
         json.WriteStartArray("panels");

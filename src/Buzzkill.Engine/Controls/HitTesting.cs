@@ -30,7 +30,7 @@ public static class HitTesting
             return false;
         }
 
-        area.Tapped?.Invoke();
+        area.Tap();
         return true;
     }
 }

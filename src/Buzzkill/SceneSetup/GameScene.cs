@@ -204,12 +204,19 @@ public sealed class GameScene
             return false;
         }
 
-        area.Tapped?.Invoke();
+        area.Tap();
         return true;
     }
 
+    /// <summary>Clicks and taps a host has handed to the scene.</summary>
+    public long ClicksTaken { get; private set; }
+
     /// <summary>A click at a virtual-screen point, through the same hit testing as the window.</summary>
-    public bool Click(Vector2 point) => HitTesting.Click(Scene, point);
+    public bool Click(Vector2 point)
+    {
+        ClicksTaken++;
+        return HitTesting.Click(Scene, point);
+    }
 
     /// <summary>Closes the topmost open panel or dialog; false when none is open.</summary>
     public bool CloseTopmostPanel()
