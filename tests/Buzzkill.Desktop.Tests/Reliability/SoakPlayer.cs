@@ -27,8 +27,9 @@ internal sealed class SoakPlayer : IDisposable
     private readonly Queue<string> recent = new();
     private int components;
 
-    public SoakPlayer(string folder, int seed, CultureInfo culture, IEnumerable<SoakAction> actions)
+    public SoakPlayer(string folder, int seed, CultureInfo culture, IEnumerable<SoakAction> actions, bool recordInRange = true)
     {
+        RecordInRange = recordInRange;
         this.folder = folder;
         Seed = seed;
         Random = new Random(seed);
@@ -38,6 +39,14 @@ internal sealed class SoakPlayer : IDisposable
     }
 
     public int Seed { get; }
+
+    /// <summary>
+    /// Whether the record holds only what play can make: counts that match the swarm, levels
+    /// in range, a balance of zero or more. A save made elsewhere may hold anything, and the
+    /// game keeps what it loaded (a count above the pool, a level past the highest) until the
+    /// player's actions change it; such a game is held to everything else.
+    /// </summary>
+    public bool RecordInRange { get; }
 
     public Random Random { get; }
 
@@ -179,12 +188,12 @@ internal sealed class SoakPlayer : IDisposable
             var pool = Game.Pools[type];
             var inPlay = pool.Count(o => o.ActiveSelf);
             Fail(pool.Length != GameScene.PoolSize || inPlay > GameScene.PoolSize, when, $"pool {type} has {pool.Length} objects, {inPlay} in play");
-            Fail(setting.mosquito_Num[type] != inPlay, when, $"mosquito_Num[{type}] is {setting.mosquito_Num[type]} with {inPlay} of that kind in play");
+            Fail(RecordInRange && setting.mosquito_Num[type] != inPlay, when, $"mosquito_Num[{type}] is {setting.mosquito_Num[type]} with {inPlay} of that kind in play");
             total += inPlay;
         }
 
-        Fail(setting.mosquitoNumberNow != total, when, $"mosquitoNumberNow is {setting.mosquitoNumberNow} with {total} mosquitoes in play");
-        Fail(total > setting.mosquitoNumber, when, $"{total} mosquitoes in play over the cap of {setting.mosquitoNumber}");
+        Fail(RecordInRange && setting.mosquitoNumberNow != total, when, $"mosquitoNumberNow is {setting.mosquitoNumberNow} with {total} mosquitoes in play");
+        Fail(RecordInRange && total > setting.mosquitoNumber, when, $"{total} mosquitoes in play over the cap of {setting.mosquitoNumber}");
         Fail(Game.Scene.Components.Count != components, when, $"the scene has {Game.Scene.Components.Count} components, {components} at start-up");
 
         // A mosquito flies two target routines in its first life and one in each later life;
@@ -194,8 +203,8 @@ internal sealed class SoakPlayer : IDisposable
         var flights = alive.Where(r => r.Owner is Swarm.Flight).GroupBy(r => r.Owner).ToList();
         Fail(alive.Exists(r => !r.Owner.Owner.ActiveInHierarchy), when, "a routine runs on an object switched off");
         Fail(flights.Exists(f => f.Count() > 2) || alive.Count - flights.Sum(f => f.Count()) > 4, when, $"{alive.Count} routines alive with {total} mosquitoes in play: {string.Join(", ", alive.Select(r => $"{r.Owner.Owner.Name}.{r.Name}"))}");
-        Fail(setting.mosquitoNumberLv is < 0 or > Progression.UpgradeRules.CapMaxLevel || setting.mosquitoRegenLv is < 0 or > Progression.UpgradeRules.IntervalMaxLevel, when, $"levels {setting.mosquitoNumberLv} and {setting.mosquitoRegenLv}");
-        Fail(setting.coin < 0f || float.IsNaN(setting.coin), when, $"balance {setting.coin}");
+        Fail(RecordInRange && (setting.mosquitoNumberLv is < 0 or > Progression.UpgradeRules.CapMaxLevel || setting.mosquitoRegenLv is < 0 or > Progression.UpgradeRules.IntervalMaxLevel), when, $"levels {setting.mosquitoNumberLv} and {setting.mosquitoRegenLv}");
+        Fail(RecordInRange && (setting.coin < 0f || float.IsNaN(setting.coin)), when, $"balance {setting.coin}");
     }
 
     public void Dispose() => runner.Dispose();
@@ -235,9 +244,12 @@ internal sealed class SoakPlayer : IDisposable
             Fail(s.backgroundmountCheck[i] != Int("SavebackgroundmountCheck" + i.ToString(CultureInfo.InvariantCulture)), "after a restart", $"background {i} in use {s.backgroundmountCheck[i]}");
         }
 
-        // A first run (no language chosen, no coins) gets the default language.
-        var locale = Int("Savelocale") == 0 && s.coin == 0f ? TextTable.DefaultIndex : Int("Savelocale");
-        Fail(s.locale != locale, "after a restart", $"language {s.locale}, saved {Int("Savelocale")}");
+        // A first run (no language chosen, no coins) gets the default language, and so does a
+        // language the list lacks, once the languages have reached the game.
+        RunFrames(1);
+        var savedLocale = Int("Savelocale");
+        var locale = (savedLocale == 0 && s.coin == 0f) || savedLocale < 0 || savedLocale >= TextTable.All.Count ? TextTable.DefaultIndex : savedLocale;
+        Fail(s.locale != locale, "after a restart", $"language {s.locale}, saved {savedLocale}");
     }
 
     private void TapMosquito()
