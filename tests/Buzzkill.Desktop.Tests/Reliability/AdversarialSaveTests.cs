@@ -8,7 +8,6 @@ namespace Buzzkill.Desktop.Tests.Reliability;
 /// Whole, well-formed saves holding values no play makes: the game starts within a second of
 /// game time, saves, and a minute of random play follows without an exception.
 /// </summary>
-[Collection(SoakCollection.Name)]
 public sealed class AdversarialSaveTests
 {
     private const string Counts = "Savemosquito_Num";
