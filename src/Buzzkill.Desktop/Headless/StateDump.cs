@@ -52,6 +52,7 @@ internal static class StateDump
             WriteStatistics(json, session.Game.Statistics);
             json.WriteString("tooltip", session.Game.Tooltip.Shown);
             SettingsDump.Write(json, session);
+            WriteInput(json, session);
             WriteServices(json, session);
             SaveTransferDump.Write(json, session);
             json.WriteBoolean("quit", session.Application.QuitRequested);
@@ -272,6 +273,21 @@ internal static class StateDump
     }
 
     /// <summary>The panels open now, bottom first.</summary>
+    /// <summary>Clicks the host handed to the scene, and each control that acted on some, by its object's name.</summary>
+    private static void WriteInput(Utf8JsonWriter json, GameSession session)
+    {
+        json.WriteStartObject("input");
+        json.WriteNumber("clicks", session.Game.ClicksTaken);
+        json.WriteStartObject("taps");
+        foreach (var area in session.Scene.Components.OfType<TapArea>().Where(a => a.Taps > 0).GroupBy(a => a.Owner.Name))
+        {
+            json.WriteNumber(area.Key, area.Sum(a => a.Taps));
+        }
+
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
     private static void WritePanels(Utf8JsonWriter json, GameSession session)
     {
         json.WriteStartArray("panels");

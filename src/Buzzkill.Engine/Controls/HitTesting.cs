@@ -55,7 +55,7 @@ public static class HitTesting
             return false;
         }
 
-        area.Tapped?.Invoke();
+        area.Tap();
         return true;
     }
 }

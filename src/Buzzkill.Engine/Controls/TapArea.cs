@@ -13,6 +13,19 @@ public sealed class TapArea : Component
 
     public Action? Tapped { get; set; }
 
+    /// <summary>How often the area acted on a tap: how a test or a report tells a lost tap from one that missed.</summary>
+    public long Taps { get; private set; }
+
+    /// <summary>Acts on one tap; an area without an action only takes it.</summary>
+    public void Tap()
+    {
+        if (Tapped is { } action)
+        {
+            Taps++;
+            action();
+        }
+    }
+
     public Rect WorldBox
     {
         get

@@ -264,14 +264,18 @@ public sealed class GameScene
         }
 
         BeginAction();
-        area.Tapped?.Invoke();
+        area.Tap();
         EndAction();
         return true;
     }
 
+    /// <summary>Clicks and taps a host has handed to the scene.</summary>
+    public long ClicksTaken { get; private set; }
+
     /// <summary>A click at a virtual-screen point, through the same hit testing as the window.</summary>
     public bool Click(Vector2 point)
     {
+        ClicksTaken++;
         Tooltip.Clicked();
         BeginAction();
         var hit = HitTesting.Click(Scene, point);

@@ -19,6 +19,12 @@ internal static partial class Posix
         }
     }
 
+    /// <summary>Whether this process runs as root, as CI does: some cases only root can make.</summary>
+    public static bool IsRoot => geteuid() == 0;
+
     [LibraryImport("libc", SetLastError = true)]
     private static partial int kill(int pid, int sig);
+
+    [LibraryImport("libc")]
+    private static partial uint geteuid();
 }

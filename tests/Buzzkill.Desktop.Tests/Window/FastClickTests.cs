@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Text.Json;
+using Buzzkill.Desktop.Tests.Support;
+
+namespace Buzzkill.Desktop.Tests.Window;
+
+/// <summary>
+/// Clicks as fast as xdotool makes them (no hold, no delay between them), counted where the
+/// window hands them to the scene and where the control acts: none may be lost or doubled.
+/// </summary>
+[Collection(SdlCollection.Name)]
+public sealed class FastClickTests(VirtualDisplay display)
+{
+    private const float FieldTop = 110f;
+
+    private static long Clicks(JsonElement dump) => dump.GetProperty("input").GetProperty("clicks").GetInt64();
+
+    private static long Taps(JsonElement dump, string control) =>
+        dump.GetProperty("input").GetProperty("taps").TryGetProperty(control, out var taps) ? taps.GetInt64() : 0;
+
+    /// <summary>The dump once the scene has taken <paramref name="clicks"/> clicks, or 60 frames after the call when it never does.</summary>
+    private static JsonElement Settled(RunningGame game, long clicks)
+    {
+        var from = RunningGame.Frame(game.Dump());
+        _ = game.WaitUntil(d => Clicks(d) >= clicks || RunningGame.Frame(d) >= from + 60, $"{clicks} clicks or 60 frames");
+        return game.WaitFrames(3);
+    }
+
+    /// <summary>One burst of plain clicks at a virtual-screen point, in one xdotool call.</summary>
+    private static void Burst(VirtualDisplay display, RunningGame game, float x, float y, int clicks)
+    {
+        var (wx, wy) = game.ToWindow(x, y);
+        display.Tool("xdotool", "mousemove", "--window", game.WindowId, wx.ToString(CultureInfo.InvariantCulture), wy.ToString(CultureInfo.InvariantCulture));
+        display.Tool("xdotool", "click", "--repeat", clicks.ToString(CultureInfo.InvariantCulture), "--delay", "0", "1");
+    }
+
+    [Fact]
+    public void Two_hundred_clicks_on_one_control_as_fast_as_they_come_all_reach_the_scene_and_the_control()
+    {
+        using var folder = new TempFolder();
+        using var game = new RunningGame(display, folder.Path, "--seed", "8");
+        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
+        var opened = game.WaitUntil(d => d.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == "menu"), "the menu to open");
+        var before = (Clicks(opened), Taps(opened, "cheat.coin"));
+
+        Burst(display, game, ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y, 200);
+
+        // Every click is queued once xdotool returns: the game takes them within a few frames.
+        var counted = Settled(game, before.Item1 + 200);
+        Assert.Equal((before.Item1 + 200, before.Item2 + 200), (Clicks(counted), Taps(counted, "cheat.coin")));
+    }
+
+    [Fact]
+    public void A_strong_mosquito_takes_its_ten_hits_from_one_burst_and_dies_on_the_tenth()
+    {
+        using var folder = new TempFolder();
+        var saved = GameProcess.RunHeadless("set mosquitoType 2\nset mosquito_Num[2] 1\nset mosquitoNumberNow 6\nset mosquitoNumberLv 1\ncall GameSave\n", "--data-dir", folder.Path);
+        Assert.True(saved.ExitCode == 0, saved.Errors);
+        using var game = new RunningGame(display, folder.Path, "--seed", "9");
+
+        // The mosquito flies on between the dump and the burst: the game is held still while the
+        // clicks are queued, and a burst that missed (it moved before the hold) is tried again.
+        var tries = new List<string>();
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            // Away from the status bar, the globe and the shop bar, so the burst meets only the mosquito.
+            var dump = game.WaitUntil(d => d.GetProperty("positions").GetProperty("mosquito_2")[0] is var p && p[0].GetSingle() is > 150f and < 930f && p[1].GetSingle() is > 250f and < 1500f, "the strong mosquito in the open field");
+            var at = dump.GetProperty("positions").GetProperty("mosquito_2")[0];
+            var before = (Clicks(dump), Taps(dump, "mosquito_2/0"));
+            game.Signal(Posix.SigStop);
+            try
+            {
+                Burst(display, game, at[0].GetSingle(), at[1].GetSingle() + FieldTop, 10);
+            }
+            finally
+            {
+                game.Signal(Posix.SigCont);
+            }
+
+            var after = Settled(game, before.Item1 + 10);
+            var record = after.GetProperty("record");
+            var hits = Taps(after, "mosquito_2/0") - before.Item2;
+            tries.Add($"frame {RunningGame.Frame(dump)}: {Clicks(after) - before.Item1} clicks at ({at[0].GetSingle():F0}, {at[1].GetSingle():F0}), {hits} hits, taps {after.GetProperty("input").GetProperty("taps")}");
+            if (hits == 0)
+            {
+                continue;
+            }
+
+            Assert.True(hits == 10, string.Join("; ", tries));
+            Assert.Equal(before.Item1 + 10, Clicks(after));
+            Assert.Equal(1f, record.GetProperty("kill").GetSingle());
+            Assert.False(after.GetProperty("objects").GetProperty("mosquito_2")[0].GetBoolean());
+            Assert.Equal(0, record.GetProperty("mosquito_Num")[2].GetInt32());
+            return;
+        }
+
+        Assert.Fail("no burst reached the strong mosquito: " + string.Join("; ", tries));
+    }
+}
