@@ -20,13 +20,14 @@ internal static class CommandLine
     public const string Usage = """
         usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME]
                buzzkill --headless [--data-dir DIR] [--seed N] [--culture NAME] [--script FILE]
-               buzzkill --benchmark | --version | --help
+               buzzkill --benchmark [--window] | --version | --help
 
           --headless      run the game with no window, driven by a script (FILE, or standard input when FILE is - or absent)
           --data-dir DIR  keep the saved game in DIR instead of the per-user data folder
           --seed N        seed the game's random source (default: a new seed each run)
           --culture NAME  format numbers as in culture NAME (default: the system's, e.g. from LANG)
           --benchmark     measure a frame of a full swarm (time and bytes allocated) and exit
+          --window        with --benchmark: measure in a real window (CPU per frame, time to the first frame)
           --version       print the game's version and exit
           --help, -h      print this help and exit
         """;
@@ -49,7 +50,7 @@ internal static class CommandLine
                 Console.WriteLine("buzzkill " + Version);
                 return ExitOk;
             case RunMode.Benchmark:
-                return Benchmarks.FrameBenchmark.Run(Console.Out);
+                return options.Window ? Benchmarks.WindowBenchmark.Run(Console.Out) : Benchmarks.FrameBenchmark.Run(Console.Out);
             case RunMode.Headless:
                 return RunHeadless(options);
             default:
@@ -164,6 +165,18 @@ internal static class CommandLine
                 continue;
             }
 
+            if (arg == "--window")
+            {
+                if (options.Window)
+                {
+                    problem = "--window is given twice";
+                    return false;
+                }
+
+                options = options with { Window = true };
+                continue;
+            }
+
             if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script"))
             {
                 problem = $"unknown option '{Quote(arg)}'";
@@ -235,6 +248,12 @@ internal static class CommandLine
             return false;
         }
 
+        if (options.Window && options.Mode != RunMode.Benchmark)
+        {
+            problem = "--window works only with --benchmark";
+            return false;
+        }
+
         if (options.Script is not null && options.Mode != RunMode.Headless)
         {
             problem = "--script works only with --headless";
@@ -258,5 +277,5 @@ internal static class CommandLine
     }
 
     /// <summary>What the command line chose.</summary>
-    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null);
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, bool Window = false);
 }

@@ -35,6 +35,10 @@ public sealed class ArgumentTests
         { ["--headless", "--script", ""], "--script needs" },
         { ["--headless", "--script", "a", "--script", "b"], "--script is given twice" },
         { ["--script", "a"], "--script works only with --headless" },
+        { ["--window"], "--window works only with --benchmark" },
+        { ["--headless", "--window"], "--window works only with --benchmark" },
+        { ["--benchmark", "--window", "--window"], "--window is given twice" },
+        { ["--benchmark", "--window", "--seed", "3"], "--benchmark takes no other option" },
     };
 
     [Theory]
@@ -77,6 +81,17 @@ public sealed class ArgumentTests
         Assert.Equal(seed, options.Seed);
         Assert.Equal(culture, options.Culture?.Name);
         Assert.Equal(script, options.Script);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--benchmark" }, false)]
+    [InlineData(new[] { "--benchmark", "--window" }, true)]
+    [InlineData(new[] { "--window", "--benchmark" }, true)]
+    public void The_benchmark_measures_in_a_window_only_when_asked(string[] args, bool window)
+    {
+        Assert.True(Parser.TryParse(args, out var options, out var problem), problem);
+        Assert.Equal("Benchmark", options.Mode.ToString());
+        Assert.Equal(window, options.Window);
     }
 
     public static TheoryData<string[]> RefusedByTheProgram => new()
