@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Buzzkill.Desktop.Audio;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Rendering;
+using Buzzkill.Desktop.Rendering.Text;
 using SDL;
 using static SDL.SDL3;
 
@@ -23,6 +24,20 @@ internal static unsafe class WindowHost
 
     public static int Run(SessionOptions options)
     {
+        // Finding and reading the fonts takes about as long as opening the window: both at once.
+        var fonts = Task.Run(() => FontLibrary.FromSystem(GameLog.Write));
+        try
+        {
+            return RunWithFonts(options, fonts);
+        }
+        finally
+        {
+            fonts.Result.Dispose();
+        }
+    }
+
+    private static int RunWithFonts(SessionOptions options, Task<FontLibrary> fonts)
+    {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             Console.Error.WriteLine($"buzzkill: cannot open a window: {SDL_GetError()}.");
@@ -32,7 +47,7 @@ internal static unsafe class WindowHost
 
         try
         {
-            return RunWithVideo(options);
+            return RunWithVideo(options, fonts);
         }
         finally
         {
@@ -40,7 +55,7 @@ internal static unsafe class WindowHost
         }
     }
 
-    private static int RunWithVideo(SessionOptions options)
+    private static int RunWithVideo(SessionOptions options, Task<FontLibrary> fonts)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
         var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
@@ -81,7 +96,7 @@ internal static unsafe class WindowHost
         using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
         try
         {
-            using var picture = new SceneRenderer(renderer, session.Game, GameLog.Write);
+            using var picture = new SceneRenderer(renderer, session.Game, fonts.Result, GameLog.Write);
             GameLog.Write($"playing on {options.DataFolder}");
             session.Begin();
             Loop(window, renderer, session, application, picture, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
