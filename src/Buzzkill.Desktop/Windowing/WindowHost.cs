@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -25,18 +26,31 @@ internal static unsafe class WindowHost
     public static int Run(SessionOptions options)
     {
         // Finding and reading the fonts takes about as long as opening the window: both at once.
-        var fonts = Task.Run(() => FontLibrary.FromSystem(GameLog.Write));
+        // What the fonts say is logged once the window uses them: a start that fails says one line.
+        var fontNotes = new ConcurrentQueue<string>();
+        var loading = Task.Run(() => FontLibrary.FromSystem(fontNotes.Enqueue));
+        FontLibrary Fonts()
+        {
+            var library = loading.Result;
+            while (fontNotes.TryDequeue(out var note))
+            {
+                GameLog.Write(note);
+            }
+
+            return library;
+        }
+
         try
         {
-            return RunWithFonts(options, fonts);
+            return RunWithFonts(options, Fonts);
         }
         finally
         {
-            fonts.Result.Dispose();
+            loading.Result.Dispose();
         }
     }
 
-    private static int RunWithFonts(SessionOptions options, Task<FontLibrary> fonts)
+    private static int RunWithFonts(SessionOptions options, Func<FontLibrary> fonts)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
@@ -55,7 +69,7 @@ internal static unsafe class WindowHost
         }
     }
 
-    private static int RunWithVideo(SessionOptions options, Task<FontLibrary> fonts)
+    private static int RunWithVideo(SessionOptions options, Func<FontLibrary> fonts)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
         var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
@@ -96,7 +110,7 @@ internal static unsafe class WindowHost
         using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
         try
         {
-            using var picture = new SceneRenderer(renderer, session.Game, fonts.Result, GameLog.Write);
+            using var picture = new SceneRenderer(renderer, session.Game, fonts(), GameLog.Write);
             GameLog.Write($"playing on {options.DataFolder}");
             session.Begin();
             Loop(window, renderer, session, application, picture, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
