@@ -26,7 +26,7 @@ internal static class CommandLine
                buzzkill --export-save FILE [--force] [--data-dir DIR]
                buzzkill --import-save FILE [--data-dir DIR]
                buzzkill --write-icon FILE
-               buzzkill --benchmark | --version | --help
+               buzzkill --benchmark [--window] | --version | --help
 
           --headless          run the game with no window, driven by a script (FILE, or standard input when FILE is - or absent);
                               the script line help lists every line and settable name
@@ -38,6 +38,7 @@ internal static class CommandLine
                               FILE's game the saved game; the next start plays it
           --write-icon FILE   write the game's icon, 256 x 256, as a PNG to FILE
           --benchmark         measure a frame of a full swarm (time and bytes allocated) and exit
+          --window            with --benchmark: measure in a real window (CPU per frame, time to the first frame)
           --version           print the game's version and exit
           --help, -h          print this help and exit
 
@@ -69,7 +70,7 @@ internal static class CommandLine
                 Console.WriteLine("buzzkill " + Version);
                 return ExitOk;
             case RunMode.Benchmark:
-                return Benchmarks.FrameBenchmark.Run(Console.Out);
+                return options.Window ? Benchmarks.WindowBenchmark.Run(Console.Out) : Benchmarks.FrameBenchmark.Run(Console.Out);
             case RunMode.Headless:
                 return RunHeadless(options);
             case RunMode.ExportSave:
@@ -227,6 +228,18 @@ internal static class CommandLine
                 continue;
             }
 
+            if (arg == "--window")
+            {
+                if (options.Window)
+                {
+                    problem = "--window is given twice";
+                    return false;
+                }
+
+                options = options with { Window = true };
+                continue;
+            }
+
             if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script"))
             {
                 problem = $"unknown option '{Quote(arg)}'";
@@ -314,6 +327,12 @@ internal static class CommandLine
             return false;
         }
 
+        if (options.Window && options.Mode != RunMode.Benchmark)
+        {
+            problem = "--window works only with --benchmark";
+            return false;
+        }
+
         if (options.Script is not null && options.Mode != RunMode.Headless)
         {
             problem = "--script works only with --headless";
@@ -340,5 +359,5 @@ internal static class CommandLine
     }
 
     /// <summary>What the command line chose.</summary>
-    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false);
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false, bool Window = false);
 }

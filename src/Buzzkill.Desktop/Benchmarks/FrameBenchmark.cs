@@ -115,7 +115,7 @@ internal static class FrameBenchmark
     }
 
     /// <summary>Twenty of every kind, the most that fits; the start-up restores them.</summary>
-    private static void FillSwarm(GameSession session)
+    internal static void FillSwarm(GameSession session)
     {
         var setting = session.Game.Setting;
         foreach (var kind in MosquitoKind.All)

@@ -78,6 +78,12 @@ internal static class ServiceLines
             throw new ScriptError("service await takes no argument");
         }
 
+        // A paused game runs no frame, so its answers wait in the queue until it resumes.
+        if (runner.Session.Game.Pause.Paused)
+        {
+            throw new ScriptError("service await: the game is paused, and the answers wait until it resumes (key P, or window shown)");
+        }
+
         for (var frames = 0; ; frames++)
         {
             // Advertising loads answer on threads of their own; each must have answered before

@@ -120,6 +120,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal bool PaintsMosquitoesDirectly { get; set; }
 
+    /// <summary>Copies kept pictures whole, their empty margins too, instead of only what painting reached.</summary>
+    internal bool CopiesWholeStills
+    {
+        get => stills.CopiesWholeTextures;
+        set => stills.CopiesWholeTextures = value;
+    }
+
     /// <summary>Draws one frame at the scene clock's current time; the caller clears and presents.</summary>
     public void Draw()
     {

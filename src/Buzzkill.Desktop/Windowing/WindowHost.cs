@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -5,6 +6,7 @@ using System.Runtime.InteropServices;
 using Buzzkill.Desktop.Audio;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Rendering;
+using Buzzkill.Desktop.Rendering.Text;
 using SDL;
 using static SDL.SDL3;
 
@@ -30,6 +32,34 @@ internal static unsafe class WindowHost
         // installed desktop entry by this id (WM_CLASS on X11, the app id on Wayland).
         SDL_SetAppMetadata("Buzzkill", CommandLine.Version, AppId);
         SDL_SetHint(SDL_HINT_APP_ID, AppId);
+
+        // Finding and reading the fonts takes about as long as opening the window: both at once.
+        // What the fonts say is logged once the window uses them: a start that fails says one line.
+        var fontNotes = new ConcurrentQueue<string>();
+        var loading = Task.Run(() => FontLibrary.FromSystem(fontNotes.Enqueue));
+        FontLibrary Fonts()
+        {
+            var library = loading.Result;
+            while (fontNotes.TryDequeue(out var note))
+            {
+                GameLog.Write(note);
+            }
+
+            return library;
+        }
+
+        try
+        {
+            return RunWithFonts(options, Fonts);
+        }
+        finally
+        {
+            loading.Result.Dispose();
+        }
+    }
+
+    private static int RunWithFonts(SessionOptions options, Func<FontLibrary> fonts)
+    {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             Console.Error.WriteLine($"buzzkill: cannot open a window: {SDL_GetError()}.");
@@ -39,7 +69,7 @@ internal static unsafe class WindowHost
 
         try
         {
-            return RunWithVideo(options);
+            return RunWithVideo(options, fonts);
         }
         finally
         {
@@ -47,7 +77,7 @@ internal static unsafe class WindowHost
         }
     }
 
-    private static int RunWithVideo(SessionOptions options)
+    private static int RunWithVideo(SessionOptions options, Func<FontLibrary> fonts)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
         // Hidden until the kept size and place are back, so it does not jump once it shows.
@@ -98,7 +128,7 @@ internal static unsafe class WindowHost
             // folder as a new start would, in the same window, which stays where it is.
             while (true)
             {
-                using (var picture = new SceneRenderer(renderer, session.Game, GameLog.Write))
+                using (var picture = new SceneRenderer(renderer, session.Game, fonts(), GameLog.Write))
                 {
                     session.Begin();
                     Loop(window, renderer, session, application, picture, keeper, pointer, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);

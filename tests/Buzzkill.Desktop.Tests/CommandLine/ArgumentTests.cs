@@ -46,6 +46,10 @@ public sealed class ArgumentTests
         { ["--write-icon", "a", "--data-dir", "b"], "--write-icon takes no other option" },
         { ["--force"], "--force works only with --export-save" },
         { ["--export-save", "a", "--force", "--force"], "--force is given twice" },
+        { ["--window"], "--window works only with --benchmark" },
+        { ["--headless", "--window"], "--window works only with --benchmark" },
+        { ["--benchmark", "--window", "--window"], "--window is given twice" },
+        { ["--benchmark", "--window", "--seed", "3"], "--benchmark takes no other option" },
     };
 
     [Theory]
@@ -91,6 +95,17 @@ public sealed class ArgumentTests
         Assert.Equal(seed, options.Seed);
         Assert.Equal(culture, options.Culture?.Name);
         Assert.Equal(script, options.Script);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--benchmark" }, false)]
+    [InlineData(new[] { "--benchmark", "--window" }, true)]
+    [InlineData(new[] { "--window", "--benchmark" }, true)]
+    public void The_benchmark_measures_in_a_window_only_when_asked(string[] args, bool window)
+    {
+        Assert.True(Parser.TryParse(args, out var options, out var problem), problem);
+        Assert.Equal("Benchmark", options.Mode.ToString());
+        Assert.Equal(window, options.Window);
     }
 
     public static TheoryData<string[]> RefusedByTheProgram => new()

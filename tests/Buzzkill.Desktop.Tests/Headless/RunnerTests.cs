@@ -117,6 +117,8 @@ public sealed class RunnerTests
         { "# note\rstill the note\nfly\n", 2, "line 2: unknown command 'fly'" },
         { "dump\r\nframes 1\r\nfly\r\n", 3, "line 3: unknown command 'fly'" },
         { "key\n", 1, "line 1:" },
+        { "key P\nservice await\n", 2, "line 2: service await: the game is paused" },
+        { "window hidden\nservice await\n", 2, "line 2: service await: the game is paused" },
         { "key Q\n", 1, "line 1: no key 'Q' (keys: Escape," },
         { "key +3\n", 1, "line 1: no key '+3'" },
         { "key Escape now\n", 1, "line 1:" },

@@ -3,6 +3,7 @@ using System.Numerics;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
+using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
@@ -25,7 +26,16 @@ internal sealed class SoakPlayer : IDisposable
     private readonly string folder;
     private readonly ScriptRunner runner;
     private readonly Queue<string> recent = new();
+
+    // Exported saves and hand-broken copies for the imports: outside the data folder, as a player's would be.
+    private readonly TempFolder transfers = new();
     private int components;
+    private int exports;
+
+    // A saved game with no normal mosquito and no upgrade gets five normal ones at its start,
+    // over whatever else it holds, so it may start over the cap; no arrival comes until kills
+    // bring it under, and from then on the cap holds.
+    private int capSlack;
 
     public SoakPlayer(string folder, int seed, CultureInfo culture, IEnumerable<SoakAction> actions, bool recordInRange = true)
     {
@@ -58,8 +68,14 @@ internal sealed class SoakPlayer : IDisposable
 
     public Setting Setting => Game.Setting;
 
-    /// <summary>Frames run by all sessions so far.</summary>
+    /// <summary>Frames run by all sessions so far, the game playing (not paused).</summary>
     public long Frames { get; private set; }
+
+    /// <summary>Frames the hosts ran while the game stood paused.</summary>
+    public long PausedFrames { get; private set; }
+
+    /// <summary>Imports the player confirmed, each a new start on the imported game.</summary>
+    public int Imports { get; private set; }
 
     public long Steps { get; private set; }
 
@@ -89,12 +105,30 @@ internal sealed class SoakPlayer : IDisposable
         new("show a service screen", 3, p => p.Line(p.Random.Next(2) == 0 ? "call ShowAllLeaderboardUI" : "call ShowAchievementUI")),
         new("sign in", 3, p => p.Line("call Login")),
         new("set how a service answers", 4, p => p.Line(p.Pick(ServiceAnswers))),
-        new("wait for the services", 1, p => p.Line("service await")),
+        new("wait for the services", 1, p => p.AwaitServices()),
         new("show an advertisement", 3, p => p.Line("call ShowAd")),
         new("answer the rating dialog", 2, p => p.Answer()),
         new("restart", 2, p => p.Restart()),
         new("quit", 1, p => p.LineThenRestart("call GameExit")),
         new("reset", 1, p => p.LineThenRestart("call GameReset")),
+    ];
+
+    /// <summary>The comforts around the game: pause, settings, panel keys, pointing, statistics, export and import.</summary>
+    public static IEnumerable<SoakAction> Comforts =>
+    [
+        new("pause or resume", 4, p => p.Line(p.Random.Next(2) == 0 ? "key P" : "key Space")),
+        new("hide or show the window", 2, p => p.Line(p.Game.Pause.WindowHidden || p.Random.Next(3) == 0 ? "window shown" : "window hidden")),
+        new("press a panel key", 6, p => p.Line("key " + p.Pick(["H", "U", "K", "B", "L", "S", "O", "Escape"]))),
+        new("mute or unmute", 2, p => p.Line("key M")),
+        new("change a setting", 3, p => p.Line(p.Pick([
+            FormattableString.Invariant($"setting volume {p.Random.Next(101)}"),
+            "setting muted " + (p.Random.Next(2) == 0 ? "true" : "false"),
+            "setting reducedEffects " + (p.Random.Next(2) == 0 ? "true" : "false"),
+            "setting fullScreen " + (p.Random.Next(2) == 0 ? "true" : "false"),
+        ]))),
+        new("point somewhere", 4, p => p.Line(FormattableString.Invariant($"hover {p.Random.Next(1080)} {p.Random.Next(2160)}"))),
+        new("export the save", 3, p => p.Export()),
+        new("import a save", 3, p => p.Import()),
     ];
 
     private static readonly string[] ServiceAnswers =
@@ -142,7 +176,16 @@ internal sealed class SoakPlayer : IDisposable
     public void Line(string line)
     {
         Note(line);
+        var before = runner.Session;
         runner.Execute(line);
+        if (!ReferenceEquals(runner.Session, before))
+        {
+            // An import the player confirmed starts the game again on what it brought in.
+            Imports++;
+            Restarts++;
+            Started();
+            CheckRestored(FilePreferences.Peek(folder).ToDictionary(e => e.Key));
+        }
     }
 
     /// <summary>Runs frames one by one, checking the game after each.</summary>
@@ -150,12 +193,23 @@ internal sealed class SoakPlayer : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
+            var paused = Game.Pause.Paused;
+            var time = Game.Scene.Clock.Time;
             if (!runner.Step())
             {
                 return;
             }
 
-            Frames++;
+            if (paused)
+            {
+                PausedFrames++;
+                Fail(Game.Scene.Clock.Time != time, "after a paused frame", $"game time moved from {time} to {Game.Scene.Clock.Time}");
+            }
+            else
+            {
+                Frames++;
+            }
+
             Check("after a frame");
         }
     }
@@ -193,7 +247,8 @@ internal sealed class SoakPlayer : IDisposable
         }
 
         Fail(RecordInRange && setting.mosquitoNumberNow != total, when, $"mosquitoNumberNow is {setting.mosquitoNumberNow} with {total} mosquitoes in play");
-        Fail(RecordInRange && total > setting.mosquitoNumber, when, $"{total} mosquitoes in play over the cap of {setting.mosquitoNumber}");
+        capSlack = total <= setting.mosquitoNumber ? 0 : capSlack;
+        Fail(RecordInRange && total > setting.mosquitoNumber + capSlack, when, $"{total} mosquitoes in play over the cap of {setting.mosquitoNumber}");
         Fail(Game.Scene.Components.Count != components, when, $"the scene has {Game.Scene.Components.Count} components, {components} at start-up");
 
         // A mosquito flies two target routines in its first life and one in each later life;
@@ -207,10 +262,16 @@ internal sealed class SoakPlayer : IDisposable
         Fail(RecordInRange && (setting.coin < 0f || float.IsNaN(setting.coin)), when, $"balance {setting.coin}");
     }
 
-    public void Dispose() => runner.Dispose();
+    public void Dispose()
+    {
+        runner.Dispose();
+        transfers.Dispose();
+    }
 
     private void Started()
     {
+        var saved = FilePreferences.Peek(folder).ToDictionary(e => e.Key, e => e.IntValue);
+        capSlack = saved.GetValueOrDefault("Savemosquito_Num0") == 0 && saved.GetValueOrDefault("SavemosquitoNumberLv") == 0 && saved.GetValueOrDefault("SavemosquitoRegenLv") == 0 ? 5 : 0;
         Session.AwaitLoading();
         components = Game.Scene.Components.Count;
         Check("at start-up");
@@ -288,6 +349,134 @@ internal sealed class SoakPlayer : IDisposable
         {
             Game.ChooseReview(Random.Next(GameScene.ReviewNotNow, 6));
         }
+    }
+
+    /// <summary>Waits for every answer the services owe; a paused game is resumed first, since its answers wait for that.</summary>
+    private void AwaitServices()
+    {
+        if (Game.Pause.WindowHidden)
+        {
+            Line("window shown");
+        }
+
+        if (Game.Pause.ByPlayer)
+        {
+            Line("key P");
+        }
+
+        Line("service await");
+    }
+
+    /// <summary>Exports through the menu, the file dialog answering with a new file (or cancelled).</summary>
+    private void Export()
+    {
+        var file = Path.Combine(transfers.Path, FormattableString.Invariant($"export-{exports++}.txt"));
+        var cancel = Random.Next(5) == 0;
+        Line(cancel ? "service files cancel" : "service files " + file);
+        if (!Press("save.export") || Game.Pause.Paused)
+        {
+            // The dialog's answer waits in the queue with every other until the game resumes.
+            return;
+        }
+
+        RunFrames(1);
+        Fail(File.Exists(file) == cancel, "after an export", cancel ? "a cancelled export wrote a file" : "the export wrote no file");
+        if (!cancel)
+        {
+            // A frame of flight changes the counts, but only the player changes these.
+            var saved = SaveTransfer.ReadImport(file).ToDictionary(e => e.Key);
+            int Bits(string key) => saved.TryGetValue(key, out var e) ? e.Bits : 0;
+            var exported = FormattableString.Invariant($"kill {Bits("Savekill"):X8} coin {Bits("Savecoin"):X8} levels {Bits("SavemosquitoNumberLv")}/{Bits("SavemosquitoRegenLv")} type {Bits("SavemosquitoType")}");
+            Fail(exported != RecordText(), "after an export", $"the file holds {exported}, the game {RecordText()}");
+        }
+    }
+
+    /// <summary>
+    /// Imports through the menu: an earlier export, a copy of one with a byte changed, or a file
+    /// that is no save. A whole file is confirmed or kept out; a confirmed import is a new start
+    /// that must hold what the file holds, and a bad file must change nothing.
+    /// </summary>
+    private void Import()
+    {
+        var exported = Directory.GetFiles(transfers.Path, "export-*.txt").Order(StringComparer.Ordinal).ToArray();
+        string file;
+        if (exported.Length == 0 || Random.Next(4) == 0)
+        {
+            file = Path.Combine(transfers.Path, "not-a-save.txt");
+            File.WriteAllText(file, "coins 1000000\n");
+        }
+        else if (Random.Next(3) == 0)
+        {
+            var bytes = File.ReadAllBytes(Pick(exported));
+            bytes[Random.Next(bytes.Length)] ^= (byte)(1 << Random.Next(8));
+            file = Path.Combine(transfers.Path, "changed.txt");
+            File.WriteAllBytes(file, bytes);
+        }
+        else
+        {
+            file = Pick(exported);
+        }
+
+        var before = Session;
+        var record = RecordText();
+        Line("service files " + file);
+        if (!Press("save.import") || Game.Pause.Paused)
+        {
+            return;
+        }
+
+        RunFrames(1);
+        if (!Game.ImportDialog.IsOpen)
+        {
+            Fail(RecordText() != record, "after an import that was refused", $"the record changed from {record} to {RecordText()}");
+            return;
+        }
+
+        var entries = SaveTransfer.ReadImport(file);
+        if (!Press(Random.Next(4) == 0 ? "import.cancel" : "import.confirm"))
+        {
+            return;
+        }
+
+        if (ReferenceEquals(Session, before))
+        {
+            Fail(RecordText() != record, "after an import that was cancelled", $"the record changed from {record} to {RecordText()}");
+            return;
+        }
+
+        // The new start was checked against the save on disk; that save must be the file's.
+        Fail(!FilePreferences.Peek(folder).SequenceEqual(entries), "after an import", "the saved game is not what the file holds");
+    }
+
+    /// <summary>
+    /// Clicks a control by name at its middle through a script line, its panel opened (or
+    /// brought to the top) first as the player would; false when something that came up by
+    /// itself over it (an advertisement, the rating dialog) took the click.
+    /// </summary>
+    private bool Press(string name)
+    {
+        var area = Game.Scene.Components.OfType<TapArea>().Single(a => a.Owner.Name == name);
+        var root = area.Owner;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        if (root.Parent is null && root != Game.Field && !Game.OpenPanels.Contains(root) || Game.OpenPanels.Count > 0 && Game.OpenPanels[^1] != root)
+        {
+            Game.OpenPanel(root);
+        }
+
+        var taps = area.Taps;
+        var box = area.WorldBox;
+        Line(FormattableString.Invariant($"click {box.X + (box.Width / 2f)} {box.Y + (box.Height / 2f)}"));
+        return area.Taps > taps;
+    }
+
+    private string RecordText()
+    {
+        var s = Setting;
+        return FormattableString.Invariant($"kill {BitConverter.SingleToInt32Bits(s.kill):X8} coin {BitConverter.SingleToInt32Bits(s.coin):X8} levels {s.mosquitoNumberLv}/{s.mosquitoRegenLv} type {s.mosquitoType}");
     }
 
     private void LineThenRestart(string line)

@@ -30,7 +30,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     public void Twenty_minutes_of_random_play_keep_the_counts_the_save_the_routines_and_the_memory_in_order(int seed, string culture)
     {
         using var folder = new TempFolder();
-        using var player = new SoakPlayer(folder.Path, seed, CultureInfo.GetCultureInfo(culture), SoakPlayer.EveryPart);
+        using var player = new SoakPlayer(folder.Path, seed, CultureInfo.GetCultureInfo(culture), SoakPlayer.EveryPart.Concat(SoakPlayer.Comforts));
         var memory = new List<long>();
         var next = SampleEvery;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -44,7 +44,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             }
         });
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}: {player.GameSeconds / 60:F1} min of game time, {player.Steps} actions, {player.Frames} frames, {player.Kills} kills, {player.Restarts} restarts in {clock.Elapsed.TotalSeconds:F1} s"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"seed {seed}: {player.GameSeconds / 60:F1} min of game time, {player.Steps} actions, {player.Frames} frames, {player.Kills} kills, {player.Restarts} restarts ({player.Imports} imports), {player.PausedFrames} frames paused in {clock.Elapsed.TotalSeconds:F1} s"));
         output.WriteLine(string.Join(", ", player.Drawn.OrderByDescending(d => d.Value).Select(d => $"{d.Key} {d.Value}")));
         output.WriteLine("held after a collection (KiB): " + string.Join(" ", memory.Select(m => (m >> 10).ToString(CultureInfo.InvariantCulture))));
         Assert.True(player.GameSeconds >= GameSeconds, $"only {player.GameSeconds:F0} s of game time were played");

@@ -82,6 +82,21 @@ public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<Pictur
         Assert.True(repainted.Packed.SequenceEqual(open.Packed), "the repainted pictures differ from the first ones");
     }
 
+    [Fact]
+    public void A_kept_picture_copied_as_far_as_painting_reached_looks_as_the_whole_texture_copied()
+    {
+        // The menu panel's shadow falls outside its box; the field, bars and banner are opaque.
+        var game = new PictureGame();
+        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
+        var trimmed = shot.Camera.CapturePixels(game.Game);
+        Painter.CopiesWholeStills = true;
+        var whole = shot.Camera.CapturePixels(game.Game);
+        Painter.CopiesWholeStills = false;
+
+        var differing = Enumerable.Range(0, trimmed.Packed.Length).Count(i => trimmed.Packed[i] != whole.Packed[i]);
+        Assert.True(differing == 0, $"{differing} pixels differ");
+    }
+
     public static TheoryData<int> Kinds => [0, 1, 2, 3, 4];
 
     [Theory]

@@ -14,9 +14,15 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     // Room around the box for what a picture lets fall outside it, such as a shadow.
     private const float Bleed = 32f;
 
+    // What smoothing at the edge of the painted part may still take from it, in texels.
+    private const float Reach = 2f;
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private Entry? painting;
     private SDL_Texture* previousTarget;
+
+    /// <summary>Copies all of a kept texture, empty margins too, as before painted parts were tracked: lets a test hold the two side by side.</summary>
+    public bool CopiesWholeTextures { get; set; }
 
     /// <summary>Pictures painted into a texture so far; stays put while nothing changes.</summary>
     public long Paints { get; private set; }
@@ -70,6 +76,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
         SDL_RenderClear(renderer);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        batch.TrackBounds();
         entry.Box = box;
         entry.Tint = tint;
         painting = entry;
@@ -85,7 +92,15 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
             return;
         }
 
-        batch.Flush();
+        // Only the painted part is copied each frame: the rest of the texture is empty, and
+        // blending nothing over the screen costs as much as blending something.
+        var drawn = batch.TrackedBounds();
+        var box = painting.Box;
+        var left = Math.Max(0f, MathF.Floor(drawn.x - Reach)) - Bleed;
+        var top = Math.Max(0f, MathF.Floor(drawn.y - Reach)) - Bleed;
+        var right = Math.Min(box.Width + (2f * Bleed), MathF.Ceiling(drawn.x + drawn.w + Reach)) - Bleed;
+        var bottom = Math.Min(box.Height + (2f * Bleed), MathF.Ceiling(drawn.y + drawn.h + Reach)) - Bleed;
+        painting.Painted = drawn.w > 0f || drawn.h > 0f ? new Rect(left, top, Math.Max(0f, right - left), Math.Max(0f, bottom - top)) : default;
         SDL_SetRenderTarget(renderer, previousTarget);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         painting.Ready = true;
@@ -109,7 +124,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         var box = entry.Box;
         if (!opaqueBox || !IsWhole(box))
         {
-            Part(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed));
+            Margin(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed));
             return;
         }
 
@@ -129,10 +144,24 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
 
         SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
-        Part(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), Bleed);
-        Part(entry, -Bleed, box.Height, box.Width + (2f * Bleed), Bleed);
-        Part(entry, -Bleed, 0f, Bleed, box.Height);
-        Part(entry, box.Width, 0f, Bleed, box.Height);
+        Margin(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), Bleed);
+        Margin(entry, -Bleed, box.Height, box.Width + (2f * Bleed), Bleed);
+        Margin(entry, -Bleed, 0f, Bleed, box.Height);
+        Margin(entry, box.Width, 0f, Bleed, box.Height);
+    }
+
+    /// <summary>Copies the part of the given area (from the box's corner) that painting reached; nothing when it reached none of it.</summary>
+    private void Margin(Entry entry, float x, float y, float w, float h)
+    {
+        var painted = CopiesWholeTextures ? new Rect(x, y, w, h) : entry.Painted;
+        var left = Math.Max(x, painted.X);
+        var top = Math.Max(y, painted.Y);
+        var right = Math.Min(x + w, painted.Right);
+        var bottom = Math.Min(y + h, painted.Bottom);
+        if (right > left && bottom > top)
+        {
+            Part(entry, left, top, right - left, bottom - top);
+        }
     }
 
     /// <summary>Whether a unit of the virtual screen is one pixel of the output.</summary>
@@ -187,6 +216,9 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         public Rect Box { get; set; }
 
         public Color Tint { get; set; }
+
+        /// <summary>What painting reached, from the box's corner: the rest of the texture is empty.</summary>
+        public Rect Painted { get; set; }
 
         public bool Ready { get; set; }
 

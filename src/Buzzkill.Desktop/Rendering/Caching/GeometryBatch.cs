@@ -26,6 +26,11 @@ internal sealed unsafe class GeometryBatch
     private SDL_Texture* texture;
     private int vertexCount;
     private int indexCount;
+    private bool tracking;
+    private float minX;
+    private float minY;
+    private float maxX;
+    private float maxY;
 
     public GeometryBatch(SDL_Renderer* renderer)
     {
@@ -43,9 +48,18 @@ internal sealed unsafe class GeometryBatch
     /// <summary>Area of every triangle and copy submitted while <see cref="CountsPixels"/> holds, in target pixels.</summary>
     public double PixelsTouched { get; private set; }
 
-    /// <summary>Adds the area of a copy made beside the batch (a texture copied to the screen), as far as it is on the screen.</summary>
+    /// <summary>
+    /// Adds the area of a copy made beside the batch (a texture copied to the screen), as far
+    /// as it is on the screen, and takes it into the bounds being tracked.
+    /// </summary>
     public void CountCopy(SDL_FRect target)
     {
+        if (tracking)
+        {
+            Extend(target.x, target.y);
+            Extend(target.x + target.w, target.y + target.h);
+        }
+
         if (CountsPixels)
         {
             var w = Math.Min(target.x + target.w, ScreenWidth) - Math.Max(target.x, 0f);
@@ -103,9 +117,42 @@ internal sealed unsafe class GeometryBatch
         Triangle(a, c, d);
     }
 
+    /// <summary>Starts collecting the bounds of everything drawn from now on (what a kept picture holds).</summary>
+    public void TrackBounds()
+    {
+        Flush();
+        tracking = true;
+        (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+    }
+
+    /// <summary>Ends <see cref="TrackBounds"/>: the box around all that was drawn since, or an empty box at 0 when nothing was.</summary>
+    public SDL_FRect TrackedBounds()
+    {
+        Flush();
+        tracking = false;
+        return maxX < minX ? default : new SDL_FRect { x = minX, y = minY, w = maxX - minX, h = maxY - minY };
+    }
+
+    private void Extend(float x, float y)
+    {
+        minX = Math.Min(minX, x);
+        minY = Math.Min(minY, y);
+        maxX = Math.Max(maxX, x);
+        maxY = Math.Max(maxY, y);
+    }
+
     /// <summary>Sends what is collected to the renderer.</summary>
     public void Flush()
     {
+        if (tracking)
+        {
+            for (var i = 0; i < indexCount; i++)
+            {
+                var at = vertices[indices[i]].position;
+                Extend(at.x, at.y);
+            }
+        }
+
         if (indexCount > 0)
         {
             SDL_RenderGeometry(renderer, texture, vertexData, vertexCount, indexData, indexCount);

@@ -22,15 +22,15 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// Finds a Latin text face (and a bold one) and a face per Chinese, Japanese and Korean
-    /// script through fontconfig, and says in the log which, and which package a missing one needs.
+    /// script through fontconfig (its library in the process, or its tools), and says in the log which, and which package a missing one needs.
     /// </summary>
     public static FontLibrary FromSystem(Action<string> log)
     {
         var library = FromCandidates(
-            FontLocator.LatinCandidates(FontLocator.RunTool, File.Exists),
-            FontLocator.BoldCandidates(FontLocator.RunTool, File.Exists),
+            FontLocator.LatinCandidates(FontconfigLibrary.Run, File.Exists),
+            FontLocator.BoldCandidates(FontconfigLibrary.Run, File.Exists),
             log);
-        library.AddScripts(script => FontLocator.ScriptCandidates(script, FontLocator.RunTool, File.Exists), log);
+        library.AddScripts(script => FontLocator.ScriptCandidates(script, FontconfigLibrary.Run, File.Exists), log);
         return library;
     }
 

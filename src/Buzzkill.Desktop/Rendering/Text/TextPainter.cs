@@ -132,6 +132,7 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
             var source = new SDL_FRect { x = glyph.X, y = glyph.Y, w = glyph.Width, h = glyph.Height };
             var target = new SDL_FRect { x = penX + glyph.OffsetX, y = baseline + glyph.OffsetY, w = glyph.Width, h = glyph.Height };
             SDL_RenderTexture(renderer, atlas.Texture, &source, &target);
+            batch.CountCopy(target);
         }
     }
 }
