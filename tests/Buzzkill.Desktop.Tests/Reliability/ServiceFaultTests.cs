@@ -87,14 +87,25 @@ public sealed class ServiceFaultTests
         session.Ads.InterstitialShown += shownEvents.Add;
         var setting = session.Game.Setting;
 
-        for (var i = 0; i < Shows; i++)
+        // On a busy machine the loads' threads may not answer while the first thousands of shows
+        // run: the shows go on until one has raced an answer, for at most 30 s.
+        var calls = 0;
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while (calls < Shows || (shownEvents.Count == 0 && limit.Elapsed < TimeSpan.FromSeconds(30)))
         {
             // Every third load fails, which empties what the game holds.
-            session.Ads.LoadMode = i % 3 == 2 ? AdLoadMode.Fail : AdLoadMode.Ok;
+            session.Ads.LoadMode = calls % 3 == 2 ? AdLoadMode.Fail : AdLoadMode.Ok;
             setting.ShowAd();
+            calls++;
             if (session.Ads.LoadsStarted - session.Ads.LoadsCompleted - session.Ads.LoadsFailed > InFlight)
             {
                 Thread.Yield();
+            }
+
+            if (calls % 500 == 0 && shownEvents.Count == 0)
+            {
+                // Answers reach the game on its main thread, at a frame.
+                session.Frame(1f / 60f);
             }
         }
 
@@ -102,7 +113,7 @@ public sealed class ServiceFaultTests
         session.Frame(1f / 60f);
 
         var started = session.Ads.LoadsStarted;
-        Assert.Equal(1 + Shows, started);
+        Assert.Equal(1 + calls, started);
         Assert.Equal(started, session.Ads.LoadsCompleted + session.Ads.LoadsFailed);
         Assert.Equal(session.Ads.InterstitialsShown, shownEvents.Count);
         Assert.Equal(shownEvents.Count, shownEvents.Distinct().Count());
