@@ -63,17 +63,7 @@ internal static class SettingsPanelBuilder
         };
 
         game.BindKey(GameKey.M, settings.ToggleMute);
-        game.BindKey(GameKey.O, () =>
-        {
-            if (game.OpenPanels.Count > 0 && game.OpenPanels[^1] == root)
-            {
-                game.ClosePanel(root);
-            }
-            else
-            {
-                game.OpenPanel(root);
-            }
-        });
+        game.BindPanelKey(GameKey.O, () => root);
         return root;
     }
 

@@ -56,7 +56,11 @@ internal static class StatisticsPanelBuilder
         // The scale's top, over the chart's top guide line.
         var peak = Text(scene, panel, "statistics.chart.top", new Rect(chart.Right - 150f, chart.Y + 2f, 126f, 40f), 30f, TextAlign.Right, Palette.Caption);
         root.AddComponent(new StatisticsView(game.Statistics, culture, kinds, values, peak));
-        game.BindKey(GameKey.S, () => Open(game, root));
+        game.BindKey(GameKey.S, () =>
+        {
+            root.GetComponent<StatisticsView>()?.Show();
+            game.TogglePanel(root);
+        });
         return root;
     }
 

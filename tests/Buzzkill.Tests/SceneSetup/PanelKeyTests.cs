@@ -14,6 +14,8 @@ public sealed class PanelKeyTests
         { GameKey.B, "backgrounds" },
         { GameKey.L, "language" },
         { GameKey.H, "help" },
+        { GameKey.O, "settings" },
+        { GameKey.S, "statistics" },
     };
 
     private static GameFixture Started()
