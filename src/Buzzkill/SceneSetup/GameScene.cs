@@ -305,6 +305,7 @@ public sealed class GameScene
         if (Pause.Paused)
         {
             Scene.RunHeld();
+            Tooltip.Held(seconds);
             if (actedWhilePaused)
             {
                 actedWhilePaused = false;

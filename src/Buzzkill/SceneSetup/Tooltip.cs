@@ -84,7 +84,19 @@ public sealed class Tooltip : Component
         }
     }
 
-    protected override void Update()
+    protected override void Update() => ShowWhenRested();
+
+    /// <summary>
+    /// A frame the host ran while game time stood still (the game paused): the pointer rested
+    /// all the same, and a player pointing at a control while paused wants to read what it does.
+    /// </summary>
+    internal void Held(float seconds)
+    {
+        restingSince -= seconds;
+        ShowWhenRested();
+    }
+
+    private void ShowWhenRested()
     {
         if (target is null || held || IsShown || pointer is not { } at)
         {

@@ -141,6 +141,21 @@ public sealed class TooltipTests
     }
 
     [Fact]
+    public void While_the_game_is_paused_a_resting_pointer_still_shows_the_tooltip_in_its_time()
+    {
+        var game = Started();
+        game.Game.PressKey(GameKey.P);
+        var time = game.Scene.Clock.Time;
+        game.Game.Hover(new Vector2(620f, 55f));
+        game.Wait(0.4f);
+        Assert.Null(game.Game.Tooltip.Shown);
+        game.Wait(0.15f);
+
+        Assert.NotNull(game.Game.Tooltip.Shown);
+        Assert.Equal(time, game.Scene.Clock.Time);
+    }
+
+    [Fact]
     public void A_click_takes_the_tooltip_away_until_the_pointer_moves_and_rests_again()
     {
         var game = Started();
