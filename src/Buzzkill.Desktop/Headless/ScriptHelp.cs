@@ -17,6 +17,9 @@ internal static class ScriptHelp
                   tap POOL SLOT          tap mosquito SLOT (0-19) of POOL (mosquito_0 ... mosquito_4)
                   click X Y              click the 1080 x 2160 virtual screen at (X, Y)
                   key NAME               press a key of the game
+                  hover X Y              move the pointer to (X, Y); resting there shows the tooltip
+                  window hidden|shown    the window became hidden (minimised) or was shown again
+                  setting NAME VALUE     change a setting: volume 0-100, muted, fullScreen, reducedEffects true|false
                   wait S | frames N      advance S seconds of game time in whole frames, or N frames
                   set NAME VALUE         set a number, flag or text of the game record (names below)
                   dump                   print the state as one JSON line

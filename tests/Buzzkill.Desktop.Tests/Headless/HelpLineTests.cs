@@ -10,7 +10,7 @@ public sealed class HelpLineTests
         var result = GameProcess.RunHeadless("help\nset mosquito_Num[2] 4\nset coin 5\n");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        foreach (var line in new[] { "call OP", "tap POOL SLOT", "click X Y", "key NAME", "wait S", "frames N", "set NAME VALUE", "dump", "restart", "screenshot FILE", "service files", "service await", "help" })
+        foreach (var line in new[] { "call OP", "tap POOL SLOT", "click X Y", "key NAME", "hover X Y", "window hidden|shown", "setting NAME VALUE", "wait S", "frames N", "set NAME VALUE", "dump", "restart", "screenshot FILE", "service files", "service await", "help" })
         {
             Assert.Contains(line, result.Output);
         }
