@@ -84,7 +84,7 @@ public sealed class LocalReviewServiceTests
         var (scene, service) = Bare();
         var application = new StillApplication();
         var services = new SilentServices();
-        var host = new GameHost(application, new MemoryStore(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds(), service, new StoreListing(), services, new AdUnits());
+        var host = new GameHost(application, new InMemoryPreferences(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds(), service, new StoreListing(), services, new AdUnits());
         var game = GameScene.Build(scene, host, services);
         scene.RunPendingStarts();
         game.Setting.coin = 200f;
