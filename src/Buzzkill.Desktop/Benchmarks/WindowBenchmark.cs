@@ -115,8 +115,7 @@ internal static unsafe class WindowBenchmark
         }
 
         session.Frame(ScriptRunner.FrameSeconds);
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
+        // The picture clears what it does not cover.
         picture.Draw();
         SDL_RenderPresent(renderer);
     }

@@ -16,7 +16,7 @@ namespace Buzzkill.Desktop.Rendering;
 /// the scene's components, skipping what is switched off. Pictures are named by art id and
 /// drawn by code; kill and hit feedback is laid over the field. A steady frame allocates nothing.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly SDL_Renderer* renderer;
     private readonly Scene scene;
@@ -84,6 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         (fieldFirst, fieldLast) = FieldRange(game);
         painters = Painters();
         opaqueImages = OpaqueImages();
+        PrepareGround();
     }
 
     /// <summary>Calls to the renderer's geometry drawing so far.</summary>
@@ -109,7 +110,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// The renderer lost what its target textures held (SDL says so with a targets-reset
     /// event): the kept still pictures are painted again on the next frame.
     /// </summary>
-    public void TexturesLost() => stills.Invalidate();
+    public void TexturesLost()
+    {
+        stills.Invalidate();
+        groundReady = false;
+    }
 
     /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
     public long TextLayouts => text.Layouts;
@@ -127,7 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         set => stills.CopiesWholeTextures = value;
     }
 
-    /// <summary>Draws one frame at the scene clock's current time; the caller clears and presents.</summary>
+    /// <summary>Draws one frame at the scene clock's current time, clearing what it does not cover; the caller presents.</summary>
     public void Draw()
     {
         draws++;
@@ -135,6 +140,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         layouter.Script = FontScripts.Of(game.Texts.Culture);
         game.LayOutText(layouter);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        BeginFrame();
         // Reduced effects: no splat, hit flash or ring, and wings at rest; the reward still tells the coins.
         calm = game.Settings.ReducedEffects;
         if (!calm)
@@ -184,10 +190,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         batch.Flush();
+        if (grounded)
+        {
+            SDL_SetRenderClipRect(renderer, null);
+        }
+
+        stills.EndFrame();
     }
 
     public void Dispose()
     {
+        DisposeGround();
         sprites.Dispose();
         stills.Dispose();
         atlas.Dispose();
@@ -237,9 +250,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         .Live(ArtIds.ClockIcon, (image, box, _) => ui.Clock(box, image.Color))
         .Live(ArtIds.LanguageIcon, (image, box, _) => ui.Globe(box, image.Color))
         .Live(ArtIds.LanguageMark, (image, box, _) => ui.SelectionMark(box, image.Color))
-        .Live(ArtIds.Button, (image, box, _) => ui.Button(box, image.Color, 0x4FC58C, 0x2E9B66, 0x1D6A45))
-        .Live(ArtIds.IconButton, (image, box, _) => ui.Button(box, image.Color, 0x4B5896, 0x37417C, 0x232A50))
-        .Live(ArtIds.DangerButton, (image, box, _) => ui.Button(box, image.Color, 0xEE6B60, 0xC4433D, 0x8A2925))
+        .Still(ArtIds.Button, (box, tint) => ui.Button(box, tint, 0x4FC58C, 0x2E9B66, 0x1D6A45))
+        .Still(ArtIds.IconButton, (box, tint) => ui.Button(box, tint, 0x4B5896, 0x37417C, 0x232A50))
+        .Still(ArtIds.DangerButton, (box, tint) => ui.Button(box, tint, 0xEE6B60, 0xC4433D, 0x8A2925))
         .Live(ArtIds.Dim, (image, box, _) => ui.Dim(box, image.Color))
         .Live(ArtIds.Row, (image, box, _) => ui.Row(box, image.Color))
         .Live(ArtIds.MaxBadge, (image, box, _) => ui.MaxBadge(box, image.Color))
@@ -276,7 +289,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var look = MosquitoLooks.Of(kind.Art);
             registry.Live(kind.Art, (image, box, now) => DrawMosquito(image, box, look, now));
             // The shop's picture of the kind: the same painter, still, turned up and to the right.
-            registry.Live(ArtIds.KindIcons[kind.Index], (image, box, _) => mosquitoes.Draw(look, box.Center, box.Width * 0.8f, -MathF.PI / 3f, image.Color, 0.0, 0.3f, 0f));
+            registry.Still(ArtIds.KindIcons[kind.Index], (box, tint) => mosquitoes.Draw(look, box.Center, box.Width * 0.8f, -MathF.PI / 3f, tint, 0.0, 0.3f, 0f));
         }
 
         return registry;
@@ -339,18 +352,28 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        if (painter.Still is { } still)
+        if (grounded && painter.Opaque)
         {
-            DrawStill(image.Art, still, box, image.Color, painter.Opaque);
+            // The ground holds the picture; one laid over something blends its margins now.
+            if (index > firstOther)
+            {
+                ClipBelow(index);
+                stills.CopyMargins(image);
+            }
+        }
+        else if (painter.Still is { } still)
+        {
+            DrawStill(image, still, box, painter.Opaque);
         }
 
         painter.Live?.Invoke(image, box, now);
     }
 
     /// <summary>A picture that only changes with its box and colour, kept as a texture between frames.</summary>
-    private void DrawStill(string art, StillPainter paint, Rect box, Color tint, bool opaque)
+    private void DrawStill(Image image, StillPainter paint, Rect box, bool opaque, bool margins = true)
     {
-        var plan = stills.Begin(art, box, tint, out var into);
+        var tint = image.Color;
+        var plan = stills.Begin(image, image.Art, box, tint, out var into);
         if (plan != ArtCache.Plan.Copy)
         {
             paint(into, tint);
@@ -363,7 +386,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (plan != ArtCache.Plan.PaintDirect)
         {
-            stills.Copy(art, opaque && tint.A >= 1f);
+            stills.Copy(image, opaque && tint.A >= 1f, margins);
         }
     }
 

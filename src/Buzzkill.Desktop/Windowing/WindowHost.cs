@@ -198,8 +198,7 @@ internal static unsafe class WindowHost
             }
 
             pointer.Show(session.Game);
-            SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-            SDL_RenderClear(renderer);
+            // The picture clears what it does not cover.
             picture.Draw();
             SDL_RenderPresent(renderer);
             frames++;

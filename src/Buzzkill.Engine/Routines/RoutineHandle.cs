@@ -7,9 +7,10 @@ public sealed class RoutineHandle
 {
     private IEnumerator<Wait>? body;
 
-    internal RoutineHandle(Component owner, IEnumerator<Wait> body)
+    internal RoutineHandle(Component owner, IEnumerator<Wait> body, long startOrder)
     {
         Owner = owner;
+        StartOrder = startOrder;
         this.body = body;
         Name = NameOf(body);
         State = RoutineState.Running;
@@ -27,6 +28,12 @@ public sealed class RoutineHandle
     internal double WakeTime { get; private set; }
 
     internal Task? WaitingFor { get; private set; }
+
+    /// <summary>Where the routine was started among the scene's routines: they resume in this order.</summary>
+    internal long StartOrder { get; }
+
+    /// <summary>Counts the routine's waits, so a scheduler's note of an earlier wait is known as stale.</summary>
+    internal int WaitNumber { get; private set; }
 
     public void Stop()
     {
@@ -82,6 +89,7 @@ public sealed class RoutineHandle
         var wait = body.Current;
         WaitingFor = wait.Task;
         WakeTime = now + wait.DurationSeconds;
+        WaitNumber++;
         State = RoutineState.Waiting;
     }
 

@@ -6,7 +6,8 @@ namespace Buzzkill.Engine.Routines;
 /// <summary>
 /// Runs the waiting routines of one scene. A routine's first step runs inside
 /// <see cref="Start"/>; later steps run between frames, once per frame at most, when their
-/// wait has ended.
+/// wait has ended. Routines that wait for time are kept in the order of their wake times, so a
+/// frame in which none wakes costs one look at the earliest instead of a walk over them all.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -16,8 +17,22 @@ public sealed class RoutineScheduler
     /// </summary>
     internal const double TimeTolerance = 1e-6;
 
+    // Every routine in the order it was started; ended ones are dropped now and then.
     private readonly List<RoutineHandle> routines = [];
+
+    // Routines waiting for time, by wake time; an entry whose routine has stepped or ended
+    // since (its wait number differs, or it no longer waits) is dropped when it comes up.
+    private readonly PriorityQueue<Waiting, double> sleepers = new();
+
+    // Routines waiting for a task: nothing says when a task completes, so each pass looks.
+    private readonly List<RoutineHandle> taskWaiters = [];
+
+    // The routines one pass may resume, in the order they were started.
+    private readonly List<Waiting> due = [];
+
     private readonly IClock clock;
+    private long started;
+    private int kept;
 
     internal RoutineScheduler(IClock clock) => this.clock = clock;
 
@@ -28,9 +43,18 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(body);
-        var handle = new RoutineHandle(owner, body);
+        var handle = new RoutineHandle(owner, body, started++);
+        if (routines.Count > (2 * kept) + 16)
+        {
+            routines.RemoveAll(static r => !r.IsAlive);
+            kept = routines.Count;
+        }
+
         routines.Add(handle);
+        // Routines that wait alike wake in one frame: a frame's pass never grows its list.
+        due.EnsureCapacity(routines.Count);
         handle.Step(clock.Time);
+        File(handle);
         return handle;
     }
 
@@ -60,21 +84,106 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Resumes every routine whose wait has ended, then drops the ended ones.</summary>
+    /// <summary>
+    /// Resumes every routine whose wait has ended, in the order they were started. A routine
+    /// started during the pass, or one that waits again, is not resumed again in it.
+    /// </summary>
     internal void ResumeDue()
     {
         var now = clock.Time;
-        // Routines started during this pass have run their first step already.
-        var count = routines.Count;
-        for (var i = 0; i < count; i++)
+        var wakeBy = now + TimeTolerance;
+        while (sleepers.TryPeek(out var sleeper, out var wake) && wake <= wakeBy)
         {
-            var routine = routines[i];
-            if (routine.IsDue(now))
+            sleepers.Dequeue();
+            if (sleeper.IsCurrent)
             {
-                routine.Step(now);
+                due.Add(sleeper);
             }
         }
 
-        routines.RemoveAll(static r => !r.IsAlive);
+        if (taskWaiters.Count > 0)
+        {
+            foreach (var routine in taskWaiters)
+            {
+                due.Add(new Waiting(routine, routine.WaitNumber));
+            }
+
+            taskWaiters.Clear();
+        }
+
+        if (due.Count == 0)
+        {
+            return;
+        }
+
+        SortByStart(due);
+        var next = 0;
+        try
+        {
+            // A step may stop a later routine, or complete the task that one waits for: each is
+            // asked whether it is due only when its turn comes, as a walk in start order would.
+            while (next < due.Count)
+            {
+                var routine = due[next++].Routine;
+                if (routine.IsDue(now))
+                {
+                    routine.Step(now);
+                }
+
+                File(routine);
+            }
+        }
+        finally
+        {
+            // A step that threw leaves the routines after it waiting, as they were.
+            for (; next < due.Count; next++)
+            {
+                File(due[next].Routine);
+            }
+
+            due.Clear();
+        }
+    }
+
+    /// <summary>Puts a routine where its wait is watched: by wake time, or among those waiting for a task.</summary>
+    private void File(RoutineHandle routine)
+    {
+        if (routine.State != RoutineState.Waiting)
+        {
+            return;
+        }
+
+        if (routine.WaitingFor is null)
+        {
+            sleepers.Enqueue(new Waiting(routine, routine.WaitNumber), routine.WakeTime);
+        }
+        else
+        {
+            taskWaiters.Add(routine);
+        }
+    }
+
+    // Few routines wake in one frame: an insertion sort, which allocates nothing.
+    private static void SortByStart(List<Waiting> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Routine.StartOrder > item.Routine.StartOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>A routine as it waited when it was filed.</summary>
+    private readonly record struct Waiting(RoutineHandle Routine, int WaitNumber)
+    {
+        /// <summary>Whether the routine still waits the wait it was filed with.</summary>
+        public bool IsCurrent => Routine.State == RoutineState.Waiting && Routine.WaitNumber == WaitNumber;
     }
 }

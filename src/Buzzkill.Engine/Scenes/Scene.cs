@@ -23,6 +23,9 @@ public sealed class Scene
     // object is switched on, so a frame with neither does not walk the whole scene for starts.
     private bool startsMayBePending;
 
+    /// <summary>Counts the switches of any object on or off: what an object knows of its activity is as old as this count.</summary>
+    internal int ActivitySwitches { get; private set; }
+
     public Scene(IClock clock, IRandomSource random)
     {
         Clock = clock ?? throw new ArgumentNullException(nameof(clock));
@@ -70,8 +73,12 @@ public sealed class Scene
         startsMayBePending = true;
     }
 
-    /// <summary>An object was switched on: components below it may start on the next pass.</summary>
-    internal void ObjectSwitchedOn() => startsMayBePending = true;
+    /// <summary>An object was switched on or off; switched on, components below it may start on the next pass.</summary>
+    internal void ObjectSwitched(bool on)
+    {
+        ActivitySwitches++;
+        startsMayBePending |= on;
+    }
 
     /// <summary>Runs the start-up steps of components whose objects are active and have not started.</summary>
     public void RunPendingStarts()

@@ -11,6 +11,11 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private readonly List<SceneObject> children = [];
 
+    // Whether the object is active with its parents, as of the scene's activity count: asked
+    // for every component every frame, and an object is switched far more seldom than asked.
+    private int activeAsOf = -1;
+    private bool activeInHierarchy;
+
     internal SceneObject(Scene scene, string name, SceneObject? parent, bool activeSelf)
     {
         Scene = scene;
@@ -33,7 +38,20 @@ public sealed class SceneObject
     /// <summary>The object's own flag, whatever its parents are.</summary>
     public bool ActiveSelf { get; private set; }
 
-    public bool ActiveInHierarchy => ActiveSelf && (Parent is null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var asOf = Scene.ActivitySwitches;
+            if (activeAsOf != asOf)
+            {
+                activeInHierarchy = ActiveSelf && (Parent is null || Parent.ActiveInHierarchy);
+                activeAsOf = asOf;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     /// <summary>True once <see cref="Destroy"/> has run on this object or one of its parents.</summary>
     public bool IsDestroyed { get; private set; }
@@ -85,11 +103,8 @@ public sealed class SceneObject
         }
 
         ActiveSelf = value;
-        if (value)
-        {
-            Scene.ObjectSwitchedOn();
-        }
-        else
+        Scene.ObjectSwitched(value);
+        if (!value)
         {
             StopRoutinesBelow(this);
         }

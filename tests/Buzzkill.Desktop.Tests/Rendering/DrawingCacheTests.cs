@@ -97,6 +97,59 @@ public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<Pictur
         Assert.True(differing == 0, $"{differing} pixels differ");
     }
 
+    public enum GroundCase
+    {
+        MosquitoesAtTheEdges,
+        BackgroundInUse,
+        MenuOpen,
+    }
+
+    /// <summary>
+    /// The ground (the opaque stills composed once into one texture) draws what the layers drawn
+    /// one by one draw, also where mosquitoes fly under the status bar and the banner strip and
+    /// their shadows, and it is painted again only when one of its pictures changes.
+    /// </summary>
+    [Theory]
+    [InlineData(GroundCase.MosquitoesAtTheEdges)]
+    [InlineData(GroundCase.BackgroundInUse)]
+    [InlineData(GroundCase.MenuOpen)]
+    public void The_ground_looks_as_the_layers_drawn_one_by_one_and_is_painted_again_only_on_a_change(GroundCase setup)
+    {
+        var game = new PictureGame();
+        // Half over the status bar, in its shadow, and half over the banner strip.
+        game.Spawn(0, 300f, 0f);
+        game.Spawn(2, 600f, 20f);
+        game.Spawn(1, 800f, 1895f);
+        switch (setup)
+        {
+            case GroundCase.BackgroundInUse:
+                game.Game.Setting.background[1].SetActive(true);
+                break;
+            case GroundCase.MenuOpen:
+                Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
+                break;
+            default:
+                break;
+        }
+
+        var grounded = shot.Camera.CapturePixels(game.Game);
+        var paints = Painter.GroundPaints;
+        Assert.True(paints > 0, "the ground was never painted");
+        Painter.DrawsWithoutGround = true;
+        var layered = shot.Camera.CapturePixels(game.Game);
+        Painter.DrawsWithoutGround = false;
+        var differing = Enumerable.Range(0, grounded.Packed.Length).Count(i => grounded.Packed[i] != layered.Packed[i]);
+        Assert.True(differing == 0, $"{differing} pixels differ");
+
+        shot.Camera.Draw(game.Game);
+        shot.Camera.Draw(game.Game);
+        Assert.Equal(paints, Painter.GroundPaints);
+        game.Game.Setting.background[3].SetActive(true);
+        var changed = shot.Camera.CapturePixels(game.Game);
+        Assert.Equal(paints + 1, Painter.GroundPaints);
+        Assert.False(changed.Packed.SequenceEqual(grounded.Packed), "a background switched on did not show");
+    }
+
     public static TheoryData<int> Kinds => [0, 1, 2, 3, 4];
 
     [Theory]

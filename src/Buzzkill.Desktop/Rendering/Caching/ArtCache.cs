@@ -5,9 +5,11 @@ using static SDL.SDL3;
 namespace Buzzkill.Desktop.Rendering.Caching;
 
 /// <summary>
-/// Keeps large still pictures (scenery, bars, panels) as textures, painted once and copied each
-/// frame: layers of soft, overlapping shapes over the whole field cost far more to fill every
-/// frame than one copy. A picture is painted again only when its place, size or colour changes.
+/// Keeps still pictures (scenery, bars, panels, buttons) as textures, painted once and copied
+/// each frame: layers of soft, overlapping shapes cost far more to fill every frame than one
+/// copy. Each picture on the screen has its own texture, so pictures of one art id (the buttons
+/// of a bar) do not paint over each other's; one is painted again only when its place, size or
+/// colour changes, and one not drawn for a while gives its texture back.
 /// </summary>
 internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batch, Action<string> log) : IDisposable
 {
@@ -17,8 +19,13 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     // What smoothing at the edge of the painted part may still take from it, in texels.
     private const float Reach = 2f;
 
-    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    // Frames a kept picture may go undrawn (a panel closed) before its texture is given back.
+    private const int Unused = 600;
+
+    private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> dropped = [];
     private Entry? painting;
+    private long frame;
     private SDL_Texture* previousTarget;
 
     /// <summary>Copies all of a kept texture, empty margins too, as before painted parts were tracked: lets a test hold the two side by side.</summary>
@@ -41,17 +48,19 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     }
 
     /// <summary>
-    /// Plans the drawing of <paramref name="art"/> at <paramref name="box"/> with
-    /// <paramref name="tint"/>; <paramref name="into"/> is where the caller paints, if it must.
+    /// Plans the drawing of the picture <paramref name="key"/> (of <paramref name="art"/>) at
+    /// <paramref name="box"/> with <paramref name="tint"/>; <paramref name="into"/> is where the
+    /// caller paints, if it must.
     /// </summary>
-    public Plan Begin(string art, Rect box, Color tint, out Rect into)
+    public Plan Begin(object key, string art, Rect box, Color tint, out Rect into)
     {
-        if (!entries.TryGetValue(art, out var entry))
+        if (!entries.TryGetValue(key, out var entry))
         {
             entry = new Entry();
-            entries.Add(art, entry);
+            entries.Add(key, entry);
         }
 
+        entry.LastDrawn = frame;
         into = box;
         if (entry.Failed)
         {
@@ -109,13 +118,14 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     }
 
     /// <summary>
-    /// Copies the kept picture of <paramref name="art"/> to its place on the screen. With
+    /// Copies the kept picture <paramref name="key"/> to its place on the screen. With
     /// <paramref name="opaqueBox"/> the box itself is copied without blending (the same pixels,
-    /// for far less work), and only the margin around it is blended.
+    /// for far less work), and only the margin around it is blended, unless
+    /// <paramref name="margins"/> is false (the caller copies them later, with <see cref="CopyMargins"/>).
     /// </summary>
-    public void Copy(string art, bool opaqueBox = false)
+    public void Copy(object key, bool opaqueBox = false, bool margins = true)
     {
-        if (!entries.TryGetValue(art, out var entry) || !entry.Ready)
+        if (!entries.TryGetValue(key, out var entry) || !entry.Ready)
         {
             return;
         }
@@ -130,7 +140,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
 
         // Pixel for pixel onto the screen, sampling the nearest texel gives the same colours as
         // smoothing, at a fraction of the work for a software rasteriser.
-        var oneToOne = OneToOne();
+        var oneToOne = OneToOne(renderer);
         SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
         if (oneToOne)
         {
@@ -144,6 +154,30 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
 
         SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        if (margins)
+        {
+            Margins(entry);
+        }
+    }
+
+    /// <summary>Blends what a kept opaque picture lets fall outside its box (a shadow) over the screen.</summary>
+    public void CopyMargins(object key)
+    {
+        if (entries.TryGetValue(key, out var entry) && entry.Ready)
+        {
+            batch.Flush();
+            entry.LastDrawn = frame;
+            Margins(entry);
+        }
+    }
+
+    /// <summary>Whether the kept picture <paramref name="key"/> is painted and right for its box and colour.</summary>
+    public bool IsReady(object key, Rect box, Color tint) =>
+        entries.TryGetValue(key, out var entry) && entry.Ready && entry.Box == box && entry.Tint == tint;
+
+    private void Margins(Entry entry)
+    {
+        var box = entry.Box;
         Margin(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), Bleed);
         Margin(entry, -Bleed, box.Height, box.Width + (2f * Bleed), Bleed);
         Margin(entry, -Bleed, 0f, Bleed, box.Height);
@@ -165,7 +199,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     }
 
     /// <summary>Whether a unit of the virtual screen is one pixel of the output.</summary>
-    private bool OneToOne()
+    internal static bool OneToOne(SDL_Renderer* renderer)
     {
         SDL_FRect shown;
         float sx, sy;
@@ -175,7 +209,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     }
 
     // A box on whole pixels: its edge pixels are fully inside it, so they are opaque too.
-    private static bool IsWhole(Rect box) =>
+    internal static bool IsWhole(Rect box) =>
         box.X == MathF.Round(box.X) && box.Y == MathF.Round(box.Y) && box.Width == MathF.Round(box.Width) && box.Height == MathF.Round(box.Height);
 
     /// <summary>Copies the part of a kept picture at (<paramref name="x"/>, <paramref name="y"/>) from its box's corner.</summary>
@@ -185,6 +219,32 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         var target = new SDL_FRect { x = entry.Box.X + x, y = entry.Box.Y + y, w = w, h = h };
         SDL_RenderTexture(renderer, entry.Texture, &source, &target);
         batch.CountCopy(target);
+    }
+
+    /// <summary>Ends a frame: now and then, the textures of pictures not drawn for a while are given back.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 64 != 0)
+        {
+            return;
+        }
+
+        foreach (var (key, entry) in entries)
+        {
+            if (frame - entry.LastDrawn > Unused)
+            {
+                dropped.Add(key);
+            }
+        }
+
+        foreach (var key in dropped)
+        {
+            entries[key].Destroy();
+            entries.Remove(key);
+        }
+
+        dropped.Clear();
     }
 
     /// <summary>Forgets every kept picture, as when the renderer's textures were lost.</summary>
@@ -221,6 +281,9 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         public Rect Painted { get; set; }
 
         public bool Ready { get; set; }
+
+        /// <summary>The frame that last drew the picture.</summary>
+        public long LastDrawn { get; set; }
 
         /// <summary>The renderer would not make the texture; the picture is painted every frame and not asked for again.</summary>
         public bool Failed { get; private set; }

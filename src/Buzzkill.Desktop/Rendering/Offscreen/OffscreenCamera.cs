@@ -193,8 +193,7 @@ public sealed unsafe class OffscreenCamera : IDisposable
             painted = game;
         }
 
-        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        SDL_RenderClear(renderer);
+        // The picture clears what it does not cover.
         painter!.Draw();
     }
 

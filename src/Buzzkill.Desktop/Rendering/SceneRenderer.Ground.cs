@@ -1,0 +1,266 @@
+using Buzzkill.Engine.Controls;
+using Buzzkill.SceneSetup;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Rendering;
+
+/// <summary>
+/// The ground: the opaque still pictures (the field's scenery or the background in use, the
+/// status bar, the banner strip) composed into one texture of the whole screen, painted again
+/// only when one of them changes, and copied each frame without blending in place of them all
+/// and of the clear. What lies between them in the drawing order (the field) is clipped to the
+/// part no later one covers, and a later one's soft margin is still blended over it at its turn,
+/// so the picture is the one drawn layer by layer.
+/// </summary>
+public sealed unsafe partial class SceneRenderer
+{
+    private static readonly SDL_FRect Screen = new() { x = 0f, y = 0f, w = Layout.ScreenWidth, h = Layout.ScreenHeight };
+
+    private SDL_Texture* ground;
+    private bool groundFailed;
+    private bool groundReady;
+
+    // Per picture of opaque art, in drawing order: shown this frame, and as the ground holds it.
+    private bool[] shown = [];
+    private bool[] groundShown = [];
+    private Rect[] groundBoxes = [];
+    private Color[] groundTints = [];
+
+    // The first component drawn that is not a picture of opaque art: opaque pictures after it are laid over something.
+    private int firstOther;
+
+    /// <summary>Whether this frame copies the ground in place of the opaque pictures.</summary>
+    private bool grounded;
+
+    /// <summary>Draws everything as layer after layer, the ground left out: lets a test hold the two side by side.</summary>
+    internal bool DrawsWithoutGround { get; set; }
+
+    /// <summary>Times the ground was painted; stays put while its pictures do not change.</summary>
+    internal long GroundPaints { get; private set; }
+
+    private void PrepareGround()
+    {
+        shown = new bool[opaqueImages.Length];
+        groundShown = new bool[opaqueImages.Length];
+        groundBoxes = new Rect[opaqueImages.Length];
+        groundTints = new Color[opaqueImages.Length];
+        var components = scene.Components;
+        firstOther = components.Count;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image or TextLabel or Bar && Array.IndexOf(opaqueImages, i) < 0)
+            {
+                firstOther = i;
+                break;
+            }
+        }
+    }
+
+    /// <summary>Clears the screen where the frame will not cover it, and copies the ground when it can stand in.</summary>
+    private void BeginFrame()
+    {
+        grounded = !DrawsWithoutGround && !groundFailed && opaqueImages.Length > 0 && GroundFits();
+        if (grounded && !GroundIsCurrent() && !PaintGround())
+        {
+            grounded = false;
+        }
+
+        if (!grounded || !CoversOutput())
+        {
+            SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+            SDL_RenderClear(renderer);
+        }
+
+        if (grounded)
+        {
+            var oneToOne = Caching.ArtCache.OneToOne(renderer);
+            SDL_SetTextureScaleMode(ground, oneToOne ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            var whole = Screen;
+            SDL_RenderTexture(renderer, ground, null, &whole);
+            batch.CountCopy(whole);
+            ClipBelow(-1);
+        }
+    }
+
+    /// <summary>
+    /// Which opaque pictures show, and whether the ground can stand in for them: each shows
+    /// opaque on whole pixels, and each laid over something spans the screen's width at its top
+    /// or bottom, so that what lies under it is clipped to one rectangle.
+    /// </summary>
+    private bool GroundFits()
+    {
+        var components = scene.Components;
+        for (var k = 0; k < opaqueImages.Length; k++)
+        {
+            var j = opaqueImages[k];
+            var image = (Image)components[j];
+            shown[k] = false;
+            if (!image.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var box = BoxOf(image);
+            if (CoveredLater(j, box))
+            {
+                continue;
+            }
+
+            if (image.Color.A < 1f || !Caching.ArtCache.IsWhole(box))
+            {
+                return false;
+            }
+
+            if (j > firstOther && !(box.X <= 0f && box.Right >= Layout.ScreenWidth && (box.Y <= 0f || box.Bottom >= Layout.ScreenHeight)))
+            {
+                return false;
+            }
+
+            shown[k] = true;
+        }
+
+        return true;
+    }
+
+    private bool GroundIsCurrent()
+    {
+        if (!groundReady)
+        {
+            return false;
+        }
+
+        var components = scene.Components;
+        for (var k = 0; k < opaqueImages.Length; k++)
+        {
+            if (shown[k] != groundShown[k])
+            {
+                return false;
+            }
+
+            if (shown[k])
+            {
+                var image = (Image)components[opaqueImages[k]];
+                if (BoxOf(image) != groundBoxes[k] || image.Color != groundTints[k])
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Paints the shown opaque pictures into the ground, bottom first; false when no texture could be had.</summary>
+    private bool PaintGround()
+    {
+        if (ground is null)
+        {
+            ground = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, (int)Layout.ScreenWidth, (int)Layout.ScreenHeight);
+            if (ground is null)
+            {
+                log($"Drawing: could not keep the still layers as one texture ({SDL_GetError()}); they are copied one by one.");
+                groundFailed = true;
+                return false;
+            }
+
+            SDL_SetTextureBlendMode(ground, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        }
+
+        batch.Flush();
+        var previous = SDL_GetRenderTarget(renderer);
+        SDL_SetRenderTarget(renderer, ground);
+        // What no picture covers is the black of a cleared screen.
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+        SDL_RenderClear(renderer);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        var components = scene.Components;
+        for (var k = 0; k < opaqueImages.Length; k++)
+        {
+            groundShown[k] = shown[k];
+            if (!shown[k])
+            {
+                continue;
+            }
+
+            var j = opaqueImages[k];
+            var image = (Image)components[j];
+            var box = BoxOf(image);
+            groundBoxes[k] = box;
+            groundTints[k] = image.Color;
+            painters.TryGet(image.Art, out var painter);
+            // A picture laid over something blends its margins at its own turn, over what lies under it.
+            DrawStill(image, painter.Still!, box, opaque: true, margins: j < firstOther);
+        }
+
+        batch.Flush();
+        SDL_SetRenderTarget(renderer, previous);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        groundReady = true;
+        GroundPaints++;
+        return true;
+    }
+
+    /// <summary>
+    /// Clips what is drawn after component <paramref name="index"/> to the part of the screen
+    /// that no opaque picture of the ground drawn later covers.
+    /// </summary>
+    private void ClipBelow(int index)
+    {
+        var top = 0f;
+        var bottom = Layout.ScreenHeight;
+        var components = scene.Components;
+        for (var k = 0; k < opaqueImages.Length; k++)
+        {
+            var j = opaqueImages[k];
+            if (!shown[k] || j <= index || j < firstOther)
+            {
+                continue;
+            }
+
+            var box = groundBoxes[k];
+            if (box.Y <= 0f)
+            {
+                top = Math.Max(top, box.Bottom);
+            }
+            else
+            {
+                bottom = Math.Min(bottom, box.Y);
+            }
+        }
+
+        batch.Flush();
+        if (top <= 0f && bottom >= Layout.ScreenHeight)
+        {
+            SDL_SetRenderClipRect(renderer, null);
+            return;
+        }
+
+        var clip = new SDL_Rect { x = 0, y = (int)top, w = (int)Layout.ScreenWidth, h = (int)Math.Max(0f, bottom - top) };
+        SDL_SetRenderClipRect(renderer, &clip);
+    }
+
+    /// <summary>Whether the virtual screen fills the whole output, with no letterbox bars to clear.</summary>
+    private bool CoversOutput()
+    {
+        SDL_FRect shownRect;
+        int w, h;
+        return SDL_GetRenderLogicalPresentationRect(renderer, &shownRect) && SDL_GetCurrentRenderOutputSize(renderer, &w, &h)
+            && shownRect.x <= 0f && shownRect.y <= 0f && shownRect.x + shownRect.w >= w && shownRect.y + shownRect.h >= h;
+    }
+
+    private void DisposeGround()
+    {
+        if (ground is not null)
+        {
+            SDL_DestroyTexture(ground);
+            ground = null;
+        }
+    }
+
+    private static Rect BoxOf(Image image)
+    {
+        var at = image.Owner.WorldPosition;
+        return image.Box.Offset(new System.Numerics.Vector2(at.X, at.Y));
+    }
+}
