@@ -107,9 +107,11 @@ internal sealed class LocalAdvertising(MainThreadQueue mainThread) : IAdvertisin
             }
             finally
             {
+                // The main thread counts a new load without the lock: a plain decrement here
+                // could lose its increment, and a wait for the loads would then end too early.
                 lock (gate)
                 {
-                    loadsInFlight--;
+                    Interlocked.Decrement(ref loadsInFlight);
                     Monitor.PulseAll(gate);
                 }
             }
