@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Tests.Support;
 
@@ -45,7 +44,7 @@ public sealed class HelpRunnerTests
 
         string[] Opened()
         {
-            using var session = GameSession.Open(options, new StillApplication(), new SilentAudio(), out var refusal) ?? throw new InvalidOperationException(refusal);
+            using var session = Sessions.Open(options, new StillApplication());
             session.Begin();
             session.Frame(1f / 60f);
             return session.Game.OpenPanels.Select(p => p.Name).ToArray();

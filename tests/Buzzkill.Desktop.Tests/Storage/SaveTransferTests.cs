@@ -368,7 +368,7 @@ public sealed class SaveTransferTests
         new(Directory.GetFiles(folder, pattern).ToDictionary(p => Path.GetFileName(p), p => Convert.ToHexString(File.ReadAllBytes(p))), StringComparer.Ordinal);
 
     private static ScriptRunner Runner(string folder) =>
-        new(() => GameSession.Open(new SessionOptions(folder, 1, CultureInfo.InvariantCulture), new HeadlessApplication(), new SilentAudio(), out var refused) ?? throw new InvalidOperationException(refused), TextWriter.Null);
+        new(() => Sessions.Open(new SessionOptions(folder, 1, CultureInfo.InvariantCulture), new HeadlessApplication()), TextWriter.Null);
 
     /// <summary>Clicks a button by name at its middle, through the same hit testing as the window, its panel opened first.</summary>
     private static void Press(GameScene game, string name)

@@ -3,7 +3,7 @@ using System.Globalization;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.Desktop.Tests.Support;
 
 /// <summary>The game as the headless runner opens it, in this process, on a folder of the test's own.</summary>
 internal static class Sessions
@@ -13,13 +13,16 @@ internal static class Sessions
     /// still hold it for a moment: a program another test starts meanwhile is forked with a
     /// copy of the lock's descriptor, which its start closes.
     /// </summary>
-    public static GameSession Open(string folder, ulong seed = 1, CultureInfo? culture = null)
+    public static GameSession Open(string folder, ulong seed = 1, CultureInfo? culture = null) =>
+        Open(new SessionOptions(folder, seed, culture ?? CultureInfo.GetCultureInfo("en-US")), new HeadlessApplication());
+
+    /// <summary>Opens a session with <paramref name="options"/>, waiting while the folder's lock is held (see above).</summary>
+    public static GameSession Open(SessionOptions options, Engine.Services.IApplicationHost application)
     {
-        var options = new SessionOptions(folder, seed, culture ?? CultureInfo.GetCultureInfo("en-US"));
         var waited = Stopwatch.StartNew();
         while (true)
         {
-            if (GameSession.Open(options, new HeadlessApplication(), new SilentAudio(), out var refusal) is { } session)
+            if (GameSession.Open(options, application, new SilentAudio(), out var refusal) is { } session)
             {
                 return session;
             }
@@ -37,5 +40,5 @@ internal static class Sessions
     public static ScriptRunner Runner(string folder, TextWriter output, ulong seed = 1, CultureInfo? culture = null) =>
         new(() => Open(folder, seed, culture), output);
 
-    private static TimeSpan OutsideProgramTimeOut => Support.OutsideProgram.TimeOut;
+    private static TimeSpan OutsideProgramTimeOut => OutsideProgram.TimeOut;
 }
