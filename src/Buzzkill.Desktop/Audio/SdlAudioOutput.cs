@@ -13,13 +13,13 @@ namespace Buzzkill.Desktop.Audio;
 /// The output takes its own reference on SDL's audio subsystem, which SDL counts, and gives it
 /// back on <see cref="Dispose"/>: the host may initialise audio itself or leave it to this class.
 /// Driver hints must be set before the first reference is taken.
-/// With no usable device the game runs silent and Play does nothing; the host hands SDL's audio
-/// device events to <see cref="DeviceChanged"/>, which opens the default device when one appears
-/// and again when the one in use is lost. Opening the default rather than a named device lets SDL
-/// move the stream when the system's default changes. One line goes to the log when sound stops
-/// and one when it comes back, however many attempts fail in between.
+/// With no usable device the game runs silent and Play does nothing. The host hands SDL's audio
+/// device events to <see cref="DeviceChanged"/>, which opens a device when one appears and again
+/// when the one in use is lost. The stream is opened on the default device rather than a named
+/// one, so SDL itself moves it when the system's default changes. One line goes to the log when
+/// sound stops and one when it comes back, however many attempts fail in between.
 /// </summary>
-internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
+internal sealed unsafe partial class SdlAudioOutput : IAudioOutput, IDisposable
 {
     // 10 ms device blocks keep a tap and its click together; SDL may choose otherwise.
     private const string PreferredBlockFrames = "480";
@@ -34,6 +34,7 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     private SDL_AudioStream* stream;
     private bool holdsSubsystem;
     private bool silent;
+    private bool stranded;
 
     public SdlAudioOutput(Action<string> log)
         : this(ClickSynth.CreateAll(), log)
@@ -59,15 +60,14 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         holdsSubsystem = true;
         SDL_SetHintWithPriority(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, PreferredBlockFrames, SDL_HintPriority.SDL_HINT_DEFAULT);
         self = GCHandle.Alloc(this);
-        var failure = Open();
-        if (failure is not null)
+        if (Connect(fallback: 0) is { } failure)
         {
             ReportSilence(failure);
         }
     }
 
     /// <summary>True while a device is open and clips are heard.</summary>
-    public bool IsOpen => stream != null;
+    public bool IsOpen => stream != null && !stranded;
 
     /// <summary>The logical device SDL opened for the stream (its events carry this id), or 0 when silent.</summary>
     public SDL_AudioDeviceID Device => stream == null ? 0 : SDL_GetAudioStreamDevice(stream);
@@ -116,51 +116,6 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>
-    /// Follows SDL's audio device events (the host passes every added or removed one): a playback
-    /// device that appears while silent is tried at once, and the loss of the device in use
-    /// closes it and tries the default again. Nothing is tried between events, so a machine with
-    /// no sound costs nothing per frame.
-    /// </summary>
-    public void DeviceChanged(in SDL_AudioDeviceEvent change)
-    {
-        if (!holdsSubsystem || change.recording)
-        {
-            return;
-        }
-
-        if (change.type == SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED && stream == null)
-        {
-            if (Open() is { } failure)
-            {
-                ReportSilence(failure);
-            }
-            else if (silent)
-            {
-                silent = false;
-                log("audio: a playback device appeared; playing on " + DeviceName);
-            }
-        }
-        else if (change.type == SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED && stream != null && change.which == Device)
-        {
-            // SDL moves a stream opened on the default to the next default by itself; it tells of
-            // the stream's own device only when it could not, and the stream then plays into nothing.
-            var lost = DeviceName;
-            Close();
-            if (Open() is { } failure)
-            {
-                // What was sounding is not finished when a device comes back, maybe much later.
-                mixer.Stop();
-                silent = true;
-                log("audio: lost " + lost + " (" + failure + "); playing silently until a device appears");
-            }
-            else
-            {
-                log("audio: lost " + lost + "; playing on " + DeviceName);
-            }
-        }
-    }
-
     public void Dispose()
     {
         Close();
@@ -194,48 +149,6 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
                 SDL_PutAudioStreamData(target, (IntPtr)block, count * sizeof(float));
                 remaining -= count;
             }
-        }
-    }
-
-    private string DeviceName => (stream == null ? null : SDL_GetAudioDeviceName(Device)) ?? "the playback device";
-
-    /// <summary>Opens and starts the default playback device; null on success, else SDL's reason.</summary>
-    private string? Open()
-    {
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = ClickSynth.SampleRate };
-        stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Feed, GCHandle.ToIntPtr(self));
-        if (stream == null)
-        {
-            return "no playback device: " + SDL_GetError();
-        }
-
-        if (!SDL_ResumeAudioStreamDevice(stream))
-        {
-            var reason = "the playback device did not start: " + SDL_GetError();
-            Close();
-            return reason;
-        }
-
-        return null;
-    }
-
-    private void Close()
-    {
-        if (stream != null)
-        {
-            // Destroying the stream closes its device and waits out a running callback.
-            SDL_DestroyAudioStream(stream);
-            stream = null;
-        }
-    }
-
-    // One line for a stretch of silence, however many devices fail to open in it.
-    private void ReportSilence(string failure)
-    {
-        if (!silent)
-        {
-            silent = true;
-            log("audio: " + failure + "; playing silently until a device appears");
         }
     }
 

@@ -237,6 +237,39 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
         AssertPlayedOnce(ReadFloats(capture).Where((_, i) => i % channels == 0).ToArray(), click, 1f);
     }
 
+    [Fact]
+    public void A_device_that_fails_while_playing_is_reported_once_and_not_taken_for_a_device_again()
+    {
+        // A full disk fails the driver's first write: SDL loses its only device, keeps the stream
+        // for a default that may come, and would open that lost device again as if it worked.
+        using (new AudioDriverHints("disk", "/dev/full"))
+        {
+            using var output = new SdlAudioOutput(log.Add);
+            Assert.True(output.IsOpen, string.Join("; ", log));
+            output.Play(new SoundClip("click.strong"));
+            WaitFor(
+                () =>
+                {
+                    DeliverDeviceEvents(output);
+                    return log.Count > 0;
+                },
+                "the loss of the device to be logged");
+
+            Assert.False(output.IsOpen);
+            Assert.Null(output.Driver);
+            Assert.Contains("lost", Assert.Single(log), StringComparison.Ordinal);
+
+            PushDeviceEvent(SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED);
+            PushDeviceEvent(SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED);
+            DeliverDeviceEvents(output);
+            output.Play(new SoundClip("click.strong"));
+            Assert.False(output.IsOpen);
+            Assert.Single(log);
+        }
+
+        Assert.True(SDL_WasInit(SDL_InitFlags.SDL_INIT_AUDIO) == 0, "audio was left running");
+    }
+
     private static void PushDeviceEvent(SDL_EventType type, SDL_AudioDeviceID which = default, bool recording = false)
     {
         SDL_Event e = default;
@@ -282,6 +315,17 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
         {
             var written = File.Exists(path) ? new FileInfo(path).Length : 0;
             Assert.True(clock.Elapsed < OutsideProgram.TimeOut, $"the disk driver wrote {written} of {bytes} bytes in {clock.Elapsed.TotalSeconds:F0} s");
+            Thread.Sleep(20);
+        }
+    }
+
+    private static void WaitFor(Func<bool> condition, string awaited)
+    {
+        // SDL's audio thread reports a device's loss in its own time: an outside wait, capped.
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < OutsideProgram.TimeOut, $"waited {clock.Elapsed.TotalSeconds:F0} s for {awaited}");
             Thread.Sleep(20);
         }
     }
