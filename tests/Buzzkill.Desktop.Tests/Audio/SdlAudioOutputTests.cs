@@ -150,9 +150,7 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
             Assert.Equal(2, log.Count);
             Assert.Contains("appeared", log[1], StringComparison.Ordinal);
 
-            channels = output.DeviceFormat.channels;
-            output.Play(new SoundClip("click.strong"));
-            WaitForBytes(capture, (clip.Length + ClickSynth.SampleRate / 10) * channels * sizeof(float));
+            channels = PlayAndCapture(output, "click.strong", capture, clip.Length);
         }
 
         // Only the click played once the device was there, at the volume set while silent: the
@@ -186,9 +184,7 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
             Assert.NotEqual(first, output.Device);
             Assert.Contains("lost", Assert.Single(log), StringComparison.Ordinal);
 
-            channels = output.DeviceFormat.channels;
-            output.Play(new SoundClip("click.strong"));
-            WaitForBytes(capture, (clip.Length + ClickSynth.SampleRate / 10) * channels * sizeof(float));
+            channels = PlayAndCapture(output, "click.strong", capture, clip.Length);
         }
 
         // The reopened device writes its file afresh: the click, at the volume kept across the change.
@@ -228,9 +224,7 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
             Assert.True(output.IsOpen, string.Join("; ", log));
             Assert.Equal(2, log.Count);
 
-            channels = output.DeviceFormat.channels;
-            output.Play(new SoundClip("click.strong"));
-            WaitForBytes(capture, (click.Length + ClickSynth.SampleRate / 10) * channels * sizeof(float));
+            channels = PlayAndCapture(output, "click.strong", capture, click.Length);
         }
 
         // No rest of the hum from before the loss, no click from the silence: the one click after it.
@@ -305,6 +299,17 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
         }
 
         Assert.All(played[(start + clip.Length)..], s => Assert.Equal(0f, s));
+    }
+
+    // Plays the clip and waits until the capture holds it whole, counted from what was written
+    // when it started: a busy machine may hold the test back while the driver writes silence.
+    private static int PlayAndCapture(SdlAudioOutput output, string clip, string capture, int clipLength)
+    {
+        var channels = output.DeviceFormat.channels;
+        var written = File.Exists(capture) ? new FileInfo(capture).Length : 0;
+        output.Play(new SoundClip(clip));
+        WaitForBytes(capture, written + ((clipLength + (ClickSynth.SampleRate / 10)) * channels * sizeof(float)));
+        return channels;
     }
 
     private static void WaitForBytes(string path, long bytes)
