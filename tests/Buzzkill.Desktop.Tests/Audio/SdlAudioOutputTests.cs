@@ -187,7 +187,7 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
             channels = PlayAndCapture(output, "click.strong", capture, clip.Length);
         }
 
-        // The reopened device writes its file afresh: the click, at the volume kept across the change.
+        // The click played on the reopened device, at the volume kept across the change.
         AssertPlayedOnce(ReadFloats(capture).Where((_, i) => i % channels == 0).ToArray(), clip, 0.5f);
     }
 
