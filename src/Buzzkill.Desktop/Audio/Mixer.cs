@@ -98,6 +98,22 @@ internal sealed class Mixer
         }
     }
 
+    /// <summary>
+    /// Drops every voice and fade at once, for when nothing is heard any more (the device is
+    /// gone): the next mix starts from silence at the current volume.
+    /// </summary>
+    public void Stop()
+    {
+        lock (gate)
+        {
+            Array.Clear(voices);
+            Array.Clear(fadeRing);
+            fadeIndex = 0;
+            fadePending = 0;
+            applied = volume;
+        }
+    }
+
     /// <summary>Overwrites <paramref name="output"/> with the next samples of every voice, summed and limited.</summary>
     public void Mix(Span<float> output)
     {

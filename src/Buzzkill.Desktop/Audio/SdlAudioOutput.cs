@@ -13,9 +13,13 @@ namespace Buzzkill.Desktop.Audio;
 /// The output takes its own reference on SDL's audio subsystem, which SDL counts, and gives it
 /// back on <see cref="Dispose"/>: the host may initialise audio itself or leave it to this class.
 /// Driver hints must be set before the first reference is taken.
-/// With no usable device the game runs silent: one line goes to the log and Play does nothing.
+/// With no usable device the game runs silent and Play does nothing. The host hands SDL's audio
+/// device events to <see cref="DeviceChanged"/>, which opens a device when one appears and again
+/// when the one in use is lost. The stream is opened on the default device rather than a named
+/// one, so SDL itself moves it when the system's default changes. One line goes to the log when
+/// sound stops and one when it comes back, however many attempts fail in between.
 /// </summary>
-internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
+internal sealed unsafe partial class SdlAudioOutput : IAudioOutput, IDisposable
 {
     // 10 ms device blocks keep a tap and its click together; SDL may choose otherwise.
     private const string PreferredBlockFrames = "480";
@@ -29,6 +33,8 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
     private GCHandle self;
     private SDL_AudioStream* stream;
     private bool holdsSubsystem;
+    private bool silent;
+    private bool stranded;
 
     public SdlAudioOutput(Action<string> log)
         : this(ClickSynth.CreateAll(), log)
@@ -50,28 +56,21 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
             return;
         }
 
+        // Held while the output lives, silent or not: without it no device event would come.
         holdsSubsystem = true;
         SDL_SetHintWithPriority(SDL_HINT_AUDIO_DEVICE_SAMPLE_FRAMES, PreferredBlockFrames, SDL_HintPriority.SDL_HINT_DEFAULT);
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = ClickSynth.SampleRate };
         self = GCHandle.Alloc(this);
-        stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Feed, GCHandle.ToIntPtr(self));
-        if (stream == null)
+        if (Connect(fallback: 0) is { } failure)
         {
-            self.Free();
-            log("audio: no playback device (" + SDL_GetError() + "); playing silently");
-            Release();
-            return;
-        }
-
-        if (!SDL_ResumeAudioStreamDevice(stream))
-        {
-            log("audio: the playback device did not start (" + SDL_GetError() + "); playing silently");
-            Dispose();
+            ReportSilence(failure);
         }
     }
 
     /// <summary>True while a device is open and clips are heard.</summary>
-    public bool IsOpen => stream != null;
+    public bool IsOpen => stream != null && !stranded;
+
+    /// <summary>The logical device SDL opened for the stream (its events carry this id), or 0 when silent.</summary>
+    public SDL_AudioDeviceID Device => stream == null ? 0 : SDL_GetAudioStreamDevice(stream);
 
     /// <summary>The SDL audio driver in use, or null when silent.</summary>
     public string? Driver => IsOpen ? SDL_GetCurrentAudioDriver() : null;
@@ -119,11 +118,9 @@ internal sealed unsafe class SdlAudioOutput : IAudioOutput, IDisposable
 
     public void Dispose()
     {
-        if (stream != null)
+        Close();
+        if (self.IsAllocated)
         {
-            // Destroying the stream closes its device and waits out a running callback.
-            SDL_DestroyAudioStream(stream);
-            stream = null;
             self.Free();
         }
 

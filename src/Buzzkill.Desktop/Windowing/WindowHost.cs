@@ -310,6 +310,10 @@ internal static unsafe class WindowHost
                 case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
                     picture.TexturesLost();
                     break;
+                case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED:
+                case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED:
+                    (session.Audio as SdlAudioOutput)?.DeviceChanged(e.adevice);
+                    break;
             }
         }
 
