@@ -80,7 +80,8 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
     {
         if (choice.Unavailable is { } why)
         {
-            session.Notify(TextId.NoFileDialog, $"This desktop opened no file dialog. Quit the game and use the command line instead: buzzkill --export-save FILE, or buzzkill --import-save FILE. (The dialog said: {why.TrimEnd('.')}.)");
+            // What the library said names its own settings, which mean nothing to a player: it goes to the log.
+            session.Notify(TextId.NoFileDialog, TextId.NoFileDialogHelp, $"This desktop opened no file dialog ({why.TrimEnd('.')}); the notice names zenity, a desktop portal and the command line's --export-save and --import-save.");
         }
 
         return choice.Path;
