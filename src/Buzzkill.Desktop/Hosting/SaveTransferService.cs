@@ -81,7 +81,7 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
         if (choice.Unavailable is { } why)
         {
             // What the library said names its own settings, which mean nothing to a player: it goes to the log.
-            session.Notify(TextId.NoFileDialog, TextId.NoFileDialogHelp, $"This desktop opened no file dialog ({why.TrimEnd('.')}); the notice names zenity, a desktop portal and the command line's --export-save and --import-save.");
+            session.Notify(TextId.NoFileDialog, TextId.NoFileDialogHelp, $"No file dialog opened ({why.TrimEnd('.')}): it needs zenity or xdg-desktop-portal; without them, --export-save FILE and --import-save FILE do the same.");
         }
 
         return choice.Path;
