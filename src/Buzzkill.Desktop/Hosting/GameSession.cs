@@ -232,6 +232,13 @@ internal sealed class GameSession : IDisposable
         Game.ShowNotice(headline, report);
     }
 
+    /// <summary>Tells the player something in their language only; the log keeps what lies behind it.</summary>
+    public void Notify(TextId headline, TextId body, string log)
+    {
+        GameLog.Write(log);
+        Game.ShowNotice(headline, body);
+    }
+
     private void CloseStores()
     {
         Store.Close();

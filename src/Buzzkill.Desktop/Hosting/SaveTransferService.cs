@@ -80,7 +80,8 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
     {
         if (choice.Unavailable is { } why)
         {
-            session.Notify(TextId.NoFileDialog, $"This desktop opened no file dialog. Quit the game and use the command line instead: buzzkill --export-save FILE, or buzzkill --import-save FILE. (The dialog said: {why.TrimEnd('.')}.)");
+            // What the library said names its own settings, which mean nothing to a player: it goes to the log.
+            session.Notify(TextId.NoFileDialog, TextId.NoFileDialogHelp, $"No file dialog opened ({why.TrimEnd('.')}): it needs zenity or xdg-desktop-portal; without them, --export-save FILE and --import-save FILE do the same.");
         }
 
         return choice.Path;

@@ -148,6 +148,7 @@ internal sealed class DutchTexts : TextTable
         TextId.ImportDone => "Spel geïmporteerd",
         TextId.ImportFailed => "Er is niets geïmporteerd",
         TextId.NoFileDialog => "Geen bestandsvenster op dit bureaublad",
+        TextId.NoFileDialogHelp => $"Het bestandsvenster heeft zenity of een desktopportaal (xdg-desktop-portal) nodig. Zonder een van beide: sluit het spel en voer {Symbols.ExportCommand} of {Symbols.ImportCommand} uit.",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -148,6 +148,7 @@ internal sealed class RussianTexts : TextTable
         TextId.ImportDone => "Сохранение импортировано",
         TextId.ImportFailed => "Ничего не импортировано",
         TextId.NoFileDialog => "На этом рабочем столе нет окна выбора файлов",
+        TextId.NoFileDialogHelp => $"Окну выбора файлов нужен zenity или портал рабочего стола (xdg-desktop-portal). Без них закройте игру и выполните {Symbols.ExportCommand} или {Symbols.ImportCommand}.",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

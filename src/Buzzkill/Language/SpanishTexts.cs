@@ -148,6 +148,7 @@ internal sealed class SpanishTexts : TextTable
         TextId.ImportDone => "Partida importada",
         TextId.ImportFailed => "No se importó nada",
         TextId.NoFileDialog => "No hay diálogo de archivos en este escritorio",
+        TextId.NoFileDialogHelp => $"El diálogo de archivos necesita zenity o un portal de escritorio (xdg-desktop-portal). Sin ellos, cierra el juego y ejecuta {Symbols.ExportCommand} o {Symbols.ImportCommand}.",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

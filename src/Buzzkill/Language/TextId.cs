@@ -137,4 +137,5 @@ public enum TextId
     ImportDone,
     ImportFailed,
     NoFileDialog,
+    NoFileDialogHelp,
 }

@@ -148,6 +148,7 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.ImportDone => "存檔已匯入",
         TextId.ImportFailed => "未匯入任何內容",
         TextId.NoFileDialog => "此桌面沒有檔案對話框",
+        TextId.NoFileDialogHelp => $"檔案對話框需要 zenity 或桌面入口 (xdg-desktop-portal)。若沒有，請結束遊戲並執行 {Symbols.ExportCommand} 或 {Symbols.ImportCommand}。",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -48,20 +48,25 @@ public static class UpgradeRules
 
     public const float IntervalStep = -0.1f;
 
-    /// <summary>The price factor that reaching cap level <paramref name="level"/> applies.</summary>
+    /// <summary>
+    /// The price factor that reaching cap level <paramref name="level"/> applies; a level outside
+    /// the bands (a saved level below 1 or above the top) applies none, so the price stays.
+    /// </summary>
     public static float CapFactor(int level) => level switch
     {
-        <= 4 => 1.2f,
-        <= 9 => 1.5f,
-        _ => 2f,
+        >= 1 and <= 4 => 1.2f,
+        >= 5 and <= 9 => 1.5f,
+        >= 10 and <= CapMaxLevel => 2f,
+        _ => 1f,
     };
 
-    /// <summary>The price factor that reaching interval level <paramref name="level"/> applies.</summary>
+    /// <summary>The price factor that reaching interval level <paramref name="level"/> applies; 1 outside the bands.</summary>
     public static float IntervalFactor(int level) => level switch
     {
-        <= 4 => 1.1f,
-        <= 9 => 1.2f,
-        <= 14 => 1.4f,
-        _ => 1.6f,
+        >= 1 and <= 4 => 1.1f,
+        >= 5 and <= 9 => 1.2f,
+        >= 10 and <= 14 => 1.4f,
+        >= 15 and <= IntervalMaxLevel => 1.6f,
+        _ => 1f,
     };
 }

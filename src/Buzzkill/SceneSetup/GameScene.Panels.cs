@@ -98,6 +98,9 @@ public sealed partial class GameScene
     /// <summary>Shows a host's report under a headline in the player's language.</summary>
     public void ShowNotice(TextId? headline, string report) => Notice.Show(headline, report, measurer);
 
+    /// <summary>Shows a headline over a text, both in the player's language.</summary>
+    public void ShowNotice(TextId headline, TextId body) => Notice.Show(headline, body, measurer);
+
     /// <summary>Opens a panel on top of the others (or brings it to the top).</summary>
     public void OpenPanel(SceneObject panel)
     {

@@ -106,6 +106,9 @@ public sealed partial class GameScene
     /// <summary>The dim layer over the field that says the game is paused and how to resume.</summary>
     public SceneObject PauseOverlay { get; private set; } = null!;
 
+    /// <summary>The pause's layer over the full-screen advertisement, which would hide the field's.</summary>
+    public SceneObject PauseOverInterstitial { get; private set; } = null!;
+
     /// <summary>What the player has done over every session, counted around each action.</summary>
     public PlayStatistics Statistics { get; private set; } = null!;
 
@@ -179,6 +182,7 @@ public sealed partial class GameScene
         game.Leaderboards = LeaderboardScreenBuilder.Build(game, host.Ids, host.Culture);
         game.Achievements = AchievementScreenBuilder.Build(game, host.Ids);
         game.Interstitial = InterstitialOverlayBuilder.Build(game);
+        game.PauseOverInterstitial = PauseOverlayBuilder.OverInterstitial(game, game.Interstitial.Root);
         game.Tooltip = TooltipBuilder.Build(game);
         game.BindKey(GameKey.Escape, () => game.CloseTopmostPanel());
         // Pausing saves what the latest second of play changed, at the held pass that follows.

@@ -17,10 +17,23 @@ public sealed class Notice : Component
 
     public const float MessageSize = 40f;
     public const float HintSize = 32f;
-    public const float MaxWidth = 1000f;
+
+    /// <summary>
+    /// As wide as the room between the buttons at the field's top corners (the mute mark; the
+    /// globe and the pause button under it), which stay free to click while a notice shows.
+    /// </summary>
+    public static readonly float MaxWidth = Layout.ScreenWidth - (2f * (CornerButtonsReach + ShadowReach));
+
     public const float Top = Layout.FieldTop + 20f;
 
     private const float Padding = 24f;
+
+    // The frame's soft shadow reaches this far beyond its box.
+    private const float ShadowReach = 24f;
+
+    private static float CornerButtonsReach => Math.Max(
+        SettingsPanelBuilder.MuteMarkBox.Right,
+        Layout.ScreenWidth - Math.Min(LanguagePanelBuilder.PlayScreenButton.X, PauseOverlayBuilder.ButtonBox.X));
 
     /// <summary>Room on the left for the frame's coloured stripe.</summary>
     private const float TextLeft = 44f;
@@ -63,9 +76,18 @@ public sealed class Notice : Component
     /// Shows a report under a headline in the player's language: the report names files and
     /// system errors in English, so a player of another language reads first what it means.
     /// </summary>
-    public void Show(TextId? headline, string report, ITextMeasurer measurer)
+    public void Show(TextId? headline, string report, ITextMeasurer measurer) => Show(headline, null, report, measurer);
+
+    /// <summary>Shows a headline over a text, both in the player's language; nothing of it is left in English.</summary>
+    public void Show(TextId headline, TextId body, ITextMeasurer measurer) => Show(headline, body, TextTable.English[body], measurer);
+
+    /// <summary>The translated text under the headline, when the notice says only what the text tables hold.</summary>
+    public TextId? Body { get; private set; }
+
+    private void Show(TextId? headline, TextId? body, string report, ITextMeasurer measurer)
     {
         Headline = headline;
+        Body = body;
         Report = report ?? throw new ArgumentNullException(nameof(report));
         game.Recaption(Message);
         game.OpenPanel(Owner);
@@ -102,9 +124,16 @@ public sealed class Notice : Component
         Hint.Box = new Rect(TextLeft, (2f * Padding) + messageHeight, width, hintHeight);
     }
 
-    /// <summary>The message in a language: the headline over the report, except in English, in which the report is written.</summary>
-    internal string MessageIn(TextTable table) =>
-        Headline is { } headline && !ReferenceEquals(table, TextTable.English) ? table[headline] + "\n" + Report : Report;
+    /// <summary>
+    /// The message in a language: the headline over the translated text, or over the report
+    /// except in English, in which the report is written.
+    /// </summary>
+    internal string MessageIn(TextTable table) => (Headline, Body) switch
+    {
+        ({ } headline, { } body) => table[headline] + "\n" + table[body],
+        ({ } headline, null) when !ReferenceEquals(table, TextTable.English) => table[headline] + "\n" + Report,
+        _ => Report,
+    };
 
     private IEnumerator<Wait> CloseLater()
     {

@@ -9,7 +9,8 @@ namespace Buzzkill.SceneSetup;
 /// The pause: a button at the top right of the field (under the globe, clear of the
 /// status bar's figures), the keys P and Space, and while paused a dim layer over the field
 /// that says so and how to resume; a click on it resumes. Panels and the status bar lie above
-/// it, so the menu and any panel opened while paused still answer.
+/// it, so the menu and any panel opened while paused still answer; over the full-screen
+/// advertisement a second such layer says it.
 /// </summary>
 internal static class PauseOverlayBuilder
 {
@@ -21,15 +22,7 @@ internal static class PauseOverlayBuilder
     {
         var scene = game.Scene;
         var pause = game.Pause;
-        var root = scene.CreateObject("pause", active: false);
-        var field = Layout.Field;
-        root.AddComponent(new Image { Art = ArtIds.Dim, Box = field });
-        root.AddComponent(new TapArea { Box = field, Tapped = () => pause.SetByPlayer(false) });
-        var plate = PlateBox;
-        Picture(scene, root, "pause.plate", ArtIds.Panel, plate);
-        Picture(scene, root, "pause.mark", ArtIds.PauseIcon, new Rect(plate.X + ((plate.Width - 110f) / 2f), plate.Y + 40f, 110f, 110f));
-        Caption(game, root, "pause.title", new Rect(plate.X + 30f, plate.Y + 160f, plate.Width - 60f, 110f), 88f, TextAlign.Center, TextId.Paused);
-        Caption(game, root, "pause.hint", new Rect(plate.X + 50f, plate.Y + 280f, plate.Width - 100f, 110f), 40f, TextAlign.Center, TextId.PauseHint, Palette.Caption);
+        var root = Layer(game, null, "pause", Layout.Field);
 
         var box = ButtonBox;
         var button = Button(scene, null, "pause.button", box, "", pause.Toggle, art: ArtIds.IconButton);
@@ -44,6 +37,34 @@ internal static class PauseOverlayBuilder
         };
         game.BindKey(GameKey.P, pause.Toggle);
         game.BindKey(GameKey.Space, pause.Toggle);
+        return root;
+    }
+
+    /// <summary>
+    /// The same layer over the full-screen advertisement, which covers the field's: built last
+    /// inside it, so it shows only while the advertisement does and, while paused, lies over it
+    /// and takes the click that resumes. Unpaused it is off and the advertisement takes every click.
+    /// </summary>
+    public static SceneObject OverInterstitial(GameScene game, SceneObject interstitial)
+    {
+        var pause = game.Pause;
+        var layer = Layer(game, interstitial, "pause.interstitial", new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight));
+        pause.Changed += () => layer.SetActive(pause.Paused);
+        return layer;
+    }
+
+    private static SceneObject Layer(GameScene game, SceneObject? parent, string name, Rect cover)
+    {
+        var scene = game.Scene;
+        var pause = game.Pause;
+        var root = scene.CreateObject(name, parent, active: false);
+        root.AddComponent(new Image { Art = ArtIds.Dim, Box = cover });
+        root.AddComponent(new TapArea { Box = cover, Tapped = () => pause.SetByPlayer(false) });
+        var plate = PlateBox;
+        Picture(scene, root, name + ".plate", ArtIds.Panel, plate);
+        Picture(scene, root, name + ".mark", ArtIds.PauseIcon, new Rect(plate.X + ((plate.Width - 110f) / 2f), plate.Y + 40f, 110f, 110f));
+        Caption(game, root, name + ".title", new Rect(plate.X + 30f, plate.Y + 160f, plate.Width - 60f, 110f), 88f, TextAlign.Center, TextId.Paused);
+        Caption(game, root, name + ".hint", new Rect(plate.X + 50f, plate.Y + 280f, plate.Width - 100f, 110f), 40f, TextAlign.Center, TextId.PauseHint, Palette.Caption);
         return root;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;
+using Buzzkill.Statistics;
 using Buzzkill.Swarm;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -16,6 +17,9 @@ internal static class StatisticsPanelBuilder
     public static readonly Rect Box = new(40f, 180f, 1000f, 1790f);
 
     public static Rect ChartBox => new(110f, 1370f, 860f, 300f);
+
+    /// <summary>Wide enough for a four-digit minute, no wider than the room between two numbered points.</summary>
+    public const float MinuteLabelWidth = 84f;
 
     private const float KindsTop = 300f;
     private const float LinesTop = 540f;
@@ -55,7 +59,14 @@ internal static class StatisticsPanelBuilder
         Picture(scene, panel, "statistics.chart", ArtIds.KillsChart, chart);
         // The scale's top, over the chart's top guide line.
         var peak = Text(scene, panel, "statistics.chart.top", new Rect(chart.Right - 150f, chart.Y + 2f, 126f, 40f), 30f, TextAlign.Right, Palette.Caption);
-        root.AddComponent(new StatisticsView(game.Statistics, culture, kinds, values, peak));
+        // The minutes' numbers under the chart, each placed under its point by the view.
+        var minutes = new TextLabel[KillsChart.MaxLabels];
+        for (var i = 0; i < minutes.Length; i++)
+        {
+            minutes[i] = Text(scene, panel, "statistics.chart.minute." + i.ToString(CultureInfo.InvariantCulture), new Rect(chart.X, chart.Bottom + 6f, MinuteLabelWidth, 40f), 30f, TextAlign.Center, Palette.Caption);
+        }
+
+        root.AddComponent(new StatisticsView(game.Statistics, culture, kinds, values, peak, new ChartLabels(KillsChart.Plot(chart), minutes)));
         game.BindKey(GameKey.S, () =>
         {
             root.GetComponent<StatisticsView>()?.Show();

@@ -8,7 +8,8 @@ namespace Buzzkill.SceneSetup;
 
 /// <summary>
 /// Keeps the statistics panel's figures up to date while it is open: written when it opens,
-/// when something counted changed, and when the time played reaches a new second.
+/// when something counted changed, when the time played reaches a new second and when a
+/// minute of the session ends.
 /// </summary>
 internal sealed class StatisticsView : Component
 {
@@ -17,12 +18,15 @@ internal sealed class StatisticsView : Component
     private readonly TextLabel[] kinds;
     private readonly TextLabel[] values;
     private readonly TextLabel peak;
+    private readonly ChartLabels chart;
     private bool stale = true;
     private long shownSecond = -1;
     private int shownTop = -1;
+    private int shownMinutes = -1;
 
-    public StatisticsView(PlayStatistics statistics, CultureInfo culture, TextLabel[] kinds, TextLabel[] values, TextLabel peak)
+    public StatisticsView(PlayStatistics statistics, CultureInfo culture, TextLabel[] kinds, TextLabel[] values, TextLabel peak, ChartLabels chart)
     {
+        this.chart = chart;
         this.statistics = statistics;
         this.culture = culture;
         this.kinds = kinds;
@@ -33,7 +37,8 @@ internal sealed class StatisticsView : Component
 
     protected override void Update()
     {
-        if (stale || (long)statistics.SecondsPlayed != shownSecond || KillsChart.Top(statistics.SessionKillsPerMinute) != shownTop)
+        if (stale || (long)statistics.SecondsPlayed != shownSecond || KillsChart.Top(statistics.SessionKillsPerMinute) != shownTop
+            || statistics.SessionKillsPerMinute.Count != shownMinutes)
         {
             Show();
         }
@@ -76,6 +81,31 @@ internal sealed class StatisticsView : Component
         }
 
         GameScene.Say(peak, Whole(shownTop));
+        ShowMinutes();
+    }
+
+    /// <summary>The numbers of the minutes drawn (the session's first is 1), each centred under its point.</summary>
+    private void ShowMinutes()
+    {
+        shownMinutes = statistics.SessionKillsPerMinute.Count;
+        var (first, count) = KillsChart.Window(statistics.SessionKillsPerMinute);
+        var stride = KillsChart.LabelStride(count);
+        var used = 0;
+        for (var i = 0; i < count && used < chart.Minutes.Count; i++)
+        {
+            var number = first + i + 1;
+            if (KillsChart.Labelled(number, stride))
+            {
+                var label = chart.Minutes[used++];
+                label.Box = label.Box with { X = KillsChart.X(chart.Plot, i, count) - (label.Box.Width / 2f) };
+                GameScene.Say(label, Whole(number));
+            }
+        }
+
+        for (; used < chart.Minutes.Count; used++)
+        {
+            GameScene.Say(chart.Minutes[used], "");
+        }
     }
 
     private string Whole(long value) => value.ToString("N0", culture);

@@ -63,6 +63,28 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed interstitial left something behind");
     }
 
+    /// <summary>A pause while the advertisement shows is drawn over it, and resuming gives the advertisement back as it was.</summary>
+    [Fact]
+    public void A_pause_over_the_interstitial_shows_its_plate_and_title_over_the_card()
+    {
+        var game = new PictureGame();
+        game.Game.Interstitial.Show(1, test: true);
+        var open = shot.Camera.CapturePixels(game.Game);
+        var title = new Rect(300f, 960f, 480f, 110f);
+
+        Assert.True(game.Game.PressKey(GameKey.P));
+        var paused = shot.Camera.CapturePixels(game.Game);
+
+        Assert.True(Pixels.Count(paused, title, White) > 1500, $"no \"Paused\" over the card: {Pixels.Count(paused, title, White)} white pixels");
+        Assert.True(Pixels.Count(open, title, White) < 100, "the card itself is white where the title goes");
+        // The card's title dims under the pause's layer.
+        Assert.True(Pixels.Count(paused, new Rect(90f, 400f, 900f, 160f), Gold) < Pixels.Count(open, new Rect(90f, 400f, 900f, 160f), Gold) / 4, "the advertisement is not dimmed");
+
+        Assert.True(game.Game.Click(new Vector2(540f, 1500f)));
+        Assert.True(game.Game.Interstitial.IsOpen);
+        Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(open.Packed), "resuming left the advertisement changed");
+    }
+
     [Fact]
     public void The_achievements_show_a_trophy_beside_each_unlocked_one_only()
     {

@@ -216,24 +216,44 @@ public sealed class SaveTransferTests
         Assert.Equal(TextId.ExportDone, runner.Session.Game.Notice.Headline);
     }
 
+    /// <summary>
+    /// Without a file dialog the notice says, in the player's language, what gives one and which
+    /// options do the same from the command line; what the library said stays out of it.
+    /// </summary>
     [Theory]
-    [InlineData("save.export")]
-    [InlineData("save.import")]
-    public void Without_a_file_dialog_the_game_says_so_and_names_the_command_line(string button)
+    [InlineData("save.export", 3)]
+    [InlineData("save.import", 3)]
+    [InlineData("save.export", 5)]
+    [InlineData("save.import", 7)]
+    [InlineData("save.export", 10)]
+    [InlineData("save.import", 0)]
+    public void Without_a_file_dialog_the_game_says_what_gives_one_and_names_the_command_line(string button, int language)
     {
         using var target = new StoreFolder();
         Write(target, Current);
         var before = SaveFiles(target.Folder);
         using var runner = Runner(target.Folder);
+        // The saved language is selected in the first frames; a change asked before then is dropped.
+        runner.Execute("frames 2");
+        runner.Execute($"call ChangeLocale {language}");
+        runner.Execute("frames 2");
+        Assert.Equal(language, runner.Session.Game.Setting.locale);
 
         runner.Execute("service files none");
         Press(runner.Session.Game, button);
         runner.Execute("frames 1");
 
         var notice = runner.Session.Game.Notice;
-        Assert.Equal(TextId.NoFileDialog, notice.Headline);
-        Assert.Contains("--export-save FILE", notice.Report);
-        Assert.Contains("--import-save FILE", notice.Report);
+        var table = TextTable.All[language];
+        Assert.True(notice.IsOpen);
+        Assert.Equal(table[TextId.NoFileDialog] + "\n" + table[TextId.NoFileDialogHelp], notice.Message.Text);
+        // Each command is written with no-break spaces, so that it is never broken over two lines.
+        foreach (var named in new[] { "zenity", "xdg-desktop-portal", "buzzkill\u00A0--export-save\u00A0FILE", "buzzkill\u00A0--import-save\u00A0FILE" })
+        {
+            Assert.Contains(named, notice.Message.Text, StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain("service files", notice.Message.Text, StringComparison.Ordinal);
         runner.End();
         Assert.Equal(before, SaveFiles(target.Folder));
     }

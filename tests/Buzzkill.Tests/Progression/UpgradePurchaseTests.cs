@@ -90,6 +90,67 @@ public sealed class UpgradePurchaseTests
         Assert.False(s.upgradeMax[0].ActiveSelf);
     }
 
+    /// <summary>
+    /// Presses with coins to spare from saved levels at and beyond the edges of the bands: the saved
+    /// level, then what the press leaves (level, cap, price bits). A new level outside every band
+    /// (0 after a saved −1) takes no factor; a level at or past the top is not bought.
+    /// </summary>
+    public static TheoryData<int, int, int, int> CapPressesFromSavedLevels => new()
+    {
+        { -1, 0, 6, 0x41a00000 },
+        { 0, 1, 6, CapPriceBits[1] },
+        { 4, 5, 10, CapPriceBits[5] },
+        { 5, 6, 11, CapPriceBits[6] },
+        { 14, 15, 20, CapPriceBits[14] },
+        { 15, 15, 20, CapPriceBits[15] },
+        { 19, 19, 5, 0x41a00000 },
+        { 20, 20, 5, 0x41a00000 },
+    };
+
+    /// <summary>The same for the interval: saved level, then level, interval bits and price bits left.</summary>
+    public static TheoryData<int, int, int, int> IntervalPressesFromSavedLevels => new()
+    {
+        { -1, 0, IntervalBits[1], 0x42480000 },
+        { 0, 1, IntervalBits[1], IntervalPriceBits[1] },
+        { 4, 5, IntervalBits[5], IntervalPriceBits[5] },
+        { 5, 6, IntervalBits[6], IntervalPriceBits[6] },
+        { 14, 15, IntervalBits[15], IntervalPriceBits[15] },
+        { 15, 16, IntervalBits[16], IntervalPriceBits[16] },
+        { 19, 20, IntervalBits[20], IntervalPriceBits[19] },
+        { 20, 20, IntervalBits[20], IntervalPriceBits[20] },
+    };
+
+    private const float Plenty = 1_000_000f;
+
+    [Theory]
+    [MemberData(nameof(CapPressesFromSavedLevels))]
+    public void A_cap_press_from_a_saved_level_applies_the_factor_of_the_new_level_only_inside_its_band(int saved, int level, int cap, int priceBits)
+    {
+        var s = At(capLevel: saved, coin: Plenty).Setting;
+        var paid = s.mosquitoNumberUpgradeCost;
+
+        s.MosquitoNumberUpgrade();
+
+        Assert.Equal((level, cap), (s.mosquitoNumberLv, s.mosquitoNumber));
+        Assert.True(priceBits == Bits(s.mosquitoNumberUpgradeCost), $"saved level {saved}: price {s.mosquitoNumberUpgradeCost:R}, expected {F(priceBits):R}");
+        Assert.Equal(level != saved ? Plenty - paid : Plenty, s.coin);
+    }
+
+    [Theory]
+    [MemberData(nameof(IntervalPressesFromSavedLevels))]
+    public void An_interval_press_from_a_saved_level_applies_the_factor_of_the_new_level_only_inside_its_band(int saved, int level, int intervalBits, int priceBits)
+    {
+        var s = At(regenLevel: saved, coin: Plenty).Setting;
+        var paid = s.mosquitoRegenUpgradeCost;
+
+        s.MosquitoRegenUpgrade();
+
+        Assert.Equal(level, s.mosquitoRegenLv);
+        Assert.Equal(intervalBits, Bits(s.mosquitoRegen));
+        Assert.True(priceBits == Bits(s.mosquitoRegenUpgradeCost), $"saved level {saved}: price {s.mosquitoRegenUpgradeCost:R}, expected {F(priceBits):R}");
+        Assert.Equal(level != saved ? Plenty - paid : Plenty, s.coin);
+    }
+
     public static TheoryData<bool, int, bool> ShortBalances()
     {
         var data = new TheoryData<bool, int, bool>();

@@ -140,6 +140,41 @@ public sealed class NoticeTests
         Assert.Equal(notice.Frame.Box, notice.Area.Box);
     }
 
+    public static TheoryData<int> Languages => [.. Enumerable.Range(0, TextTable.All.Count)];
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    /// <summary>
+    /// However long the text, a notice leaves the buttons at the field's top corners free: the
+    /// globe still opens the languages and the pause button still pauses while it shows.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void A_long_notice_in_any_language_leaves_the_globe_pause_and_mute_buttons_free(int language)
+    {
+        var game = new GameFixture().StartUp();
+        game.Frames(1);
+        game.Setting.ChangeLocale(language);
+        game.Frames(1);
+        game.Game.ShowNotice(TextId.NoFileDialog, TextId.NoFileDialogHelp);
+        var notice = game.Game.Notice;
+        var box = notice.Area.WorldBox;
+
+        Assert.Equal(TextTable.All[language][TextId.NoFileDialogHelp], notice.Message.Text.Split('\n')[1]);
+        Rect ButtonBox(string name) => game.Scene.Components.OfType<TapArea>().Single(a => a.Owner.Name == name).WorldBox;
+        foreach (var name in new[] { "language.open", "pause.button", "settings.muteMark" })
+        {
+            Assert.False(Overlap(box, ButtonBox(name)), $"the notice {box} covers {name} at {ButtonBox(name)}");
+        }
+
+        Assert.True(game.Game.Click(ButtonBox("language.open").Center));
+        Assert.Equal(game.Game.LanguagePanel, game.Game.OpenPanels[^1]);
+        Assert.True(game.Game.CloseTopmostPanel());
+        Assert.True(game.Game.Click(ButtonBox("pause.button").Center));
+        Assert.True(game.Game.Pause.Paused);
+        Assert.True(notice.IsOpen);
+    }
+
     [Fact]
     public void A_report_is_headed_in_the_players_language_and_follows_a_change_of_language()
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
 using Buzzkill.Tests.Fakes;
 
@@ -163,6 +164,64 @@ public sealed class PauseTests
         Assert.True(game.Game.CloseTopmostPanel());
         Assert.True(game.Game.Pause.Paused);
         Assert.True(game.Game.Click(OpenField));
+        Assert.False(game.Game.Pause.Paused);
+    }
+
+    private static bool Under(SceneObject? owner, SceneObject root)
+    {
+        for (; owner is not null; owner = owner.Parent)
+        {
+            if (ReferenceEquals(owner, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The full-screen advertisement covers the field's pause layer: a pause while it shows (or
+    /// an advertisement that opens during a pause) puts "Paused" over it, drawn after every part
+    /// of it, and a click anywhere on it resumes with the advertisement still open. Unpaused, the
+    /// advertisement takes every click, the pause button's place included.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pause_during_the_full_screen_advertisement_shows_over_it(bool pausedFirst)
+    {
+        var game = Playing();
+        var ad = game.Game.Interstitial;
+        var components = game.Scene.Components;
+        if (pausedFirst)
+        {
+            game.Game.PressKey(GameKey.P);
+            ad.Show(0, test: true);
+        }
+        else
+        {
+            ad.Show(0, test: true);
+            Assert.True(game.Game.Click(PauseButton));
+            Assert.False(game.Game.Pause.Paused);
+            game.Game.PressKey(GameKey.P);
+        }
+
+        Assert.True(game.Game.Pause.Paused);
+        var drawn = components.Where(c => c.Owner.ActiveInHierarchy).ToList();
+        var title = drawn.OfType<TextLabel>().Last(l => l.Text == "Paused");
+        var layer = title.Owner.Parent!;
+        Assert.All(drawn.Where(c => Under(c.Owner, ad.Root) && !Under(c.Owner, layer)), c => Assert.True(drawn.IndexOf(c) < drawn.IndexOf(title), $"{c.Owner.Name} is drawn over the pause"));
+        Assert.True(Under(HitTesting.FindTopmost(game.Scene, OpenField)?.Owner, layer), "the click goes past the pause");
+
+        var closeButton = new Vector2(540f, 1925f);
+        Assert.True(game.Game.Click(closeButton));
+        Assert.False(game.Game.Pause.Paused);
+        Assert.True(ad.IsOpen);
+        Assert.DoesNotContain(components.OfType<TextLabel>(), l => l.Owner.ActiveInHierarchy && l.Text == "Paused");
+
+        Assert.True(game.Game.Click(closeButton));
+        Assert.False(ad.IsOpen);
         Assert.False(game.Game.Pause.Paused);
     }
 

@@ -1,3 +1,4 @@
+using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
 using Buzzkill.Statistics;
@@ -189,30 +190,76 @@ public sealed class PlayStatisticsTests
         Assert.Equal([2, 1, 0, 1], game.Game.Statistics.SessionKillsPerMinute);
     }
 
+    /// <summary>
+    /// The chart draws whole minutes on a round scale: the minute under way (the last count,
+    /// here far above the others) neither shows nor sets the scale until it ends.
+    /// </summary>
     [Theory]
     [InlineData(new int[0], 0, 0, 5)]
-    [InlineData(new[] { 5 }, 0, 1, 5)]
-    [InlineData(new[] { 0, 6 }, 0, 2, 10)]
-    [InlineData(new[] { 11, 3 }, 0, 2, 20)]
-    [InlineData(new[] { 21 }, 0, 1, 50)]
-    [InlineData(new[] { 51 }, 0, 1, 100)]
-    [InlineData(new[] { 1000 }, 0, 1, 1000)]
-    [InlineData(new[] { 1001 }, 0, 1, 2000)]
-    public void The_chart_scale_is_a_round_number_at_or_above_the_highest_minute(int[] perMinute, int first, int count, int top)
+    [InlineData(new[] { 40 }, 0, 0, 5)]
+    [InlineData(new[] { 5, 9999 }, 0, 1, 5)]
+    [InlineData(new[] { 0, 6, 9999 }, 0, 2, 10)]
+    [InlineData(new[] { 11, 3, 0 }, 0, 2, 20)]
+    [InlineData(new[] { 21, 9999 }, 0, 1, 50)]
+    [InlineData(new[] { 51, 1 }, 0, 1, 100)]
+    [InlineData(new[] { 1000, 9999 }, 0, 1, 1000)]
+    [InlineData(new[] { 1001, 0 }, 0, 1, 2000)]
+    public void The_chart_scale_is_a_round_number_at_or_above_the_highest_whole_minute(int[] perMinute, int first, int count, int top)
     {
         Assert.Equal((first, count), KillsChart.Window(perMinute));
         Assert.Equal(top, KillsChart.Top(perMinute));
     }
 
-    /// <summary>A long session shows its latest half hour, on the scale of those minutes only.</summary>
+    /// <summary>A long session shows its latest half hour of whole minutes, on the scale of those minutes only.</summary>
     [Fact]
     public void A_long_session_shows_its_latest_minutes()
     {
-        var perMinute = Enumerable.Range(0, 45).Select(m => m < 15 ? 900 : 7).ToArray();
+        var perMinute = Enumerable.Range(0, 46).Select(m => m < 15 ? 900 : 7).ToArray();
 
         Assert.Equal((15, KillsChart.Span), KillsChart.Window(perMinute));
         Assert.Equal(10, KillsChart.Top(perMinute));
     }
+
+    private static IReadOnlyList<TextLabel> MinuteLabels(GameFixture game) =>
+        [.. game.Scene.Components.OfType<TextLabel>().Where(l => l.Owner.Name.StartsWith("statistics.chart.minute.", StringComparison.Ordinal))];
+
+    /// <summary>
+    /// The numbers under the chart after so many seconds of play: every whole minute while ten
+    /// or fewer are drawn, then every second one, then the multiples of five; each centred under
+    /// its point, none overlapping the next. The minute under way has none.
+    /// </summary>
+    [Theory]
+    [InlineData(59.5, "")]
+    [InlineData(150, "1 2")]
+    [InlineData(610, "1 2 3 4 5 6 7 8 9 10")]
+    [InlineData(670, "2 4 6 8 10")]
+    [InlineData(1230, "2 4 6 8 10 12 14 16 18 20")]
+    [InlineData(1290, "5 10 15 20")]
+    [InlineData(2750, "20 25 30 35 40 45")]
+    public void The_chart_numbers_its_whole_minutes_under_their_points(double seconds, string numbers)
+    {
+        var game = Start(new SavedGame { Coin = 1f, Now = 5, Counts = [5, 0, 0, 0, 0] });
+        game.Frames((int)Math.Round(seconds * 60) - 1);
+        Assert.True(game.Game.PressKey(GameKey.S));
+        game.Frames(1);
+
+        var shown = MinuteLabels(game).Where(l => l.Text.Length > 0).ToList();
+        Assert.Equal(numbers, string.Join(' ', shown.Select(l => l.Text)));
+        var (first, count) = KillsChart.Window(game.Game.Statistics.SessionKillsPerMinute);
+        var plot = KillsChart.Plot(StatisticsChartBox(game));
+        foreach (var label in shown)
+        {
+            var index = int.Parse(label.Text, System.Globalization.CultureInfo.InvariantCulture) - 1 - first;
+            Assert.InRange(index, 0, count - 1);
+            Assert.Equal(KillsChart.X(plot, index, count), label.Box.Center.X, 3);
+            Assert.True(label.Box.Y >= plot.Bottom, $"minute {label.Text} stands in the chart");
+        }
+
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.True(pair.First.Box.Right <= pair.Second.Box.X, $"minutes {pair.First.Text} and {pair.Second.Text} overlap"));
+    }
+
+    private static Rect StatisticsChartBox(GameFixture game) =>
+        game.Scene.Components.OfType<Image>().Single(i => i.Owner.Name == "statistics.chart").Box;
 
     /// <summary>Values a store cannot honestly hold (negative, not a number) count from zero.</summary>
     [Fact]
