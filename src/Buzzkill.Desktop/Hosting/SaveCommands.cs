@@ -42,7 +42,7 @@ internal static class SaveCommands
         }
         catch (SaveTransferException e)
         {
-            return Refuse(errors, e.Message + (force || SaveFiles.Kind(Path.GetFullPath(file)) is not FileKind.Regular ? "" : " (add --force to replace it)"));
+            return Refuse(errors, e.Message + (e.ExistsAlready ? " (add --force to replace it)" : ""));
         }
 
         output.WriteLine($"buzzkill: the saved game of {folder} is exported to {Path.GetFullPath(file)}");
