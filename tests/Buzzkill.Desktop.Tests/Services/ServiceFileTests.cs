@@ -122,6 +122,20 @@ public sealed class ServiceFileTests : IDisposable
         Assert.Single(log);
     }
 
+    [Fact]
+    public void A_start_keeps_an_unreadable_rating_answer_aside_before_the_game_can_write_one()
+    {
+        File.WriteAllText(PathOf(ReviewChoiceFile.FileName), "9 stars");
+
+        using (Sessions.Open(folder.Path))
+        {
+            Assert.False(File.Exists(PathOf(ReviewChoiceFile.FileName)));
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(folder.Path, ReviewChoiceFile.FileName + ".broken-*"));
+        Assert.Equal("9 stars", File.ReadAllText(kept));
+    }
+
     [Theory]
     [InlineData("4\n", 4)]
     [InlineData("not now\n", GameScene.ReviewNotNow)]
