@@ -177,6 +177,7 @@ public sealed class SavedGameTests
         Assert.Equal(logs, game.App.Logs.Count(l => l.Contains("balance", StringComparison.Ordinal)));
         if (logs > 0)
         {
+            Assert.Equal("0", game.Setting.coinText.Text);
             // The balance grows again, and the next start reads it without a word.
             game.Setting.MosquitoKill_0();
             Assert.Equal(1f, game.Setting.coin);
