@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Unicode;
 using Buzzkill.Desktop.Storage;
 
 namespace Buzzkill.Desktop.Services;
@@ -29,7 +30,7 @@ internal sealed record LocalPlayer(string Id, string Name)
     {
         var path = Path.Combine(dataFolder, IdFile);
         var file = RegularFile.Read(path, 4096);
-        if (file.Bytes is { } bytes && Usable(Encoding.UTF8.GetString(bytes).Trim()) is { } kept)
+        if (file.Bytes is { } bytes && Utf8.IsValid(bytes) && Usable(Encoding.UTF8.GetString(bytes).Trim()) is { } kept)
         {
             return kept;
         }

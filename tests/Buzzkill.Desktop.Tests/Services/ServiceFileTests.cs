@@ -87,17 +87,20 @@ public sealed class ServiceFileTests : IDisposable
         "two\nlines",
         new string('x', 65),
         "\u0001",
+        "\u00ff\u00fe",
     };
 
     [Theory]
     [MemberData(nameof(BrokenPlayers))]
     public void A_player_identifier_that_cannot_be_read_is_kept_aside_and_a_new_one_is_kept_in_its_place(string content)
     {
-        File.WriteAllText(PathOf(LocalPlayer.IdFile), content);
+        // Latin-1, so that a character above 0x7F is a byte that is not UTF-8.
+        var bytes = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(PathOf(LocalPlayer.IdFile), bytes);
 
         var made = LocalPlayer.Of(folder.Path, _ => null, log.Add, FixedTime.Default);
 
-        Assert.Equal(content, File.ReadAllText(PathOf(LocalPlayer.IdFile) + Aside));
+        Assert.Equal(bytes, File.ReadAllBytes(PathOf(LocalPlayer.IdFile) + Aside));
         Assert.Contains($"was kept as {PathOf(LocalPlayer.IdFile) + Aside}; this folder now plays as {made.Id}", Assert.Single(log), StringComparison.Ordinal);
         log.Clear();
         Assert.Equal(made.Id, LocalPlayer.Of(folder.Path, _ => null, log.Add, FixedTime.Default).Id);
