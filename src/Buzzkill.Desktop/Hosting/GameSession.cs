@@ -39,6 +39,7 @@ internal sealed class GameSession : IDisposable
         Audio = audio;
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
+        ReviewChoiceFile.KeepAsideIfBroken(options.DataFolder, TimeProvider.System, GameLog.Write);
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write, player: player);
         Review = new LocalReviewService(Scene.MainThread);
         Localization = new Localization(Scene.MainThread);

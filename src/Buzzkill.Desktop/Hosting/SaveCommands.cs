@@ -5,7 +5,8 @@ namespace Buzzkill.Desktop.Hosting;
 /// <summary>
 /// <c>--export-save</c> and <c>--import-save</c>: the same export and import as the menu's, for
 /// machines without a file dialog and for scripts. Each holds the data folder's lock while it
-/// works, so it never runs beside a game on the folder.
+/// works, so it never runs beside a game on the folder; an export, which only reads, also works
+/// from a folder no game can write.
 /// </summary>
 internal static class SaveCommands
 {
@@ -23,7 +24,7 @@ internal static class SaveCommands
             return Refuse(errors, $"there is no saved game to export: the data folder {folder} does not exist");
         }
 
-        using var held = InstanceLock.TryAcquire(folder);
+        using var held = InstanceLock.TryAcquireToRead(folder);
         if (held is null)
         {
             errors.WriteLine($"buzzkill: {InUse(folder)}");
@@ -42,7 +43,7 @@ internal static class SaveCommands
         }
         catch (SaveTransferException e)
         {
-            return Refuse(errors, e.Message + (force || SaveFiles.Kind(Path.GetFullPath(file)) is not FileKind.Regular ? "" : " (add --force to replace it)"));
+            return Refuse(errors, e.Message + (e.ExistsAlready ? " (add --force to replace it)" : ""));
         }
 
         output.WriteLine($"buzzkill: the saved game of {folder} is exported to {Path.GetFullPath(file)}");

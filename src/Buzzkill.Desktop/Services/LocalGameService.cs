@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Unicode;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
@@ -44,6 +45,7 @@ internal sealed class LocalGameService : IGameServiceClient
 
     // Set when a file that could not be read also could not be moved aside: it is never written over.
     private readonly bool frozen;
+    private readonly bool timesFrozen;
     private readonly bool scoresFrozen;
 
     public LocalGameService(string dataFolder, MainThreadQueue mainThread, Action<string> log, TimeProvider? time = null, LocalPlayer? player = null)
@@ -53,13 +55,22 @@ internal sealed class LocalGameService : IGameServiceClient
         this.log = log;
         this.time = time ?? TimeProvider.System;
         this.player = player ?? new LocalPlayer("local-player", "Player");
-        var path = Path.Combine(dataFolder, AchievementsFile);
-        unlocked = ReadAchievements(Load(path, this.time, log, "achievements", out frozen), Load(Path.Combine(dataFolder, UnlockTimesFile), this.time, log, "unlock times", out _));
+        var ids = Load(Path.Combine(dataFolder, AchievementsFile), this.time, log, "achievements", out frozen);
+        var times = Load(Path.Combine(dataFolder, UnlockTimesFile), this.time, log, "unlock times", out timesFrozen);
+        var reports = Load(Path.Combine(dataFolder, ScoresFile), this.time, log, "scores", out scoresFrozen);
+        unlocked = ReadAchievements(ids, times, out var badIds, out var badTimes);
+        scores = ReadScores(reports, out var badScores);
         foreach (var name in new[] { AchievementsFile, UnlockTimesFile, ScoresFile })
         {
             MoveStray(Path.Combine(dataFolder, name) + ".tmp", this.time, log);
         }
-        scores = ReadScores(Load(Path.Combine(dataFolder, ScoresFile), this.time, log, "scores", out scoresFrozen));
+
+        // A file with lines that cannot be read is kept aside whole and written again with the
+        // lines that could, so that nothing in it is lost and the next start finds it clean.
+        var sorted = unlocked.Keys.Order(StringComparer.Ordinal).ToList();
+        Mend(AchievementsFile, "achievements", badIds, ref frozen, sorted);
+        Mend(UnlockTimesFile, "unlock times", badTimes, ref timesFrozen, TimeLines(sorted));
+        Mend(ScoresFile, "scores", badScores, ref scoresFrozen, ScoreLines());
     }
 
     /// <summary>Raised on the main thread when the game asks for one of the service's screens.</summary>
@@ -218,7 +229,11 @@ internal sealed class LocalGameService : IGameServiceClient
         }
 
         // The time is a nicety for the screen: an unlock stands even when its time is not kept.
-        TryPersist(UnlockTimesFile, ids.Where(k => unlocked[k] is not null).Select(k => k + "\t" + Stamp(unlocked[k]!.Value)));
+        if (!timesFrozen)
+        {
+            TryPersist(UnlockTimesFile, TimeLines(ids));
+        }
+
         return true;
     }
 
@@ -231,7 +246,36 @@ internal sealed class LocalGameService : IGameServiceClient
 
         scores.Add(new ScoreEntry(board, score, time.GetUtcNow()));
         Trim(board);
-        return scoresFrozen || TryPersist(ScoresFile, scores.Select(s => string.Join('\t', s.Leaderboard, s.Score.ToString(CultureInfo.InvariantCulture), Stamp(s.At))));
+        return scoresFrozen || TryPersist(ScoresFile, ScoreLines());
+    }
+
+    private IEnumerable<string> TimeLines(IEnumerable<string> ids) =>
+        ids.Where(k => unlocked[k] is not null).Select(k => k + "\t" + Stamp(unlocked[k]!.Value));
+
+    private IEnumerable<string> ScoreLines() =>
+        scores.Select(s => string.Join('\t', s.Leaderboard, s.Score.ToString(CultureInfo.InvariantCulture), Stamp(s.At)));
+
+    private void Mend(string name, string what, int unreadable, ref bool frozenFile, IEnumerable<string> lines)
+    {
+        if (unreadable == 0 || frozenFile)
+        {
+            return;
+        }
+
+        var path = Path.Combine(dataFolder, name);
+        var count = unreadable == 1 ? "a line" : $"{unreadable.ToString(CultureInfo.InvariantCulture)} lines";
+        try
+        {
+            log($"The {what} {path} held {count} that could not be read; the file was kept as {SaveFiles.SetAside(path, time)} and the rest are used.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            frozenFile = true;
+            log($"The {what} {path} held {count} that could not be read and could not be moved aside ({e.Message.TrimEnd('.')}), so none are recorded this run.");
+            return;
+        }
+
+        TryPersist(name, lines);
     }
 
     // A leaderboard keeps its best report and its latest few; the rest go.
@@ -278,32 +322,61 @@ internal sealed class LocalGameService : IGameServiceClient
 
     private static string Stamp(DateTimeOffset at) => at.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 
+    // Far enough from the ends of the calendar that the screens can shift it to any time zone.
     private static DateTimeOffset? ParseStamp(string text) =>
-        DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at) ? at : null;
+        DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at)
+        && at > DateTimeOffset.MinValue.AddDays(2) && at < DateTimeOffset.MaxValue.AddDays(-2) ? at : null;
 
     // Identifiers are opaque texts of the deployment; a line break or tab would forge an entry.
     private static bool IsValidId(string id) => id.Length > 0 && !id.Any(char.IsControl);
 
-    private static Dictionary<string, DateTimeOffset?> ReadAchievements(IEnumerable<string> ids, IEnumerable<string> times)
+    // A repeated line (two copies merged by a sync, a hand edit) counts once: an achievement
+    // keeps the earliest time it was unlocked. Lines that cannot be read are counted.
+    private static Dictionary<string, DateTimeOffset?> ReadAchievements(List<string> ids, List<string> times, out int badIds, out int badTimes)
     {
-        var when = new Dictionary<string, DateTimeOffset?>(StringComparer.Ordinal);
-        foreach (var parts in times.Select(line => line.Split('\t')).Where(parts => parts.Length == 2))
+        var when = new Dictionary<string, DateTimeOffset>(StringComparer.Ordinal);
+        badTimes = 0;
+        foreach (var parts in times.Select(line => line.Split('\t')))
         {
-            when[parts[0]] = ParseStamp(parts[1]);
+            if (parts.Length != 2 || !IsValidId(parts[0]) || ParseStamp(parts[1]) is not { } at)
+            {
+                badTimes++;
+            }
+            else if (!when.TryGetValue(parts[0], out var earlier) || at < earlier)
+            {
+                when[parts[0]] = at;
+            }
         }
 
-        return ids.ToDictionary(id => id, id => when.GetValueOrDefault(id), StringComparer.Ordinal);
+        badIds = ids.Count(id => !IsValidId(id));
+        var read = new Dictionary<string, DateTimeOffset?>(StringComparer.Ordinal);
+        foreach (var id in ids.Where(IsValidId))
+        {
+            read.TryAdd(id, when.TryGetValue(id, out var at) ? at : null);
+        }
+
+        return read;
     }
 
-    private static List<ScoreEntry> ReadScores(IEnumerable<string> lines)
+    private static List<ScoreEntry> ReadScores(List<string> lines, out int unreadable)
     {
         var read = new List<ScoreEntry>();
+        var seen = new HashSet<ScoreEntry>();
+        unreadable = 0;
         foreach (var line in lines)
         {
             var parts = line.Split('\t');
-            if (parts.Length == 3 && long.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var score) && ParseStamp(parts[2]) is { } at)
+            if (parts.Length == 3 && IsValidId(parts[0]) && long.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var score) && ParseStamp(parts[2]) is { } at)
             {
-                read.Add(new ScoreEntry(parts[0], score, at));
+                var entry = new ScoreEntry(parts[0], score, at);
+                if (seen.Add(entry))
+                {
+                    read.Add(entry);
+                }
+            }
+            else
+            {
+                unreadable++;
             }
         }
 
@@ -340,7 +413,19 @@ internal sealed class LocalGameService : IGameServiceClient
             // Older files were written with a byte order mark.
             var text = bytes.AsSpan();
             text = text.StartsWith(Encoding.UTF8.Preamble) ? text[Encoding.UTF8.Preamble.Length..] : text;
-            return [.. Encoding.UTF8.GetString(text).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0)];
+            var lines = new List<string>();
+            foreach (var range in text.Split((byte)'\n'))
+            {
+                var line = text[range];
+                line = line.TrimEnd((byte)'\r');
+                if (line.Length > 0)
+                {
+                    // A line that is not UTF-8 is kept as a control character, which no reader takes.
+                    lines.Add(Utf8.IsValid(line) ? Encoding.UTF8.GetString(line) : "\0");
+                }
+            }
+
+            return lines;
         }
 
         if (file.Problem is { } problem)

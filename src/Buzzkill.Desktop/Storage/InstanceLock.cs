@@ -13,9 +13,10 @@ internal sealed class InstanceLock : IDisposable
     // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION as HRESULTs on Windows.
     private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
 
-    private readonly IDisposable held;
+    // Null for a folder no game can be running on: there is nothing to hold.
+    private readonly IDisposable? held;
 
-    private InstanceLock(IDisposable held) => this.held = held;
+    private InstanceLock(IDisposable? held) => this.held = held;
 
     /// <summary>
     /// Takes the folder's lock; null when another game (or anything else) holds it. A lock
@@ -27,16 +28,46 @@ internal sealed class InstanceLock : IDisposable
         return OperatingSystem.IsLinux() ? TryAcquireOnLinux(folder, path) : TryAcquirePortably(folder, path);
     }
 
-    public void Dispose() => held.Dispose();
-
-    private static InstanceLock? TryAcquireOnLinux(string folder, string path)
+    /// <summary>
+    /// The same for a command that only reads the folder (an export). A folder this process
+    /// cannot write (a read-only disk, another user's folder) is no reason to refuse: the lock
+    /// file there is opened to read, which still sees a game that holds it, and where there is
+    /// none no game runs, since every game makes it first.
+    /// </summary>
+    public static InstanceLock? TryAcquireToRead(string folder)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return TryAcquire(folder);
+        }
+
+        var path = Path.Combine(folder, FileName);
         var handle = PosixFiles.OpenOrCreate(path, out var error);
+        if (handle is null && error is PosixFiles.ReadOnlyDisk or PosixFiles.Denied)
+        {
+            handle = PosixFiles.OpenForReading(path, out var readError);
+            if (handle is null && readError == PosixFiles.NoSuchFile)
+            {
+                return new InstanceLock(null);
+            }
+
+            error = readError;
+        }
+
+        return Lock(folder, path, handle, error);
+    }
+
+    public void Dispose() => held?.Dispose();
+
+    private static InstanceLock? TryAcquireOnLinux(string folder, string path) =>
+        Lock(folder, path, PosixFiles.OpenOrCreate(path, out var error), error);
+
+    private static InstanceLock? Lock(string folder, string path, Microsoft.Win32.SafeHandles.SafeFileHandle? handle, int error)
+    {
         if (handle is null)
         {
             // A lock left by a game run as another user (root, say) blocks every later start of this one.
-            const int denied = 13;
-            var hint = error == denied ? " (if it belongs to another user and no game is running, remove it)" : "";
+            var hint = error == PosixFiles.Denied ? " (if it belongs to another user and no game is running, remove it)" : "";
             throw new DataFolderException(folder, $"its lock file {DataFolderException.Shorten(path)} cannot be opened: {PosixFiles.Describe(error)}{hint}");
         }
 

@@ -14,6 +14,8 @@ internal static unsafe partial class PosixFiles
     public const int NoSuchFile = 2;
     public const int NotAFolder = 20;
     public const int WouldBlock = 11;
+    public const int Denied = 13;
+    public const int ReadOnlyDisk = 30;
 
     private const int ReadOnly = 0;
     private const int ReadWrite = 2;
@@ -29,6 +31,7 @@ internal static unsafe partial class PosixFiles
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
     private const int OwnerReadWrite = 0x180;
+    private const uint ExchangeNames = 2;
 
     /// <summary>Flushes a folder's entries to disk, so that a rename or delete in it survives a power cut.</summary>
     public static void FlushFolder(string folder)
@@ -75,6 +78,16 @@ internal static unsafe partial class PosixFiles
             throw Failure($"cannot rename {existing} as {newName}");
         }
     }
+
+    /// <summary>
+    /// Swaps the entries of two names in one step (each keeps its kind); 0 or the error number,
+    /// which is one of <see cref="CannotExchange"/> where the file system has no such step.
+    /// </summary>
+    public static int Exchange(string first, string second) =>
+        RenameAt2(CurrentFolder, first, CurrentFolder, second, ExchangeNames) == 0 ? 0 : Marshal.GetLastPInvokeError();
+
+    /// <summary>EINVAL, ENOSYS, ENOTSUP: the file system (or the kernel) cannot swap two names.</summary>
+    public static bool CannotExchange(int error) => error is 22 or 38 or 95;
 
     /// <summary>
     /// Opens a file for reading without waiting for a writer (a named pipe would block a plain
@@ -182,6 +195,9 @@ internal static unsafe partial class PosixFiles
 
     [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int RenameEntry(string existing, string newName);
+
+    [LibraryImport("libc", EntryPoint = "renameat2", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameAt2(int fromFolder, string from, int toFolder, string to, uint flags);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static partial int Statx(int folder, byte* path, int flags, uint mask, StatxBuffer* buffer);

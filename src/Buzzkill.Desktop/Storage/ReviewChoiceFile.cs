@@ -33,9 +33,36 @@ internal static class ReviewChoiceFile
     }
 
     /// <summary>The answer kept: 1–5 stars, <see cref="GameScene.ReviewNotNow"/>, or null when there is none (or it cannot be read).</summary>
-    public static int? Read(string folder)
+    public static int? Read(string folder) => Parse(RegularFile.Read(Path.Combine(folder, FileName), MaxBytes).Bytes);
+
+    /// <summary>
+    /// At a start: a file in the answer's place that holds no answer is renamed aside as a
+    /// broken save is, and said once in the log, so that the next answer does not replace it.
+    /// </summary>
+    public static void KeepAsideIfBroken(string folder, TimeProvider time, Action<string> log)
     {
-        if (RegularFile.Read(Path.Combine(folder, FileName), MaxBytes).Bytes is not { } bytes)
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(folder, FileName);
+        var file = RegularFile.Read(path, MaxBytes);
+        if ((file.Bytes is null && file.Problem is null) || Parse(file.Bytes) is not null)
+        {
+            return;
+        }
+
+        var why = file.Problem ?? "it holds no rating";
+        try
+        {
+            log($"The rating answer {path} could not be used ({why}) and was kept as {SaveFiles.SetAside(path, time)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"The rating answer {path} could not be used ({why}) nor moved aside ({e.Message.TrimEnd('.')}).");
+        }
+    }
+
+    private static int? Parse(byte[]? bytes)
+    {
+        if (bytes is null)
         {
             return null;
         }

@@ -14,8 +14,8 @@ internal sealed class SaveFiles
     /// <summary>How many names beside a broken file are tried before giving up on moving it.</summary>
     public const int MaxAsideAttempts = 1000;
 
-    // The system's own limit on links followed in one path.
-    private const int MaxLinks = 40;
+    /// <summary>The system's own limit on links followed in one path.</summary>
+    public const int MaxLinks = 40;
 
     public SaveFiles(string folder)
         : this(Path.Combine(folder, SaveName), null, null)

@@ -39,31 +39,24 @@ internal static class SaveTransfer
     /// Writes <paramref name="content"/> to <paramref name="path"/> so that the file is at every
     /// instant absent, the old file or the whole new one: the bytes go durably to a spare file
     /// beside it, which then takes its name in one rename. An existing file is replaced only
-    /// when <paramref name="replace"/> is set.
+    /// when <paramref name="replace"/> is set, and only a regular file: a device, named pipe,
+    /// socket or folder in its place is refused and left as it is. A symbolic link to a regular
+    /// file is kept and the file it leads to is replaced, as a linked save is written.
     /// </summary>
     public static void WriteFile(string path, byte[] content, bool replace)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(content);
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full) ?? ".";
-        var kind = SaveFiles.Kind(full);
-        if (kind is FileKind.Folder)
-        {
-            throw new SaveTransferException($"{full} is a folder; name a file to write the save to");
-        }
-
-        if (kind is not null && !replace)
-        {
-            throw new SaveTransferException($"{full} exists already and is left as it is");
-        }
-
+        var target = Target(full, replace, out var replacing);
+        var folder = Path.GetDirectoryName(target) ?? ".";
         if (!Directory.Exists(folder))
         {
             throw new SaveTransferException($"the folder {folder} does not exist");
         }
 
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        var tempIsOurs = true;
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -72,16 +65,116 @@ internal static class SaveTransfer
                 stream.Flush(flushToDisk: true);
             }
 
-            // Without replace, the move itself refuses a file that appeared since the check.
-            File.Move(temp, full, overwrite: replace);
+            if (replacing)
+            {
+                ReplaceRegular(temp, target, full, ref tempIsOurs);
+            }
+            else
+            {
+                // The move itself refuses whatever appeared under the name since the check.
+                File.Move(temp, target, overwrite: false);
+            }
+
             PosixFiles.FlushFolder(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveTransferException)
         {
-            TryDelete(temp);
-            throw new SaveTransferException($"{full} could not be written ({e.Message.TrimEnd('.')})");
+            if (tempIsOurs)
+            {
+                TryDelete(temp);
+            }
+
+            throw e as SaveTransferException ?? new SaveTransferException($"{full} could not be written ({e.Message.TrimEnd('.')})");
         }
     }
+
+    // Where the export goes: the name itself when it is new, or the regular file it names or
+    // leads to (set in replacing); anything else is refused before a spare file is made.
+    private static string Target(string full, bool replace, out bool replacing)
+    {
+        replacing = false;
+        var path = full;
+        var kind = SaveFiles.Kind(path);
+        for (var hops = 0; kind is FileKind.SymbolicLink && new FileInfo(path).LinkTarget is { } next; hops++)
+        {
+            if (hops == SaveFiles.MaxLinks)
+            {
+                throw new SaveTransferException($"{full} is a symbolic link that leads round in circles and is left as it is");
+            }
+
+            path = Path.GetFullPath(next, Path.GetDirectoryName(path) ?? ".");
+            kind = SaveFiles.Kind(path);
+        }
+
+        var what = path == full ? full : $"{full} is a link to {path}, which";
+        switch (kind)
+        {
+            case null when path == full:
+                return path;
+            case null:
+                throw new SaveTransferException($"{what} does not exist; name a file to write the save to");
+            case FileKind.Folder:
+                throw new SaveTransferException($"{what} is a folder; name a file to write the save to");
+            case FileKind.Regular when !replace:
+                throw new SaveTransferException($"{full} exists already and is left as it is", existsAlready: true);
+            case FileKind.Regular:
+                replacing = true;
+                return path;
+            default:
+                throw new SaveTransferException($"{what} is {FileIdentity.Describe(kind.Value)}, not a regular file, and is left as it is; the save is written only to a regular file or to a new name");
+        }
+    }
+
+    // Puts the spare file in the place of the regular file at target. Where the system can swap
+    // two names in one step, the swap is made and what it took out is looked at: anything but
+    // a regular file (swapped in since the check) is swapped back, so it is never replaced.
+    private static void ReplaceRegular(string temp, string target, string full, ref bool tempIsOurs)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var error = PosixFiles.Exchange(temp, target);
+            if (error == 0)
+            {
+                tempIsOurs = false;
+                if (SaveFiles.Kind(temp) is FileKind.Regular)
+                {
+                    File.Delete(temp);
+                    return;
+                }
+
+                var took = SaveFiles.Kind(temp);
+                if (PosixFiles.Exchange(temp, target) != 0)
+                {
+                    throw new SaveTransferException($"{full} was replaced while the save was written; what stood there is kept as {temp}");
+                }
+
+                tempIsOurs = true;
+                throw Changed(full, took);
+            }
+
+            if (error == PosixFiles.NoSuchFile)
+            {
+                File.Move(temp, target, overwrite: false);
+                return;
+            }
+
+            if (!PosixFiles.CannotExchange(error))
+            {
+                throw new IOException(PosixFiles.Describe(error));
+            }
+        }
+
+        // No swap on this file system: the last look is just before the rename.
+        if (SaveFiles.Kind(target) is var now and not FileKind.Regular)
+        {
+            throw Changed(full, now);
+        }
+
+        File.Move(temp, target, overwrite: true);
+    }
+
+    private static SaveTransferException Changed(string full, FileKind? now) =>
+        new($"{full} became {(now is { } kind ? FileIdentity.Describe(kind) : "nothing")} while the save was written and is left as it is");
 
     /// <summary>
     /// Makes <paramref name="entries"/> the save of <paramref name="folder"/>, whose lock the

@@ -18,6 +18,13 @@ public sealed partial class Setting
 
         kill = store.GetFloat("Savekill");
         coin = store.GetFloat("Savecoin");
+        if (float.IsNaN(coin))
+        {
+            // A hand edit or another tool: no kill could ever lift a NaN balance again. An
+            // infinite one stays, since play itself can reach it.
+            host.Application.Log("The saved coin balance is not a number (NaN); the game goes on from a balance of 0.");
+            coin = 0f;
+        }
         mosquitoNumberNow = store.GetInt("SavemosquitoNumberNow");
         mosquitoNumberLv = store.GetInt("SavemosquitoNumberLv");
         mosquitoRegenLv = store.GetInt("SavemosquitoRegenLv");

@@ -75,7 +75,9 @@ public sealed class SavePropertyTests
                     using var loading = Sessions.Open(folder.Path, culture: format);
                     loading.Game.Setting.GameLoad();
                     var loaded = Record.Of(loading.Game.Setting);
-                    Assert.True(loaded.SameAs(record), $"saved {record}\nloaded {loaded}");
+                    // A balance that is not a number is the one value a start reads otherwise: as 0.
+                    var expected = float.IsNaN(BitConverter.Int32BitsToSingle(record.Coin)) ? record with { Coin = 0 } : record;
+                    Assert.True(loaded.SameAs(expected), $"saved {record}\nloaded {loaded}");
                 }
                 finally
                 {

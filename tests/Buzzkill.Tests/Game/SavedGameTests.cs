@@ -164,6 +164,30 @@ public sealed class SavedGameTests
         Assert.Equal("29", second.Setting.coinText.Text);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 1)]
+    [InlineData(float.PositiveInfinity, float.PositiveInfinity, 0)]
+    [InlineData(float.NegativeInfinity, float.NegativeInfinity, 0)]
+    public void A_balance_that_is_not_a_number_loads_as_zero_and_is_logged_once_while_an_infinite_one_stays(float saved, float loaded, int logs)
+    {
+        var game = new GameFixture(store: new SavedGame { Coin = saved, Kill = 4f }.ToStore()).StartUp();
+
+        Assert.Equal(loaded, game.Setting.coin);
+        Assert.Equal(4f, game.Setting.kill);
+        Assert.Equal(logs, game.App.Logs.Count(l => l.Contains("balance", StringComparison.Ordinal)));
+        if (logs > 0)
+        {
+            Assert.Equal("0", game.Setting.coinText.Text);
+            // The balance grows again, and the next start reads it without a word.
+            game.Setting.MosquitoKill_0();
+            Assert.Equal(1f, game.Setting.coin);
+            game.Wait(1f);
+            var next = new GameFixture(store: game.Store).StartUp();
+            Assert.Equal(1f, next.Setting.coin);
+            Assert.Empty(next.App.Logs);
+        }
+    }
+
     [Fact]
     public void Reset_wipes_the_store_schedules_itself_once_and_asks_to_quit()
     {
