@@ -102,9 +102,10 @@ internal static class CommandLine
         void Interrupted(PosixSignalContext context)
         {
             context.Cancel = true;
-            Volatile.Read(ref running)?.Stop();
+            var exitCode = 128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15);
+            Volatile.Read(ref running)?.Stop(exitCode);
             RemoveTemporary(temporary);
-            Environment.Exit(128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15));
+            Environment.Exit(exitCode);
         }
 
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupted);
