@@ -104,9 +104,10 @@ internal static unsafe class WindowHost
         var session = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
         if (session is null)
         {
-            Console.Error.WriteLine("buzzkill: " + refusal);
+            GameLog.Error(refusal!);
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
+            ErrorBox.FolderInUse(options.DataFolder);
             return CommandLine.ExitFolderInUse;
         }
 
