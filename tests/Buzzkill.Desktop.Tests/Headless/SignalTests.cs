@@ -17,11 +17,15 @@ public sealed class SignalTests
         // A day of game time takes far longer than the test: the signal arrives inside the line.
         { SigTerm, 128 + SigTerm, "wait 100000\n", false },
         { SigInt, 128 + SigInt, "wait 100000\n", false },
-        { SigTerm, 128 + SigTerm, "frames 6000000\n", true },
+        // A script that ends after its long lines: a day of game time runs in seconds when the
+        // machine is idle, so there are enough of them to outlast any delay of the signal.
+        { SigTerm, 128 + SigTerm, LongLines("frames 6000000\n"), true },
         // The script goes on after the interrupted line, and that line is not run either.
-        { SigInt, 128 + SigInt, "wait 100000\ndump\n", true },
-        { SigTerm, 128 + SigTerm, "wait 100000\nframes 1\n", true },
+        { SigInt, 128 + SigInt, LongLines("wait 100000\n") + "dump\n", true },
+        { SigTerm, 128 + SigTerm, LongLines("wait 100000\n") + "frames 1\n", true },
     };
+
+    private static string LongLines(string line) => string.Concat(Enumerable.Repeat(line, 20));
 
     [Theory]
     [MemberData(nameof(Endings))]
