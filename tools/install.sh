@@ -6,20 +6,23 @@
 #   tools/install.sh --framework-dependent  smaller and quicker to build; needs the .NET 10 runtime
 #   tools/install.sh --from DIR             install a build published before into DIR
 set -euo pipefail
-cd "$(dirname "$0")/.."
 
 mode=self-contained
 from=
 while (($#)); do
   case "$1" in
     --framework-dependent) mode=framework-dependent ;;
-    --from) from=${2:?--from needs a folder}; shift ;;
+    # Named from where the script was started, before it moves to the repository.
+    --from) from=$(realpath -m -- "${2:?--from needs a folder}"); shift ;;
     *) echo "install.sh: unknown option $1" >&2; exit 2 ;;
   esac
   shift
 done
+cd "$(dirname "$0")/.."
 
-data_home=${XDG_DATA_HOME:-$HOME/.local/share}
+# A relative XDG_DATA_HOME is ignored, as the base directory rules say and as the game does.
+data_home=$HOME/.local/share
+if [[ ${XDG_DATA_HOME:-} == /* ]]; then data_home=$XDG_DATA_HOME; fi
 lib=$HOME/.local/lib/buzzkill
 bin=$HOME/.local/bin/buzzkill
 entry=$data_home/applications/buzzkill.desktop
@@ -36,9 +39,12 @@ if [[ -z $from ]]; then
   fi
 fi
 [[ -x $from/Buzzkill.Desktop ]] || { echo "install.sh: no Buzzkill.Desktop program in $from" >&2; exit 1; }
+# Say what the folder holds, not what was asked for: a build given with --from carries its
+# own runtime only if the runtime's library is there.
+if [[ -e $from/libcoreclr.so ]]; then mode=self-contained; else mode=framework-dependent; fi
 
 # A new install replaces an old one whole, so files the new build no longer has do not linger.
-if [[ -f $manifest ]]; then "$(dirname "$0")/uninstall.sh" >/dev/null; fi
+if [[ -f $manifest ]]; then tools/uninstall.sh >/dev/null; fi
 
 # The folders made here, so that uninstall.sh removes them and only them.
 made=()

@@ -3,7 +3,8 @@
 # leaves empty; the saved game (in ~/.local/share/buzzkill) is the player's and stays.
 set -euo pipefail
 
-data_home=${XDG_DATA_HOME:-$HOME/.local/share}
+data_home=$HOME/.local/share
+if [[ ${XDG_DATA_HOME:-} == /* ]]; then data_home=$XDG_DATA_HOME; fi
 lib=$HOME/.local/lib/buzzkill
 manifest=$lib/installed-files
 

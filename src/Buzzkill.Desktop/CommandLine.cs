@@ -50,13 +50,17 @@ internal static class CommandLine
           5  the data folder cannot be used (the line says which and why)
           6  the file of --export-save or --import-save cannot be used (the line says why; nothing was changed)
           130, 143  the headless game was ended by SIGINT or SIGTERM
+
+        messages go to standard error and, each with its time and level, to the log
+        $XDG_STATE_HOME/buzzkill/buzzkill.log (~/.local/state/buzzkill/buzzkill.log when XDG_STATE_HOME is not set);
+        past a megabyte it is moved to buzzkill.log.1, replacing the one before
         """;
 
     public static int Run(string[] args)
     {
         if (!TryParse(args, out var options, out var problem))
         {
-            Console.Error.WriteLine("buzzkill: " + problem);
+            GameLog.Error(problem);
             Console.Error.WriteLine(Usage);
             return ExitUsage;
         }
@@ -74,11 +78,11 @@ internal static class CommandLine
             case RunMode.Headless:
                 return RunHeadless(options);
             case RunMode.ExportSave:
-                return SaveCommands.Export(DataFolder.Resolve(options.DataFolder), options.File!, options.Force, Console.Out, Console.Error);
+                return SaveCommands.Export(DataFolder.Resolve(options.DataFolder), options.File!, options.Force, Console.Out, GameLog.Errors);
             case RunMode.ImportSave:
-                return SaveCommands.Import(DataFolder.Resolve(options.DataFolder), options.File!, Console.Out, Console.Error);
+                return SaveCommands.Import(DataFolder.Resolve(options.DataFolder), options.File!, Console.Out, GameLog.Errors);
             case RunMode.WriteIcon:
-                return Rendering.Art.DesktopArt.WriteIcon(options.File!, Console.Error) ? ExitOk : ExitSaveFile;
+                return Rendering.Art.DesktopArt.WriteIcon(options.File!, GameLog.Errors) ? ExitOk : ExitSaveFile;
             default:
                 // A folder named on the command line is a script's, a test's or a second game's: no
                 // first-run help there, only on the player's own folder.
@@ -102,9 +106,10 @@ internal static class CommandLine
         void Interrupted(PosixSignalContext context)
         {
             context.Cancel = true;
-            Volatile.Read(ref running)?.Stop();
+            var exitCode = 128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15);
+            Volatile.Read(ref running)?.Stop(exitCode);
             RemoveTemporary(temporary);
-            Environment.Exit(128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15));
+            Environment.Exit(exitCode);
         }
 
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupted);
@@ -126,11 +131,11 @@ internal static class CommandLine
 
             try
             {
-                return runner.Run(script, Console.Error);
+                return runner.Run(script, GameLog.Errors);
             }
             catch (FolderInUseException e)
             {
-                Console.Error.WriteLine("buzzkill: " + e.Message);
+                GameLog.Error(e.Message);
                 return ExitFolderInUse;
             }
         }
@@ -162,7 +167,7 @@ internal static class CommandLine
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"buzzkill: cannot read the script {path}: {e.Message}");
+            GameLog.Error($"cannot read the script {path}: {e.Message}");
             return null;
         }
     }

@@ -26,13 +26,16 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     private Rendering.Offscreen.OffscreenCamera? camera;
     private volatile bool stopping;
 
+    // What Run returns once stopped from outside: a signal's code, whatever line was running.
+    private volatile int stopCode;
+
     // The game asked to quit and the application has ended, as a closed window ends it; the
     // session stays for dump to show.
     private bool gameOver;
 
     public GameSession Session => session ??= Begin(openSession());
 
-    /// <summary>Runs every line; returns the process exit code.</summary>
+    /// <summary>Runs every line; returns the process exit code (the one given to <see cref="Stop"/> once stopped).</summary>
     public int Run(TextReader script, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(errors);
@@ -40,7 +43,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         {
             if (stopping)
             {
-                return 0;
+                return stopCode;
             }
 
             _ = Session;
@@ -53,18 +56,22 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             {
                 if (lines.ReadLine() is not { } line)
                 {
-                    return 0;
+                    return stopping ? stopCode : 0;
                 }
 
                 lock (gate)
                 {
                     if (stopping)
                     {
-                        return 0;
+                        return stopCode;
                     }
 
                     Execute(line);
                 }
+            }
+            catch (ScriptError) when (stopping)
+            {
+                return stopCode;
             }
             catch (ScriptError e)
             {
@@ -76,10 +83,13 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 
     /// <summary>
     /// Ends the game as closing the window does, after the line in progress (a long wait stops
-    /// at the next frame); later lines are not run. Safe to call from any thread.
+    /// at the next frame); later lines are not run and <see cref="Run"/> returns
+    /// <paramref name="exitCode"/>, so a script's caller can tell an interrupted run from a
+    /// finished one. Safe to call from any thread.
     /// </summary>
-    public void Stop()
+    public void Stop(int exitCode)
     {
+        stopCode = exitCode;
         stopping = true;
         End();
     }

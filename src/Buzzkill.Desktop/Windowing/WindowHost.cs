@@ -62,8 +62,8 @@ internal static unsafe class WindowHost
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
-            Console.Error.WriteLine($"buzzkill: cannot open a window: {SDL_GetError()}.");
-            Console.Error.WriteLine("buzzkill: with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
+            GameLog.Error($"cannot open a window: {SDL_GetError()}.");
+            GameLog.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
             return CommandLine.ExitNoDisplay;
         }
 
@@ -84,14 +84,14 @@ internal static unsafe class WindowHost
         var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window is null)
         {
-            Console.Error.WriteLine($"buzzkill: cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            GameLog.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             return CommandLine.ExitNoDisplay;
         }
 
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
-            Console.Error.WriteLine($"buzzkill: cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            GameLog.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             SDL_DestroyWindow(window);
             return CommandLine.ExitNoDisplay;
         }
@@ -104,9 +104,10 @@ internal static unsafe class WindowHost
         var session = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
         if (session is null)
         {
-            Console.Error.WriteLine("buzzkill: " + refusal);
+            GameLog.Error(refusal!);
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
+            ErrorBox.FolderInUse(options.DataFolder);
             return CommandLine.ExitFolderInUse;
         }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using System.Security.Cryptography;
 using Buzzkill.Desktop.Tests.Support;
 
@@ -8,6 +9,7 @@ namespace Buzzkill.Desktop.Tests.Install;
 /// The install for one user, as far as a machine without a desktop can try it: the desktop
 /// entry validates, and install then uninstall leave the home folder as they found it.
 /// </summary>
+[UnsupportedOSPlatform("windows")]
 public sealed class InstallTests
 {
     // A publish on a fresh machine fetches the runtime and compiler packs first.
@@ -54,7 +56,7 @@ public sealed class InstallTests
             timeOut: PublishLimit);
         Assert.True(publish.ExitCode == 0, $"publish: {publish.Output} {publish.Errors}");
 
-        var installed = Script(home, "install.sh", "--from", build);
+        var installed = Script(home, "install.sh", ["--from", build]);
         Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
         var entry = Path.Combine(applications, "buzzkill.desktop");
         var icon = Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png");
@@ -67,16 +69,97 @@ public sealed class InstallTests
         Assert.True(version.ExitCode == 0, $"the installed program: {version.Errors}");
         Assert.StartsWith("buzzkill ", version.Output);
 
-        var removed = Script(home, "uninstall.sh");
+        var removed = Script(home, "uninstall.sh", []);
         Assert.True(removed.ExitCode == 0, $"uninstall: {removed.Output} {removed.Errors}");
         Assert.Equal(before, Snapshot(home));
     }
 
-    private static OutsideProgram.Result Script(string home, string name, params string[] args)
+    public static TheoryData<bool, string[], string> Builds => new()
+    {
+        // the folder holds the runtime, more options, what the install says it installed
+        { true, [], "(self-contained)" },
+        { false, [], "(framework-dependent)" },
+        { true, ["--framework-dependent"], "(self-contained)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Builds))]
+    public void An_install_from_a_folder_says_what_the_folder_holds(bool holdsRuntime, string[] options, string expected)
+    {
+        using var work = new TempFolder();
+        var home = Directory.CreateDirectory(Path.Combine(work.Path, "home")).FullName;
+        var build = StandInBuild(work.Path, holdsRuntime);
+
+        var installed = Script(home, "install.sh", ["--from", build, .. options]);
+
+        Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
+        Assert.Contains(expected, installed.Output);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "lib", "buzzkill", "Buzzkill.Desktop")), installed.Output);
+    }
+
+    [Fact]
+    public void A_relative_XDG_DATA_HOME_is_ignored_and_a_relative_from_is_read_from_the_working_folder()
+    {
+        using var work = new TempFolder();
+        var home = Directory.CreateDirectory(Path.Combine(work.Path, "home")).FullName;
+        var started = Directory.CreateDirectory(Path.Combine(work.Path, "started-here")).FullName;
+        StandInBuild(started, holdsRuntime: true);
+        var before = Snapshot(started);
+        // A name of its own, so that a stray folder it makes in the repository is found and removed.
+        var relative = "share-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            var installed = Script(home, "install.sh", ["--from", "build"], started, relative);
+            Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "buzzkill.desktop")), installed.Output);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png")), installed.Output);
+            Assert.Equal(before, Snapshot(started));
+            Assert.False(Directory.Exists(Path.Combine(Repository, relative)), $"the install wrote into the repository's {relative}");
+
+            var removed = Script(home, "uninstall.sh", [], started, relative);
+            Assert.True(removed.ExitCode == 0, $"uninstall: {removed.Output} {removed.Errors}");
+            Assert.Contains($"{home}/.local/share/buzzkill", removed.Output);
+            Assert.Empty(Directory.EnumerateFileSystemEntries(home));
+        }
+        finally
+        {
+            TestFolders.TryDelete(Path.Combine(Repository, relative));
+        }
+    }
+
+    /// <summary>
+    /// A published build's folder as the install sees it: the program (here a script that paints
+    /// no more than the icon's signature) and, for a self-contained build, the runtime's library.
+    /// </summary>
+    private static string StandInBuild(string parent, bool holdsRuntime)
+    {
+        var build = Directory.CreateDirectory(Path.Combine(parent, "build")).FullName;
+        var program = Path.Combine(build, "Buzzkill.Desktop");
+        File.WriteAllText(program, "#!/bin/sh\n[ \"$1\" = --write-icon ] && printf '\\211PNG\\r\\n' > \"$2\"\n");
+        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (holdsRuntime)
+        {
+            File.WriteAllText(Path.Combine(build, "libcoreclr.so"), "");
+        }
+
+        return build;
+    }
+
+    private static OutsideProgram.Result Script(string home, string name, string[] args, string? workingFolder = null, string? dataHome = null)
     {
         var info = new ProcessStartInfo("bash", [Path.Combine(Repository, "tools", name), .. args]);
         info.Environment["HOME"] = home;
         info.Environment.Remove("XDG_DATA_HOME");
+        if (dataHome is not null)
+        {
+            info.Environment["XDG_DATA_HOME"] = dataHome;
+        }
+
+        if (workingFolder is not null)
+        {
+            info.WorkingDirectory = workingFolder;
+        }
+
         return OutsideProgram.Run(info);
     }
 

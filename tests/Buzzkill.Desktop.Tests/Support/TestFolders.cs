@@ -3,9 +3,10 @@ using System.Runtime.CompilerServices;
 namespace Buzzkill.Desktop.Tests.Support;
 
 /// <summary>
-/// One folder of this test run. The run's temporary folder (TMPDIR) and data folder
-/// (XDG_DATA_HOME) point into it before any test starts, for the tests and for every game they
-/// start, so no test reads or leaves state in the machine's shared folders. Removed at the end.
+/// One folder of this test run. The run's temporary folder (TMPDIR), data folder
+/// (XDG_DATA_HOME) and state folder (XDG_STATE_HOME, where the game keeps its log) point into
+/// it before any test starts, for the tests and for every game they start, so no test reads or
+/// leaves state in the machine's shared folders or the user's home. Removed at the end.
 /// </summary>
 internal static class TestFolders
 {
@@ -21,8 +22,10 @@ internal static class TestFolders
         Root = Directory.CreateTempSubdirectory("buzzkill-tests-").FullName;
         var temporary = Directory.CreateDirectory(Path.Combine(Root, "tmp")).FullName;
         var data = Directory.CreateDirectory(Path.Combine(Root, "data")).FullName;
+        var state = Directory.CreateDirectory(Path.Combine(Root, "state")).FullName;
         Environment.SetEnvironmentVariable("TMPDIR", temporary);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", data);
+        Environment.SetEnvironmentVariable("XDG_STATE_HOME", state);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(Root);
     }
 
