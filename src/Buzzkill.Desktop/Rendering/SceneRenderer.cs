@@ -72,7 +72,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         settingsArt = new SettingsPainter(shapes);
         atlas = new GlyphAtlas(renderer, fonts, batch, this.log);
         layouter = new TextLayouter(fonts);
-        text = new TextPainter(renderer, batch, shapes, atlas, layouter, fonts);
+        text = new TextPainter(renderer, batch, shapes, atlas, layouter);
         mosquitoes = new MosquitoPainter(shapes);
         tracker = new MosquitoTracker(game);
         feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);

@@ -1,4 +1,5 @@
 using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -21,9 +22,20 @@ internal static class AdBannerBuilder
     {
         var box = Box;
         var root = Picture(game.Scene, null, "ad.banner", ArtIds.AdBanner, box, active: false);
-        var line = Caption(game, root, "ad.banner.line", new Rect(box.X + 190f, box.Y, box.Width - 220f, box.Height), 46f, TextAlign.Left, TextId.AdBannerLine, Ink);
-        var mark = Picture(game.Scene, root, "ad.banner.test", ArtIds.TestAdMark, new Rect(box.X + 14f, box.Y + 12f, 150f, 46f));
-        Caption(game, mark, "ad.banner.test.caption", new Rect(box.X + 14f, box.Y + 12f, 150f, 46f), 30f, TextAlign.Center, TextId.TestAd);
+        var line = Caption(game, root, "ad.banner.line", new Rect(box.X + 204f, box.Y, box.Width - 234f, box.Height), 46f, TextAlign.Left, TextId.AdBannerLine, Ink);
+        var mark = TestMark(game, root, "ad.banner.test", new Rect(box.X + 14f, box.Y + 10f, 170f, 48f), 30f);
         return new AdBanner(root, mark, line);
+    }
+
+    /// <summary>
+    /// The pill that marks an advertisement as a test one. Its caption keeps clear of the round
+    /// ends, where the pill is lower than the text.
+    /// </summary>
+    public static SceneObject TestMark(GameScene game, SceneObject parent, string name, Rect box, float size)
+    {
+        var mark = Picture(game.Scene, parent, name, ArtIds.TestAdMark, box);
+        var end = box.Height * 0.3f;
+        Caption(game, mark, name + ".caption", new Rect(box.X + end, box.Y + 4f, box.Width - (2f * end), box.Height - 8f), size, TextAlign.Center, TextId.TestAd);
+        return mark;
     }
 }

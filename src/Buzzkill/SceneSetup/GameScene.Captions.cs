@@ -7,6 +7,16 @@ namespace Buzzkill.SceneSetup;
 /// <summary>The captions: labels whose text comes from the language's table, written again when the language changes.</summary>
 public sealed partial class GameScene
 {
+    private readonly List<SizeGroup> sizeGroups = [];
+
+    /// <summary>A group of labels shown at one size, sized with the measurer before every frame.</summary>
+    internal SizeGroup SizeGroup(float size)
+    {
+        var group = new SizeGroup(size);
+        sizeGroups.Add(group);
+        return group;
+    }
+
     /// <summary>Gives <paramref name="label"/> the caption <paramref name="id"/>, now and after every change of language.</summary>
     internal TextLabel Localize(TextLabel label, TextId id) => Localize(label, table => table[id]);
 
@@ -73,5 +83,9 @@ public sealed partial class GameScene
         measurer = textMeasurer ?? throw new ArgumentNullException(nameof(textMeasurer));
         StatusBar.LayOut(measurer);
         Notice.LayOut(measurer);
+        foreach (var group in sizeGroups)
+        {
+            group.LayOut(measurer);
+        }
     }
 }

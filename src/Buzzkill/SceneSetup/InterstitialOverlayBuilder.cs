@@ -25,8 +25,7 @@ internal static class InterstitialOverlayBuilder
             Creative(game, card, "kind", TextId.AdKindTitle, TextId.AdKindBody, MosquitoPicture(MosquitoKind.Nano)),
             Creative(game, card, "backgrounds", TextId.AdBackgroundTitle, TextId.AdBackgroundBody, (ArtIds.Background1, new Rect(Card.X + 60f, Card.Y + 300f, Card.Width - 120f, 700f))),
         };
-        var mark = Picture(scene, root, "interstitial.test", ArtIds.TestAdMark, new Rect(40f, 150f, 260f, 80f));
-        Caption(game, mark, "interstitial.test.caption", new Rect(40f, 150f, 260f, 80f), 44f, TextAlign.Center, TextId.TestAd);
+        var mark = AdBannerBuilder.TestMark(game, root, "interstitial.test", new Rect(40f, 150f, 260f, 80f), 44f);
         InterstitialOverlay? overlay = null;
         Button(game, root, "interstitial.close", new Rect(290f, 1860f, 500f, 130f), TextId.CloseAd, () => overlay!.Close(), art: ArtIds.IconButton);
         overlay = new InterstitialOverlay(game, root, creatives, mark);

@@ -30,15 +30,20 @@ internal static class KindsPanelBuilder
     private static readonly TextId[] Names = [TextId.KindNimble, TextId.KindStrong, TextId.KindInvisible, TextId.KindNano];
     private static readonly TextId[] Needs = [TextId.UnlockNimbleFirst, TextId.UnlockStrongFirst, TextId.UnlockInvisibleFirst];
 
-    /// <summary>Where buy button <paramref name="index"/> (unlocking type index + 1) lies on the screen.</summary>
-    public static Rect BuyBox(int index) => new(650f, RowTop + (index * RowStep) + ((RowHeight - 130f) / 2f), 340f, 130f);
+    /// <summary>
+    /// Where buy button <paramref name="index"/> (unlocking type index + 1) lies on the screen;
+    /// the covers lie on the same box, so the button keeps its size as its kind is unlocked.
+    /// </summary>
+    public static Rect BuyBox(int index) => new(660f, RowTop + (index * RowStep) + ((RowHeight - 130f) / 2f), 330f, 130f);
+
+    // Where the name and the reward end: well before the button, whichever cover it bears.
+    private const float TextEnd = 640f;
 
     public static SceneObject Build(GameScene game, CultureInfo culture)
     {
         var scene = game.Scene;
         var setting = game.Setting;
         var (root, panel) = ShopPanel(game, "kinds", Box, TextId.KindsTitle);
-        var covers = new Rect[Prices.Length];
         for (var k = 0; k < Prices.Length; k++)
         {
             var kind = MosquitoKind.All[k + 1];
@@ -46,31 +51,28 @@ internal static class KindsPanelBuilder
             Row(scene, panel, $"kinds.row.{k}", 80f, top, 920f, RowHeight);
             var icon = RowHeight - 40f;
             scene.CreateObject($"kinds.icon.{k}", panel).AddComponent(new Image { Art = ArtIds.KindIcons[kind.Index], Box = new Rect(100f, top + 20f, icon, icon), Color = kind.Tint });
-            Caption(game, panel, $"kinds.name.{k}", new Rect(370f, top + 50f, 270f, 90f), 50f, TextAlign.Left, Names[k]);
+            Caption(game, panel, $"kinds.name.{k}", new Rect(370f, top + 50f, TextEnd - 370f, 90f), 50f, TextAlign.Left, Names[k]);
             Picture(scene, panel, $"kinds.reward.icon.{k}", ArtIds.CoinIcon, new Rect(372f, top + 166f, 44f, 44f));
             Text(scene, panel, $"kinds.reward.{k}", new Rect(424f, top + 150f, 96f, 76f), 42f, TextAlign.Left, Palette.Coin, "+" + LabelNumberFormat.F0(kind.Reward, culture));
-            Caption(game, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, 120f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
+            Caption(game, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, TextEnd - 524f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
             var price = Prices[k];
             var name = Names[k];
             BuyButton(game, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, "MosquitoTypeBuy_" + k.ToString(CultureInfo.InvariantCulture), table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _);
-            covers[k] = Grow(BuyBox(k), 10f);
         }
 
         // Covers come after every button so that they lie on top and take the clicks.
         for (var k = 0; k < Prices.Length; k++)
         {
-            setting.typeBuyCompleted[k] = Cover(game, panel, $"typeBuyCompleted/{k}", covers[k], ArtIds.OwnedCover, TextId.Owned, active: false, size: 44f);
+            setting.typeBuyCompleted[k] = Cover(game, panel, $"typeBuyCompleted/{k}", BuyBox(k), ArtIds.OwnedCover, TextId.Owned, active: false, size: 44f);
         }
 
         for (var k = 0; k < Needs.Length; k++)
         {
             // The cover of the kind after k + 1, until k + 1 is owned.
-            setting.typeUnavailable[k] = Cover(game, panel, $"typeUnavailable/{k}", covers[k + 1], ArtIds.LockedCover, Needs[k], active: true);
+            setting.typeUnavailable[k] = Cover(game, panel, $"typeUnavailable/{k}", BuyBox(k + 1), ArtIds.LockedCover, Needs[k], active: true);
         }
 
         game.BindPanelKey(GameKey.K, () => root);
         return root;
     }
-
-    private static Rect Grow(Rect box, float by) => new(box.X - by, box.Y - by, box.Width + (2f * by), box.Height + (2f * by));
 }

@@ -21,6 +21,9 @@ internal static class MenuBuilder
     private const int EntryRows = 4;
     private const float KeyCapWidth = 66f;
 
+    // Between an entry's caption and the cap of its key.
+    private const float KeyCapGap = 12f;
+
     private static readonly float[] Columns = [100f, 550f];
 
     /// <summary>
@@ -39,26 +42,28 @@ internal static class MenuBuilder
         var scene = game.Scene;
         var setting = game.Setting;
         var (root, panel) = Panel(scene, "menu", Box);
+        // Every entry at the size the longest caption allows, rather than each at a size of its own.
+        var entries = game.SizeGroup(ButtonCaptionSize);
         Caption(game, panel, "menu.title", new Rect(Box.X, Box.Y + 20f, Box.Width, 90f), 64f, TextAlign.Center, TextId.GameTitle);
 
-        Entry(game, panel, "menu.help", Slot(0), TextId.HelpTitle, () => game.OpenPanel(game.HelpPanel), GameKey.H);
-        var language = Entry(game, panel, "menu.language", Slot(1), TextId.LanguageTitle, () => game.OpenPanel(game.LanguagePanel), GameKey.L, captionLeft: LanguagePanelBuilder.Globe(Slot(1).Height));
+        Entry(game, panel, entries, "menu.help", Slot(0), TextId.HelpTitle, () => game.OpenPanel(game.HelpPanel), GameKey.H);
+        var language = Entry(game, panel, entries, "menu.language", Slot(1), TextId.LanguageTitle, () => game.OpenPanel(game.LanguagePanel), GameKey.L, captionLeft: LanguagePanelBuilder.Globe(Slot(1).Height));
         language.AddComponent(LanguagePanelBuilder.GlobeImage(Slot(1).Height));
-        var settings = Entry(game, panel, "menu.settings", Slot(2), TextId.SettingsTitle, () => game.OpenPanel(game.SettingsPanel), GameKey.O, captionLeft: 90f);
+        var settings = Entry(game, panel, entries, "menu.settings", Slot(2), TextId.SettingsTitle, () => game.OpenPanel(game.SettingsPanel), GameKey.O, captionLeft: 90f);
         Picture(scene, settings, "menu.settings.icon", ArtIds.SettingsIcon, new Rect(24f, 28f, 54f, 54f));
         // Both close the menu first: what they say comes as a notice, which lies under the menu.
-        Entry(game, panel, "save.export", Slot(4), TextId.ExportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Export(); }, null);
-        Entry(game, panel, "save.import", Slot(5), TextId.ImportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Import(); }, null);
-        var statistics = Entry(game, panel, "menu.statistics", Slot(3), TextId.StatisticsTitle, () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), GameKey.S, captionLeft: 90f);
+        Entry(game, panel, entries, "save.export", Slot(4), TextId.ExportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Export(); }, null);
+        Entry(game, panel, entries, "save.import", Slot(5), TextId.ImportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Import(); }, null);
+        var statistics = Entry(game, panel, entries, "menu.statistics", Slot(3), TextId.StatisticsTitle, () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), GameKey.S, captionLeft: 90f);
         Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
-        Button(game, panel, "cheat.coin", Slot(6), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)));
-        Button(game, panel, "reset.open", Slot(7), TextId.OpenReset, () => game.OpenPanel(game.ResetDialog), art: ArtIds.DangerButton);
+        Entry(game, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)), null, ArtIds.Button);
+        Entry(game, panel, entries, "reset.open", Slot(7), TextId.OpenReset, () => game.OpenPanel(game.ResetDialog), null, ArtIds.DangerButton);
 
-        ServiceButtons(game, panel, root, ServiceRow);
+        ServiceButtons(game, panel, entries, root, ServiceRow);
 
         // Back is the longer caption with a key beside it: it takes the wider part of the row.
-        Button(game, panel, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, OperationBinding.Bind(setting, nameof(Setting.GameExit)));
-        Entry(game, panel, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => game.ClosePanel(root), GameKey.Escape, ArtIds.Button);
+        Entry(game, panel, entries, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, OperationBinding.Bind(setting, nameof(Setting.GameExit)), null, ArtIds.Button);
+        Entry(game, panel, entries, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => game.ClosePanel(root), GameKey.Escape, ArtIds.Button);
 
         var below = LastRow + EntryHeight + 20f;
         setting.log = Text(scene, panel, "log", new Rect(100f, below, 880f, 80f), 30f, TextAlign.Center, Palette.Caption);
@@ -68,19 +73,20 @@ internal static class MenuBuilder
 
     /// <summary>
     /// A menu entry: a button whose caption leaves room at its right for the cap of the key that
-    /// does the same from the game (none when the entry has no key).
+    /// does the same from the game (none when the entry has no key), its caption sized with
+    /// the other entries of <paramref name="sizes"/>.
     /// </summary>
-    public static SceneObject Entry(GameScene game, SceneObject panel, string name, Rect box, TextId caption, Action action, GameKey? key, string art = ArtIds.IconButton, float captionLeft = ButtonPadding)
+    public static SceneObject Entry(GameScene game, SceneObject panel, SizeGroup sizes, string name, Rect box, TextId caption, Action action, GameKey? key, string art = ArtIds.IconButton, float captionLeft = ButtonPadding)
     {
         var button = Button(game, panel, name, box, caption, action, art);
-        var label = button.GetComponent<TextLabel>()!;
+        var label = sizes.Add(button.GetComponent<TextLabel>()!);
         var right = box.Width - ButtonPadding;
         if (key is { } k)
         {
             var cap = KeyCapWidth + (k == GameKey.Escape ? 10f : 0f);
             var capBox = new Rect(box.Width - cap - 18f, (box.Height - 58f) / 2f, cap, 58f);
             KeyCap(game, button, name + ".key", capBox, KeyNames.Of(k));
-            right = capBox.X - 8f;
+            right = capBox.X - KeyCapGap;
         }
 
         label.Box = label.Box with { X = captionLeft, Width = right - captionLeft };
@@ -88,21 +94,21 @@ internal static class MenuBuilder
     }
 
     /// <summary>Sign-in, and the game service's two screens, which open in place of the menu.</summary>
-    private static void ServiceButtons(GameScene game, SceneObject panel, SceneObject menu, float top)
+    private static void ServiceButtons(GameScene game, SceneObject panel, SizeGroup sizes, SceneObject menu, float top)
     {
         var setting = game.Setting;
         var leaderboards = OperationBinding.Bind(setting, nameof(Setting.ShowAllLeaderboardUI));
         var achievements = OperationBinding.Bind(setting, nameof(Setting.ShowAchievementUI));
-        Button(game, panel, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, OperationBinding.Bind(setting, nameof(Setting.Login)), art: ArtIds.IconButton);
-        Button(game, panel, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
+        Entry(game, panel, sizes, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, OperationBinding.Bind(setting, nameof(Setting.Login)), null);
+        Entry(game, panel, sizes, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
         {
             game.ClosePanel(menu);
             leaderboards();
-        }, art: ArtIds.IconButton);
-        Button(game, panel, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
+        }, null);
+        Entry(game, panel, sizes, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
         {
             game.ClosePanel(menu);
             achievements();
-        }, art: ArtIds.IconButton);
+        }, null);
     }
 }

@@ -34,7 +34,8 @@ internal static class ShopBarBuilder
         obj.AddComponent(new Image { Art = ArtIds.IconButton, Box = local });
         var side = index == 2 ? new Rect(22f, 10f, 36f, 64f) : new Rect(14f, 12f, 60f, 60f);
         obj.AddComponent(new Image { Art = icon, Box = side });
-        game.Localize(obj.AddComponent(new TextLabel { Box = new Rect(80f, 0f, box.Width - 94f, box.Height), FontSize = 40f, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
+        // The caption starts clear of the picture, which ends at 74.
+        game.Localize(obj.AddComponent(new TextLabel { Box = new Rect(88f, 0f, box.Width - 102f, box.Height), FontSize = 40f, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
         obj.AddComponent(new TapArea { Box = local, Tapped = () => game.OpenPanel(panel()) });
     }
 }

@@ -38,10 +38,12 @@ internal static class UpgradePanelBuilder
         arrow.Owner.AddComponent(new NextArrow(arrow, next));
         var button = new Rect(560f, top + 35f, 390f, 120f);
         BuyButton(game, panel, name + ".buy", button, "", price, operation, table => table[hint], out priceLabel);
-        // Over the button's face, its lip and its shadow, so none of it shows around the badge.
+        // Over the button's face, its lip and its shadow, so none of it shows around the badge;
+        // it takes the button's clicks and says nothing when pointed at, as it does nothing. The
+        // caption starts after the star at the badge's left.
         var over = new Rect(button.X - 6f, button.Y - 6f, button.Width + 12f, button.Height + 24f);
         badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, over, active: false);
-        game.Localize(badge.AddComponent(new TextLabel { Box = new Rect(over.X + 20f, over.Y, over.Width - 40f, over.Height), FontSize = 48f, Align = TextAlign.Center, Color = Palette.OnGold, Wrap = TextWrap.Words }), TextId.TopLevel);
+        game.Localize(badge.AddComponent(new TextLabel { Box = new Rect(over.X + 76f, over.Y, over.Width - 96f, over.Height), FontSize = 44f, Align = TextAlign.Center, Color = Palette.Coin, Wrap = TextWrap.Words }), TextId.TopLevel);
         badge.AddComponent(new TapArea { Box = over });
     }
 }

@@ -30,7 +30,7 @@ internal static class ShopPlaces
     public static readonly Vector2 KindBuyHalf = new(165f, 60f);
 
     /// <summary>The centre of buy button k, which unlocks type k + 1.</summary>
-    public static Vector2 KindBuy(int k) => new(820f, 475f + (320f * k));
+    public static Vector2 KindBuy(int k) => new(825f, 475f + (320f * k));
 
     /// <summary>The button under background i's thumbnail: its price until bought, then "use".</summary>
     public static Vector2 BackgroundButton(int i) => new(i % 2 == 0 ? 310f : 770f, i < 2 ? 879f : 1519f);

@@ -70,14 +70,20 @@ internal sealed class InterfacePainter(ShapePainter shapes, MosquitoPainter mosq
         shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Hairline.Tint(tint));
     }
 
-    /// <summary>A gold pill, the plate of the caption that says the upgrade is at its top level.</summary>
+    /// <summary>
+    /// The plate of the caption that says the upgrade is at its top level: flat and dark with a
+    /// faint gold rim and a star at its left, with no shadow, lip or sheen, so it reads as a
+    /// state and not as a button to press.
+    /// </summary>
     public void MaxBadge(Rect box, Color tint)
     {
         var r = Math.Min(box.Height * 0.3f, 40f);
-        shapes.RoundedRect(box.X + 2f, box.Y + 6f, box.Width - 4f, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 6f);
-        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0xFFDB63).Tint(tint), Colors.Hex(0xEFA01C).Tint(tint));
-        shapes.RoundedRect(box.X + 8f, box.Y + 4f, box.Width - 16f, box.Height * 0.4f, r * 0.7f, Colors.Hex(0xFFFFFF, 0.35f).Tint(tint), Colors.Hex(0xFFFFFF, 0.05f).Tint(tint));
-        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0x8A5200, 0.7f).Tint(tint));
+        var plate = Colors.Hex(0x262D55).Tint(tint);
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, plate, plate);
+        shapes.RoundedRectOutline(box.X + 2f, box.Y + 2f, box.Width - 4f, box.Height - 4f, r - 2f, 2f, Colors.Gold.WithAlpha(0.45f).Tint(tint));
+        // The caption starts after the star, 76 units in.
+        const float star = 40f;
+        Star(new Rect(box.X + 22f, box.Center.Y - (star / 2f), star, star), tint);
     }
 
     /// <summary>A key of a keyboard, seen from above: a pale cap on a darker base, its letter drawn over it.</summary>
@@ -161,21 +167,27 @@ internal sealed class InterfacePainter(ShapePainter shapes, MosquitoPainter mosq
     /// <summary>A slate plate with a padlock: what lies under it cannot be had yet.</summary>
     public void LockedCover(Rect box, Color tint)
     {
-        var r = Math.Min(box.Height * 0.3f, 36f);
-        shapes.RoundedRect(box.X, box.Y + 4f, box.Width, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 8f);
-        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x3A4066, 0.97f).Tint(tint), Colors.Hex(0x2A2F50, 0.97f).Tint(tint));
-        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0xFFFFFF, 0.12f).Tint(tint));
+        CoverPlate(box, tint, 0x3A4066, 0x2A2F50, 0x1F2340, Colors.Hex(0xFFFFFF, 0.12f));
         Padlock(new Vector2(box.X + 26f, box.Center.Y), Math.Min(22f, box.Height * 0.2f), Colors.Hex(0x9AA3CC, 0.55f).Tint(tint));
     }
 
     /// <summary>A green plate with a tick: bought, or in use.</summary>
     public void OwnedCover(Rect box, Color tint)
     {
-        var r = Math.Min(box.Height * 0.3f, 36f);
-        shapes.RoundedRect(box.X, box.Y + 4f, box.Width, box.Height, r, Shadow.Tint(tint), Shadow.Tint(tint), 8f);
-        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x2F7A57, 0.97f).Tint(tint), Colors.Hex(0x22603F, 0.97f).Tint(tint));
-        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, Colors.Hex(0x9BF0C0, 0.35f).Tint(tint));
+        CoverPlate(box, tint, 0x2F7A57, 0x22603F, 0x184A30, Colors.Hex(0x9BF0C0, 0.35f));
         Tick(new Vector2(box.X + 34f, box.Center.Y), Math.Min(20f, box.Height * 0.2f), Colors.Hex(0xB8FFD6, 0.8f).Tint(tint));
+    }
+
+    /// <summary>
+    /// A cover lies on a button's own box with the button's corners and lip, opaque, so the
+    /// button keeps its place and size whichever state shows; it has no sheen, as it is not to be pressed.
+    /// </summary>
+    private void CoverPlate(Rect box, Color tint, uint top, uint bottom, uint lip, SDL_FColor rim)
+    {
+        var r = Math.Min(box.Height * 0.3f, 40f);
+        shapes.RoundedRect(box.X, box.Y + 6f, box.Width, box.Height, r, Colors.Hex(lip).Tint(tint), Colors.Hex(lip).Tint(tint));
+        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(top).Tint(tint), Colors.Hex(bottom).Tint(tint));
+        shapes.RoundedRectOutline(box.X, box.Y, box.Width, box.Height, r, 2f, rim.Tint(tint));
     }
 
     /// <summary>The frame around the thumbnail of the background in use, with a tick in its corner.</summary>

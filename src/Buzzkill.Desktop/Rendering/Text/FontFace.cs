@@ -69,5 +69,14 @@ internal sealed unsafe class FontFace : IDisposable
 
     public int Kerning(int left, int right) => stbtt_GetGlyphKernAdvance(Info, left, right);
 
+    /// <summary>The pixels a glyph covers at <paramref name="pixelSize"/>, from its pen position on the baseline (y down); empty for a blank.</summary>
+    public (int X0, int Y0, int X1, int Y1) InkBox(int glyph, int pixelSize)
+    {
+        var scale = Scale(pixelSize);
+        int x0, y0, x1, y1;
+        stbtt_GetGlyphBitmapBox(Info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        return (x0, y0, x1, y1);
+    }
+
     public void Dispose() => Info.Dispose();
 }

@@ -44,6 +44,54 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
         }
     }
 
+    /// <summary>
+    /// Lays a label out as it is drawn: in the script of the label's language (the scene's when
+    /// it has none), or its stand-in where the fonts cannot draw its text.
+    /// </summary>
+    public void Layout(TextLayout layout, TextLabel label)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(label);
+        var script = label.Culture is { } culture ? FontScripts.Of(culture) : Script;
+        var (shown, shownScript) = TextPainter.Shown(label, script, fonts);
+        Layout(layout, shown, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, shownScript, label.Wrap);
+        layout.Source = label.Text;
+        layout.Box = label.Box;
+        layout.FontSize = label.FontSize;
+        layout.Align = label.Align;
+        layout.Script = script;
+    }
+
+    /// <summary>
+    /// The pixels a layout's glyphs cover, from its box's top left; null when it draws nothing.
+    /// A glyph with no font counts as the box drawn in its place.
+    /// </summary>
+    public Rect? InkBounds(TextLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var size = layout.PixelSize;
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (ref readonly var placed in layout.Glyphs)
+        {
+            var penX = MathF.Round(placed.X);
+            var baseline = MathF.Round(placed.Baseline);
+            (float X0, float Y0, float X1, float Y1) ink = placed.Glyph.Face < 0
+                ? (size * 0.06f, -size * 0.7f, size * 0.52f, 0f)
+                : fonts.Faces[placed.Glyph.Face].InkBox(placed.Glyph.Glyph, size);
+            if (ink.X1 <= ink.X0 || ink.Y1 <= ink.Y0)
+            {
+                continue;
+            }
+
+            left = Math.Min(left, penX + ink.X0);
+            right = Math.Max(right, penX + ink.X1);
+            top = Math.Min(top, baseline + ink.Y0);
+            bottom = Math.Max(bottom, baseline + ink.Y1);
+        }
+
+        return right < left ? null : new Rect(left, top, right - left, bottom - top);
+    }
+
     private void LayoutLines(TextLayout layout, ReadOnlySpan<char> text, float boxWidth, float boxHeight, float fontSize, TextAlign align, FontWeight weight)
     {
         layout.Clear();

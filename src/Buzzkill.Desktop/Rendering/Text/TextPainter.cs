@@ -10,7 +10,7 @@ namespace Buzzkill.Desktop.Rendering.Text;
 /// Draws labels and short texts from the glyph atlas. Each label keeps its layout and lays out
 /// again only when its text (by reference) or its box changes, so a steady frame allocates nothing.
 /// </summary>
-internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch batch, ShapePainter shapes, GlyphAtlas atlas, TextLayouter layouter, FontLibrary fonts)
+internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch batch, ShapePainter shapes, GlyphAtlas atlas, TextLayouter layouter)
 {
     private static readonly SDL_FColor ShadowColor = Colors.Hex(0x0B0E1A, 0.55f);
 
@@ -38,13 +38,7 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
         if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script)
         {
-            var (shown, shownScript) = Shown(label, script, fonts);
-            layouter.Layout(layout, shown, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, shownScript, label.Wrap);
-            layout.Source = text;
-            layout.Box = label.Box;
-            layout.FontSize = label.FontSize;
-            layout.Align = label.Align;
-            layout.Script = script;
+            layouter.Layout(layout, label);
             Layouts++;
         }
 
