@@ -168,7 +168,7 @@ internal sealed unsafe class FilePreferences : IPreferences
 
         try
         {
-            if (guard is not null && !guard.MayWrite(out var loss))
+            if (guard is not null && !guard.MayWrite(tellsLoss: files.What == SaveFiles.SavedGame, out var loss))
             {
                 if (loss is not null)
                 {

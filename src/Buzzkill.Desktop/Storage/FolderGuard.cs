@@ -13,6 +13,7 @@ internal sealed class FolderGuard : IDisposable
     private readonly Action<string> log;
     private InstanceLock held;
     private bool lost;
+    private bool lossTold;
 
     private FolderGuard(string folder, InstanceLock held, Action<string> log)
     {
@@ -58,16 +59,18 @@ internal sealed class FolderGuard : IDisposable
     /// <summary>
     /// Whether a store may write in the folder now, making the folder and its lock again when
     /// they are gone; any thread may ask. When another game holds the folder made again, the
-    /// first caller gets in <paramref name="loss"/> what to tell the player. A folder that cannot
-    /// be made again is an <see cref="IOException"/>, a failed write the store tries again.
+    /// first caller that <paramref name="tellsLoss"/> (the save's store, whose notices speak of
+    /// the saved game) gets in <paramref name="loss"/> what to tell the player. A folder that
+    /// cannot be made again is an <see cref="IOException"/>, a failed write the store tries again.
     /// </summary>
-    public bool MayWrite(out string? loss)
+    public bool MayWrite(bool tellsLoss, out string? loss)
     {
         loss = null;
         lock (gate)
         {
             if (lost)
             {
+                loss = TellLoss(tellsLoss);
                 return false;
             }
 
@@ -91,7 +94,7 @@ internal sealed class FolderGuard : IDisposable
             if (again is null)
             {
                 lost = true;
-                loss = $"The data folder {Folder} was removed while the game ran and another game now runs on the one made again, {SaveNotice.SavesNothing}.";
+                loss = TellLoss(tellsLoss);
                 return false;
             }
 
@@ -102,6 +105,17 @@ internal sealed class FolderGuard : IDisposable
                 : $"the lock file of the data folder {Folder} was removed while the game ran; it is made again, and the game saves there as before.");
             return true;
         }
+    }
+
+    private string? TellLoss(bool tells)
+    {
+        if (!tells || lossTold)
+        {
+            return null;
+        }
+
+        lossTold = true;
+        return $"The data folder {Folder} was removed while the game ran and another game now runs on the one made again, {SaveNotice.SavesNothing}.";
     }
 
     public void Dispose()
