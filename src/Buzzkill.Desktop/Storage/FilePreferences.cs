@@ -137,7 +137,14 @@ internal sealed unsafe class FilePreferences : IPreferences
                 return;
             }
 
-            // Unchanged, the writer only looks whether its latest write is still the save on disk.
+            // Unchanged, an idle writer's latest write still on disk needs nothing: one look here,
+            // and no thread woken (the settings, flushed with every autosave, seldom change). Else
+            // the writer looks again, and writes what the disk no longer holds.
+            if (!changed && background.IdleWithLatestOnDisk())
+            {
+                return;
+            }
+
             background.Post(changed ? values.Values.ToArray() : null);
             changed = false;
             return;
@@ -332,6 +339,15 @@ internal sealed unsafe class FilePreferences : IPreferences
         }
 
         public void Queue(string message) => reports.Enqueue(message);
+
+        /// <summary>Whether the writer has nothing to do and its latest write is still on disk; the disk state is the writer's only while it works.</summary>
+        public bool IdleWithLatestOnDisk()
+        {
+            lock (gate)
+            {
+                return thread is not null && !pending && !busy && store.onDisk is not null && store.StillOnDisk();
+            }
+        }
 
         public void DeliverReports()
         {
