@@ -11,6 +11,9 @@ internal sealed class FolderGuard : IDisposable
 {
     private readonly object gate = new();
     private readonly Action<string> log;
+
+    // The folder as it was when the game took it: another one in its place was made anew.
+    private readonly FileIdentity? made;
     private InstanceLock held;
     private bool lost;
     private bool lossTold;
@@ -20,6 +23,7 @@ internal sealed class FolderGuard : IDisposable
         Folder = folder;
         this.held = held;
         this.log = log;
+        made = Identity(folder);
     }
 
     public string Folder { get; }
@@ -79,7 +83,7 @@ internal sealed class FolderGuard : IDisposable
                 return true;
             }
 
-            var missing = !Directory.Exists(Folder);
+            var replaced = Identity(Folder) is not { } now || made is not { } before || now.Device != before.Device || now.Inode != before.Inode;
             InstanceLock? again;
             try
             {
@@ -100,12 +104,14 @@ internal sealed class FolderGuard : IDisposable
 
             held.Dispose();
             held = again;
-            log(missing
+            log(replaced
                 ? $"the data folder {Folder} was removed while the game ran; it is made again, and the game saves there as before."
                 : $"the lock file of the data folder {Folder} was removed while the game ran; it is made again, and the game saves there as before.");
             return true;
         }
     }
+
+    private static FileIdentity? Identity(string folder) => OperatingSystem.IsLinux() ? PosixFiles.Identify(folder, followLinks: true) : null;
 
     private string? TellLoss(bool tells)
     {

@@ -70,17 +70,18 @@ public sealed class SaveRemovedTests : IDisposable
         Assert.False(File.Exists(data.PathOf(Backup)));
     }
 
-    public static TheoryData<string, int> RemovedWhileRunning => new()
+    public static TheoryData<string, string> RemovedWhileRunning => new()
     {
-        // what is removed, the log lines that tell of a folder or lock made again
-        { "the data folder", 1 },
-        { "settings.txt", 0 },
-        { "the lock file", 1 },
+        // what is removed, how the one log line that tells of it begins ("" for none)
+        { "the data folder", "the data folder {folder} was removed while the game ran; it is made again" },
+        { "the data folder, made again empty", "the data folder {folder} was removed while the game ran; it is made again" },
+        { "settings.txt", "" },
+        { "the lock file", "the lock file of the data folder {folder} was removed while the game ran; it is made again" },
     };
 
     [Theory]
     [MemberData(nameof(RemovedWhileRunning))]
-    public async Task What_is_removed_while_the_game_runs_is_written_again_by_the_next_flush(string removed, int linesMadeAgain)
+    public async Task What_is_removed_while_the_game_runs_is_written_again_by_the_next_flush(string removed, string told)
     {
         using var temp = new TempFolder();
         var folder = Path.Combine(temp.Path, "data");
@@ -92,6 +93,10 @@ public sealed class SaveRemovedTests : IDisposable
         {
             case "the data folder":
                 Directory.Delete(folder, recursive: true);
+                break;
+            case "the data folder, made again empty":
+                Directory.Delete(folder, recursive: true);
+                Directory.CreateDirectory(folder);
                 break;
             case "the lock file":
                 File.Delete(Path.Combine(folder, InstanceLock.FileName));
@@ -115,7 +120,8 @@ public sealed class SaveRemovedTests : IDisposable
         Assert.Equal(40, Record(folder, GameSession.SettingsFileName).Single(e => e.Key == "sound.volume").IntValue);
         // The statistics on disk are those of a flush after the removal: more than the first second played.
         Assert.True(Record(folder, GameSession.StatisticsFileName).Single(e => e.Key == PlayStatistics.SecondsKey).IntValue >= 2, errors);
-        Assert.Equal(linesMadeAgain, errors.Split('\n').Count(l => l.Contains("made again", StringComparison.Ordinal)));
+        var madeAgain = errors.Split('\n').Where(l => l.Contains("made again", StringComparison.Ordinal)).ToList();
+        Assert.Equal(told.Length == 0 ? [] : ["buzzkill: " + told.Replace("{folder}", folder, StringComparison.Ordinal)], madeAgain.Select(l => l[..(l.IndexOf("made again", StringComparison.Ordinal) + "made again".Length)]));
         Assert.DoesNotContain("could not", errors, StringComparison.Ordinal);
     }
 
