@@ -18,24 +18,24 @@ namespace Buzzkill.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    private readonly InstanceLock folderLock;
+    private readonly FolderGuard folder;
     private readonly ManualClock clock = new();
     private readonly List<(string Message, bool AboutSave)> earlyNotices = [];
     private readonly IAudioOutput audio;
     private bool ended;
 
-    private GameSession(SessionOptions options, InstanceLock folderLock, IApplicationHost application, IAudioOutput audio, IFileChooser files)
+    private GameSession(SessionOptions options, FolderGuard folder, IApplicationHost application, IAudioOutput audio, IFileChooser files)
     {
         Options = options;
-        this.folderLock = folderLock;
+        this.folder = folder;
         this.audio = audio;
         Application = application;
         Transfer = new SaveTransferService(this, files);
         // The autosave's durable write (two fsyncs, renames, a link) runs off the game's thread.
-        Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write, writeInBackground: true);
+        Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write, writeInBackground: true, guard: folder);
         // Settings and statistics are files of their own, kept the same way and wiped with the save.
-        Settings = FilePreferences.OpenBeside(options.DataFolder, SettingsFileName, "settings file", ReportBeside, writeInBackground: true);
-        Statistics = FilePreferences.OpenBeside(options.DataFolder, StatisticsFileName, "statistics file", ReportBeside, writeInBackground: true);
+        Settings = FilePreferences.OpenBeside(options.DataFolder, SettingsFileName, "settings file", ReportBeside, writeInBackground: true, guard: folder);
+        Statistics = FilePreferences.OpenBeside(options.DataFolder, StatisticsFileName, "statistics file", ReportBeside, writeInBackground: true, guard: folder);
         Audio = audio;
         Scene = new Scene(clock, new SeededRandom(options.Seed));
         var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
@@ -80,6 +80,9 @@ internal sealed class GameSession : IDisposable
 
     public const string StatisticsFileName = "statistics.txt";
 
+    /// <summary>The records a reset wipes, by their file names in the data folder.</summary>
+    public static readonly IReadOnlyList<string> ResetRecords = [SaveFiles.SaveName, SettingsFileName, StatisticsFileName];
+
     /// <summary>The player's settings, a file of their own beside the save.</summary>
     public FilePreferences Settings { get; }
 
@@ -119,8 +122,8 @@ internal sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         DataFolder.Ensure(options.DataFolder);
-        var folderLock = InstanceLock.TryAcquire(options.DataFolder);
-        if (folderLock is null)
+        var folder = FolderGuard.TryTake(options.DataFolder, GameLog.Write);
+        if (folder is null)
         {
             refusal = $"another Buzzkill is already running on the data folder {options.DataFolder}; close it first (or pass --data-dir for a separate game).";
             return null;
@@ -129,11 +132,17 @@ internal sealed class GameSession : IDisposable
         refusal = null;
         try
         {
-            return new GameSession(options, folderLock, application, audio, files ?? new Headless.ScriptedFileChooser());
+            // Before anything is read: a reset cut short must not leave some records of the old game.
+            if (ResetMark.Complete(options.DataFolder, ResetRecords) is { } finished)
+            {
+                GameLog.Write(finished);
+            }
+
+            return new GameSession(options, folder, application, audio, files ?? new Headless.ScriptedFileChooser());
         }
         catch
         {
-            folderLock.Dispose();
+            folder.Dispose();
             throw;
         }
     }
@@ -169,8 +178,14 @@ internal sealed class GameSession : IDisposable
         }
 
         ended = true;
-        CloseStores();
-        folderLock.Dispose();
+        try
+        {
+            CloseStores();
+        }
+        finally
+        {
+            folder.Dispose();
+        }
     }
 
     /// <summary>The player confirmed importing <paramref name="entries"/>, read whole from <paramref name="path"/>.</summary>
@@ -214,11 +229,11 @@ internal sealed class GameSession : IDisposable
         GameSession next;
         try
         {
-            next = new GameSession(Options, folderLock, Application, audio, Transfer.Files);
+            next = new GameSession(Options, folder, Application, audio, Transfer.Files);
         }
         catch
         {
-            folderLock.Dispose();
+            folder.Dispose();
             throw;
         }
 
@@ -240,11 +255,46 @@ internal sealed class GameSession : IDisposable
         Game.ShowNotice(headline, body);
     }
 
+    /// <summary>
+    /// Closes the three stores. A reset wipes them as one: the mark naming them reaches the disk
+    /// before the first file goes and is removed only after the last, so a start after a reset
+    /// cut short finishes it instead of playing on with part of the old game.
+    /// </summary>
     private void CloseStores()
     {
-        Store.Close();
-        Settings.Close();
-        Statistics.Close();
+        (FilePreferences Store, string Name)[] stores = [(Store, SaveFiles.SaveName), (Settings, SettingsFileName), (Statistics, StatisticsFileName)];
+        var wiped = stores.Where(s => s.Store.WipesAtClose).Select(s => s.Name).ToList();
+        var marked = false;
+        if (wiped.Count > 0)
+        {
+            try
+            {
+                ResetMark.Write(Options.DataFolder, wiped);
+                marked = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLog.Write($"the reset could not be marked in {Options.DataFolder} ({e.Message.TrimEnd('.')}); it goes on unmarked.");
+            }
+        }
+
+        var whole = true;
+        foreach (var (store, _) in stores)
+        {
+            whole &= store.Close();
+        }
+
+        if (marked && whole)
+        {
+            try
+            {
+                ResetMark.Remove(Options.DataFolder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLog.Write($"the mark of the reset in {Options.DataFolder} could not be removed ({e.Message.TrimEnd('.')}); the next start finishes the reset again.");
+            }
+        }
     }
 
     public void Dispose() => End();

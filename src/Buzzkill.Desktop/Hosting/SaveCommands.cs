@@ -31,6 +31,8 @@ internal static class SaveCommands
             return CommandLine.ExitFolderInUse;
         }
 
+        // A reset cut short is finished first, as a start would: its game is gone.
+        FinishReset(folder);
         var entries = FilePreferences.Peek(folder);
         if (!entries.Any(e => e.Key == Game.Setting.PresenceKey))
         {
@@ -73,6 +75,8 @@ internal static class SaveCommands
             return CommandLine.ExitFolderInUse;
         }
 
+        // Else the next start would finish a reset cut short by wiping the game just imported.
+        FinishReset(folder);
         string? kept;
         try
         {
@@ -90,6 +94,14 @@ internal static class SaveCommands
     /// <summary>Why nothing was done while a game runs on the folder.</summary>
     public static string InUse(string folder) =>
         $"a Buzzkill game is running on the data folder {folder}; quit it first (the save changes every second while it runs)";
+
+    private static void FinishReset(string folder)
+    {
+        if (ResetMark.Complete(folder, GameSession.ResetRecords) is { } finished)
+        {
+            GameLog.Write(finished);
+        }
+    }
 
     private static int Refuse(TextWriter errors, string why)
     {

@@ -16,6 +16,9 @@ internal sealed unsafe class FilePreferences : IPreferences
     private readonly Action<string> report;
     private readonly bool frozen;
 
+    // The data folder's lock, asked before each write; null for a store used on its own.
+    private readonly FolderGuard? guard;
+
     // The save's path as the system takes it, made once: the check each second allocates nothing.
     private readonly byte[] savePath;
 
@@ -35,10 +38,11 @@ internal sealed unsafe class FilePreferences : IPreferences
     // (onDisk, written, writeFailing) belong to the writer thread once it has started.
     private readonly BackgroundWriter? background;
 
-    private FilePreferences(SaveFiles files, Action<string> report, Recovered recovered, bool writeInBackground)
+    private FilePreferences(SaveFiles files, Action<string> report, Recovered recovered, bool writeInBackground, FolderGuard? guard)
     {
         this.files = files;
         this.report = report;
+        this.guard = guard;
         background = writeInBackground ? new BackgroundWriter(this) : null;
         frozen = recovered.Frozen;
         foreach (var entry in recovered.Entries)
@@ -58,13 +62,15 @@ internal sealed unsafe class FilePreferences : IPreferences
     /// <paramref name="writeInBackground"/> moves the durable writes off the caller's thread;
     /// reports of the writes then reach <paramref name="report"/> on the caller's thread at a
     /// later flush, at <see cref="WaitForWrites"/> or at <see cref="Close"/>.
+    /// Given the folder's <paramref name="guard"/>, each write first makes sure the folder is
+    /// still this game's (made again when it was removed) and writes nothing once it is another's.
     /// </summary>
-    public static FilePreferences Open(string folder, Action<string> report, TimeProvider? time = null, Action<string>? log = null, bool writeInBackground = false)
+    public static FilePreferences Open(string folder, Action<string> report, TimeProvider? time = null, Action<string>? log = null, bool writeInBackground = false, FolderGuard? guard = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(report);
         var files = SaveFiles.Locate(folder);
-        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report, log), writeInBackground);
+        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report, log), writeInBackground, guard);
     }
 
     /// <summary>
@@ -72,16 +78,22 @@ internal sealed unsafe class FilePreferences : IPreferences
     /// <paramref name="fileName"/>, kept exactly like the save: whole or not at all, a broken
     /// file kept aside and told through <paramref name="report"/> under the name <paramref name="what"/>.
     /// </summary>
-    public static FilePreferences OpenBeside(string folder, string fileName, string what, Action<string> report, TimeProvider? time = null, bool writeInBackground = false)
+    public static FilePreferences OpenBeside(string folder, string fileName, string what, Action<string> report, TimeProvider? time = null, bool writeInBackground = false, FolderGuard? guard = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(report);
         var files = SaveFiles.Beside(folder, fileName, what);
-        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report), writeInBackground);
+        return new FilePreferences(files, report, SaveRecovery.Recover(files, time ?? TimeProvider.System, report), writeInBackground, guard);
     }
 
     /// <summary>Called on the writing thread just before each write of the save; lets a test hold a write in progress.</summary>
     internal Action? WriteStarting { get; set; }
+
+    /// <summary>Called just before a reset removes this store's files at the close; lets a test stop a reset between its steps.</summary>
+    internal Action? WipeStarting { get; set; }
+
+    /// <summary>Whether the close removes this store's files: a reset is pending and nothing forbids writing here.</summary>
+    public bool WipesAtClose => wipePending && !frozen && guard is not { Lost: true };
 
     /// <summary>What a new start on this folder would read now, in file order; renames nothing.</summary>
     public static IReadOnlyList<StoredEntry> Peek(string folder) => SaveRecovery.Peek(SaveFiles.Locate(folder));
@@ -125,7 +137,14 @@ internal sealed unsafe class FilePreferences : IPreferences
                 return;
             }
 
-            // Unchanged, the writer only looks whether its latest write is still the save on disk.
+            // Unchanged, an idle writer's latest write still on disk needs nothing: one look here,
+            // and no thread woken (the settings, flushed with every autosave, seldom change). Else
+            // the writer looks again, and writes what the disk no longer holds.
+            if (!changed && background.IdleWithLatestOnDisk())
+            {
+                return;
+            }
+
             background.Post(changed ? values.Values.ToArray() : null);
             changed = false;
             return;
@@ -156,19 +175,37 @@ internal sealed unsafe class FilePreferences : IPreferences
 
         try
         {
+            if (guard is not null && !guard.MayWrite(tellsLoss: files.What == SaveFiles.SavedGame, out var loss))
+            {
+                if (loss is not null)
+                {
+                    Tell(loss);
+                }
+
+                return;
+            }
+        }
+        catch (IOException e)
+        {
+            Failed(e);
+            return;
+        }
+
+        try
+        {
             WriteStarting?.Invoke();
             SaveWriter.Write(files, SaveFormat.Encode(snapshot));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The disk may hold the old save or, if only the folder flush failed, the new one.
-            onDisk = null;
-            if (!writeFailing)
+            // The folder went while this write ran: the next flush makes it again, which is no failure.
+            if (guard is not null && !guard.Holds() && !guard.Lost)
             {
-                writeFailing = true;
-                Tell($"{files.Failure} in {files.Folder} ({e.Message.TrimEnd('.')}); {SaveNotice.KeepsTrying}.");
+                onDisk = null;
+                return;
             }
 
+            Failed(e);
             return;
         }
 
@@ -178,6 +215,17 @@ internal sealed unsafe class FilePreferences : IPreferences
         {
             writeFailing = false;
             Tell($"{SaveNotice.WorksAgain}{files.Folder}.");
+        }
+    }
+
+    private void Failed(Exception e)
+    {
+        // The disk may hold the old save or, if only the folder flush failed, the new one.
+        onDisk = null;
+        if (!writeFailing)
+        {
+            writeFailing = true;
+            Tell($"{files.Failure} in {files.Folder} ({e.Message.TrimEnd('.')}); {SaveNotice.KeepsTrying}.");
         }
     }
 
@@ -196,29 +244,33 @@ internal sealed unsafe class FilePreferences : IPreferences
     /// <summary>
     /// Ends the store when the application ends. A pending wipe removes the save files now;
     /// nothing else is written, so changes since the latest flush are not kept. A write of a
-    /// flush still under way in the background is waited for first.
+    /// flush still under way in the background is waited for first. False when a wipe left
+    /// files behind.
     /// </summary>
-    public void Close()
+    public bool Close()
     {
         if (closed)
         {
-            return;
+            return true;
         }
 
         closed = true;
         background?.Stop();
-        if (!wipePending || frozen)
+        if (!WipesAtClose)
         {
-            return;
+            return true;
         }
 
+        WipeStarting?.Invoke();
         try
         {
             SaveWriter.DeleteAll(files);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             report($"The {files.What} in {files.Folder} could not be removed ({e.Message.TrimEnd('.')}), {SaveNotice.NotRemoved}.");
+            return false;
         }
     }
 
@@ -287,6 +339,15 @@ internal sealed unsafe class FilePreferences : IPreferences
         }
 
         public void Queue(string message) => reports.Enqueue(message);
+
+        /// <summary>Whether the writer has nothing to do and its latest write is still on disk; the disk state is the writer's only while it works.</summary>
+        public bool IdleWithLatestOnDisk()
+        {
+            lock (gate)
+            {
+                return thread is not null && !pending && !busy && store.onDisk is not null && store.StillOnDisk();
+            }
+        }
 
         public void DeliverReports()
         {

@@ -16,7 +16,14 @@ internal sealed class InstanceLock : IDisposable
     // Null for a folder no game can be running on: there is nothing to hold.
     private readonly IDisposable? held;
 
-    private InstanceLock(IDisposable? held) => this.held = held;
+    // The lock file's path as the system takes it, for the check each flush makes; null off Linux.
+    private readonly byte[]? path;
+
+    private InstanceLock(IDisposable? held, string? path = null)
+    {
+        this.held = held;
+        this.path = path is null ? null : PosixFiles.Terminated(path);
+    }
 
     /// <summary>
     /// Takes the folder's lock; null when another game (or anything else) holds it. A lock
@@ -57,6 +64,29 @@ internal sealed class InstanceLock : IDisposable
         return Lock(folder, path, handle, error);
     }
 
+    /// <summary>
+    /// Whether the file this lock holds is still the folder's lock file: false once the folder
+    /// or the file was removed (a lock on a removed file keeps no other game out). Always true
+    /// where the system cannot tell.
+    /// </summary>
+    public unsafe bool StillGuards()
+    {
+        if (path is null || held is not Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+        {
+            return true;
+        }
+
+        if (PosixFiles.Identify(handle) is not { } mine)
+        {
+            return true;
+        }
+
+        fixed (byte* name = path)
+        {
+            return PosixFiles.Identify(name, followLinks: true) is { } there && there.Device == mine.Device && there.Inode == mine.Inode;
+        }
+    }
+
     public void Dispose() => held?.Dispose();
 
     private static InstanceLock? TryAcquireOnLinux(string folder, string path) =>
@@ -80,7 +110,7 @@ internal sealed class InstanceLock : IDisposable
         error = PosixFiles.TryLock(handle);
         if (error == 0)
         {
-            return new InstanceLock(handle);
+            return new InstanceLock(handle, path);
         }
 
         handle.Dispose();

@@ -11,6 +11,9 @@ internal sealed class SaveFiles
 {
     public const string SaveName = "save.txt";
 
+    /// <summary>What the save itself is called in reports.</summary>
+    public const string SavedGame = "saved game";
+
     /// <summary>How many names beside a broken file are tried before giving up on moving it.</summary>
     public const int MaxAsideAttempts = 1000;
 
@@ -35,7 +38,7 @@ internal sealed class SaveFiles
         Folder = Path.GetDirectoryName(save) ?? ".";
         LinkedFrom = linkedFrom;
         Unreachable = unreachable;
-        What = what ?? "saved game";
+        What = what ?? SavedGame;
         BackupWhat = what is null ? "backup save" : $"backup of the {what}";
         Failure = what is null ? "The game could not be saved" : $"The {what} could not be written";
         FromBackup = what is null ? SaveNotice.GoesOnFromBackup : "so the game goes on from its backup";

@@ -73,6 +73,10 @@ public sealed partial class Setting
 
         store.SetInt("Savelocale", locale);
         store.Save();
+
+        // The settings ride on the autosave's flush: a change the disk refused is tried again,
+        // and a settings file removed or replaced behind the game is written again.
+        host.Settings.Save();
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
+using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
+using Buzzkill.Desktop.Tests.Support;
 using static Buzzkill.Desktop.Tests.Storage.StoreFolder;
 
 namespace Buzzkill.Desktop.Tests.Storage;
@@ -6,7 +8,8 @@ namespace Buzzkill.Desktop.Tests.Storage;
 /// <summary>
 /// A store that writes in the background: the flush returns while the durable write is held,
 /// the latest flushed snapshot is what reaches the disk, the close waits for it, and a reset
-/// still wipes the folder at the close.
+/// still wipes the folder at the close. A write the disk refused is tried again until it
+/// lands, for the settings as for the save.
 /// </summary>
 public sealed class BackgroundSavingTests : IDisposable
 {
@@ -105,6 +108,32 @@ public sealed class BackgroundSavingTests : IDisposable
         Assert.Equal(Environment.CurrentManagedThreadId, report.Thread);
         Assert.False(File.Exists(data.PathOf(Save)));
     }
+
+    [SmallDiskFact]
+    public async Task A_settings_change_made_while_the_disk_is_full_is_written_once_space_returns()
+    {
+        using var temp = new TempFolder();
+        using var disk = new SmallDisk(Path.Combine(temp.Path, "data"));
+        using var game = new LiveGame(disk.Path);
+        await game.Run("frames 1\nsetting volume 40\nwait 1.5");
+
+        disk.Fill();
+        await game.Run("setting volume 30\nset coin 9.5\nwait 1.5");
+        Assert.Equal(40, Volume(disk.Path));
+        disk.Free();
+        await game.Run("wait 1.5");
+
+        Assert.Equal(0, game.Finish());
+        var errors = game.Errors.Split('\n');
+        Assert.Equal(30, Volume(disk.Path));
+        Assert.Equal(9.5f, FilePreferences.Peek(disk.Path).Single(e => e.Key == "Savecoin").FloatValue);
+        Assert.Single(errors, l => l.Contains("The settings file could not be written", StringComparison.Ordinal));
+        // The save, the settings and the statistics each say once that they write again.
+        Assert.Equal(3, errors.Count(l => l.Contains(SaveNotice.WorksAgain, StringComparison.Ordinal)));
+    }
+
+    private static int Volume(string folder) =>
+        SaveReading.Read(Path.Combine(folder, GameSession.SettingsFileName)).Entries!.Single(e => e.Key == "sound.volume").IntValue;
 
     private FilePreferences OpenHeld()
     {

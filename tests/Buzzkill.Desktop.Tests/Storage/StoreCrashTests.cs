@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Desktop.Tests.Support;
 
@@ -8,7 +9,8 @@ namespace Buzzkill.Desktop.Tests.Storage;
 /// <summary>
 /// The real game saving as fast as a script can make it, killed with SIGKILL at random moments:
 /// after every kill the save on disk must be whole and hold one of the values the game wrote,
-/// never older than one already seen on disk.
+/// never older than one already seen on disk. A reset stopped between its steps is finished
+/// by the next start, which then plays a first run with nothing of the old game.
 /// </summary>
 public sealed class StoreCrashTests : IDisposable
 {
@@ -74,6 +76,91 @@ public sealed class StoreCrashTests : IDisposable
             onDisk = coin;
         }
     }
+
+    public static TheoryData<string> ResetSteps => new() { "save.txt", "settings.txt", "statistics.txt" };
+
+    [Theory]
+    [MemberData(nameof(ResetSteps))]
+    public void A_reset_stopped_before_a_record_is_wiped_is_finished_by_the_next_start(string stoppedBefore)
+    {
+        var session = Sessions.Open(folder.Path);
+        session.Begin();
+        session.Game.Setting.coin = 40f;
+        session.Game.Settings.SetVolume(30);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            session.Frame(1f / 60f);
+        }
+
+        Stores(session).ForEach(s => s.Store.WaitForWrites());
+        Assert.All(GameSession.ResetRecords, r => Assert.True(File.Exists(Path.Combine(folder.Path, r)), $"{r} was never written"));
+
+        session.Game.Setting.GameReset();
+        Stores(session).Single(s => s.Name == stoppedBefore).Store.WipeStarting = () => throw new StoppedHere();
+        Assert.Throws<StoppedHere>(session.End);
+        Assert.True(File.Exists(Path.Combine(folder.Path, ResetMark.FileName)), "the reset was not marked before its first wipe");
+
+        var next = Sessions.Open(folder.Path);
+        try
+        {
+            Assert.All(Stores(next), s => Assert.True(s.Store.Entries.Count == 0, $"{s.Name} outlived the reset"));
+            Assert.DoesNotContain(Names(), n => n == ResetMark.FileName || GameSession.ResetRecords.Any(r => n!.StartsWith(r, StringComparison.Ordinal)));
+            next.Begin();
+            Assert.Equal(0f, next.Game.Setting.coin);
+            Assert.Equal(100, next.Game.Settings.Volume);
+        }
+        finally
+        {
+            next.End();
+        }
+    }
+
+    [Fact]
+    public void A_reset_that_ends_leaves_no_mark_and_a_mark_wipes_only_the_records_the_game_keeps()
+    {
+        var session = Sessions.Open(folder.Path);
+        session.Begin();
+        session.Game.Setting.GameReset();
+        session.End();
+        Assert.False(File.Exists(Path.Combine(folder.Path, ResetMark.FileName)));
+
+        // A hand-made mark naming other files removes none of them.
+        File.WriteAllText(Path.Combine(folder.Path, "keep.txt"), "mine");
+        File.WriteAllBytes(Path.Combine(folder.Path, "save.txt"), SaveFormat.Encode([StoredEntry.OfFloat("Savecoin", 2f)]));
+        File.WriteAllText(Path.Combine(folder.Path, ResetMark.FileName), "keep.txt\n../keep.txt\nlock\nsave.txt\n");
+        Assert.NotNull(ResetMark.Complete(folder.Path, GameSession.ResetRecords));
+        Assert.Contains("keep.txt", Names());
+        Assert.Contains("lock", Names());
+        Assert.DoesNotContain("save.txt", Names());
+        Assert.DoesNotContain(ResetMark.FileName, Names());
+    }
+
+    [Fact]
+    public void An_import_after_a_reset_cut_short_is_the_game_the_next_start_plays()
+    {
+        File.WriteAllBytes(Path.Combine(folder.Path, "save.txt"), SaveFormat.Encode([StoredEntry.OfFloat("Savecoin", 2f)]));
+        File.WriteAllText(Path.Combine(folder.Path, ResetMark.FileName), "save.txt\n");
+        var import = Path.Combine(folder.Path, "..", Path.GetFileName(folder.Path) + "-import.txt");
+        File.WriteAllBytes(import, SaveFormat.Encode([StoredEntry.OfFloat("Savecoin", 77f)]));
+        try
+        {
+            Assert.Equal(0, SaveCommands.Import(folder.Path, import, TextWriter.Null, TextWriter.Null));
+            var next = Sessions.Open(folder.Path);
+            Assert.Equal(77f, next.Store.GetFloat("Savecoin"));
+            next.End();
+        }
+        finally
+        {
+            File.Delete(import);
+        }
+    }
+
+    private string?[] Names() => [.. Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName)];
+
+    private static List<(FilePreferences Store, string Name)> Stores(GameSession session) =>
+        [(session.Store, "save.txt"), (session.Settings, GameSession.SettingsFileName), (session.Statistics, GameSession.StatisticsFileName)];
+
+    private sealed class StoppedHere : Exception;
 
     // Distinct per round and growing, with a fraction, well inside the range where floats are exact.
     private static float CoinFor(int round, int save) => (round * SavesPerRound) + save + 0.5f;
