@@ -8,8 +8,8 @@ namespace Buzzkill.Desktop.Windowing;
 /// until it lets the press through, so the device's press and release come first and the
 /// master's pair after them: two clicks. The copy is the delivery through the other path with
 /// the same kind, device and server time as one not yet matched; whichever path comes first is
-/// kept. Real presses differ from each other in time or come twice through the same path, so
-/// none is ever taken for a copy, however fast they follow each other.
+/// kept. Two real presses differ in time, or share it and come through the same path, so
+/// neither is taken for the other's copy, however fast they follow each other.
 /// </summary>
 internal sealed class ButtonEchoes
 {
