@@ -97,6 +97,7 @@ internal static unsafe class WindowHost
         }
 
         SetIcon(window);
+        using var buttons = X11ButtonFilter.Install(window);
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);

@@ -14,7 +14,7 @@ internal static class OutsideProgram
     public static readonly TimeSpan TimeOut = TimeSpan.FromSeconds(30);
 
     /// <summary>What the tests' outside programs come in, on Debian.</summary>
-    public const string Packages = "xvfb xauth xdotool x11-utils imagemagick";
+    public const string Packages = "xvfb xauth xdotool x11-utils imagemagick openbox";
 
     public sealed record Result(int ExitCode, string Output, string Errors);
 

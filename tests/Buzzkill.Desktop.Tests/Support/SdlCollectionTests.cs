@@ -6,7 +6,7 @@ public sealed class SdlCollectionTests
     public static TheoryData<string> ClassesGivenSdl => new(
         typeof(SdlCollectionTests).Assembly.GetTypes()
             .Where(t => t.GetMethods().Any(m => m.IsDefined(typeof(FactAttribute), inherit: true)))
-            .Where(t => t.GetConstructors().Any(c => c.GetParameters().Any(p => p.ParameterType == typeof(PictureCamera) || p.ParameterType == typeof(VirtualDisplay))))
+            .Where(t => t.GetConstructors().Any(c => c.GetParameters().Any(p => p.ParameterType == typeof(PictureCamera) || p.ParameterType == typeof(VirtualDisplay) || p.ParameterType == typeof(ManagedDisplay))))
             .Select(t => t.FullName!));
 
     [Theory]

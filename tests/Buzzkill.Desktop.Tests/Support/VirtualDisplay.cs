@@ -6,7 +6,9 @@ namespace Buzzkill.Desktop.Tests.Support;
 
 /// <summary>
 /// An Xvfb display of our own for the window tests, started when a test first asks for it
-/// (picture and sound tests in the same collection need none) and stopped at the end.
+/// (picture and sound tests in the same collection need none) and stopped at the end. A bare
+/// one has no window manager; <see cref="ManagedDisplay"/> has openbox on it, as a player's
+/// desktop has a manager that frames, focuses and grabs.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -15,9 +17,21 @@ public sealed class VirtualDisplay : IDisposable
 
     private readonly Lock gate = new();
     private readonly StringBuilder serverErrors = new();
+    private readonly StringBuilder managerErrors = new();
     private Process? server;
+    private Process? manager;
+    private string? managerFolder;
     private string? name;
     private Exception? failure;
+
+    public VirtualDisplay()
+        : this(WindowManager.None)
+    {
+    }
+
+    internal VirtualDisplay(WindowManager windowManager) => Manager = windowManager;
+
+    public WindowManager Manager { get; }
 
     /// <summary>The display's name for DISPLAY, starting the server if it is not running yet.</summary>
     public string Name
@@ -46,7 +60,8 @@ public sealed class VirtualDisplay : IDisposable
 
     private string Start()
     {
-        var missing = new[] { "Xvfb", "xdotool", "xprop", "import", "identify" }.Where(p => !OutsideProgram.IsInstalled(p)).ToList();
+        string[] programs = Manager == WindowManager.Openbox ? ["Xvfb", "xdotool", "xprop", "import", "identify", "openbox"] : ["Xvfb", "xdotool", "xprop", "import", "identify"];
+        var missing = programs.Where(p => !OutsideProgram.IsInstalled(p)).ToList();
         if (missing.Count > 0)
         {
             throw new InvalidOperationException(
@@ -80,7 +95,63 @@ public sealed class VirtualDisplay : IDisposable
             }
         }
 
-        return ":" + number.ToString(CultureInfo.InvariantCulture);
+        var started = ":" + number.ToString(CultureInfo.InvariantCulture);
+        if (Manager == WindowManager.Openbox)
+        {
+            StartOpenbox(started);
+        }
+
+        return started;
+    }
+
+    /// <summary>
+    /// Starts openbox on the display and waits until it has taken the screen: a manager announces
+    /// itself with a check window on the root window. Its configuration and cache folders are the
+    /// test's own, so it runs with the system's defaults whatever the machine's user has set.
+    /// </summary>
+    private void StartOpenbox(string display)
+    {
+        managerFolder = TestFolders.Make("openbox");
+        var info = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add("--sm-disable");
+        info.Environment["DISPLAY"] = display;
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(managerFolder, "config");
+        info.Environment["XDG_CACHE_HOME"] = Path.Combine(managerFolder, "cache");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(managerFolder, "data");
+        manager = OutsideProgram.Start(info);
+        manager.ErrorDataReceived += (_, e) =>
+        {
+            lock (managerErrors)
+            {
+                managerErrors.AppendLine(e.Data);
+            }
+        };
+        manager.OutputDataReceived += (_, _) => { };
+        manager.BeginErrorReadLine();
+        manager.BeginOutputReadLine();
+
+        var check = new ProcessStartInfo("xprop");
+        check.Environment["DISPLAY"] = display;
+        foreach (var arg in new[] { "-root", "_NET_SUPPORTING_WM_CHECK" })
+        {
+            check.ArgumentList.Add(arg);
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (!OutsideProgram.Run(check).Output.Contains("window id #", StringComparison.Ordinal))
+        {
+            if (manager.HasExited || clock.Elapsed > OutsideProgram.TimeOut)
+            {
+                var why = manager.HasExited ? $"ended with exit code {manager.ExitCode}" : $"did not take the screen within {OutsideProgram.TimeOut.TotalSeconds:F0} s";
+                Stop();
+                lock (managerErrors)
+                {
+                    throw new InvalidOperationException($"openbox {why}: {managerErrors}");
+                }
+            }
+
+            Thread.Sleep(20);
+        }
     }
 
     /// <summary>Runs a tool on this display (xdotool, import) and returns its output; fails on an error or after the time-out.</summary>
@@ -109,23 +180,34 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    /// <summary>SIGTERM lets the server remove its lock file and socket; a kill would leave them behind.</summary>
+    /// <summary>SIGTERM lets the server remove its lock file and socket (a kill would leave them behind), and the manager go first.</summary>
     private void Stop()
     {
-        if (server is null)
+        End(ref manager);
+        End(ref server);
+        if (managerFolder is not null)
+        {
+            TestFolders.TryDelete(managerFolder);
+            managerFolder = null;
+        }
+    }
+
+    private static void End(ref Process? process)
+    {
+        if (process is null)
         {
             return;
         }
 
         try
         {
-            if (!server.HasExited)
+            if (!process.HasExited)
             {
-                Posix.Signal(server.Id, Posix.SigTerm);
-                if (!server.WaitForExit(OutsideProgram.TimeOut))
+                Posix.Signal(process.Id, Posix.SigTerm);
+                if (!process.WaitForExit(OutsideProgram.TimeOut))
                 {
-                    server.Kill();
-                    server.WaitForExit(OutsideProgram.TimeOut);
+                    process.Kill();
+                    process.WaitForExit(OutsideProgram.TimeOut);
                 }
             }
         }
@@ -134,7 +216,7 @@ public sealed class VirtualDisplay : IDisposable
             // It has ended already.
         }
 
-        server.Dispose();
-        server = null;
+        process.Dispose();
+        process = null;
     }
 }

@@ -9,7 +9,7 @@ namespace Buzzkill.Desktop.Tests.Window;
 /// window hands them to the scene and where the control acts: none may be lost or doubled.
 /// </summary>
 [Collection(SdlCollection.Name)]
-public sealed class FastClickTests(VirtualDisplay display)
+public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed)
 {
     private const float FieldTop = 110f;
 
@@ -34,10 +34,13 @@ public sealed class FastClickTests(VirtualDisplay display)
         display.Tool("xdotool", "click", "--repeat", clicks.ToString(CultureInfo.InvariantCulture), "--delay", "0", "1");
     }
 
-    [Fact]
-    public void Two_hundred_clicks_on_one_control_as_fast_as_they_come_all_reach_the_scene_and_the_control()
+    [Theory]
+    [InlineData(WindowManager.None)]
+    [InlineData(WindowManager.Openbox)]
+    public void Two_hundred_clicks_on_one_control_as_fast_as_they_come_all_reach_the_scene_and_the_control_once(WindowManager manager)
     {
         using var folder = new TempFolder();
+        var display = managed.Or(bare, manager);
         using var game = new RunningGame(display, folder.Path, "--seed", "8");
         game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
         var opened = game.WaitUntil(d => d.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == "menu"), "the menu to open");
@@ -50,10 +53,13 @@ public sealed class FastClickTests(VirtualDisplay display)
         Assert.Equal((before.Item1 + 200, before.Item2 + 200), (Clicks(counted), Taps(counted, "cheat.coin")));
     }
 
-    [Fact]
-    public void A_strong_mosquito_takes_its_ten_hits_from_one_burst_and_dies_on_the_tenth()
+    [Theory]
+    [InlineData(WindowManager.None)]
+    [InlineData(WindowManager.Openbox)]
+    public void A_strong_mosquito_takes_its_ten_hits_from_one_burst_and_dies_on_the_tenth(WindowManager manager)
     {
         using var folder = new TempFolder();
+        var display = managed.Or(bare, manager);
         var saved = GameProcess.RunHeadless("set mosquitoType 2\nset mosquito_Num[2] 1\nset mosquitoNumberNow 6\nset mosquitoNumberLv 1\ncall GameSave\n", "--data-dir", folder.Path);
         Assert.True(saved.ExitCode == 0, saved.Errors);
         using var game = new RunningGame(display, folder.Path, "--seed", "9");

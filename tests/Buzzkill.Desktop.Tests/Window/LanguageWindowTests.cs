@@ -26,7 +26,7 @@ public sealed class LanguageWindowTests(VirtualDisplay display)
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i == 7), marks);
 
         // The gold frame of the mark runs along the left edge of the button, 5 units outside it.
-        var shot = game.Screenshot(Path.Combine(folder.Path, "japanese.png"));
+        var shot = game.ScreenshotOf(dump, Path.Combine(folder.Path, "japanese.png"));
         var (x, y) = game.ToWindow(japanese.X - 205f, japanese.Y);
         var pixel = display.Tool("convert", shot, "-format", $"%[fx:int(255*p{{{x},{y}}}.r)],%[fx:int(255*p{{{x},{y}}}.g)],%[fx:int(255*p{{{x},{y}}}.b)]", "info:");
         var rgb = pixel.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();

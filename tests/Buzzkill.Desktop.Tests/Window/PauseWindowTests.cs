@@ -4,7 +4,7 @@ using Buzzkill.Desktop.Tests.Support;
 namespace Buzzkill.Desktop.Tests.Window;
 
 [Collection(SdlCollection.Name)]
-public sealed class PauseWindowTests(VirtualDisplay display)
+public sealed class PauseWindowTests(VirtualDisplay display, ManagedDisplay managed)
 {
     private static JsonElement Pause(JsonElement dump) => dump.GetProperty("pause");
 
@@ -48,5 +48,26 @@ public sealed class PauseWindowTests(VirtualDisplay display)
         display.Tool("xdotool", "windowfocus", "--sync", game.WindowId);
         game.Key("space");
         game.WaitUntil(d => !ByPlayer(d) && RunningGame.Time(d) > RunningGame.Time(paused), "play after Space");
+    }
+
+    /// <summary>A window manager's own minimise (iconify) holds game time; bringing the window back resumes it.</summary>
+    [Fact]
+    public void Under_a_window_manager_a_minimised_window_holds_game_time_until_it_is_brought_back()
+    {
+        using var folder = new TempFolder();
+        var screen = managed.Display;
+        using var game = new RunningGame(screen, folder.Path, "--seed", "2");
+
+        screen.Tool("xdotool", "windowminimize", "--sync", game.WindowId);
+        var hidden = game.WaitUntil(Hidden, "the minimised window's pause");
+        var held = RunningGame.Time(hidden);
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal(held, RunningGame.Time(game.Dump()));
+        }
+
+        screen.Tool("xdotool", "windowactivate", "--sync", game.WindowId);
+        var back = game.WaitUntil(d => !Hidden(d) && RunningGame.Time(d) > held, "play after the window came back");
+        Assert.False(ByPlayer(back));
     }
 }

@@ -185,6 +185,17 @@ public sealed class RunningGame : IDisposable
         return path;
     }
 
+    /// <summary>
+    /// A screenshot that shows <paramref name="state"/>. The game writes a dump after the frame's
+    /// logic and draws that frame afterwards, so a dump alone says nothing of the picture; a
+    /// dump written two frames later comes after that frame's picture reached the window.
+    /// </summary>
+    public string ScreenshotOf(JsonElement state, string path)
+    {
+        WaitUntil(d => Frame(d) >= Frame(state) + 2, $"frame {Frame(state) + 2}, after the picture of frame {Frame(state)}");
+        return Screenshot(path);
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)

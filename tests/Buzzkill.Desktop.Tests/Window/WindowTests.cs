@@ -5,7 +5,7 @@ using Buzzkill.Desktop.Tests.Support;
 namespace Buzzkill.Desktop.Tests.Window;
 
 [Collection(SdlCollection.Name)]
-public sealed class WindowTests(VirtualDisplay display)
+public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
 {
     // The field starts below the status bar.
     private const float FieldTop = 110f;
@@ -21,19 +21,25 @@ public sealed class WindowTests(VirtualDisplay display)
     private static float StoredCoins(JsonElement dump) =>
         dump.GetProperty("store").TryGetProperty("Savecoin", out var coin) ? coin.GetSingle() : float.NaN;
 
-    [Fact]
-    public void Ten_plain_clicks_on_the_coin_control_all_count_and_reach_the_save_within_two_seconds_of_game_time()
+    private static long Clicks(JsonElement dump) => dump.GetProperty("input").GetProperty("clicks").GetInt64();
+
+    private static bool IsOpen(JsonElement dump, string panel) => dump.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == panel);
+
+    [Theory]
+    [InlineData(WindowManager.None)]
+    [InlineData(WindowManager.Openbox)]
+    public void Ten_plain_clicks_on_the_coin_control_all_count_once_and_reach_the_save_within_two_seconds_of_game_time(WindowManager manager)
     {
         using var folder = new TempFolder();
         SaveCoins(folder.Path, 1f);
-        using var game = new RunningGame(display, folder.Path, "--seed", "1");
+        using var game = new RunningGame(managed.Or(display, manager), folder.Path, "--seed", "1");
 
         game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
         game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y, times: 10);
 
         // The clicks are queued for the game once xdotool returns; a few frames later all are handled.
         var clicked = game.WaitFrames(3);
-        Assert.Equal(1e10f, Coins(clicked));
+        Assert.Equal((11L, 1e10f), (Clicks(clicked), Coins(clicked)));
 
         // The game saves every second of game time, however slowly game time runs on this machine.
         var saved = game.WaitUntil(d => StoredCoins(d) == 1e10f || RunningGame.Time(d) > RunningGame.Time(clicked) + 2.0, "the autosave or two seconds of game time");
@@ -43,39 +49,29 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Equal(1e10f, Coins(saved));
     }
 
-    [Fact]
-    public void Clicking_the_upgrades_button_and_the_cap_price_buys_a_level()
+    [Theory]
+    [InlineData(WindowManager.None)]
+    [InlineData(WindowManager.Openbox)]
+    public void One_click_on_the_upgrades_button_opens_the_panel_and_one_on_the_cap_price_buys_one_level(WindowManager manager)
     {
         using var folder = new TempFolder();
         SaveCoins(folder.Path, 100f);
-        using var game = new RunningGame(display, folder.Path, "--seed", "4");
+        using var game = new RunningGame(managed.Or(display, manager), folder.Path, "--seed", "4");
+        var before = Clicks(game.Dump());
 
+        // A press taken twice would open the panel and close it again on the same spot.
         game.Click(ScreenPlaces.OpenUpgrades.X, ScreenPlaces.OpenUpgrades.Y);
-        var opened = Poll(game, d => d.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == "upgrades"));
+        game.WaitUntil(d => Clicks(d) > before, "the click on the upgrades button");
+        var opened = game.WaitFrames(3);
+        Assert.True(IsOpen(opened, "upgrades"), $"{Clicks(opened) - before} clicks left the panels {opened.GetProperty("panels")}");
         Assert.Equal(0, opened.GetProperty("record").GetProperty("mosquitoNumberLv").GetInt32());
+
         game.Click(ScreenPlaces.CapBuy.X, ScreenPlaces.CapBuy.Y);
-
-        var bought = Poll(game, d => d.GetProperty("record").GetProperty("mosquitoNumberLv").GetInt32() == 1);
+        game.WaitUntil(d => d.GetProperty("record").GetProperty("mosquitoNumberLv").GetInt32() >= 1, "the purchase");
+        var bought = game.WaitFrames(3);
         var record = bought.GetProperty("record");
-        Assert.Equal((80f, 6), (record.GetProperty("coin").GetSingle(), record.GetProperty("mosquitoNumber").GetInt32()));
+        Assert.Equal((2L, 1, 80f, 6), (Clicks(bought) - before, record.GetProperty("mosquitoNumberLv").GetInt32(), record.GetProperty("coin").GetSingle(), record.GetProperty("mosquitoNumber").GetInt32()));
         Assert.Equal("24", bought.GetProperty("labels").GetProperty("mosquitoNumberUpgradeCostText").GetString());
-    }
-
-    /// <summary>Reads the state dump until <paramref name="holds"/>; fails with the last one seen after about 30 s.</summary>
-    private static JsonElement Poll(RunningGame game, Func<JsonElement, bool> holds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (true)
-        {
-            var dump = game.Dump();
-            if (holds(dump))
-            {
-                return dump;
-            }
-
-            // Each dump waits for the game's own frame to write it, so this loop keeps pace with the game.
-            Assert.True(DateTime.UtcNow < deadline, $"the game never got there; last seen: {dump.GetProperty("record")} panels {dump.GetProperty("panels")}");
-        }
     }
 
     [Fact]
@@ -164,12 +160,14 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.True(next.ExitCode == 0, next.Errors);
     }
 
-    [Fact]
-    public void Esc_closes_the_topmost_panel_first_then_the_menu()
+    [Theory]
+    [InlineData(WindowManager.None)]
+    [InlineData(WindowManager.Openbox)]
+    public void Esc_closes_the_topmost_panel_first_then_the_menu(WindowManager manager)
     {
         using var folder = new TempFolder();
         SaveCoins(folder.Path, 1f);
-        using var game = new RunningGame(display, folder.Path, "--seed", "4");
+        using var game = new RunningGame(managed.Or(display, manager), folder.Path, "--seed", "4");
 
         // The reset dialog over the menu covers the coin control.
         game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
@@ -199,7 +197,7 @@ public sealed class WindowTests(VirtualDisplay display)
     [Theory]
     [InlineData("F11")]
     [InlineData("alt+Return")]
-    public void Full_screen_key_leaves_a_game_that_plays_on_and_answers_clicks(string key)
+    public void On_a_bare_server_the_full_screen_key_leaves_a_game_that_plays_on_and_answers_clicks(string key)
     {
         // A bare X server has no window manager to make a window full screen: what can be seen
         // is that the request breaks nothing, however the server places the window.
@@ -219,5 +217,51 @@ public sealed class WindowTests(VirtualDisplay display)
         game.Key(key);
         game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
         Assert.Equal(100f, Coins(game.WaitFrames(3)));
+    }
+
+    [Theory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void Under_a_window_manager_the_full_screen_key_fills_the_screen_and_clicks_still_land_where_they_aim(string key)
+    {
+        using var folder = new TempFolder();
+        SaveCoins(folder.Path, 1f);
+        var screen = managed.Display;
+        using var game = new RunningGame(screen, folder.Path, "--seed", "5");
+        var windowed = game.Size();
+        Assert.False(FullScreen(screen, game), "the window started full screen");
+
+        game.Key(key);
+        var full = game.WaitUntil(d => d.GetProperty("settings").GetProperty("fullScreen").GetBoolean(), $"the full-screen setting after {key}");
+        WaitForWindow(game, () => FullScreen(screen, game) && game.Size() == (VirtualDisplay.Width, VirtualDisplay.Height), "the window to fill the screen");
+
+        // The letterbox has changed: a click still meets the control it aims at.
+        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        var clicked = game.WaitUntil(d => Coins(d) != 1f || RunningGame.Frame(d) > RunningGame.Frame(full) + 60, "the click on the coin control");
+        Assert.Equal(10f, Coins(game.WaitFrames(3)));
+        Assert.True(RunningGame.Time(clicked) > RunningGame.Time(full), $"game time stood still after {key}");
+
+        // And back to the window it was.
+        game.Key(key);
+        game.WaitUntil(d => !d.GetProperty("settings").GetProperty("fullScreen").GetBoolean(), $"the windowed setting after {key} again");
+        WaitForWindow(game, () => !FullScreen(screen, game) && game.Size() == windowed, $"the window back at {windowed}");
+        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.WaitUntil(d => Coins(d) != 10f, "the click on the coin control in the window");
+        Assert.Equal(100f, Coins(game.WaitFrames(3)));
+    }
+
+    private static bool FullScreen(VirtualDisplay screen, RunningGame game) =>
+        screen.Tool("xprop", "-id", game.WindowId, "_NET_WM_STATE").Contains("_NET_WM_STATE_FULLSCREEN", StringComparison.Ordinal);
+
+    /// <summary>Waits for the window manager to have done what the game asked (it answers on its own time, not the game's).</summary>
+    private static void WaitForWindow(RunningGame game, Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < OutsideProgram.TimeOut, $"waited {clock.Elapsed.TotalSeconds:F0} s for {what}; the window is {game.Geometry()}. The game printed: {game.Errors}");
+            Thread.Sleep(20);
+        }
     }
 }
