@@ -19,8 +19,11 @@ public sealed class InstanceLockTests : IDisposable
             Assert.Null(InstanceLock.TryAcquire(folder.Path));
         }
 
-        using var again = InstanceLock.TryAcquire(folder.Path);
-        Assert.NotNull(again);
+        // A program another test forks at this moment holds a copy of the lock's descriptor
+        // until it starts, so the lock may come free a moment after it was let go.
+        InstanceLock? again = null;
+        Assert.True(SpinWait.SpinUntil(() => (again = InstanceLock.TryAcquire(folder.Path)) is not null, TimeSpan.FromSeconds(30)), "the lock was let go but never came free");
+        again!.Dispose();
     }
 
     [Fact]
@@ -45,7 +48,8 @@ public sealed class InstanceLockTests : IDisposable
             Assert.Equal(1, RunFlock("-n", lockFile, "true"));
         }
 
-        Assert.Equal(0, RunFlock("-n", lockFile, "true"));
+        // As above: a process forked elsewhere in the suite may hold the lock until it starts.
+        Assert.True(SpinWait.SpinUntil(() => RunFlock("-n", lockFile, "true") == 0, TimeSpan.FromSeconds(30)), "the lock was let go but another process still saw it held 30 s later");
     }
 
     [Fact]
