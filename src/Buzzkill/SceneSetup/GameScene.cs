@@ -38,12 +38,16 @@ public sealed partial class GameScene
     {
         Scene = scene;
         Setting = setting;
+        Operations = new OperationTable(setting);
         Localization = localization;
     }
 
     public Scene Scene { get; }
 
     public Setting Setting { get; }
+
+    /// <summary>The controller's numbered operations, which the buttons of a family are bound to.</summary>
+    public OperationTable Operations { get; }
 
     public ILocalization Localization { get; }
 

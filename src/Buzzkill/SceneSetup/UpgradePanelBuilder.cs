@@ -1,6 +1,5 @@
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
-using Buzzkill.Game;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -16,9 +15,9 @@ internal static class UpgradePanelBuilder
         var setting = game.Setting;
         var (root, panel) = ShopPanel(game, "upgrades", Box, TextId.UpgradesTitle);
         Caption(game, panel, "cap.caption", new Rect(120f, 640f, 840f, 60f), 44f, TextAlign.Left, TextId.CapCaption, Palette.Caption);
-        UpgradeRow(game, panel, "cap", 710f, nameof(Setting.MosquitoNumberUpgrade), () => setting.mosquitoNumberUpgradeCost, TextId.HoverCapBuy, out setting.mosquitoNumberText, out setting.mosquitoNumberNextText, out setting.mosquitoNumberUpgradeCostText, out setting.upgradeMax[0]);
+        UpgradeRow(game, panel, "cap", 710f, setting.MosquitoNumberUpgrade, () => setting.mosquitoNumberUpgradeCost, TextId.HoverCapBuy, out setting.mosquitoNumberText, out setting.mosquitoNumberNextText, out setting.mosquitoNumberUpgradeCostText, out setting.upgradeMax[0]);
         Caption(game, panel, "regen.caption", new Rect(120f, 980f, 840f, 60f), 44f, TextAlign.Left, TextId.IntervalCaption, Palette.Caption);
-        UpgradeRow(game, panel, "regen", 1050f, nameof(Setting.MosquitoRegenUpgrade), () => setting.mosquitoRegenUpgradeCost, TextId.HoverRegenBuy, out setting.mosquitoRegenText, out setting.mosquitoRegenNextText, out setting.mosquitoRegenUpgradeCostText, out setting.upgradeMax[1]);
+        UpgradeRow(game, panel, "regen", 1050f, setting.MosquitoRegenUpgrade, () => setting.mosquitoRegenUpgradeCost, TextId.HoverRegenBuy, out setting.mosquitoRegenText, out setting.mosquitoRegenNextText, out setting.mosquitoRegenUpgradeCostText, out setting.upgradeMax[1]);
         game.BindPanelKey(GameKey.U, () => root);
         return root;
     }
@@ -27,7 +26,7 @@ internal static class UpgradePanelBuilder
     /// An upgrade's row: the value now → the next value, the buy button showing the price, and
     /// the badge of the top level laid over the button, which it keeps from being pressed.
     /// </summary>
-    private static void UpgradeRow(GameScene game, SceneObject panel, string name, float top, string operation, Func<float> price, TextId hint, out TextLabel now, out TextLabel next, out TextLabel priceLabel, out SceneObject badge)
+    private static void UpgradeRow(GameScene game, SceneObject panel, string name, float top, Action operation, Func<float> price, TextId hint, out TextLabel now, out TextLabel next, out TextLabel priceLabel, out SceneObject badge)
     {
         var scene = game.Scene;
         const float height = 190f;
