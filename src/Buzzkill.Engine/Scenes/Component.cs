@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Buzzkill.Engine.Routines;
 
 namespace Buzzkill.Engine.Scenes;
@@ -7,6 +8,11 @@ namespace Buzzkill.Engine.Scenes;
 /// object is first active, before the first <see cref="Update"/>; updates run only while the
 /// object is active.
 /// </summary>
+/// <remarks>
+/// A trimmed build keeps every component's methods: a repeating invocation finds its operation
+/// by name, and the scene looks for a frame step of the component's own.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? owner;
@@ -56,5 +62,5 @@ public abstract class Component
     /// for the life of the scene.
     /// </summary>
     public void InvokeRepeating(string operation, float delaySeconds, float periodSeconds) =>
-        Scene.Invocations.Add(this, OperationBinding.Bind(this, operation), operation, delaySeconds, periodSeconds);
+        Scene.Invocations.Add(this, OperationBinding.Bind(this, GetType(), operation), operation, delaySeconds, periodSeconds);
 }

@@ -11,7 +11,8 @@ namespace Buzzkill.Game;
 
 /// <summary>
 /// The one controller of the game. It holds the whole game record and every game operation;
-/// scene buttons and tap areas call its public parameterless operations by name. The scene
+/// scene buttons and tap areas are bound to its public parameterless operations (a numbered
+/// family through <see cref="OperationTable"/>). The scene
 /// fills the references before start-up; the controller only switches them on and off.
 /// </summary>
 /// <remarks>The record's fields keep the names the scene binds to, so they stay as declared.</remarks>

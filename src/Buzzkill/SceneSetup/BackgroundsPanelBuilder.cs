@@ -45,7 +45,7 @@ internal static class BackgroundsPanelBuilder
         {
             var thumb = Thumbnail(i);
             Picture(scene, panel, $"backgrounds.thumb.{i}", ArtIds.BackgroundThumbnails[i], thumb);
-            Button(game, panel, $"backgrounds.use.{i}", ButtonBox(i), TextId.UseBackground, OperationBinding.Bind(setting, "BackGroundMount_" + i.ToString(CultureInfo.InvariantCulture)));
+            Button(game, panel, $"backgrounds.use.{i}", ButtonBox(i), TextId.UseBackground, game.Operations.BackGroundMount[i]);
         }
 
         for (var k = 0; k < setting.backgroundBuyBefore.Length; k++)
@@ -53,7 +53,7 @@ internal static class BackgroundsPanelBuilder
             // Background k + 1's price, over its use button until it is bought.
             var cover = scene.CreateObject($"backgroundBuyBefore/{k}", panel);
             setting.backgroundBuyBefore[k] = cover;
-            BuyButton(game, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, "BackGroundBuy_" + k.ToString(CultureInfo.InvariantCulture), table => table[TextId.HoverBuyBackground], out _);
+            BuyButton(game, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, game.Operations.BackGroundBuy[k], table => table[TextId.HoverBuyBackground], out _);
         }
 
         for (var i = 0; i < setting.backgroundMountCheck.Length; i++)
@@ -64,7 +64,7 @@ internal static class BackgroundsPanelBuilder
             Cover(game, mark, $"backgrounds.inuse.{i}", ButtonBox(i), ArtIds.OwnedCover, TextId.InUse, active: true, size: 44f);
         }
 
-        Button(game, panel, "backgrounds.none", NoBackgroundBox, TextId.NoBackground, OperationBinding.Bind(setting, nameof(Setting.BackGroundMountCancle)), art: ArtIds.IconButton);
+        Button(game, panel, "backgrounds.none", NoBackgroundBox, TextId.NoBackground, setting.BackGroundMountCancle, art: ArtIds.IconButton);
         game.BindPanelKey(GameKey.B, () => root);
         return root;
     }

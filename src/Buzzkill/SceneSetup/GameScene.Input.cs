@@ -116,7 +116,7 @@ public sealed partial class GameScene
     /// </summary>
     internal Action MosquitoTap(MosquitoKind kind, int slot, SceneObject mosquito)
     {
-        var call = OperationBinding.Bind(Setting, kind.TapOperation(slot));
+        var call = kind.TapOperation(Operations, slot);
         var takesHits = kind.TakesHits;
         var type = kind.Index;
         return () =>

@@ -38,12 +38,16 @@ public sealed partial class GameScene
     {
         Scene = scene;
         Setting = setting;
+        Operations = new OperationTable(setting);
         Localization = localization;
     }
 
     public Scene Scene { get; }
 
     public Setting Setting { get; }
+
+    /// <summary>The controller's numbered operations, which the buttons of a family are bound to.</summary>
+    public OperationTable Operations { get; }
 
     public ILocalization Localization { get; }
 
@@ -191,6 +195,7 @@ public sealed partial class GameScene
         HelpPanelBuilder.OpenAtFirstRun(game, host);
         // The review component wakes before the controller, which may call it from then on.
         setting.GPM = scene.CreateObject("GooglePlayManager").AddComponent(new GooglePlayManager(host));
+        SceneBindings.Require(setting);
         controllerObject.AddComponent(setting);
         // Counting starts after the controller's start-up has loaded the record it watches.
         scene.CreateObject("statistics").AddComponent(game.Statistics);

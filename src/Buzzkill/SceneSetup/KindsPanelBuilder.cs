@@ -57,7 +57,7 @@ internal static class KindsPanelBuilder
             Caption(game, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, TextEnd - 524f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
             var price = Prices[k];
             var name = Names[k];
-            BuyButton(game, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, "MosquitoTypeBuy_" + k.ToString(CultureInfo.InvariantCulture), table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _);
+            BuyButton(game, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, game.Operations.MosquitoTypeBuy[k], table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _);
         }
 
         // Covers come after every button so that they lie on top and take the clicks.

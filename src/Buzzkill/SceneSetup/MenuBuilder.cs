@@ -1,6 +1,5 @@
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
-using Buzzkill.Game;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -56,13 +55,13 @@ internal static class MenuBuilder
         Entry(game, panel, entries, "save.import", Slot(5), TextId.ImportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Import(); }, null);
         var statistics = Entry(game, panel, entries, "menu.statistics", Slot(3), TextId.StatisticsTitle, () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), GameKey.S, captionLeft: 90f);
         Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
-        Entry(game, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, OperationBinding.Bind(setting, nameof(Setting.CheatCoin)), null, ArtIds.Button);
+        Entry(game, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, setting.CheatCoin, null, ArtIds.Button);
         Entry(game, panel, entries, "reset.open", Slot(7), TextId.OpenReset, () => game.OpenPanel(game.ResetDialog), null, ArtIds.DangerButton);
 
         ServiceButtons(game, panel, entries, root, ServiceRow);
 
         // Back is the longer caption with a key beside it: it takes the wider part of the row.
-        Entry(game, panel, entries, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, OperationBinding.Bind(setting, nameof(Setting.GameExit)), null, ArtIds.Button);
+        Entry(game, panel, entries, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, setting.GameExit, null, ArtIds.Button);
         Entry(game, panel, entries, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => game.ClosePanel(root), GameKey.Escape, ArtIds.Button);
 
         var below = LastRow + EntryHeight + 20f;
@@ -97,18 +96,16 @@ internal static class MenuBuilder
     private static void ServiceButtons(GameScene game, SceneObject panel, SizeGroup sizes, SceneObject menu, float top)
     {
         var setting = game.Setting;
-        var leaderboards = OperationBinding.Bind(setting, nameof(Setting.ShowAllLeaderboardUI));
-        var achievements = OperationBinding.Bind(setting, nameof(Setting.ShowAchievementUI));
-        Entry(game, panel, sizes, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, OperationBinding.Bind(setting, nameof(Setting.Login)), null);
+        Entry(game, panel, sizes, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, setting.Login, null);
         Entry(game, panel, sizes, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
         {
             game.ClosePanel(menu);
-            leaderboards();
+            setting.ShowAllLeaderboardUI();
         }, null);
         Entry(game, panel, sizes, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
         {
             game.ClosePanel(menu);
-            achievements();
+            setting.ShowAchievementUI();
         }, null);
     }
 }

@@ -1,6 +1,5 @@
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
-using Buzzkill.Game;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -13,7 +12,7 @@ internal static class ResetDialogBuilder
     {
         var (root, panel) = Dialog(game, "reset", new Rect(110f, 700f, 860f, 640f), TextId.ResetTitle, TextId.ResetWarning);
         Button(game, panel, "reset.cancel", new Rect(160f, 1100f, 360f, 130f), TextId.KeepPlaying, () => game.ClosePanel(root));
-        Button(game, panel, "reset.confirm", new Rect(560f, 1100f, 360f, 130f), TextId.ConfirmReset, OperationBinding.Bind(game.Setting, nameof(Setting.GameReset)), art: ArtIds.DangerButton);
+        Button(game, panel, "reset.confirm", new Rect(560f, 1100f, 360f, 130f), TextId.ConfirmReset, game.Setting.GameReset, art: ArtIds.DangerButton);
         return root;
     }
 }

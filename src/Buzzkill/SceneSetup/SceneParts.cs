@@ -107,12 +107,12 @@ internal static class SceneParts
     /// balance short of <paramref name="price"/>, the price flashes (see <see cref="PriceCue"/>).
     /// </summary>
     /// <remarks>A price alone does not say what it buys: <paramref name="hint"/> is the button's hover text.</remarks>
-    public static SceneObject BuyButton(GameScene game, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, string operation, Func<TextTable, string> hint, out TextLabel priceLabel)
+    public static SceneObject BuyButton(GameScene game, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, Action operation, Func<TextTable, string> hint, out TextLabel priceLabel)
     {
         var obj = PriceButton(game.Scene, parent, name, box, price, () => { }, out priceLabel);
         obj.AddComponent(new HoverText(hint));
         var setting = game.Setting;
-        obj.GetComponent<TapArea>()!.Tapped = game.Cue.Guard(() => setting.coin, priceNow, priceLabel, OperationBinding.Bind(setting, operation));
+        obj.GetComponent<TapArea>()!.Tapped = game.Cue.Guard(() => setting.coin, priceNow, priceLabel, operation);
         return obj;
     }
 

@@ -1,6 +1,5 @@
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
-using Buzzkill.Game;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -16,9 +15,11 @@ internal static class UpgradePanelBuilder
         var setting = game.Setting;
         var (root, panel) = ShopPanel(game, "upgrades", Box, TextId.UpgradesTitle);
         Caption(game, panel, "cap.caption", new Rect(120f, 640f, 840f, 60f), 44f, TextAlign.Left, TextId.CapCaption, Palette.Caption);
-        UpgradeRow(game, panel, "cap", 710f, nameof(Setting.MosquitoNumberUpgrade), () => setting.mosquitoNumberUpgradeCost, TextId.HoverCapBuy, out setting.mosquitoNumberText, out setting.mosquitoNumberNextText, out setting.mosquitoNumberUpgradeCostText, out setting.upgradeMax[0]);
+        (setting.mosquitoNumberText, setting.mosquitoNumberNextText, setting.mosquitoNumberUpgradeCostText, setting.upgradeMax[0]) =
+            UpgradeRow(game, panel, "cap", 710f, setting.MosquitoNumberUpgrade, () => setting.mosquitoNumberUpgradeCost, TextId.HoverCapBuy);
         Caption(game, panel, "regen.caption", new Rect(120f, 980f, 840f, 60f), 44f, TextAlign.Left, TextId.IntervalCaption, Palette.Caption);
-        UpgradeRow(game, panel, "regen", 1050f, nameof(Setting.MosquitoRegenUpgrade), () => setting.mosquitoRegenUpgradeCost, TextId.HoverRegenBuy, out setting.mosquitoRegenText, out setting.mosquitoRegenNextText, out setting.mosquitoRegenUpgradeCostText, out setting.upgradeMax[1]);
+        (setting.mosquitoRegenText, setting.mosquitoRegenNextText, setting.mosquitoRegenUpgradeCostText, setting.upgradeMax[1]) =
+            UpgradeRow(game, panel, "regen", 1050f, setting.MosquitoRegenUpgrade, () => setting.mosquitoRegenUpgradeCost, TextId.HoverRegenBuy);
         game.BindPanelKey(GameKey.U, () => root);
         return root;
     }
@@ -26,24 +27,26 @@ internal static class UpgradePanelBuilder
     /// <summary>
     /// An upgrade's row: the value now → the next value, the buy button showing the price, and
     /// the badge of the top level laid over the button, which it keeps from being pressed.
+    /// Returns the parts the controller refreshes and switches.
     /// </summary>
-    private static void UpgradeRow(GameScene game, SceneObject panel, string name, float top, string operation, Func<float> price, TextId hint, out TextLabel now, out TextLabel next, out TextLabel priceLabel, out SceneObject badge)
+    private static (TextLabel Now, TextLabel Next, TextLabel Price, SceneObject Badge) UpgradeRow(GameScene game, SceneObject panel, string name, float top, Action operation, Func<float> price, TextId hint)
     {
         var scene = game.Scene;
         const float height = 190f;
         Row(scene, panel, name + ".row", 100f, top, 880f, height);
-        now = Text(scene, panel, name + ".now", new Rect(120f, top, 170f, height), 64f, TextAlign.Center);
+        var now = Text(scene, panel, name + ".now", new Rect(120f, top, 170f, height), 64f, TextAlign.Center);
         var arrow = Text(scene, panel, name + ".arrow", new Rect(290f, top, 70f, height), 56f, TextAlign.Center, Palette.Caption, Symbols.Becomes);
-        next = Text(scene, panel, name + ".next", new Rect(360f, top, 170f, height), 64f, TextAlign.Center, Palette.Next);
+        var next = Text(scene, panel, name + ".next", new Rect(360f, top, 170f, height), 64f, TextAlign.Center, Palette.Next);
         arrow.Owner.AddComponent(new NextArrow(arrow, next));
         var button = new Rect(560f, top + 35f, 390f, 120f);
-        BuyButton(game, panel, name + ".buy", button, "", price, operation, table => table[hint], out priceLabel);
+        BuyButton(game, panel, name + ".buy", button, "", price, operation, table => table[hint], out var priceLabel);
         // Over the button's face, its lip and its shadow, so none of it shows around the badge;
         // it takes the button's clicks and says nothing when pointed at, as it does nothing. The
         // caption starts after the star at the badge's left.
         var over = new Rect(button.X - 6f, button.Y - 6f, button.Width + 12f, button.Height + 24f);
-        badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, over, active: false);
+        var badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, over, active: false);
         game.Localize(badge.AddComponent(new TextLabel { Box = new Rect(over.X + 76f, over.Y, over.Width - 96f, over.Height), FontSize = 44f, Align = TextAlign.Center, Color = Palette.Coin, Wrap = TextWrap.Words }), TextId.TopLevel);
         badge.AddComponent(new TapArea { Box = over });
+        return (now, next, priceLabel, badge);
     }
 }

@@ -54,7 +54,7 @@ public sealed record MosquitoKind(
         Flights = s => s.strongmove,
         AttachFlight = (s, slot, o) => s.strongmove[slot] = o.AddComponent(new StrongMove()),
         Create = s => s.MosquitoCreate_2(),
-        HitOperation = "StrongMosquitoAttack_",
+        Hits = table => table.StrongMosquitoAttack,
     };
 
     public static readonly MosquitoKind Invisible = new(3, "invisible", 10f, 1.5f, 5, ids => ids.achievement_invisible_mosquito_frist_kill, ArtIds.InvisibleMosquito, 92f, 130f, new Color(0.55f, 0.75f, 1f, 0.5f))
@@ -63,7 +63,7 @@ public sealed record MosquitoKind(
         Flights = s => s.hidemove,
         AttachFlight = (s, slot, o) => s.hidemove[slot] = o.AddComponent(new HideMove()),
         Create = s => s.MosquitoCreate_3(),
-        HitOperation = "HideMosquitoAttack_",
+        Hits = table => table.HideMosquitoAttack,
     };
 
     public static readonly MosquitoKind Nano = new(4, "nano", 20f, 2.0f, 1, ids => ids.achievement_nano_mosquito_frist_kill, ArtIds.NanoMosquito, 40f, 84f, Color.White)
@@ -89,8 +89,8 @@ public sealed record MosquitoKind(
     /// <summary>Its spawn operation (<c>MosquitoCreate_N</c>).</summary>
     public required Action<Setting> Create { get; init; }
 
-    /// <summary>The operation a tap on slot N calls before N, for kinds that take hits; null for kinds that die at once.</summary>
-    public string? HitOperation { get; init; }
+    /// <summary>The family of hit operations a tap on a slot calls, for kinds that take hits; null for kinds that die at once.</summary>
+    public Func<OperationTable, IReadOnlyList<Action>>? Hits { get; init; }
 
     /// <summary>The name of its click sound.</summary>
     public string ClickSound => "click." + Name;
@@ -99,5 +99,9 @@ public sealed record MosquitoKind(
     public bool TakesHits => HitPoints > 1;
 
     /// <summary>The operation a tap on <paramref name="slot"/> calls.</summary>
-    public string TapOperation(int slot) => HitOperation is null ? $"MosquitoKill_{Index}" : HitOperation + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public Action TapOperation(OperationTable operations, int slot)
+    {
+        ArgumentNullException.ThrowIfNull(operations);
+        return Hits is null ? operations.MosquitoKill[Index] : Hits(operations)[slot];
+    }
 }

@@ -12,10 +12,7 @@ namespace Buzzkill.Desktop.Tests.Install;
 [UnsupportedOSPlatform("windows")]
 public sealed class InstallTests
 {
-    // A publish on a fresh machine fetches the runtime and compiler packs first.
-    private static readonly TimeSpan PublishLimit = TimeSpan.FromMinutes(10);
-
-    private static string Repository
+    internal static string Repository
     {
         get
         {
@@ -43,7 +40,6 @@ public sealed class InstallTests
     public void A_self_contained_install_runs_and_uninstall_leaves_the_home_folder_as_it_was()
     {
         using var work = new TempFolder();
-        var build = Path.Combine(work.Path, "build");
         var home = Path.Combine(work.Path, "home");
         // The player's own entry in a folder the install shares stays, and so does the folder.
         var applications = Path.Combine(home, ".local", "share", "applications");
@@ -51,12 +47,7 @@ public sealed class InstallTests
         File.WriteAllText(Path.Combine(applications, "editor.desktop"), "[Desktop Entry]\n");
         var before = Snapshot(home);
 
-        var publish = OutsideProgram.Run(
-            new ProcessStartInfo("dotnet", ["publish", Path.Combine(Repository, "src", "Buzzkill.Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "-o", build, "-nologo", "-v", "quiet"]),
-            timeOut: PublishLimit);
-        Assert.True(publish.ExitCode == 0, $"publish: {publish.Output} {publish.Errors}");
-
-        var installed = Script(home, "install.sh", ["--from", build]);
+        var installed = Script(home, "install.sh", ["--from", PublishedBuild.Folder]);
         Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
         var entry = Path.Combine(applications, "buzzkill.desktop");
         var icon = Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png");

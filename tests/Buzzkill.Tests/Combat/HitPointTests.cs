@@ -1,5 +1,4 @@
 using Buzzkill.Engine.Controls;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
@@ -24,7 +23,8 @@ public sealed class HitPointTests
         return game;
     }
 
-    private static void Hit(GameFixture game, string family, int slot) => OperationBinding.Bind(game.Setting, $"{family}MosquitoAttack_{slot}")();
+    private static void Hit(GameFixture game, string family, int slot) =>
+        (family == "Strong" ? game.Game.Operations.StrongMosquitoAttack : game.Game.Operations.HideMosquitoAttack)[slot]();
 
     private static float Opacity(GameFixture game, int slot) => game.Pool(3)[slot].GetComponent<Image>()!.Color.A;
 

@@ -1,4 +1,3 @@
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
@@ -6,7 +5,7 @@ namespace Buzzkill.Tests.Combat;
 
 public sealed class KillTests
 {
-    private static void Kill(GameFixture game, int type) => OperationBinding.Bind(game.Setting, $"MosquitoKill_{type}")();
+    private static void Kill(GameFixture game, int type) => game.Game.Operations.MosquitoKill[type]();
 
     [Theory]
     [InlineData(0, 1f, "101", "click.normal", "BZK-ACH-NORMAL-001")]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
 using Buzzkill.Tests.Fakes;
 
@@ -19,7 +18,7 @@ public sealed class TapTests
     private static int Place(GameFixture game, int type, Vector2 at)
     {
         var slot = Array.FindIndex(game.Pool(type), o => !o.ActiveSelf);
-        OperationBinding.Bind(game.Setting, $"MosquitoCreate_{type}")();
+        game.Game.Operations.MosquitoCreate[type]();
         game.Pool(type)[slot].Position = new Vector3(at, 0f);
         return slot;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Buzzkill.Engine.Math;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Swarm;
@@ -15,7 +14,7 @@ public sealed class FlightTests
     private static int Spawn(GameFixture game, int type)
     {
         var free = Array.FindIndex(game.Pool(type), o => !o.ActiveSelf);
-        OperationBinding.Bind(game.Setting, $"MosquitoCreate_{type}")();
+        game.Game.Operations.MosquitoCreate[type]();
         Assert.True(game.Pool(type)[free].ActiveSelf);
         return free;
     }

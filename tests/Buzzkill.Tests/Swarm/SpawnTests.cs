@@ -1,7 +1,6 @@
 using System.Numerics;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Random;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Swarm;
@@ -17,7 +16,7 @@ public sealed class SpawnTests
         return (game, random);
     }
 
-    private static void Spawn(GameFixture game, int type) => OperationBinding.Bind(game.Setting, $"MosquitoCreate_{type}")();
+    private static void Spawn(GameFixture game, int type) => game.Game.Operations.MosquitoCreate[type]();
 
     [Theory]
     [InlineData(0, "11111000000000000000", 5)]
