@@ -3,13 +3,16 @@
 # RUNS paired rounds, and prints the medians and ratios of the performance table:
 #   CPU at 60 frames a second with a full swarm and with 5 mosquitoes (per cent of a core over
 #   SECONDS of wall time, after the first frame and a warm-up), start to first frame on screen,
-#   and from `--benchmark` the warm logic frame against a bare loop of 100 smoothing steps,
+#   and from the benchmark program (src/Buzzkill.Desktop.Benchmarks) the warm logic frame against a bare loop of 100 smoothing steps,
 #   headless frames a second with a full swarm, the autosave's hold on the game's thread and
 #   the benchmark's peak memory.
 # The machine may be shared: only ratios measured in the same round mean much.
 # Usage: tools/perf-compare.sh [RUNS] [SECONDS]   (defaults 3 and 10)
 # BUZZKILL_DLL=path/Buzzkill.Desktop.dll measures another build of the game (an older commit's,
-# to compare before and after) against the same yardstick.
+# to compare before and after) against the same yardstick: its benchmark is the
+# Buzzkill.Desktop.Benchmarks.dll beside it or in that checkout's benchmark build folder (build
+# src/Buzzkill.Desktop.Benchmarks there), or, for a build from before the benchmark had a program
+# of its own, the game's own --benchmark.
 set -u
 
 runs=${1:-3}
@@ -29,9 +32,18 @@ trap cleanup EXIT
 trap 'exit 130' INT TERM
 
 echo "building (Release)..."
-dotnet build src/Buzzkill.Desktop -c Release > "$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+dotnet build src/Buzzkill.Desktop.Benchmarks -c Release > "$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 dotnet build benchmarks/Yardstick -c Release > "$work/build-yardstick.log" 2>&1 || { cat "$work/build-yardstick.log"; exit 1; }
 game=(dotnet "${BUZZKILL_DLL:-src/Buzzkill.Desktop/bin/Release/net10.0/Buzzkill.Desktop.dll}")
+benchmark=(dotnet src/Buzzkill.Desktop.Benchmarks/bin/Release/net10.0/Buzzkill.Desktop.Benchmarks.dll)
+if [ -n "${BUZZKILL_DLL:-}" ]; then
+    # Beside the game, or where a checkout of that commit builds it (src/Buzzkill.Desktop.Benchmarks/bin/...).
+    from=$(dirname "$BUZZKILL_DLL")
+    benchmark=("${game[@]}" --benchmark)
+    for beside in "$from/Buzzkill.Desktop.Benchmarks.dll" "$from/../../../../Buzzkill.Desktop.Benchmarks/bin/Release/net10.0/Buzzkill.Desktop.Benchmarks.dll"; do
+        if [ -f "$beside" ]; then benchmark=(dotnet "$beside"); break; fi
+    done
+fi
 yardstick=(dotnet benchmarks/Yardstick/bin/Release/net10.0/Yardstick.dll)
 
 # A display of its own, chosen by the server, large enough for the whole 1080 x 2160 window.
@@ -93,7 +105,7 @@ for round in $(seq "$runs"); do
     echo "yardstick $(window_run "$work/y.log" "${yardstick[@]}")" >> "$results"
     echo "full $(window_run "$work/g.log" "${game[@]}" --data-dir "$work/full")" >> "$results"
     echo "five $(window_run "$work/f.log" "${game[@]}" --data-dir "$work/five")" >> "$results"
-    timeout 600 "${game[@]}" --benchmark 2> /dev/null > "$work/bench.txt" || echo "benchmark failed" >&2
+    timeout 600 "${benchmark[@]}" 2> /dev/null > "$work/bench.txt" || echo "benchmark failed" >&2
     awk -v r="$round" '
         /^logic, no mosquito/ { print "empty", $6 }
         /^logic, full swarm/ { print "logic", $4 }
@@ -133,5 +145,5 @@ print(f"| logic with no mosquito in play | {med('empty'):.1f} us | - | - | - |")
 print(f"| longest hold of the game's thread by an autosave (of 20,000) | {med('save'):.1f} us | - | - | <= 1 ms |")
 print(f"| headless simulation, full swarm | {1e6 / logic / 1000:.0f}k frames/s | - | - | >= 300k |")
 print(f"| offscreen OpenGL frame, full swarm | {med('gl'):.0f} us, {med('gl', 1):.2f} Mpx | - | - | - |")
-print(f"| --benchmark peak memory | {med('peak'):.0f} MiB | - | - | <= 300 MB |")
+print(f"| benchmark peak memory | {med('peak'):.0f} MiB | - | - | <= 300 MB |")
 EOF

@@ -26,7 +26,7 @@ internal static class CommandLine
                buzzkill --export-save FILE [--force] [--data-dir DIR]
                buzzkill --import-save FILE [--data-dir DIR]
                buzzkill --write-icon FILE
-               buzzkill --benchmark [--window] | --version | --help
+               buzzkill --version | --help
 
           --headless          run the game with no window, driven by a script (FILE, or standard input when FILE is - or absent);
                               the script line help lists every line and settable name
@@ -37,8 +37,6 @@ internal static class CommandLine
           --import-save FILE  check FILE whole, keep the current saved game aside under a time-stamped name, and make
                               FILE's game the saved game; the next start plays it
           --write-icon FILE   write the game's icon, 256 x 256, as a PNG to FILE
-          --benchmark         measure a frame of a full swarm (time and bytes allocated) and exit
-          --window            with --benchmark: measure in a real window (CPU per frame, time to the first frame)
           --version           print the game's version and exit
           --help, -h          print this help and exit
 
@@ -73,8 +71,6 @@ internal static class CommandLine
             case RunMode.Version:
                 Console.WriteLine("buzzkill " + Version);
                 return ExitOk;
-            case RunMode.Benchmark:
-                return options.Window ? Benchmarks.WindowBenchmark.Run(Console.Out) : Benchmarks.FrameBenchmark.Run(Console.Out);
             case RunMode.Headless:
                 return RunHeadless(options);
             case RunMode.ExportSave:
@@ -185,7 +181,7 @@ internal static class CommandLine
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
-            if (arg is "--headless" or "--benchmark" or "--help" or "-h" or "--version" or "--export-save" or "--import-save" or "--write-icon")
+            if (arg is "--headless" or "--help" or "-h" or "--version" or "--export-save" or "--import-save" or "--write-icon")
             {
                 if (mode is not null)
                 {
@@ -199,7 +195,6 @@ internal static class CommandLine
                     Mode = arg switch
                     {
                         "--headless" => RunMode.Headless,
-                        "--benchmark" => RunMode.Benchmark,
                         "--version" => RunMode.Version,
                         "--export-save" => RunMode.ExportSave,
                         "--import-save" => RunMode.ImportSave,
@@ -230,18 +225,6 @@ internal static class CommandLine
                 }
 
                 options = options with { Force = true };
-                continue;
-            }
-
-            if (arg == "--window")
-            {
-                if (options.Window)
-                {
-                    problem = "--window is given twice";
-                    return false;
-                }
-
-                options = options with { Window = true };
                 continue;
             }
 
@@ -332,12 +315,6 @@ internal static class CommandLine
             return false;
         }
 
-        if (options.Window && options.Mode != RunMode.Benchmark)
-        {
-            problem = "--window works only with --benchmark";
-            return false;
-        }
-
         if (options.Script is not null && options.Mode != RunMode.Headless)
         {
             problem = "--script works only with --headless";
@@ -355,7 +332,6 @@ internal static class CommandLine
     {
         Window,
         Headless,
-        Benchmark,
         Help,
         Version,
         ExportSave,
@@ -364,5 +340,5 @@ internal static class CommandLine
     }
 
     /// <summary>What the command line chose.</summary>
-    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false, bool Window = false);
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false);
 }

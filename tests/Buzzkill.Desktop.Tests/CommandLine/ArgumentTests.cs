@@ -11,11 +11,10 @@ public sealed class ArgumentTests
         { ["--fly"], "unknown option '--fly'" },
         { ["headless"], "unknown option 'headless'" },
         { ["--headless", "--headless"], "--headless is given twice" },
-        { ["--benchmark", "--benchmark"], "--benchmark is given twice" },
-        { ["--benchmark", "--headless"], "--benchmark and --headless cannot be combined" },
+        { ["--version", "--version"], "--version is given twice" },
         { ["--headless", "--version"], "--headless and --version cannot be combined" },
-        { ["--help", "--benchmark"], "--help and --benchmark cannot be combined" },
-        { ["--benchmark", "--seed", "3"], "--benchmark takes no other option" },
+        { ["--help", "--version"], "--help and --version cannot be combined" },
+        { ["--help", "--seed", "3"], "--help takes no other option" },
         { ["--version", "--data-dir", "x"], "--version takes no other option" },
         { ["--seed"], "--seed needs" },
         { ["--seed", ""], "--seed needs" },
@@ -46,10 +45,9 @@ public sealed class ArgumentTests
         { ["--write-icon", "a", "--data-dir", "b"], "--write-icon takes no other option" },
         { ["--force"], "--force works only with --export-save" },
         { ["--export-save", "a", "--force", "--force"], "--force is given twice" },
-        { ["--window"], "--window works only with --benchmark" },
-        { ["--headless", "--window"], "--window works only with --benchmark" },
-        { ["--benchmark", "--window", "--window"], "--window is given twice" },
-        { ["--benchmark", "--window", "--seed", "3"], "--benchmark takes no other option" },
+        // The measuring is a program of its own (Buzzkill.Desktop.Benchmarks): the game has no such modes.
+        { ["--benchmark"], "unknown option '--benchmark'" },
+        { ["--window"], "unknown option '--window'" },
     };
 
     [Theory]
@@ -75,7 +73,6 @@ public sealed class ArgumentTests
         { ["--help"], "Help", null, null, null, null },
         { ["-h"], "Help", null, null, null, null },
         { ["--version"], "Version", null, null, null, null },
-        { ["--benchmark"], "Benchmark", null, null, null, null },
         { ["--seed", "0", "--culture", "de-DE"], "Window", null, 0UL, "de-DE", null },
         { ["--headless", "--script", "-"], "Headless", null, null, null, "-" },
         { ["--script", "play.txt", "--seed", "18446744073709551615", "--headless"], "Headless", null, ulong.MaxValue, null, "play.txt" },
@@ -97,21 +94,11 @@ public sealed class ArgumentTests
         Assert.Equal(script, options.Script);
     }
 
-    [Theory]
-    [InlineData(new[] { "--benchmark" }, false)]
-    [InlineData(new[] { "--benchmark", "--window" }, true)]
-    [InlineData(new[] { "--window", "--benchmark" }, true)]
-    public void The_benchmark_measures_in_a_window_only_when_asked(string[] args, bool window)
-    {
-        Assert.True(Parser.TryParse(args, out var options, out var problem), problem);
-        Assert.Equal("Benchmark", options.Mode.ToString());
-        Assert.Equal(window, options.Window);
-    }
-
     public static TheoryData<string[]> RefusedByTheProgram => new()
     {
         { ["--headless", "--headless"] },
-        { ["--benchmark", "--headless"] },
+        { ["--benchmark"] },
+        { ["--help", "--headless"] },
         { ["--culture"] },
         { ["--culture", ""] },
         { ["--headless", "--script", ""] },
@@ -140,7 +127,7 @@ public sealed class ArgumentTests
 
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Equal(Parser.Usage.Trim(), result.Output.Trim());
-        foreach (var option in new[] { "--headless", "--data-dir", "--seed", "--culture", "--script", "--benchmark", "--version", "--help", "--export-save", "--import-save", "--force", "--write-icon" })
+        foreach (var option in new[] { "--headless", "--data-dir", "--seed", "--culture", "--script", "--version", "--help", "--export-save", "--import-save", "--force", "--write-icon" })
         {
             Assert.Contains(option, result.Output);
         }

@@ -11,7 +11,7 @@ using static SDL.SDL3;
 namespace Buzzkill.Desktop.Benchmarks;
 
 /// <summary>
-/// `--benchmark --window`: the game drawn in a real window as a player sees it, at the
+/// `--window`: the game drawn in a real window as a player sees it, at the
 /// window's 60 frames a second, with a full swarm and with 5 mosquitoes. Besides the time of a
 /// frame it reports the CPU time a frame costs the whole process (the graphics driver's
 /// threads included, which is where a software OpenGL spends it), and when the first frame

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Buzzkill.Desktop.Audio;
 
-namespace Buzzkill.Desktop.Audio;
+namespace Buzzkill.Desktop.Benchmarks;
 
 /// <summary>
 /// The audio thread's cost: 10 ms blocks mixed with every voice busy and a new click arriving

@@ -10,7 +10,7 @@ using Buzzkill.Swarm;
 namespace Buzzkill.Desktop.Benchmarks;
 
 /// <summary>
-/// `--benchmark`: the game's frame measured in the steady state — logic with a full swarm and
+/// With no option: the game's frame measured in the steady state — logic with a full swarm and
 /// with none in play, then logic and drawing through OpenGL and through the software renderer.
 /// Each figure warms up until the runtime has compiled its hot code for good (tiered
 /// compilation takes a second or more) and its median has settled, then reports the median,
@@ -67,7 +67,7 @@ internal static class FrameBenchmark
             using var camera = new OffscreenCamera(GameLog.Write);
             output.WriteLine(MeasureDrawing("logic + drawing (software renderer)", session, camera, Phase.Software).Line());
             output.WriteLine(Memory("at the end"));
-            Audio.MixerBenchmark.Run(output);
+            MixerBenchmark.Run(output);
             return 0;
         }
         finally
