@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Install;
@@ -48,7 +49,16 @@ public sealed class TrimmedBuildTests
         Assert.Equal([0, 1, 0, 0], record.GetProperty("backgroundmountCheck").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(9, record.GetProperty("strongHP")[0].GetInt32());
         Assert.Equal(1, trimmed.GetProperty("store").GetProperty("SavemosquitoNumberLv").GetInt32());
-        Assert.Equal(JsonSerializer.Serialize(full), JsonSerializer.Serialize(trimmed));
+        Assert.Equal(WithoutAdvertising(full), WithoutAdvertising(trimmed));
+    }
+
+    // Advertising loads answer on a thread of their own after a wall-clock delay, so how many
+    // have completed by the dump's frame differs from run to run, trimmed or not.
+    private static string WithoutAdvertising(JsonElement dump)
+    {
+        var tree = JsonNode.Parse(dump.GetRawText())!.AsObject();
+        tree["services"]!.AsObject().Remove("ads");
+        return tree.ToJsonString();
     }
 
     private static JsonElement Play(ProcessStartInfo info, string name)
