@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
 
@@ -181,7 +182,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 break;
             case "dump":
                 Expect(words, 1);
-                output.WriteLine(StateDump.Write(Session));
+                output.WriteLine(SnapshotJson.Write(SnapshotTaker.Take(Session)));
                 output.Flush();
                 break;
             case "restart":
@@ -286,6 +287,8 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             return false;
         }
 
+        // As for frames: the languages arrive at the same frame on every run, however slow the worker.
+        Session.AwaitLoading();
         Session.Frame(FrameSeconds);
         EndIfQuit();
         return true;

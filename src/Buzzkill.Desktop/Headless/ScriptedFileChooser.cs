@@ -16,6 +16,8 @@ internal sealed class ScriptedFileChooser : IFileChooser
     /// <summary>Dialogs asked for so far.</summary>
     public int Asked { get; private set; }
 
+    int? IFileChooser.Asked => Asked;
+
     public void ChooseSaveFile(string suggestedName, Action<FileChoice> answer) => Answer(answer);
 
     public void ChooseOpenFile(Action<FileChoice> answer) => Answer(answer);

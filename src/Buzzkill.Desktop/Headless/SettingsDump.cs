@@ -1,46 +1,13 @@
 using System.Globalization;
-using System.Text.Json;
-using Buzzkill.Desktop.Hosting;
-using Buzzkill.Desktop.Windowing;
 using Buzzkill.Settings;
 
 namespace Buzzkill.Desktop.Headless;
 
-/// <summary>
-/// The player's settings in the dump (what they hold, the volume the sound output was given
-/// and the kept window), and the runner's <c>setting NAME VALUE</c> line, which changes one
-/// the way the settings panel does.
-/// </summary>
+/// <summary>The runner's <c>setting NAME VALUE</c> line, which changes a setting the way the settings panel does.</summary>
 internal static class SettingsDump
 {
     /// <summary>The names a script may set, with what each takes.</summary>
     public const string Names = "volume 0-100, muted, fullScreen, reducedEffects (true or false)";
-
-    public static void Write(Utf8JsonWriter json, GameSession session)
-    {
-        var settings = session.Game.Settings;
-        json.WriteStartObject("settings");
-        json.WriteNumber("volume", settings.Volume);
-        json.WriteBoolean("muted", settings.Muted);
-        json.WriteBoolean("fullScreen", settings.FullScreen);
-        json.WriteBoolean("reducedEffects", settings.ReducedEffects);
-        json.WriteNumber("outputVolume", session.Audio.Volume);
-        if (KeptWindow.Read(session.Settings) is { } kept)
-        {
-            json.WriteStartObject("window");
-            json.WriteNumber("x", kept.Window.X);
-            json.WriteNumber("y", kept.Window.Y);
-            json.WriteNumber("width", kept.Window.Width);
-            json.WriteNumber("height", kept.Window.Height);
-            json.WriteEndObject();
-        }
-        else
-        {
-            json.WriteNull("window");
-        }
-
-        json.WriteEndObject();
-    }
 
     public static void Set(PlayerSettings settings, string name, string value)
     {

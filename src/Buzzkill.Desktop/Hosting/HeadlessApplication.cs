@@ -3,7 +3,7 @@ using Buzzkill.Engine.Services;
 namespace Buzzkill.Desktop.Hosting;
 
 /// <summary>Screen and application services with no window: requests are recorded, not shown.</summary>
-internal sealed class HeadlessApplication : IApplicationHost
+internal sealed class HeadlessApplication : IApplicationHost, IOpenedAddresses
 {
     private readonly List<string> opened = [];
 

@@ -11,4 +11,7 @@ internal interface IFileChooser
 
     /// <summary>Asks for one existing file to read.</summary>
     void ChooseOpenFile(Action<FileChoice> answer);
+
+    /// <summary>Dialogs asked for so far, by a chooser that counts them (a scripted one); null for one that does not.</summary>
+    int? Asked => null;
 }

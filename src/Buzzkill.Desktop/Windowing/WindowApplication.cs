@@ -9,7 +9,7 @@ namespace Buzzkill.Desktop.Windowing;
 /// Screen and application services of the desktop window. A phone's full-screen resolution
 /// request becomes the size of the portrait window, fitted to the desktop.
 /// </summary>
-internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicationHost
+internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicationHost, IOpenedAddresses
 {
     private readonly UrlOpener opener = new(UrlOpener.PlatformOpener, GameLog.Write);
     private readonly List<string> opened = [];

@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Buzzkill.Desktop.Audio;
 using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Rendering;
 using Buzzkill.Desktop.Rendering.Text;
 using SDL;
@@ -184,7 +185,7 @@ internal static unsafe class WindowHost
             session.Frame(seconds);
             if (takeDumpRequest())
             {
-                WriteStateDump(session);
+                StateFile.Write(session);
             }
 
             if (application.QuitRequested || session.PendingImport is not null)
@@ -237,23 +238,7 @@ internal static unsafe class WindowHost
         return DateTime.Now - process.StartTime;
     }
 
-    public const string StateDumpFile = "state.json";
-
     private const PosixSignal SigUsr1 = (PosixSignal)10;
-
-    private static void WriteStateDump(GameSession session)
-    {
-        var path = Path.Combine(session.Options.DataFolder, StateDumpFile);
-        try
-        {
-            File.WriteAllText(path + ".tmp", Headless.StateDump.Write(session));
-            File.Move(path + ".tmp", path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Write($"could not write {StateDumpFile}: {e.Message}");
-        }
-    }
 
     /// <summary>Handles the queued events; false when the window was closed.</summary>
     private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture, WindowKeeper keeper, Pointer pointer)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Buzzkill.Desktop.Hosting;
 using Buzzkill.Engine.Services;
 using Buzzkill.Settings;
 using SDL;

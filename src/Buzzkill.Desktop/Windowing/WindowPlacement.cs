@@ -1,3 +1,5 @@
+using Buzzkill.Desktop.Hosting;
+
 namespace Buzzkill.Desktop.Windowing;
 
 /// <summary>

@@ -69,10 +69,7 @@ public sealed partial class Setting : Component
     public bool isChanging;
     public SceneObject[] localBtn = new SceneObject[12];
     public TextLabel log = null!;
-    // Only the state dump and the tests read the outcome of the latest report, through reflection.
-#pragma warning disable IDE0052
     private string logs = "";
-#pragma warning restore IDE0052
     public GooglePlayManager GPM = null!;
     public int[] UpdateVersion = new int[3];
     public TextLabel UpdateVersionText = null!;
@@ -87,6 +84,12 @@ public sealed partial class Setting : Component
     }
 
     private CultureInfo Culture => host.Culture;
+
+    /// <summary>The regeneration routine's handle, which the state dump shows.</summary>
+    internal RoutineHandle? RegenCoroutine => regenCoroutine;
+
+    /// <summary>The outcome of the latest score report or unlock, "True" or "False": only the state dump shows it.</summary>
+    internal string Logs => logs;
 
     /// <summary>The start-up of the whole game, run once when the scene starts.</summary>
     protected override void Start()

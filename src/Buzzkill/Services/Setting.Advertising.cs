@@ -24,6 +24,9 @@ public sealed partial class Setting
     private IInterstitialAd? FrontView;
 #pragma warning restore IDE1006
 
+    /// <summary>The interstitial held now (null when none), which the state dump shows.</summary>
+    internal IInterstitialAd? HeldFront => Volatile.Read(ref FrontView);
+
     public void StartAdMob()
     {
         host.Ads.Initialize(static () => { });

@@ -153,7 +153,7 @@ public sealed class ArgumentTests
 
         Assert.True(version.ExitCode == 0, version.Errors);
         Assert.True(game.ExitCode == 0, game.Errors);
-        var shown = Assert.Single(game.Dumps).GetProperty("labels").GetProperty("UpdateVersionText").GetString();
+        var shown = Assert.Single(game.Snapshots).Labels.UpdateVersionText;
         Assert.Equal($"buzzkill {shown}", version.Output.Trim());
     }
 }

@@ -46,7 +46,7 @@ public sealed class LocaleTests
         var result = GameProcess.Run(info, "set coin 1000\ncall StartText\ndump\n");
 
         Assert.True(result.ExitCode == 0, $"{Escaped(variables)}: exit {result.ExitCode}: {result.Errors}");
-        Assert.Equal(coins, Assert.Single(result.Dumps).GetProperty("labels").GetProperty("coinText").GetString());
+        Assert.Equal(coins, Assert.Single(result.Snapshots).Labels.CoinText);
         var log = Path.Combine(state, "buzzkill", "buzzkill.log");
         if (warned)
         {

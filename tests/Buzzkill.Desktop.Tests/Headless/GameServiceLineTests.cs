@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Headless;
@@ -6,10 +5,6 @@ namespace Buzzkill.Desktop.Tests.Headless;
 /// <summary>The runner's service lines and what the dump shows of the game service and advertising.</summary>
 public sealed class GameServiceLineTests
 {
-    private static JsonElement Games(JsonElement dump) => dump.GetProperty("services").GetProperty("games");
-
-    private static JsonElement Ads(JsonElement dump) => dump.GetProperty("services").GetProperty("ads");
-
     [Fact]
     public void Sign_in_and_reports_follow_the_switches_and_await_delivers_every_answer()
     {
@@ -33,23 +28,22 @@ public sealed class GameServiceLineTests
         var result = GameProcess.RunHeadless(script + "\n", "--data-dir", folder.Path, "--seed", "3");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var (failed, refused, unlocked) = (result.Dumps[0], result.Dumps[1], result.Dumps[2]);
-        Assert.False(Games(failed).GetProperty("signedIn").GetBoolean());
-        Assert.Equal("", failed.GetProperty("labels").GetProperty("log").GetString());
+        var (failed, refused, unlocked) = (result.Snapshots[0], result.Snapshots[1], result.Snapshots[2]);
+        Assert.False(failed.Services.Games.SignedIn);
+        Assert.Equal("", failed.Labels.Log);
 
-        var games = Games(refused);
-        Assert.True(games.GetProperty("signedIn").GetBoolean());
-        var player = games.GetProperty("playerId").GetString() + " \n " + games.GetProperty("playerName").GetString();
-        Assert.Equal(player, refused.GetProperty("labels").GetProperty("log").GetString());
-        Assert.Equal(["score False", "score False"], games.GetProperty("reports").EnumerateArray().Select(r => r.GetProperty("kind").GetString() + " " + r.GetProperty("outcome")));
-        Assert.Equal("False", refused.GetProperty("record").GetProperty("logs").GetString());
-        Assert.True(games.GetProperty("screens").GetProperty("leaderboardsOpen").GetBoolean());
+        var games = refused.Services.Games;
+        Assert.True(games.SignedIn);
+        Assert.Equal(games.PlayerId + " \n " + games.PlayerName, refused.Labels.Log);
+        Assert.Equal([("score", (bool?)false), ("score", false)], games.Reports.Select(r => (r.Kind, r.Outcome)));
+        Assert.Equal("False", refused.Record.Logs);
+        Assert.True(games.Screens.LeaderboardsOpen);
 
-        games = Games(unlocked);
-        Assert.Equal(["BZK-ACH-NORMAL-001"], games.GetProperty("unlocked").EnumerateArray().Select(e => e.GetString()));
-        Assert.Equal("True", unlocked.GetProperty("record").GetProperty("logs").GetString());
-        Assert.True(games.GetProperty("screens").GetProperty("achievementsOpen").GetBoolean());
-        Assert.Equal(0, games.GetProperty("pending").GetInt32());
+        games = unlocked.Services.Games;
+        Assert.Equal(["BZK-ACH-NORMAL-001"], games.Unlocked);
+        Assert.Equal("True", unlocked.Record.Logs);
+        Assert.True(games.Screens.AchievementsOpen);
+        Assert.Equal(0, games.Pending);
     }
 
     [Fact]
@@ -68,16 +62,16 @@ public sealed class GameServiceLineTests
         var result = GameProcess.RunHeadless(script + "\n", "--data-dir", folder.Path, "--seed", "3");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var (ready, shown) = (Ads(result.Dumps[0]), Ads(result.Dumps[1]));
-        var banner = Assert.Single(ready.GetProperty("banners").EnumerateArray());
-        Assert.Equal(("ca-app-pub-3940256099942544/6300978111", "Loaded", "320x50", "Bottom"), (banner.GetProperty("unit").GetString(), banner.GetProperty("state").GetString(), banner.GetProperty("size").GetString(), banner.GetProperty("position").GetString()));
-        Assert.True(ready.GetProperty("bannerShown").GetBoolean());
-        Assert.Equal((1, 1), (ready.GetProperty("loadsStarted").GetInt32(), ready.GetProperty("loadsCompleted").GetInt32()));
-        Assert.True(ready.GetProperty("frontView").GetProperty("canShow").GetBoolean());
+        var (ready, shown) = (result.Snapshots[0].Services.Ads, result.Snapshots[1].Services.Ads);
+        var banner = Assert.Single(ready.Banners);
+        Assert.Equal(new("ca-app-pub-3940256099942544/6300978111", "Loaded", "320x50", "Bottom"), banner);
+        Assert.True(ready.BannerShown);
+        Assert.Equal((1, 1), (ready.LoadsStarted, ready.LoadsCompleted));
+        Assert.True(ready.FrontView?.CanShow);
 
-        Assert.Equal((2, 1, 1), (shown.GetProperty("loadsStarted").GetInt32(), shown.GetProperty("interstitialsShown").GetInt32(), shown.GetProperty("loadsFailed").GetInt32()));
-        Assert.True(shown.GetProperty("interstitialOpen").GetBoolean());
-        Assert.Equal(JsonValueKind.Null, shown.GetProperty("frontView").ValueKind);
+        Assert.Equal((2, 1, 1), (shown.LoadsStarted, shown.InterstitialsShown, shown.LoadsFailed));
+        Assert.True(shown.InterstitialOpen);
+        Assert.Null(shown.FrontView);
     }
 
     [Theory]

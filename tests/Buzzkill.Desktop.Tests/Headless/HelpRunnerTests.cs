@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Headless;
@@ -8,9 +8,9 @@ namespace Buzzkill.Desktop.Tests.Headless;
 /// <summary>The runner's pointer and the help a player's first run opens.</summary>
 public sealed class HelpRunnerTests
 {
-    private static string? Tooltip(JsonElement dump) => dump.GetProperty("tooltip").GetString();
+    private static string? Tooltip(SessionSnapshot dump) => dump.Tooltip;
 
-    private static string[] Panels(JsonElement dump) => dump.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToArray();
+    private static string[] Panels(SessionSnapshot dump) => dump.Panels;
 
     [Fact]
     public void A_hover_line_rests_the_pointer_and_the_dump_shows_the_tooltip_until_it_moves_off()
@@ -19,7 +19,7 @@ public sealed class HelpRunnerTests
         var result = GameProcess.RunHeadless("frames 1\nhover 624 55\nwait 0.4\ndump\nwait 0.2\ndump\nhover 540 1300\ndump\nkey U\nhover 755 805\nwait 0.6\ndump\n", "--data-dir", folder.Path, "--seed", "2");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var dumps = result.Dumps;
+        var dumps = result.Snapshots;
         Assert.Null(Tooltip(dumps[0]));
         Assert.Equal("Mosquitoes in play / the most at once", Tooltip(dumps[1]));
         Assert.Null(Tooltip(dumps[2]));
@@ -33,7 +33,7 @@ public sealed class HelpRunnerTests
         var result = GameProcess.RunHeadless("dump\nframes 2\ndump\n");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.All(result.Dumps, d => Assert.Empty(Panels(d)));
+        Assert.All(result.Snapshots, d => Assert.Empty(Panels(d)));
     }
 
     [Fact]

@@ -1,15 +1,11 @@
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Headless;
 
 public sealed class LanguageRunnerTests
 {
-    private static (int Index, string? Code) Language(JsonElement dump)
-    {
-        var language = dump.GetProperty("language");
-        return (language.GetProperty("index").GetInt32(), language.GetProperty("code").GetString());
-    }
+    private static (int Index, string? Code) Language(SessionSnapshot dump) => (dump.Language.Index, dump.Language.Code);
 
     [Fact]
     public void The_dump_tells_the_language_and_a_chosen_one_comes_back_after_a_restart()
@@ -20,7 +16,7 @@ public sealed class LanguageRunnerTests
         var result = GameProcess.RunHeadless(script, "--data-dir", folder.Path, "--seed", "3");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var dumps = result.Dumps;
+        var dumps = result.Snapshots;
         Assert.Equal(5, dumps.Count);
         // Start-up takes English at once; the languages arrive a frame later, and only then is one selected.
         Assert.Equal((3, null), Language(dumps[0]));

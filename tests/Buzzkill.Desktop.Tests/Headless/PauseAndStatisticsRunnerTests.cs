@@ -1,15 +1,12 @@
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Headless;
 
 public sealed class PauseAndStatisticsRunnerTests
 {
-    private static (bool Paused, bool ByPlayer, bool Hidden, long Frame) Pause(JsonElement dump)
-    {
-        var pause = dump.GetProperty("pause");
-        return (pause.GetProperty("paused").GetBoolean(), pause.GetProperty("byPlayer").GetBoolean(), pause.GetProperty("windowHidden").GetBoolean(), dump.GetProperty("frame").GetInt64());
-    }
+    private static (bool Paused, bool ByPlayer, bool Hidden, long Frame) Pause(SessionSnapshot dump) =>
+        (dump.Pause.Paused, dump.Pause.ByPlayer, dump.Pause.WindowHidden, dump.Frame);
 
     /// <summary>
     /// A hidden window holds game time (frames do not advance it) and showing it lets time run
@@ -25,7 +22,7 @@ public sealed class PauseAndStatisticsRunnerTests
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Equal(
             [(true, false, true, 10L), (false, false, false, 15L), (true, true, false, 15L), (false, false, false, 20L)],
-            result.Dumps.Select(Pause));
+            result.Snapshots.Select(Pause));
     }
 
     [Theory]
@@ -53,15 +50,15 @@ public sealed class PauseAndStatisticsRunnerTests
             "--data-dir", folder.Path, "--seed", "5");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var dump = Assert.Single(result.Dumps);
-        var statistics = dump.GetProperty("statistics");
-        Assert.Equal(3, statistics.GetProperty("killsByKind").GetProperty("normal").GetInt32());
-        Assert.Equal(2, statistics.GetProperty("sessions").GetInt32());
-        Assert.Equal(1, statistics.GetProperty("upgradesBought").GetInt32());
-        Assert.Equal(20f, statistics.GetProperty("coinsSpent").GetSingle());
-        Assert.Equal(3f, statistics.GetProperty("coinsEarned").GetSingle());
-        Assert.Equal([1], statistics.GetProperty("sessionKillsPerMinute").EnumerateArray().Select(e => e.GetInt32()));
-        Assert.Equal(19, dump.GetProperty("store").EnumerateObject().Count());
+        var dump = Assert.Single(result.Snapshots);
+        var statistics = dump.Statistics;
+        Assert.Equal(3, statistics.KillsByKind["normal"]);
+        Assert.Equal(2, statistics.Sessions);
+        Assert.Equal(1, statistics.UpgradesBought);
+        Assert.Equal(20f, statistics.CoinsSpent);
+        Assert.Equal(3f, statistics.CoinsEarned);
+        Assert.Equal([1], statistics.SessionKillsPerMinute);
+        Assert.Equal(19, dump.Store.Count);
         var file = File.ReadAllText(Path.Combine(folder.Path, "statistics.txt"));
         Assert.Contains("kills.normal", file, StringComparison.Ordinal);
         Assert.Contains("sessions", file, StringComparison.Ordinal);
@@ -76,8 +73,8 @@ public sealed class PauseAndStatisticsRunnerTests
         var result = GameProcess.RunHeadless("frames 1\ntap mosquito_0 0\nwait 1\ndump\n", "--data-dir", folder.Path, "--seed", "5");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var statistics = Assert.Single(result.Dumps).GetProperty("statistics");
-        Assert.Equal((1, 1), (statistics.GetProperty("kills").GetInt32(), statistics.GetProperty("sessions").GetInt32()));
+        var statistics = Assert.Single(result.Snapshots).Statistics;
+        Assert.Equal((1L, 1), (statistics.Kills, statistics.Sessions));
         Assert.Contains("statistics file could not be used", result.Errors, StringComparison.Ordinal);
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "statistics.txt.broken-*"));
         Assert.Equal("not statistics\n", File.ReadAllText(aside));
@@ -92,7 +89,7 @@ public sealed class PauseAndStatisticsRunnerTests
         var result = GameProcess.RunHeadless("frames 1\ntap mosquito_0 0\nwait 1.5\nkey P\nframes 3\ncall GameReset\ndump\n", "--data-dir", folder.Path);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.True(Assert.Single(result.Dumps).GetProperty("quit").GetBoolean());
+        Assert.True(Assert.Single(result.Snapshots).Quit);
         Assert.False(File.Exists(Path.Combine(folder.Path, "save.txt")));
         Assert.False(File.Exists(Path.Combine(folder.Path, "statistics.txt")));
     }

@@ -58,7 +58,7 @@ public sealed class QuitTests
         Assert.Equal(2, result.ExitCode);
         var afterNumber = script.Split('\n').ToList().LastIndexOf(after) + 1;
         Assert.StartsWith($"line {afterNumber}: the game has ended", result.Errors.Trim().Split('\n')[^1]);
-        Assert.True(Assert.Single(result.Dumps).GetProperty("quit").GetBoolean());
+        Assert.True(Assert.Single(result.Snapshots).Quit);
 
         // Nothing was drawn or left behind, not even the runner's temporary folder.
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
@@ -72,9 +72,9 @@ public sealed class QuitTests
         var result = GameProcess.RunHeadless($"{quit}\nrestart\nframes 1\ndump\n", "--data-dir", folder.Path);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var dump = Assert.Single(result.Dumps);
-        Assert.False(dump.GetProperty("quit").GetBoolean());
-        Assert.Equal(1, dump.GetProperty("frame").GetInt64());
+        var dump = Assert.Single(result.Snapshots);
+        Assert.False(dump.Quit);
+        Assert.Equal(1, dump.Frame);
     }
 
     [Fact]

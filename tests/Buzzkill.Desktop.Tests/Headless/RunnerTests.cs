@@ -1,14 +1,14 @@
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Headless;
 
 public sealed class RunnerTests
 {
-    private static JsonElement Only(GameProcess.Result result)
+    private static SessionSnapshot Only(GameProcess.Result result)
     {
         Assert.True(result.ExitCode == 0, result.Errors);
-        return Assert.Single(result.Dumps);
+        return Assert.Single(result.Snapshots);
     }
 
     [Fact]
@@ -18,30 +18,30 @@ public sealed class RunnerTests
         var result = GameProcess.RunHeadless("dump\nframes 59\ndump\nframes 1\ndump\n", "--data-dir", folder.Path, "--seed", "7", "--culture", "en-US");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var dumps = result.Dumps;
+        var dumps = result.Snapshots;
         var first = dumps[0];
-        Assert.Equal(0, first.GetProperty("frame").GetInt64());
-        var record = first.GetProperty("record");
-        Assert.Equal(5, record.GetProperty("mosquitoNumberNow").GetInt32());
-        Assert.Equal([5, 0, 0, 0, 0], record.GetProperty("mosquito_Num").EnumerateArray().Select(e => e.GetInt32()));
-        Assert.Equal([2, 1, 0], record.GetProperty("UpdateVersion").EnumerateArray().Select(e => e.GetInt32()));
-        Assert.True(record.GetProperty("regenCoroutine").GetProperty("held").GetBoolean());
-        Assert.False(record.GetProperty("regenCoroutine").GetProperty("running").GetBoolean());
-        var pool = first.GetProperty("objects").GetProperty("mosquito_0").EnumerateArray().Select(e => e.GetBoolean()).ToArray();
+        Assert.Equal(0, first.Frame);
+        var record = first.Record;
+        Assert.Equal(5, record.MosquitoNumberNow);
+        Assert.Equal([5, 0, 0, 0, 0], record.MosquitoNum);
+        Assert.Equal([2, 1, 0], record.UpdateVersion);
+        Assert.True(record.RegenCoroutine.Held);
+        Assert.False(record.RegenCoroutine.Running);
+        var pool = first.Objects.Mosquito0;
         Assert.Equal([true, true, true, true, true], pool[..5]);
         Assert.All(pool[5..], on => Assert.False(on));
-        var labels = first.GetProperty("labels");
-        Assert.Equal("5/5", labels.GetProperty("mosquitoNumberNowText").GetString());
-        Assert.Equal("3.0s", labels.GetProperty("mosquitoRegenTextUI").GetString());
-        Assert.Equal("2.1.0", labels.GetProperty("UpdateVersionText").GetString());
-        Assert.False(first.GetProperty("quit").GetBoolean());
+        var labels = first.Labels;
+        Assert.Equal("5/5", labels.MosquitoNumberNowText);
+        Assert.Equal("3.0s", labels.MosquitoRegenTextUI);
+        Assert.Equal("2.1.0", labels.UpdateVersionText);
+        Assert.False(first.Quit);
 
         // Nothing reaches the disk before the first autosave, one second after start-up.
-        Assert.Empty(dumps[1].GetProperty("store").EnumerateObject());
-        var store = dumps[2].GetProperty("store");
-        Assert.Equal(0, store.GetProperty("Savecoin").GetSingle());
-        Assert.Equal(5, store.GetProperty("SavemosquitoNumberNow").GetInt32());
-        Assert.Equal(19, store.EnumerateObject().Count());
+        Assert.Empty(dumps[1].Store);
+        var store = dumps[2].Store;
+        Assert.Equal(0, store["Savecoin"].Value);
+        Assert.Equal(5, store["SavemosquitoNumberNow"].Value);
+        Assert.Equal(19, store.Count);
     }
 
     public static TheoryData<string, string, string, string> Labels => new()
@@ -69,8 +69,19 @@ public sealed class RunnerTests
     public void Labels_follow_the_number_formats_of_the_culture(string culture, string setUp, string label, string text)
     {
         var dump = Only(GameProcess.RunHeadless($"{setUp}\ncall StartText\ndump\n", "--culture", culture, "--seed", "1"));
-        Assert.Equal(text, dump.GetProperty("labels").GetProperty(label).GetString());
+        Assert.Equal(text, Label(dump.Labels, label));
     }
+
+    private static string? Label(LabelsSnapshot labels, string name) => name switch
+    {
+        "coinText" => labels.CoinText,
+        "killText" => labels.KillText,
+        "mosquitoNumberUpgradeCostText" => labels.MosquitoNumberUpgradeCostText,
+        "mosquitoNumberNextText" => labels.MosquitoNumberNextText,
+        "mosquitoRegenNextText" => labels.MosquitoRegenNextText,
+        "mosquitoRegenTextUI" => labels.MosquitoRegenTextUI,
+        _ => throw new ArgumentException($"no label {name} in this table", nameof(name)),
+    };
 
     [Fact]
     public void Coins_multiplied_past_the_float_range_keep_the_game_running_and_saving()
@@ -79,9 +90,9 @@ public sealed class RunnerTests
         var script = "set coin 7\n" + string.Concat(Enumerable.Repeat("call CheatCoin\n", 40)) + "wait 1.1\ndump\n";
         var dump = Only(GameProcess.RunHeadless(script, "--data-dir", folder.Path, "--culture", "en-US"));
 
-        Assert.Equal("Infinity", dump.GetProperty("record").GetProperty("coin").GetString());
-        Assert.Equal("∞", dump.GetProperty("labels").GetProperty("coinText").GetString());
-        Assert.Equal("Infinity", dump.GetProperty("store").GetProperty("Savecoin").GetString());
+        Assert.Equal(float.PositiveInfinity, dump.Record.Coin);
+        Assert.Equal("∞", dump.Labels.CoinText);
+        Assert.Equal(double.PositiveInfinity, dump.Store["Savecoin"].Value);
     }
 
     public static TheoryData<string, int, string> BadScripts => new()
@@ -137,7 +148,7 @@ public sealed class RunnerTests
         // Drawing logs its font choice first; the reason is the run's last word.
         Assert.StartsWith(message, result.Errors.Trim().Split('\n')[^1]);
         Assert.Contains($"line {lineNumber}:", result.Errors);
-        Assert.DoesNotContain(result.Dumps, d => d.GetProperty("frame").GetInt64() > 0);
+        Assert.DoesNotContain(result.Snapshots, d => d.Frame > 0);
         Assert.DoesNotContain("   at ", result.Errors);
 
         // Nothing is left in the working or temporary folder: no picture under a wrong name.
@@ -169,12 +180,10 @@ public sealed class RunnerTests
     public void Taps_kill_what_is_in_play_and_nothing_else()
     {
         var dump = Only(GameProcess.RunHeadless("tap mosquito_0 2\ntap mosquito_0 2\ntap mosquito_0 9\ndump\n", "--seed", "3"));
-        var record = dump.GetProperty("record");
-
-        Assert.Equal(1, record.GetProperty("kill").GetSingle());
-        Assert.Equal(4, record.GetProperty("mosquitoNumberNow").GetInt32());
-        Assert.False(dump.GetProperty("objects").GetProperty("mosquito_0")[2].GetBoolean());
-        Assert.Equal(1, dump.GetProperty("sounds").GetProperty("click.normal").GetInt32());
+        Assert.Equal(1, dump.Record.Kill);
+        Assert.Equal(4, dump.Record.MosquitoNumberNow);
+        Assert.False(dump.Objects.Mosquito0[2]);
+        Assert.Equal(1, dump.Sounds["click.normal"]);
     }
 
     [Fact]
@@ -182,13 +191,13 @@ public sealed class RunnerTests
     {
         // Find where slot 0 is, then click there: the field lies 110 units below the screen's top.
         var first = Only(GameProcess.RunHeadless("frames 30\ndump\n", "--seed", "11"));
-        var at = first.GetProperty("positions").GetProperty("mosquito_0")[0];
-        var x = at[0].GetSingle();
-        var y = at[1].GetSingle() + 110f;
+        var at = first.Positions.Mosquito0[0];
+        var x = at[0];
+        var y = at[1] + 110f;
 
         var dump = Only(GameProcess.RunHeadless($"frames 30\nclick {x.ToString(System.Globalization.CultureInfo.InvariantCulture)} {y.ToString(System.Globalization.CultureInfo.InvariantCulture)}\ndump\n", "--seed", "11"));
-        Assert.Equal(1, dump.GetProperty("record").GetProperty("kill").GetSingle());
-        Assert.Equal(4, dump.GetProperty("record").GetProperty("mosquitoNumberNow").GetInt32());
+        Assert.Equal(1, dump.Record.Kill);
+        Assert.Equal(4, dump.Record.MosquitoNumberNow);
     }
 
     [Fact]
@@ -207,12 +216,12 @@ public sealed class RunnerTests
             """;
         var result = GameProcess.RunHeadless(script + "\n", "--data-dir", folder.Path, "--seed", "5");
         Assert.True(result.ExitCode == 0, result.Errors);
-        var (kept, reset) = (result.Dumps[0], result.Dumps[1]);
+        var (kept, reset) = (result.Snapshots[0].Record, result.Snapshots[1].Record);
 
-        Assert.Equal(2, kept.GetProperty("record").GetProperty("coin").GetSingle());
-        Assert.Equal(3, kept.GetProperty("record").GetProperty("mosquitoNumberNow").GetInt32());
-        Assert.Equal(0, reset.GetProperty("record").GetProperty("coin").GetSingle());
-        Assert.Equal(5, reset.GetProperty("record").GetProperty("mosquitoNumberNow").GetInt32());
+        Assert.Equal(2, kept.Coin);
+        Assert.Equal(3, kept.MosquitoNumberNow);
+        Assert.Equal(0, reset.Coin);
+        Assert.Equal(5, reset.MosquitoNumberNow);
     }
 
     [Fact]
@@ -222,8 +231,8 @@ public sealed class RunnerTests
         var result = GameProcess.RunHeadless("wait 1\ntap mosquito_0 0\ncall GameExit\ndump\nrestart\ndump\n", "--data-dir", folder.Path);
         Assert.True(result.ExitCode == 0, result.Errors);
 
-        Assert.True(result.Dumps[0].GetProperty("quit").GetBoolean());
-        Assert.Equal(0, result.Dumps[1].GetProperty("record").GetProperty("kill").GetSingle());
+        Assert.True(result.Snapshots[0].Quit);
+        Assert.Equal(0, result.Snapshots[1].Record.Kill);
     }
 
     [Fact]
@@ -234,7 +243,7 @@ public sealed class RunnerTests
         var result = GameProcess.Run("wait 1.5\ndump\n", ["--headless"], folder.Path);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.NotEmpty(result.Dumps[0].GetProperty("store").EnumerateObject());
+        Assert.NotEmpty(result.Snapshots[0].Store);
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 
@@ -298,15 +307,15 @@ public sealed class RunnerTests
         var result = GameProcess.RunHeadless(script, "--data-dir", folder.Path);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.All(result.Dumps, dump =>
+        Assert.All(result.Snapshots, dump =>
         {
-            bool[] Of(string name) => [.. dump.GetProperty("objects").GetProperty(name).EnumerateArray().Select(e => e.GetBoolean())];
-            Assert.Equal([false, false, true, false], Of("background"));
-            Assert.Equal([true, false, true], Of("backgroundBuyBefore"));
-            Assert.Equal([false, false, true, false], Of("backgroundMountCheck"));
-            Assert.Equal([true, false], Of("upgradeMax"));
-            Assert.Equal([false, true, true], Of("typeUnavailable"));
-            Assert.Equal([true, false, false, false], Of("typeBuyCompleted"));
+            var objects = dump.Objects;
+            Assert.Equal([false, false, true, false], objects.Background);
+            Assert.Equal([true, false, true], objects.BackgroundBuyBefore);
+            Assert.Equal([false, false, true, false], objects.BackgroundMountCheck);
+            Assert.Equal([true, false], objects.UpgradeMax);
+            Assert.Equal([false, true, true], objects.TypeUnavailable);
+            Assert.Equal([true, false, false, false], objects.TypeBuyCompleted);
         });
     }
 }

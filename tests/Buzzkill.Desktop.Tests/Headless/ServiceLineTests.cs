@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Services;
@@ -10,11 +9,6 @@ public sealed class ServiceLineTests
     // Buying the nimble then the strong mosquito asks for one review.
     private const string StrongUnlock = "set coin 230\ncall MosquitoTypeBuy_0\ncall MosquitoTypeBuy_1\n";
 
-    private static JsonElement Review(JsonElement dump) => dump.GetProperty("services").GetProperty("review");
-
-    private static bool[] Objects(JsonElement dump, string name) =>
-        [.. dump.GetProperty("objects").GetProperty(name).EnumerateArray().Select(e => e.GetBoolean())];
-
     [Theory]
     [InlineData("ok", 1, 1, false, 1)]
     [InlineData("error", 1, 0, true, 0)]
@@ -25,17 +19,19 @@ public sealed class ServiceLineTests
         var result = GameProcess.RunHeadless($"service review {answer}\n{StrongUnlock}dump\nservice await\ndump\n", "--seed", "1");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        var (before, after) = (result.Dumps[0], result.Dumps[1]);
-        Assert.Equal((1, pendingBefore, 0), (Review(before).GetProperty("requests").GetInt32(), Review(before).GetProperty("pending").GetInt32(), Review(before).GetProperty("launches").GetInt32()));
-        Assert.Equal(0, Review(after).GetProperty("pending").GetInt32());
-        Assert.Equal(launches, Review(after).GetProperty("launches").GetInt32());
-        Assert.Equal(dialogs, Review(after).GetProperty("dialogsShown").GetInt32());
+        var (before, after) = (result.Snapshots[0], result.Snapshots[1]);
+        var review = before.Services.Review;
+        Assert.Equal((1, pendingBefore, 0), (review.Requests, review.Pending, review.Launches));
+        review = after.Services.Review;
+        Assert.Equal(0, review.Pending);
+        Assert.Equal(launches, review.Launches);
+        Assert.Equal(dialogs, review.DialogsShown);
         string[] page = storePage ? [new StoreListing().PageUrl] : [];
-        Assert.Equal(page, Review(after).GetProperty("opened").EnumerateArray().Select(e => e.GetString()));
-        Assert.Equal(dialogs == 1 ? ["review"] : Array.Empty<string>(), after.GetProperty("panels").EnumerateArray().Select(e => e.GetString()));
-        Assert.Equal([false, false, true], Objects(after, "typeUnavailable"));
-        Assert.Equal([true, true, false, false], Objects(after, "typeBuyCompleted"));
-        Assert.Equal(JsonValueKind.Null, Review(after).GetProperty("choice").ValueKind);
+        Assert.Equal(page, review.Opened);
+        Assert.Equal(dialogs == 1 ? ["review"] : Array.Empty<string>(), after.Panels);
+        Assert.Equal([false, false, true], after.Objects.TypeUnavailable);
+        Assert.Equal([true, true, false, false], after.Objects.TypeBuyCompleted);
+        Assert.Null(review.Choice);
     }
 
     [Theory]
@@ -48,8 +44,8 @@ public sealed class ServiceLineTests
         var result = GameProcess.RunHeadless($"{StrongUnlock}service await\n{click}\ndump\nrestart\ndump\n", "--data-dir", folder.Path);
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.Empty(result.Dumps[0].GetProperty("panels").EnumerateArray());
-        Assert.All(result.Dumps, d => Assert.Equal(choice, Review(d).GetProperty("choice").GetInt32()));
+        Assert.Empty(result.Snapshots[0].Panels);
+        Assert.All(result.Snapshots, d => Assert.Equal(choice, d.Services.Review.Choice));
         Assert.Equal(text + "\n", File.ReadAllText(Path.Combine(folder.Path, ReviewChoiceFile.FileName)));
         Assert.Equal(choice, ReviewChoiceFile.Read(folder.Path));
     }
@@ -78,7 +74,7 @@ public sealed class ServiceLineTests
         var result = GameProcess.RunHeadless("frames 3\nservice await\ndump\n");
 
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.Equal(3, Assert.Single(result.Dumps).GetProperty("frame").GetInt64());
+        Assert.Equal(3, Assert.Single(result.Snapshots).Frame);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Globalization;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Headless;
@@ -6,7 +7,15 @@ namespace Buzzkill.Desktop.Tests.Headless;
 /// <summary>The settings through the runner: kept in settings.txt across a restart, wiped by a reset, a broken file set aside.</summary>
 public sealed class SettingsRunnerTests
 {
-    private static JsonElement Settings(JsonElement dump) => dump.GetProperty("settings");
+    /// <summary>What the dump's field of that name holds, as the table writes it.</summary>
+    private static string Field(SettingsSnapshot settings, string name) => name switch
+    {
+        "volume" => settings.Volume.ToString(CultureInfo.InvariantCulture),
+        "muted" => settings.Muted ? "true" : "false",
+        "fullScreen" => settings.FullScreen ? "true" : "false",
+        "reducedEffects" => settings.ReducedEffects ? "true" : "false",
+        _ => throw new ArgumentException($"no setting {name} in this table", nameof(name)),
+    };
 
     public static TheoryData<string, string, string> Changes => new()
     {
@@ -29,12 +38,12 @@ public sealed class SettingsRunnerTests
         var script = $"dump\n{lines}\ndump\nrestart\ndump\ncall GameReset\nrestart\ndump\n";
         var result = GameProcess.RunHeadless(script, "--data-dir", folder.Path, "--seed", "2");
         Assert.True(result.ExitCode == 0, result.Errors);
-        var (first, changed, restarted, reset) = (Settings(result.Dumps[0]), Settings(result.Dumps[1]), Settings(result.Dumps[2]), Settings(result.Dumps[3]));
+        var (first, changed, restarted, reset) = (result.Snapshots[0].Settings, result.Snapshots[1].Settings, result.Snapshots[2].Settings, result.Snapshots[3].Settings);
 
-        Assert.NotEqual(value, first.GetProperty(field).ToString().ToLowerInvariant());
-        Assert.Equal(value, changed.GetProperty(field).ToString().ToLowerInvariant());
-        Assert.Equal(value, restarted.GetProperty(field).ToString().ToLowerInvariant());
-        Assert.Equal(first.GetRawText(), reset.GetRawText());
+        Assert.NotEqual(value, Field(first, field));
+        Assert.Equal(value, Field(changed, field));
+        Assert.Equal(value, Field(restarted, field));
+        Assert.Equal(first, reset);
         Assert.False(File.Exists(Path.Combine(folder.Path, "settings.txt")), "settings.txt outlived the reset");
     }
 
@@ -44,7 +53,7 @@ public sealed class SettingsRunnerTests
         var result = GameProcess.RunHeadless("setting volume 30\ndump\nkey M\ndump\nkey M\ndump\n");
         Assert.True(result.ExitCode == 0, result.Errors);
 
-        Assert.Equal([0.3, 0.0, 0.3], result.Dumps.Select(d => Math.Round(Settings(d).GetProperty("outputVolume").GetDouble(), 6)));
+        Assert.Equal([0.3, 0.0, 0.3], result.Snapshots.Select(d => Math.Round(d.Settings.OutputVolume, 6)));
     }
 
     [Fact]
@@ -55,15 +64,15 @@ public sealed class SettingsRunnerTests
         var result = GameProcess.RunHeadless("dump\nsetting volume 60\ndump\n", "--data-dir", folder.Path);
         Assert.True(result.ExitCode == 0, result.Errors);
 
-        var defaults = Settings(result.Dumps[0]);
-        Assert.Equal((100, false, false, false), (defaults.GetProperty("volume").GetInt32(), defaults.GetProperty("muted").GetBoolean(), defaults.GetProperty("fullScreen").GetBoolean(), defaults.GetProperty("reducedEffects").GetBoolean()));
+        var defaults = result.Snapshots[0].Settings;
+        Assert.Equal((100, false, false, false), (defaults.Volume, defaults.Muted, defaults.FullScreen, defaults.ReducedEffects));
         Assert.Contains("settings file could not be used", result.Errors, StringComparison.Ordinal);
         var aside = Directory.GetFiles(folder.Path, "settings.txt.broken-*");
         Assert.True(aside.Length == 1, $"kept aside: {string.Join(", ", aside)}; the log: {result.Errors}");
         Assert.Contains("int sound.volume 10", File.ReadAllText(aside[0]), StringComparison.Ordinal);
 
         // The game goes on keeping settings in a new file.
-        Assert.Equal(60, Settings(result.Dumps[1]).GetProperty("volume").GetInt32());
+        Assert.Equal(60, result.Snapshots[1].Settings.Volume);
     }
 
     [Theory]

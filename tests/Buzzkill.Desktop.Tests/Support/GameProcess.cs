@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 
 namespace Buzzkill.Desktop.Tests.Support;
 
@@ -69,6 +70,11 @@ public static class GameProcess
     {
         /// <summary>The JSON lines that <c>dump</c> printed, in order.</summary>
         public IReadOnlyList<JsonElement> Dumps =>
-            [.. Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith('{')).Select(l => JsonDocument.Parse(l).RootElement.Clone())];
+            [.. DumpLines.Select(l => JsonDocument.Parse(l).RootElement.Clone())];
+
+        /// <summary>The <c>dump</c> lines read back into the snapshot's types, in order.</summary>
+        internal IReadOnlyList<SessionSnapshot> Snapshots => [.. DumpLines.Select(SnapshotJson.Read)];
+
+        private IEnumerable<string> DumpLines => Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith('{'));
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
@@ -13,13 +13,12 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed)
 {
     private const float FieldTop = 110f;
 
-    private static long Clicks(JsonElement dump) => dump.GetProperty("input").GetProperty("clicks").GetInt64();
+    private static long Clicks(SessionSnapshot dump) => dump.Input.Clicks;
 
-    private static long Taps(JsonElement dump, string control) =>
-        dump.GetProperty("input").GetProperty("taps").TryGetProperty(control, out var taps) ? taps.GetInt64() : 0;
+    private static long Taps(SessionSnapshot dump, string control) => dump.Input.Taps.GetValueOrDefault(control);
 
     /// <summary>The dump once the scene has taken <paramref name="clicks"/> clicks, or 60 frames after the call when it never does.</summary>
-    private static JsonElement Settled(RunningGame game, long clicks)
+    private static SessionSnapshot Settled(RunningGame game, long clicks)
     {
         var from = RunningGame.Frame(game.Dump());
         _ = game.WaitUntil(d => Clicks(d) >= clicks || RunningGame.Frame(d) >= from + 60, $"{clicks} clicks or 60 frames");
@@ -43,7 +42,7 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed)
         var display = managed.Or(bare, manager);
         using var game = new RunningGame(display, folder.Path, "--seed", "8");
         game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
-        var opened = game.WaitUntil(d => d.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == "menu"), "the menu to open");
+        var opened = game.WaitUntil(d => d.Panels.Contains("menu"), "the menu to open");
         var before = (Clicks(opened), Taps(opened, "cheat.coin"));
 
         Burst(display, game, ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y, 200);
@@ -70,13 +69,13 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed)
         for (var attempt = 0; attempt < 10; attempt++)
         {
             // Away from the status bar, the globe and the shop bar, so the burst meets only the mosquito.
-            var dump = game.WaitUntil(d => d.GetProperty("positions").GetProperty("mosquito_2")[0] is var p && p[0].GetSingle() is > 150f and < 930f && p[1].GetSingle() is > 250f and < 1500f, "the strong mosquito in the open field");
-            var at = dump.GetProperty("positions").GetProperty("mosquito_2")[0];
+            var dump = game.WaitUntil(d => d.Positions.Mosquito2[0] is var p && p[0] is > 150f and < 930f && p[1] is > 250f and < 1500f, "the strong mosquito in the open field");
+            var at = dump.Positions.Mosquito2[0];
             var before = (Clicks(dump), Taps(dump, "mosquito_2/0"));
             game.Signal(Posix.SigStop);
             try
             {
-                Burst(display, game, at[0].GetSingle(), at[1].GetSingle() + FieldTop, 10);
+                Burst(display, game, at[0], at[1] + FieldTop, 10);
             }
             finally
             {
@@ -84,9 +83,9 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed)
             }
 
             var after = Settled(game, before.Item1 + 10);
-            var record = after.GetProperty("record");
+            var record = after.Record;
             var hits = Taps(after, "mosquito_2/0") - before.Item2;
-            tries.Add($"frame {RunningGame.Frame(dump)}: {Clicks(after) - before.Item1} clicks at ({at[0].GetSingle():F0}, {at[1].GetSingle():F0}), {hits} hits, taps {after.GetProperty("input").GetProperty("taps")}");
+            tries.Add($"frame {RunningGame.Frame(dump)}: {Clicks(after) - before.Item1} clicks at ({at[0]:F0}, {at[1]:F0}), {hits} hits, taps {string.Join(", ", after.Input.Taps)}");
             if (hits == 0)
             {
                 continue;
@@ -94,9 +93,9 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed)
 
             Assert.True(hits == 10, string.Join("; ", tries));
             Assert.Equal(before.Item1 + 10, Clicks(after));
-            Assert.Equal(1f, record.GetProperty("kill").GetSingle());
-            Assert.False(after.GetProperty("objects").GetProperty("mosquito_2")[0].GetBoolean());
-            Assert.Equal(0, record.GetProperty("mosquito_Num")[2].GetInt32());
+            Assert.Equal(1f, record.Kill);
+            Assert.False(after.Objects.Mosquito2[0]);
+            Assert.Equal(0, record.MosquitoNum[2]);
             return;
         }
 

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
@@ -7,9 +7,9 @@ namespace Buzzkill.Desktop.Tests.Window;
 [Collection(SdlCollection.Name)]
 public sealed class HoverWindowTests(VirtualDisplay display)
 {
-    private static string? Tooltip(JsonElement dump) => dump.GetProperty("tooltip").GetString();
+    private static string? Tooltip(SessionSnapshot dump) => dump.Tooltip;
 
-    private static string[] Panels(JsonElement dump) => dump.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToArray();
+    private static string[] Panels(SessionSnapshot dump) => dump.Panels;
 
     [Fact]
     public void The_pointer_resting_on_the_clock_shows_its_tooltip_and_h_opens_the_help_over_which_it_goes()

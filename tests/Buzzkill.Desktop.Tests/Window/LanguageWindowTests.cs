@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
@@ -7,7 +7,7 @@ namespace Buzzkill.Desktop.Tests.Window;
 [Collection(SdlCollection.Name)]
 public sealed class LanguageWindowTests(VirtualDisplay display)
 {
-    private static string? Code(JsonElement dump) => dump.GetProperty("language").GetProperty("code").GetString();
+    private static string? Code(SessionSnapshot dump) => dump.Language.Code;
 
     [Fact]
     public void Clicking_the_globe_and_a_language_selects_it_marks_its_button_and_draws_the_mark()
@@ -21,8 +21,8 @@ public sealed class LanguageWindowTests(VirtualDisplay display)
         game.Click(japanese.X, japanese.Y);
         var dump = game.WaitUntil(d => Code(d) == "ja", "the change to Japanese");
 
-        Assert.Equal(7, dump.GetProperty("language").GetProperty("index").GetInt32());
-        var marks = dump.GetProperty("objects").GetProperty("localBtn").EnumerateArray().Select(e => e.GetBoolean()).ToArray();
+        Assert.Equal(7, dump.Language.Index);
+        var marks = dump.Objects.LocalBtn;
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i == 7), marks);
 
         // The gold frame of the mark runs along the left edge of the button, 5 units outside it.

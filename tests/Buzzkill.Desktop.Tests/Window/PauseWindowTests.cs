@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
@@ -6,11 +6,9 @@ namespace Buzzkill.Desktop.Tests.Window;
 [Collection(SdlCollection.Name)]
 public sealed class PauseWindowTests(VirtualDisplay display, ManagedDisplay managed)
 {
-    private static JsonElement Pause(JsonElement dump) => dump.GetProperty("pause");
+    private static bool Hidden(SessionSnapshot dump) => dump.Pause.WindowHidden;
 
-    private static bool Hidden(JsonElement dump) => Pause(dump).GetProperty("windowHidden").GetBoolean();
-
-    private static bool ByPlayer(JsonElement dump) => Pause(dump).GetProperty("byPlayer").GetBoolean();
+    private static bool ByPlayer(SessionSnapshot dump) => dump.Pause.ByPlayer;
 
     /// <summary>
     /// Unmapping the window (what a minimise does to it) holds game time until it is mapped

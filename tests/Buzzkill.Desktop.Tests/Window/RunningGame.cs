@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
@@ -71,9 +71,9 @@ public sealed class RunningGame : IDisposable
     public static RunningGame Recording(VirtualDisplay display, string dataFolder, string audioCapture, params string[] args) =>
         new(display, dataFolder, audioCapture, args);
 
-    public static long Frame(JsonElement dump) => dump.GetProperty("frame").GetInt64();
+    internal static long Frame(SessionSnapshot dump) => dump.Frame;
 
-    public static double Time(JsonElement dump) => dump.GetProperty("time").GetDouble();
+    internal static double Time(SessionSnapshot dump) => dump.Time;
 
     /// <summary>The window's place and size in pixels.</summary>
     public (int X, int Y, int Width, int Height) Geometry()
@@ -128,30 +128,30 @@ public sealed class RunningGame : IDisposable
     }
 
     /// <summary>Asks the game for its state dump and reads it.</summary>
-    public JsonElement Dump()
+    internal SessionSnapshot Dump()
     {
-        var path = Path.Combine(DataFolder, "state.json");
+        var path = Path.Combine(DataFolder, StateFile.Name);
         File.Delete(path);
         Signal(Posix.SigUsr1);
-        return WaitFor(() => File.Exists(path) ? JsonDocument.Parse(File.ReadAllText(path)).RootElement.Clone() : (JsonElement?)null, "a state dump");
+        return WaitFor(() => File.Exists(path) ? new Seen(SnapshotJson.Read(File.ReadAllText(path))) : (Seen?)null, "a state dump").Snapshot;
     }
 
     /// <summary>
     /// Dumps until <paramref name="condition"/> holds and returns that dump. What runs on game
     /// time is awaited here, never by the wall clock: a loaded machine slows game time down.
     /// </summary>
-    public JsonElement WaitUntil(Func<JsonElement, bool> condition, string what)
+    internal SessionSnapshot WaitUntil(Func<SessionSnapshot, bool> condition, string what)
     {
-        JsonElement? seen = null;
+        SessionSnapshot? seen = null;
         try
         {
             return WaitFor(
                 () =>
                 {
                     seen = Dump();
-                    return condition(seen.Value) ? seen : null;
+                    return condition(seen) ? new Seen(seen) : (Seen?)null;
                 },
-                what);
+                what).Snapshot;
         }
         catch (TimeoutException e) when (seen is { } last)
         {
@@ -160,7 +160,7 @@ public sealed class RunningGame : IDisposable
     }
 
     /// <summary>Waits until the game has run <paramref name="frames"/> more frames than it had at the call.</summary>
-    public JsonElement WaitFrames(int frames)
+    internal SessionSnapshot WaitFrames(int frames)
     {
         var from = Frame(Dump());
         return WaitUntil(d => Frame(d) >= from + frames, $"frame {from + frames}");
@@ -190,7 +190,7 @@ public sealed class RunningGame : IDisposable
     /// logic and draws that frame afterwards, so a dump alone says nothing of the picture; a
     /// dump written two frames later comes after that frame's picture reached the window.
     /// </summary>
-    public string ScreenshotOf(JsonElement state, string path)
+    internal string ScreenshotOf(SessionSnapshot state, string path)
     {
         WaitUntil(d => Frame(d) >= Frame(state) + 2, $"frame {Frame(state) + 2}, after the picture of frame {Frame(state)}");
         return Screenshot(path);
@@ -257,11 +257,14 @@ public sealed class RunningGame : IDisposable
         }
     }
 
-    private static string Shorten(JsonElement dump)
+    private static string Shorten(SessionSnapshot dump)
     {
-        var text = dump.GetRawText();
+        var text = SnapshotJson.Write(dump);
         return text.Length <= 600 ? text : text[..600] + " ...";
     }
+
+    // A dump as the polling loop holds it, which waits on values.
+    private readonly record struct Seen(SessionSnapshot Snapshot);
 
     private readonly record struct WindowHandle(string Id)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Desktop.Windowing;
@@ -21,10 +22,8 @@ public sealed class WindowGeometryTests(VirtualDisplay display)
         Assert.Empty(reports);
     }
 
-    private static ScreenRect? KeptInDump(JsonElement dump) =>
-        dump.GetProperty("settings").GetProperty("window") is { ValueKind: JsonValueKind.Object } w
-            ? new ScreenRect(w.GetProperty("x").GetInt32(), w.GetProperty("y").GetInt32(), w.GetProperty("width").GetInt32(), w.GetProperty("height").GetInt32())
-            : null;
+    private static ScreenRect? KeptInDump(SessionSnapshot dump) =>
+        dump.Settings.Window is { } w ? new ScreenRect(w.X, w.Y, w.Width, w.Height) : null;
 
     private static ScreenRect Geometry(RunningGame game)
     {

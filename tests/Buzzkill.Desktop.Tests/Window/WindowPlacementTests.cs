@@ -1,3 +1,4 @@
+using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Windowing;
 
 namespace Buzzkill.Desktop.Tests.Window;

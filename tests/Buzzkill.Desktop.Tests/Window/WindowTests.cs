@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
@@ -16,14 +16,14 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
         Assert.True(result.ExitCode == 0, result.Errors);
     }
 
-    private static float Coins(JsonElement dump) => dump.GetProperty("record").GetProperty("coin").GetSingle();
+    private static float Coins(SessionSnapshot dump) => dump.Record.Coin;
 
-    private static float StoredCoins(JsonElement dump) =>
-        dump.GetProperty("store").TryGetProperty("Savecoin", out var coin) ? coin.GetSingle() : float.NaN;
+    private static float StoredCoins(SessionSnapshot dump) =>
+        dump.Store.TryGetValue("Savecoin", out var coin) ? (float)coin.Value : float.NaN;
 
-    private static long Clicks(JsonElement dump) => dump.GetProperty("input").GetProperty("clicks").GetInt64();
+    private static long Clicks(SessionSnapshot dump) => dump.Input.Clicks;
 
-    private static bool IsOpen(JsonElement dump, string panel) => dump.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == panel);
+    private static bool IsOpen(SessionSnapshot dump, string panel) => dump.Panels.Contains(panel);
 
     [Theory]
     [InlineData(WindowManager.None)]
@@ -63,15 +63,15 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
         game.Click(ScreenPlaces.OpenUpgrades.X, ScreenPlaces.OpenUpgrades.Y);
         game.WaitUntil(d => Clicks(d) > before, "the click on the upgrades button");
         var opened = game.WaitFrames(3);
-        Assert.True(IsOpen(opened, "upgrades"), $"{Clicks(opened) - before} clicks left the panels {opened.GetProperty("panels")}");
-        Assert.Equal(0, opened.GetProperty("record").GetProperty("mosquitoNumberLv").GetInt32());
+        Assert.True(IsOpen(opened, "upgrades"), $"{Clicks(opened) - before} clicks left the panels {string.Join(", ", opened.Panels)}");
+        Assert.Equal(0, opened.Record.MosquitoNumberLv);
 
         game.Click(ScreenPlaces.CapBuy.X, ScreenPlaces.CapBuy.Y);
-        game.WaitUntil(d => d.GetProperty("record").GetProperty("mosquitoNumberLv").GetInt32() >= 1, "the purchase");
+        game.WaitUntil(d => d.Record.MosquitoNumberLv >= 1, "the purchase");
         var bought = game.WaitFrames(3);
-        var record = bought.GetProperty("record");
-        Assert.Equal((2L, 1, 80f, 6), (Clicks(bought) - before, record.GetProperty("mosquitoNumberLv").GetInt32(), record.GetProperty("coin").GetSingle(), record.GetProperty("mosquitoNumber").GetInt32()));
-        Assert.Equal("24", bought.GetProperty("labels").GetProperty("mosquitoNumberUpgradeCostText").GetString());
+        var record = bought.Record;
+        Assert.Equal((2L, 1, 80f, 6), (Clicks(bought) - before, record.MosquitoNumberLv, record.Coin, record.MosquitoNumber));
+        Assert.Equal("24", bought.Labels.MosquitoNumberUpgradeCostText);
     }
 
     [Fact]
@@ -90,21 +90,21 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
         for (var attempt = 0; attempt < 10 && killed == 0f; attempt++)
         {
             var dump = game.Dump();
-            var pool = dump.GetProperty("objects").GetProperty("mosquito_0");
-            var slot = Enumerable.Range(0, 20).First(k => pool[k].GetBoolean());
-            var at = dump.GetProperty("positions").GetProperty("mosquito_0")[slot];
+            var pool = dump.Objects.Mosquito0;
+            var slot = Enumerable.Range(0, 20).First(k => pool[k]);
+            var at = dump.Positions.Mosquito0[slot];
             game.Signal(Posix.SigStop);
             try
             {
-                game.Click(at[0].GetSingle(), at[1].GetSingle() + FieldTop);
+                game.Click(at[0], at[1] + FieldTop);
             }
             finally
             {
                 game.Signal(Posix.SigCont);
             }
 
-            killed = game.WaitFrames(3).GetProperty("record").GetProperty("kill").GetSingle();
-            tries.Add($"frame {RunningGame.Frame(dump)}: slot {slot} at ({at[0].GetSingle()}, {at[1].GetSingle()})");
+            killed = game.WaitFrames(3).Record.Kill;
+            tries.Add($"frame {RunningGame.Frame(dump)}: slot {slot} at ({at[0]}, {at[1]})");
         }
 
         Assert.True(killed == 1f, $"{killed} kills after clicking {string.Join("; ", tries)}");
@@ -184,13 +184,13 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
         game.Key("Escape");
         game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
         var closed = game.WaitFrames(3);
-        var kills = closed.GetProperty("record").GetProperty("kill").GetSingle();
+        var kills = closed.Record.Kill;
         Assert.True(Coins(closed) >= 10f && Coins(closed) <= 10f + (20f * kills), $"{Coins(closed)} coins after a click with the menu closed ({kills} kills)");
 
         // With nothing open Esc does nothing, and the game plays on.
         game.Key("Escape");
         var after = game.WaitFrames(3);
-        Assert.False(after.GetProperty("quit").GetBoolean());
+        Assert.False(after.Quit);
         Assert.Equal(Coins(closed), Coins(after));
     }
 
@@ -232,7 +232,7 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
         Assert.False(FullScreen(screen, game), "the window started full screen");
 
         game.Key(key);
-        var full = game.WaitUntil(d => d.GetProperty("settings").GetProperty("fullScreen").GetBoolean(), $"the full-screen setting after {key}");
+        var full = game.WaitUntil(d => d.Settings.FullScreen, $"the full-screen setting after {key}");
         WaitForWindow(game, () => FullScreen(screen, game) && game.Size() == (VirtualDisplay.Width, VirtualDisplay.Height), "the window to fill the screen");
 
         // The letterbox has changed: a click still meets the control it aims at.
@@ -244,7 +244,7 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
 
         // And back to the window it was.
         game.Key(key);
-        game.WaitUntil(d => !d.GetProperty("settings").GetProperty("fullScreen").GetBoolean(), $"the windowed setting after {key} again");
+        game.WaitUntil(d => !d.Settings.FullScreen, $"the windowed setting after {key} again");
         WaitForWindow(game, () => !FullScreen(screen, game) && game.Size() == windowed, $"the window back at {windowed}");
         game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
         game.WaitUntil(d => Coins(d) != 10f, "the click on the coin control in the window");

@@ -83,7 +83,7 @@ public sealed class GameFixture
     public AdUnits AdUnits { get; } = new("ca-app-pub-1234567890123456/1234567890", "ca-app-pub-1234567890123456/0987654321");
 
     /// <summary>The interstitial the controller holds, or null.</summary>
-    public object? FrontView => Private.Field<object>(Setting, "FrontView");
+    public object? FrontView => Setting.HeldFront;
 
     /// <summary>The calls the game made on the store and the application, in order across both.</summary>
     public List<string> Journal { get; } = [];
@@ -95,10 +95,10 @@ public sealed class GameFixture
     public Setting Setting => Game.Setting;
 
     /// <summary>The handle the controller keeps of its latest regeneration routine.</summary>
-    public RoutineHandle? RegenHandle => Private.Field<RoutineHandle>(Setting, "regenCoroutine");
+    public RoutineHandle? RegenHandle => Setting.RegenCoroutine;
 
     /// <summary>The controller's private outcome of the latest game-service report.</summary>
-    public string? ReportOutcome => Private.Field<string>(Setting, "logs");
+    public string? ReportOutcome => Setting.Logs;
 
     /// <summary>Lets held languages finish loading; the game hears of it at the next frame.</summary>
     public void ReleaseLanguages() => languageLoad.SetResult(heldLoad!());

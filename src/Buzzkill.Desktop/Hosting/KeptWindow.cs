@@ -1,7 +1,7 @@
 using System.Text;
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Desktop.Windowing;
+namespace Buzzkill.Desktop.Hosting;
 
 /// <summary>
 /// Where the window was when the player last moved or sized it, and on which display: kept in

@@ -1,4 +1,4 @@
-namespace Buzzkill.Desktop.Windowing;
+namespace Buzzkill.Desktop.Hosting;
 
 /// <summary>A rectangle on the desktop, in the window system's units.</summary>
 internal readonly record struct ScreenRect(int X, int Y, int Width, int Height)
