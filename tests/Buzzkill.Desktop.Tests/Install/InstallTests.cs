@@ -126,8 +126,7 @@ public sealed class InstallTests
     {
         var build = Directory.CreateDirectory(Path.Combine(parent, "build")).FullName;
         var program = Path.Combine(build, "Buzzkill.Desktop");
-        File.WriteAllText(program, "#!/bin/sh\n[ \"$1\" = --write-icon ] && printf '\\211PNG\\r\\n' > \"$2\"\n");
-        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        ScriptProgram.Write(program, "#!/bin/sh\n[ \"$1\" = --write-icon ] && printf '\\211PNG\\r\\n' > \"$2\"\n");
         if (holdsRuntime)
         {
             File.WriteAllText(Path.Combine(build, "libcoreclr.so"), "");

@@ -16,14 +16,13 @@ public sealed class UrlOpenerTests
     {
         var script = Path.Combine(folder.Path, "opener.sh");
         var record = Path.Combine(folder.Path, "arguments");
-        File.WriteAllText(script, $$"""
+        ScriptProgram.Write(script, $$"""
             #!/bin/sh
             { printf '%s\n' "$#"; for a in "$@"; do printf '%s\n' "$a"; done; } > '{{record}}.tmp'
             mv '{{record}}.tmp' '{{record}}'
             exit {{exitStatus}}
 
             """);
-        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         return script;
     }
 
