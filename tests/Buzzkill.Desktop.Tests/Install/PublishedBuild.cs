@@ -36,8 +36,14 @@ internal static class PublishedBuild
     private static (string, OutsideProgram.Result) Publish()
     {
         var folder = TestFolders.Make("published");
+
+        // Built in a folder of its own, not the repository's obj and bin: a restore for one
+        // platform rewrites the assets file that a build running beside it reads, and an
+        // incremental trimmed publish over an earlier one once left a dependency out of the
+        // published program's list.
+        var build = TestFolders.Make("published-build");
         var publish = OutsideProgram.Run(
-            new ProcessStartInfo("dotnet", ["publish", Path.Combine(InstallTests.Repository, "src", "Buzzkill.Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "-p:PublishTrimmed=true", "-o", folder, "-nologo", "-v", "minimal"]),
+            new ProcessStartInfo("dotnet", ["publish", Path.Combine(InstallTests.Repository, "src", "Buzzkill.Desktop"), "-c", "Release", "-r", "linux-x64", "--self-contained", "-p:PublishTrimmed=true", "--artifacts-path", build, "-o", folder, "-nologo", "-v", "minimal"]),
             timeOut: PublishLimit);
         return (folder, publish);
     }
