@@ -6,8 +6,8 @@ namespace Buzzkill.Desktop.Headless;
 /// <summary>What the runner's <c>help</c> line prints: the command table, the keys and the names <c>set</c> takes, each read from where the runner reads it.</summary>
 internal static class ScriptHelp
 {
-    /// <summary>The width of the usage column; a longer usage pushes its help along.</summary>
-    private const int UsageWidth = 23;
+    /// <summary>The width of the usage column: the longest usage and a gap.</summary>
+    private static readonly int UsageWidth = ScriptCommands.Table.Max(c => c.Usage.Length) + 2;
 
     public static string Text
     {
@@ -29,6 +29,6 @@ internal static class ScriptHelp
     public static string Line(ScriptCommand command)
     {
         ArgumentNullException.ThrowIfNull(command);
-        return (command.Usage.Length + 2 <= UsageWidth ? command.Usage.PadRight(UsageWidth) : command.Usage + "  ") + command.Help;
+        return command.Usage.PadRight(UsageWidth) + command.Help;
     }
 }

@@ -22,7 +22,7 @@ internal static class ServiceLines
             (runner, answer) => runner.Session.Review.NextAnswer = answer),
         .. GameServiceLines.Commands,
         ScriptCommand.Of("service await", "run frames until every answer the local services owe has arrived", Await),
-        ScriptCommand.Of("service files", Word("FILE|cancel|none", "cancel"), "how the next file dialogs (export, import) answer: with FILE, cancelled, or as a desktop with none", Files),
+        ScriptCommand.Of("service files", Word("FILE|cancel|none", "cancel"), "how the next file dialogs (export, import) answer: FILE, cancelled, or none shown", Files),
     ];
 
     /// <summary>Callbacks of every stand-in posted and not yet delivered.</summary>
