@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Buzzkill.Desktop.Hosting;
-using Buzzkill.Desktop.Hosting.Snapshot;
-using Buzzkill.Engine.Scenes;
-using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Headless;
 
@@ -95,124 +90,22 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         End();
     }
 
+    /// <summary>Runs one script line, looked up in <see cref="ScriptCommands.Table"/>.</summary>
     public void Execute(string line)
     {
-        var hash = line.IndexOf('#', StringComparison.Ordinal);
-        var text = (hash >= 0 ? line[..hash] : line).Trim();
-        if (text.Length == 0)
+        if (ScriptLine.Read(line) is not { } words)
         {
             return;
         }
 
-        var words = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        if (gameOver && words[0] is not ("dump" or "restart"))
+        var command = ScriptCommands.Find(words);
+        if (gameOver && command is not { AfterTheEnd: true })
         {
-            throw new ScriptError($"the game has ended (it asked to quit); only dump or restart may follow, not '{ScriptError.Quote(words[0])}'");
+            throw ScriptCommands.Ended(words);
         }
 
-        switch (words[0])
-        {
-            case "call":
-                Call(words);
-                break;
-            case "tap":
-                Expect(words, 3);
-                Tap(words[1], Int(words[2]));
-                break;
-            case "click":
-                Expect(words, 3);
-                var (x, y) = (Float(words[1]), Float(words[2]));
-                if (!float.IsFinite(x) || !float.IsFinite(y))
-                {
-                    throw new ScriptError("click needs finite coordinates");
-                }
-
-                Session.Game.Click(new Vector2(x, y));
-                break;
-            case "hover":
-                Expect(words, 3);
-                var (hx, hy) = (Float(words[1]), Float(words[2]));
-                if (!float.IsFinite(hx) || !float.IsFinite(hy))
-                {
-                    throw new ScriptError("hover needs finite coordinates");
-                }
-
-                Session.Game.Hover(new Vector2(hx, hy));
-                break;
-            case "key":
-                Expect(words, 2);
-                // By name only: a number would parse as some key too.
-                var keyName = Array.Find(Enum.GetNames<GameKey>(), n => string.Equals(n, words[1], StringComparison.OrdinalIgnoreCase))
-                    ?? throw new ScriptError($"no key '{ScriptError.Quote(words[1])}' (keys: {string.Join(", ", Enum.GetNames<GameKey>())})");
-                Session.Game.PressKey(Enum.Parse<GameKey>(keyName));
-                break;
-            case "setting":
-                Expect(words, 3);
-                SettingsDump.Set(Session.Game.Settings, words[1], words[2]);
-                break;
-            case "wait":
-                Expect(words, 2);
-                var seconds = Float(words[1]);
-                if (!(seconds is >= 0 and <= MaxWaitSeconds))
-                {
-                    throw new ScriptError($"wait needs a number of seconds from 0 to {MaxWaitSeconds}");
-                }
-
-                Frames((int)Math.Ceiling((seconds / FrameSeconds) - 1e-4));
-                break;
-            case "frames":
-                Expect(words, 2);
-                var count = Int(words[1]);
-                if (count is < 0 or > MaxFrames)
-                {
-                    throw new ScriptError($"frames needs a count from 0 to {MaxFrames}");
-                }
-
-                Frames(count);
-                break;
-            case "set":
-                if (words.Length < 3)
-                {
-                    throw new ScriptError("set needs a name and a value");
-                }
-
-                // A text value is the rest of the line, spaces included.
-                var value = text[(text.IndexOf(words[1], 4, StringComparison.Ordinal) + words[1].Length)..].Trim();
-                RecordFields.Set(Session.Game.Setting, words[1], value);
-                break;
-            case "dump":
-                Expect(words, 1);
-                output.WriteLine(SnapshotJson.Write(SnapshotTaker.Take(Session)));
-                output.Flush();
-                break;
-            case "restart":
-                Expect(words, 1);
-                Restart();
-                break;
-            case "service":
-                ServiceLines.Execute(this, words);
-                break;
-            case "window":
-                Expect(words, 2);
-                Session.Game.Pause.SetWindowHidden(words[1] switch
-                {
-                    "hidden" => true,
-                    "shown" => false,
-                    _ => throw new ScriptError($"window takes hidden or shown, not '{ScriptError.Quote(words[1])}'"),
-                });
-                break;
-            case "screenshot":
-                Expect(words, 2);
-                Screenshot(words[1]);
-                break;
-            case "help":
-                Expect(words, 1);
-                output.Write(ScriptHelp.Text);
-                output.Flush();
-                break;
-            default:
-                throw new ScriptError($"unknown command '{ScriptError.Quote(words[0])}'");
-        }
+        var run = (command ?? throw ScriptCommands.Unknown(words)).Parse(words);
+        run(this);
 
         // The window ends after the frame in which the game asked to quit; here a line is
         // the last thing that frame did.
@@ -247,27 +140,13 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         camera?.Dispose();
     }
 
-    /// <summary>A picture that cannot be drawn or written is a bad line, not a crash.</summary>
-    private void Screenshot(string path)
-    {
-        // The native writer would cut the name at a NUL and write somewhere else.
-        if (path.Any(char.IsControl))
-        {
-            throw new ScriptError($"screenshot: the file name '{ScriptError.Quote(path)}' holds a control character");
-        }
+    /// <summary>What <c>dump</c> and <c>help</c> print on.</summary>
+    internal TextWriter Output => output;
 
-        try
-        {
-            camera ??= new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
-            camera.Capture(Session.Game, path);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
-        {
-            throw new ScriptError($"screenshot: {e.Message}");
-        }
-    }
+    /// <summary>The camera of <c>screenshot</c>, made at the first picture.</summary>
+    internal Rendering.Offscreen.OffscreenCamera Camera => camera ??= new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
 
-    private void Restart()
+    internal void Restart()
     {
         End();
         session = Begin(openSession());
@@ -294,7 +173,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         return true;
     }
 
-    private void Frames(int count)
+    internal void Frames(int count)
     {
         for (var i = 0; i < count && !stopping && !gameOver; i++)
         {
@@ -312,67 +191,4 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
             gameOver = true;
         }
     }
-
-    private void Call(string[] words)
-    {
-        if (words.Length is < 2 or > 3)
-        {
-            throw new ScriptError("call needs an operation and at most one integer");
-        }
-
-        var setting = Session.Game.Setting;
-        var index = words.Length == 3 ? Int(words[2]) : (int?)null;
-        Action operation;
-        try
-        {
-            if (index is { } i)
-            {
-                var withIndex = OperationBinding.BindWithIndex(setting, words[1]);
-                operation = () => withIndex(i);
-            }
-            else
-            {
-                operation = OperationBinding.Bind(setting, words[1]);
-            }
-        }
-        catch (ArgumentException)
-        {
-            throw new ScriptError($"the game has no operation '{ScriptError.Quote(words[1])}' taking {(index is null ? "no argument" : "an integer")}");
-        }
-
-        // As a button does: one of the player's actions, which the statistics watch.
-        Session.Game.Perform(operation);
-    }
-
-    private void Tap(string pool, int slot)
-    {
-        const string prefix = "mosquito_";
-        if (!pool.StartsWith(prefix, StringComparison.Ordinal)
-            || !int.TryParse(pool[prefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var type)
-            || type is < 0 or > 4)
-        {
-            throw new ScriptError($"no pool {ScriptError.Quote(pool)} (mosquito_0 … mosquito_4)");
-        }
-
-        if (slot is < 0 or >= SceneSetup.GameScene.PoolSize)
-        {
-            throw new ScriptError($"no slot {slot} (0 … {SceneSetup.GameScene.PoolSize - 1})");
-        }
-
-        Session.Game.TapMosquito(type, slot);
-    }
-
-    private static void Expect(string[] words, int count)
-    {
-        if (words.Length != count)
-        {
-            throw new ScriptError($"{words[0]} takes {count - 1} argument{(count == 2 ? "" : "s")}");
-        }
-    }
-
-    private static int Int(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : throw new ScriptError($"'{ScriptError.Quote(text)}' is not an integer");
-
-    private static float Float(string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : throw new ScriptError($"'{ScriptError.Quote(text)}' is not a number");
 }

@@ -1,83 +1,51 @@
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Services;
+using static Buzzkill.Desktop.Headless.ScriptArguments;
 
 namespace Buzzkill.Desktop.Headless;
 
 /// <summary>
 /// The runner's <c>service</c> lines: how the local stand-ins of the platform's services
-/// answer, and waiting for their answers. Each stand-in adds its words to <see cref="Lines"/>.
+/// answer, and waiting for their answers. Each stand-in adds its lines to <see cref="Commands"/>.
 /// </summary>
 internal static class ServiceLines
 {
     /// <summary>The most frames <c>service await</c> runs before it calls the wait a bad line.</summary>
     public const int MaxAwaitFrames = 10_000;
 
-    /// <summary>Each sub-command with what it does to the session (the words after <c>service</c>).</summary>
-    private static readonly Dictionary<string, Action<ScriptRunner, string[]>> Lines = new(StringComparer.Ordinal)
-    {
-        ["review"] = (runner, words) => Review(runner.Session, words),
-        ["signin"] = (runner, words) => GameServiceLines.SignIn(runner.Session, words),
-        ["reports"] = (runner, words) => GameServiceLines.Reports(runner.Session, words),
-        ["adload"] = (runner, words) => GameServiceLines.AdLoad(runner.Session, words),
-        ["await"] = (runner, words) => Await(runner, words),
-        ["files"] = (runner, words) => Files(runner.Session, words),
-    };
-
-    private static readonly Dictionary<string, ReviewAnswer> ReviewAnswers = new(StringComparer.Ordinal)
-    {
-        ["ok"] = ReviewAnswer.Ok,
-        ["error"] = ReviewAnswer.Error,
-        ["no-info"] = ReviewAnswer.NoInfo,
-        ["throw"] = ReviewAnswer.Throw,
-    };
-
-    public static void Execute(ScriptRunner runner, string[] words)
-    {
-        if (words.Length < 2 || !Lines.TryGetValue(words[1], out var line))
-        {
-            throw new ScriptError($"service needs one of: {string.Join(", ", Lines.Keys)}");
-        }
-
-        line(runner, words);
-    }
+    public static IReadOnlyList<ScriptCommand> Commands { get; } =
+    [
+        ScriptCommand.Of(
+            "service review",
+            Choice(("ok", ReviewAnswer.Ok), ("error", ReviewAnswer.Error), ("no-info", ReviewAnswer.NoInfo), ("throw", ReviewAnswer.Throw)),
+            "how the review stand-in answers the next request",
+            (runner, answer) => runner.Session.Review.NextAnswer = answer),
+        .. GameServiceLines.Commands,
+        ScriptCommand.Of("service await", "run frames until every answer the local services owe has arrived", Await),
+        ScriptCommand.Of("service files", Word("FILE|cancel|none", "cancel"), "how the next file dialogs (export, import) answer: FILE, cancelled, or none shown", Files),
+    ];
 
     /// <summary>Callbacks of every stand-in posted and not yet delivered.</summary>
     public static int Pending(GameSession session) =>
         session.Review.PendingAnswers + session.GameService.PendingAnswers + session.Ads.PendingAnswers;
 
-    private static void Review(GameSession session, string[] words)
+    private static void Files(ScriptRunner runner, string answer)
     {
-        if (words.Length != 3 || !ReviewAnswers.TryGetValue(words[2], out var answer))
+        if (runner.Session.Transfer.Files is not ScriptedFileChooser chooser)
         {
-            throw new ScriptError($"service review takes one of: {string.Join(", ", ReviewAnswers.Keys)}");
+            throw new ScriptError("service files: this session's file dialogs do not take a script's answers");
         }
 
-        session.Review.NextAnswer = answer;
-    }
-
-    /// <summary>How the next file dialogs answer: with FILE, cancelled, or as a desktop with none.</summary>
-    private static void Files(GameSession session, string[] words)
-    {
-        if (words.Length != 3 || session.Transfer.Files is not ScriptedFileChooser chooser)
+        chooser.NextAnswer = answer switch
         {
-            throw new ScriptError("service files takes FILE (one word), cancel or none");
-        }
-
-        chooser.NextAnswer = words[2] switch
-        {
-            "cancel" => Hosting.FileChoice.Cancelled,
+            "cancel" => FileChoice.Cancelled,
             "none" => ScriptedFileChooser.NoDialog,
-            var path => Hosting.FileChoice.Chosen(Path.GetFullPath(path)),
+            var path => FileChoice.Chosen(Path.GetFullPath(path)),
         };
     }
 
-    private static void Await(ScriptRunner runner, string[] words)
+    private static void Await(ScriptRunner runner)
     {
-        if (words.Length != 2)
-        {
-            throw new ScriptError("service await takes no argument");
-        }
-
         // A paused game runs no frame, so its answers wait in the queue until it resumes.
         if (runner.Session.Game.Pause.Paused)
         {

@@ -88,8 +88,12 @@ public sealed partial class Setting : Component
     /// <summary>The regeneration routine's handle, which the state dump shows.</summary>
     internal RoutineHandle? RegenCoroutine => regenCoroutine;
 
-    /// <summary>The outcome of the latest score report or unlock, "True" or "False": only the state dump shows it.</summary>
-    internal string Logs => logs;
+    /// <summary>The outcome of the latest score report or unlock, "True" or "False": only the state dump shows it, and a script's <c>set</c> changes it.</summary>
+    internal string Logs
+    {
+        get => logs;
+        set => logs = value;
+    }
 
     /// <summary>The start-up of the whole game, run once when the scene starts.</summary>
     protected override void Start()

@@ -76,9 +76,9 @@ public sealed class GameServiceLineTests
 
     [Theory]
     [InlineData("service\n", "line 1: service needs one of: review, signin, reports, adload, await")]
-    [InlineData("service signin maybe\n", "line 1: service signin needs ok or fail, not 'maybe'")]
-    [InlineData("service adload\n", "line 1: service adload takes 1 word after it")]
-    [InlineData("service adload quick\n", "line 1: service adload needs ok, fail or slow, not 'quick'")]
+    [InlineData("service signin maybe\n", "line 1: service signin takes ok or fail, not 'maybe'")]
+    [InlineData("service adload\n", "line 1: service adload takes 1 argument (usage: service adload ok|fail|slow)")]
+    [InlineData("service adload quick\n", "line 1: service adload takes ok, fail or slow, not 'quick'")]
     [InlineData("service await now\n", "line 1: service await takes no argument")]
     public void A_bad_service_line_stops_the_run(string script, string message)
     {

@@ -80,10 +80,10 @@ public sealed class ServiceLineTests
     [Theory]
     [InlineData("service", "service needs one of")]
     [InlineData("service dance", "service needs one of")]
-    [InlineData("service review", "service review takes one of")]
-    [InlineData("service review maybe", "service review takes one of")]
-    [InlineData("service review ok now", "service review takes one of")]
-    [InlineData("service await 10", "service await takes no argument")]
+    [InlineData("service review", "service review takes 1 argument (usage: service review ok|error|no-info|throw)")]
+    [InlineData("service review maybe", "service review takes ok, error, no-info or throw, not 'maybe'")]
+    [InlineData("service review ok now", "service review takes 1 argument (usage: service review ok|error|no-info|throw)")]
+    [InlineData("service await 10", "service await takes no argument (usage: service await)")]
     public void A_bad_service_line_stops_the_run_and_says_why(string line, string reason)
     {
         var result = GameProcess.RunHeadless($"dump\n{line}\ndump\n");

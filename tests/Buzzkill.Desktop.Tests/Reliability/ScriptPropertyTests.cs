@@ -18,22 +18,20 @@ public sealed partial class ScriptPropertyTests(Xunit.Abstractions.ITestOutputHe
         [.. typeof(Setting).GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
             .Where(m => m.ReturnType == typeof(void) && !m.IsSpecialName && m.GetParameters() is [] or [{ ParameterType.Name: "Int32" }])];
 
-    private static readonly FieldInfo[] Fields =
-        [.. RecordFields.All.Where(f => f.FieldType == typeof(int) || f.FieldType == typeof(float) || f.FieldType == typeof(bool) || f.FieldType == typeof(string)
-            || f.FieldType == typeof(int[]) || f.FieldType == typeof(float[]))];
+    private static readonly RecordField[] Fields = [.. RecordFields.Table];
 
     private static readonly Lazy<Dictionary<string, int>> ArrayLengths = new(() =>
     {
         using var folder = new TempFolder();
         using var session = Sessions.Open(folder.Path);
-        return Fields.Where(f => f.FieldType.IsArray).ToDictionary(f => f.Name, f => ((Array)f.GetValue(session.Game.Setting)!).Length);
+        return Fields.Where(f => f.IsArray).ToDictionary(f => f.Name, f => f.Length(session.Game.Setting));
     });
 
     private static readonly Gen<string> Floats = Gen.Int.Select(bits => BitConverter.Int32BitsToSingle(bits).ToString("R", Invariant));
 
     private static Gen<string> ValueOf(Type type) =>
-        type == typeof(int) || type == typeof(int[]) ? Gen.Int.Select(i => i.ToString(Invariant))
-        : type == typeof(float) || type == typeof(float[]) ? Floats
+        type == typeof(int) ? Gen.Int.Select(i => i.ToString(Invariant))
+        : type == typeof(float) ? Floats
         : type == typeof(bool) ? Gen.OneOf("true", "false", "0", "1")
         : Gen.String[Gen.Char['!', '~'], 1, 30];
 
@@ -41,11 +39,11 @@ public sealed partial class ScriptPropertyTests(Xunit.Abstractions.ITestOutputHe
     {
         var field = Fields[i];
         // Mostly an element the array has; now and then one past either end.
-        var length = field.FieldType.IsArray ? ArrayLengths.Value[field.Name] : 0;
-        var name = field.FieldType.IsArray
+        var length = field.IsArray ? ArrayLengths.Value[field.Name] : 0;
+        var name = field.IsArray
             ? Gen.Frequency((9, Gen.Int[0, length - 1]), (1, Gen.OneOf(-1, length))).Select(k => $"{field.Name}[{k}]")
             : Gen.Const(field.Name);
-        return Gen.Select(name, ValueOf(field.FieldType), (n, v) => $"set {n} {v}");
+        return Gen.Select(name, ValueOf(field.ValueType), (n, v) => $"set {n} {v}");
     });
 
     private static readonly Gen<string> Calls = Gen.Int[0, Operations.Length - 1].SelectMany(i =>

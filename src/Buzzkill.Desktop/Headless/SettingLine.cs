@@ -4,7 +4,7 @@ using Buzzkill.Settings;
 namespace Buzzkill.Desktop.Headless;
 
 /// <summary>The runner's <c>setting NAME VALUE</c> line, which changes a setting the way the settings panel does.</summary>
-internal static class SettingsDump
+internal static class SettingLine
 {
     /// <summary>The names a script may set, with what each takes.</summary>
     public const string Names = "volume 0-100, muted, fullScreen, reducedEffects (true or false)";
