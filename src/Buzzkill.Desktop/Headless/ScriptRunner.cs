@@ -148,7 +148,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                 break;
             case "setting":
                 Expect(words, 3);
-                SettingsDump.Set(Session.Game.Settings, words[1], words[2]);
+                SettingsDump.Set(Session.Game.PlayerSettings, words[1], words[2]);
                 break;
             case "wait":
                 Expect(words, 2);

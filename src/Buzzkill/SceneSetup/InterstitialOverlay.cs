@@ -3,24 +3,26 @@ using Buzzkill.Engine.Scenes;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// A full-screen advertisement over everything: the game takes no input while it shows, and
-/// its close button (or Esc) returns to the game.
+/// A full-screen advertisement over everything: the kit takes no input while it shows, and
+/// its close button (or Esc) returns to the kit.
 /// </summary>
 public sealed class InterstitialOverlay
 {
-    private readonly GameScene game;
+    private readonly SceneKit kit;
 
-    internal InterstitialOverlay(GameScene game, SceneObject root, IReadOnlyList<SceneObject> creatives, SceneObject testMark)
+    internal InterstitialOverlay(SceneKit kit, Panel panel, IReadOnlyList<SceneObject> creatives, SceneObject testMark)
     {
-        this.game = game;
-        Root = root;
+        this.kit = kit;
+        Panel = panel;
         Creatives = creatives;
         TestMark = testMark;
     }
 
-    public SceneObject Root { get; }
+    public Panel Panel { get; }
 
-    /// <summary>The game's own advertisements: a tip, a kind, the backgrounds.</summary>
+    public SceneObject Root => Panel.Owner;
+
+    /// <summary>The kit's own advertisements: a tip, a kind, the backgrounds.</summary>
     public IReadOnlyList<SceneObject> Creatives { get; }
 
     public SceneObject TestMark { get; }
@@ -37,8 +39,8 @@ public sealed class InterstitialOverlay
         }
 
         TestMark.SetActive(test);
-        game.OpenPanel(Root);
+        kit.Stack.Open(Panel);
     }
 
-    public void Close() => game.ClosePanel(Root);
+    public void Close() => kit.Stack.Close(Panel);
 }
