@@ -93,6 +93,7 @@ internal static class SceneComposer
 
     private static Overlays Overlays(SceneKit kit, GameHost host, PanelSet under)
     {
+        // Nothing here reads the panels: taking them is what puts these over them.
         _ = under;
         var review = ReviewDialogBuilder.Build(kit);
         var leaderboards = LeaderboardScreenBuilder.Build(kit, host.Ids, host.Culture);
