@@ -6,7 +6,7 @@ using Buzzkill.Language;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// The kit service's achievements, drawn over the kit: the five first kills, each locked or
+/// The game service's achievements, drawn over the game: the five first kills, each locked or
 /// unlocked with its date. Esc or its button closes it.
 /// </summary>
 public sealed class AchievementScreen

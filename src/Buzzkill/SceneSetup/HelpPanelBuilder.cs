@@ -91,9 +91,9 @@ internal static class HelpPanelBuilder
 
     /// <summary>
     /// Opens the help at a player's first run, once: only when the host offers it (a window on
-    /// the player's own folder), no kit has been saved yet, and the settings do not say it
+    /// the player's own folder), no game has been saved yet, and the settings do not say it
     /// opened before. The flag is kept at once, so a run closed before its first autosave does
-    /// not open it again; a reset wipes it with the save, and the new kit starts with the help.
+    /// not open it again; a reset wipes it with the save, and the new game starts with the help.
     /// </summary>
     public static void OpenAtFirstRun(SceneKit kit, GameHost host, Panel help)
     {

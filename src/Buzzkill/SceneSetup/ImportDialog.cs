@@ -8,7 +8,7 @@ namespace Buzzkill.SceneSetup;
 
 /// <summary>
 /// The question before an import: what the chosen file holds, and whether to play it from now
-/// on. Confirming hands the import to the host, which keeps the current kit aside first.
+/// on. Confirming hands the import to the host, which keeps the current game aside first.
 /// </summary>
 public sealed class ImportDialog
 {
@@ -62,7 +62,7 @@ public sealed class ImportDialog
         confirmed?.Invoke();
     }
 
-    /// <summary>The player keeps the current kit; nothing changes.</summary>
+    /// <summary>The player keeps the current game; nothing changes.</summary>
     public void Cancel()
     {
         confirm = null;

@@ -5,7 +5,7 @@ using static Buzzkill.SceneSetup.SceneParts;
 
 namespace Buzzkill.SceneSetup;
 
-/// <summary>The import's confirmation: the file, a row per thing it holds, keep my kit or import.</summary>
+/// <summary>The import's confirmation: the file, a row per thing it holds, keep my game or import.</summary>
 internal static class ImportDialogBuilder
 {
     public static readonly Rect Box = new(60f, 420f, 960f, 1260f);

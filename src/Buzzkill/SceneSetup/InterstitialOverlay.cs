@@ -3,8 +3,8 @@ using Buzzkill.Engine.Scenes;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// A full-screen advertisement over everything: the kit takes no input while it shows, and
-/// its close button (or Esc) returns to the kit.
+/// A full-screen advertisement over everything: the game takes no input while it shows, and
+/// its close button (or Esc) returns to the game.
 /// </summary>
 public sealed class InterstitialOverlay
 {
@@ -22,7 +22,7 @@ public sealed class InterstitialOverlay
 
     public SceneObject Root => Panel.Owner;
 
-    /// <summary>The kit's own advertisements: a tip, a kind, the backgrounds.</summary>
+    /// <summary>The game's own advertisements: a tip, a kind, the backgrounds.</summary>
     public IReadOnlyList<SceneObject> Creatives { get; }
 
     public SceneObject TestMark { get; }

@@ -6,7 +6,7 @@ using static Buzzkill.SceneSetup.SceneParts;
 
 namespace Buzzkill.SceneSetup;
 
-/// <summary>The interstitial: an opaque layer that takes every tap, a card with one of the kit's advertisements, a close button.</summary>
+/// <summary>The interstitial: an opaque layer that takes every tap, a card with one of the game's advertisements, a close button.</summary>
 internal static class InterstitialOverlayBuilder
 {
     private static readonly Rect Card = new(90f, 330f, 900f, 1440f);

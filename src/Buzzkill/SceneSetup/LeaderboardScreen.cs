@@ -6,7 +6,7 @@ using Buzzkill.Language;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// The kit service's leaderboards, drawn over the kit: for kills and for coins the player's
+/// The game service's leaderboards, drawn over the game: for kills and for coins the player's
 /// best score and the latest reports with their time. Esc or its button closes it.
 /// </summary>
 public sealed class LeaderboardScreen

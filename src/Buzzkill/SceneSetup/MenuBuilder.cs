@@ -6,7 +6,7 @@ using static Buzzkill.SceneSetup.SceneParts;
 namespace Buzzkill.SceneSetup;
 
 /// <summary>
-/// The menu: its entries in two columns (each with its key, where it has one), the kit
+/// The menu: its entries in two columns (each with its key, where it has one), the game
 /// service's row, quit and back, then the service's last word and the version.
 /// </summary>
 internal static class MenuBuilder
@@ -74,7 +74,7 @@ internal static class MenuBuilder
 
     /// <summary>
     /// A menu entry: a button whose caption leaves room at its right for the cap of the key that
-    /// does the same from the kit (none when the entry has no key), its caption sized with
+    /// does the same from the game (none when the entry has no key), its caption sized with
     /// the other entries of <paramref name="sizes"/>.
     /// </summary>
     public static SceneObject Entry(SceneKit kit, SceneObject panel, SizeGroup sizes, string name, Rect box, TextId caption, Action action, GameKey? key, string art = ArtIds.IconButton, float captionLeft = ButtonPadding)
@@ -96,7 +96,7 @@ internal static class MenuBuilder
 
     private static TapArea Tap(SceneObject button) => button.GetComponent<TapArea>()!;
 
-    /// <summary>Sign-in, and the kit service's two screens, which open in place of the menu.</summary>
+    /// <summary>Sign-in, and the game service's two screens, which open in place of the menu.</summary>
     private static void ServiceButtons(SceneKit kit, SceneObject panel, SizeGroup sizes, Panel menu, float top)
     {
         var setting = kit.Setting;

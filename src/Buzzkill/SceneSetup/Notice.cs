@@ -7,7 +7,7 @@ namespace Buzzkill.SceneSetup;
 
 /// <summary>
 /// A message over the top of the field, sized to its text: it says how to dismiss it, closes on
-/// a tap on it, on Esc (it is on the panel stack) or after <see cref="Seconds"/> of kit time,
+/// a tap on it, on Esc (it is on the panel stack) or after <see cref="Seconds"/> of game time,
 /// and takes no tap outside its own box.
 /// </summary>
 public sealed class Notice : Component

@@ -3,7 +3,7 @@ using Buzzkill.Language;
 
 namespace Buzzkill.SceneSetup;
 
-/// <summary>The notice that tells the player something went wrong with the saved kit.</summary>
+/// <summary>The notice that tells the player something went wrong with the saved game.</summary>
 internal static class NoticeBuilder
 {
     public static Notice Build(SceneKit kit)

@@ -4,7 +4,7 @@ using static Buzzkill.SceneSetup.SceneParts;
 
 namespace Buzzkill.SceneSetup;
 
-/// <summary>The rating dialog the local review service shows over the kit: five stars and "not now".</summary>
+/// <summary>The rating dialog the local review service shows over the game: five stars and "not now".</summary>
 internal static class ReviewDialogBuilder
 {
     public static readonly Rect Box = new(90f, 660f, 900f, 700f);

@@ -52,7 +52,7 @@ internal sealed class StatisticsView : Component
         return string.Create(CultureInfo.InvariantCulture, $"{hours}:{whole / 60 % 60:00}:{whole % 60:00}");
     }
 
-    /// <summary>Writes every figure now: when the panel opens, which may be while the kit is paused.</summary>
+    /// <summary>Writes every figure now: when the panel opens, which may be while the game is paused.</summary>
     public void Show()
     {
         stale = false;

@@ -6,7 +6,7 @@ namespace Buzzkill.SceneSetup;
 
 /// <summary>
 /// A small label near the pointer that says what the control under it does. It shows once the
-/// pointer has rested <see cref="RestSeconds"/> of kit time on something with a
+/// pointer has rested <see cref="RestSeconds"/> of game time on something with a
 /// <see cref="HoverText"/>, and goes as soon as the pointer moves off it, leaves the window,
 /// clicks, or something else comes to lie under it (a panel opening by itself).
 /// </summary>
@@ -87,7 +87,7 @@ public sealed class Tooltip : Component
     protected override void Update() => ShowWhenRested();
 
     /// <summary>
-    /// A frame the host ran while kit time stood still (the kit paused): the pointer rested
+    /// A frame the host ran while game time stood still (the game paused): the pointer rested
     /// all the same, and a player pointing at a control while paused wants to read what it does.
     /// </summary>
     internal void Held(float seconds)
