@@ -25,7 +25,7 @@ internal static class ScriptCommands
         ScriptCommand.Of("key", Key, "press a key of the game", (runner, key) => runner.Session.Game.PressKey(key)),
         ScriptCommand.Of("hover", Number("X"), Number("Y"), "move the pointer to (X, Y); resting there shows the tooltip", Hover),
         ScriptCommand.Of("window", Choice(("hidden", true), ("shown", false)), "the window became hidden (minimised) or was shown again", (runner, hidden) => runner.Session.Game.Pause.SetWindowHidden(hidden)),
-        ScriptCommand.Of("setting", Word("NAME", "volume"), Word("VALUE", "40"), $"change a setting: {SettingLine.Names}", (runner, name, value) => SettingLine.Set(runner.Session.Game.Settings, name, value)),
+        ScriptCommand.Of("setting", Word("NAME", "volume"), Word("VALUE", "40"), $"change a setting: {SettingLine.Names}", (runner, name, value) => SettingLine.Set(runner.Session.Game.PlayerSettings, name, value)),
         ScriptCommand.Of("wait", Number("S"), "advance S seconds of game time in whole frames", Wait),
         ScriptCommand.Of("frames", Integer("N"), "advance N frames", Frames),
         ScriptCommand.Of("set", Word("NAME", "coin"), Word("VALUE", "5").Rest(), "set a number, flag or text of the game record (names below; a text is the rest of the line)", (runner, name, value) => RecordFields.Set(runner.Session.Game.Setting, name, value)),

@@ -62,8 +62,8 @@ internal sealed class GameSession : IDisposable
         };
         Game.ReviewChosen += stars => ReviewChoiceFile.Write(options.DataFolder, stars, GameLog.Write);
         GameService.ScreenRequested += ShowServiceScreen;
-        Ads.BannerLoaded += banner => Game.Banner.Show(banner.IsTest);
-        Ads.InterstitialShown += ad => Game.Interstitial.Show(ad.Creative, ad.IsTest);
+        Ads.BannerLoaded += banner => Game.Parts.Play.Banner.Show(banner.IsTest);
+        Ads.InterstitialShown += ad => Game.Parts.Overlays.Interstitial.Show(ad.Creative, ad.IsTest);
         foreach (var (notice, aboutSave) in earlyNotices)
         {
             Game.ShowNotice(aboutSave ? SaveNotice.HeadlineOf(notice) : null, notice);
@@ -305,11 +305,11 @@ internal sealed class GameSession : IDisposable
         var player = GameService.SignedIn ? GameService.PlayerName : null;
         if (screen == GameServiceScreen.Leaderboards)
         {
-            Game.Leaderboards.Show(player, GameService.Scores.Select(s => s with { At = s.At.ToLocalTime() }));
+            Game.Parts.Overlays.Leaderboards.Show(player, GameService.Scores.Select(s => s with { At = s.At.ToLocalTime() }));
         }
         else
         {
-            Game.Achievements.Show(player, GameService.UnlockedAt.ToDictionary(p => p.Key, p => p.Value?.ToLocalTime()));
+            Game.Parts.Overlays.Achievements.Show(player, GameService.UnlockedAt.ToDictionary(p => p.Key, p => p.Value?.ToLocalTime()));
         }
     }
 

@@ -23,13 +23,13 @@ internal sealed class MosquitoTracker
     public MosquitoTracker(GameScene game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        byPool = new MosquitoTrack[game.Pools.Length][];
-        for (var t = 0; t < game.Pools.Length; t++)
+        byPool = new MosquitoTrack[game.Parts.Play.Pools.Length][];
+        for (var t = 0; t < game.Parts.Play.Pools.Length; t++)
         {
-            byPool[t] = new MosquitoTrack[game.Pools[t].Length];
-            for (var k = 0; k < game.Pools[t].Length; k++)
+            byPool[t] = new MosquitoTrack[game.Parts.Play.Pools[t].Length];
+            for (var k = 0; k < game.Parts.Play.Pools[t].Length; k++)
             {
-                var track = new MosquitoTrack(game.Pools[t][k], MosquitoKind.All[t].Flights(game.Setting)[k], t, k);
+                var track = new MosquitoTrack(game.Parts.Play.Pools[t][k], MosquitoKind.All[t].Flights(game.Setting)[k], t, k);
                 byPool[t][k] = track;
                 byObject[track.Mosquito] = track;
             }

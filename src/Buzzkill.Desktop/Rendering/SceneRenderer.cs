@@ -75,7 +75,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         text = new TextPainter(renderer, batch, shapes, atlas, layouter);
         mosquitoes = new MosquitoPainter(shapes);
         tracker = new MosquitoTracker(game);
-        feedback = new FeedbackPainter(game.Feedback, shapes, text, tracker);
+        feedback = new FeedbackPainter(game.Parts.Feedback, shapes, text, tracker);
         ui = new InterfacePainter(shapes, mosquitoes);
         ads = new AdvertisingPainter(shapes);
         backdrops = new Backdrops(new Landscape(shapes));
@@ -137,12 +137,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         draws++;
         var now = scene.Clock.Time;
-        layouter.Script = FontScripts.Of(game.Texts.Culture);
+        layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
         game.LayOutText(layouter);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         BeginFrame();
         // Reduced effects: no splat, hit flash or ring, and wings at rest; the reward still tells the coins.
-        calm = game.Settings.ReducedEffects;
+        calm = game.PlayerSettings.ReducedEffects;
         if (!calm)
         {
             feedback.MarkHits(now);
@@ -213,7 +213,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The first and last component on the playing field: feedback goes just below and above them.</summary>
     private static (int First, int Last) FieldRange(GameScene game)
     {
-        var field = game.Field;
+        var field = game.Parts.Play.Field;
         var first = -1;
         var last = -1;
         var components = game.Scene.Components;
@@ -279,7 +279,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         var play = new PlayStatePainter(shapes);
-        var chart = new KillsChartPainter(shapes, () => game.Statistics.SessionKillsPerMinute);
+        var chart = new KillsChartPainter(shapes, () => game.Parts.Statistics.SessionKillsPerMinute);
         registry.Live(ArtIds.PauseIcon, (image, box, _) => play.Pause(box, image.Color))
             .Live(ArtIds.ResumeIcon, (image, box, _) => play.Resume(box, image.Color))
             .Live(ArtIds.StatisticsIcon, (image, box, _) => play.Statistics(box, image.Color))

@@ -17,11 +17,11 @@ internal static class ReviewChoiceFile
 
     private const int MaxBytes = 64;
 
-    /// <summary>Keeps <paramref name="stars"/> (1–5, or <see cref="GameScene.ReviewNotNow"/>); a failure is logged, never thrown.</summary>
+    /// <summary>Keeps <paramref name="stars"/> (1–5, or <see cref="ReviewPrompt.NotNow"/>); a failure is logged, never thrown.</summary>
     public static void Write(string folder, int stars, Action<string> log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var text = stars == GameScene.ReviewNotNow ? NotNow : stars.ToString(CultureInfo.InvariantCulture);
+        var text = stars == ReviewPrompt.NotNow ? NotNow : stars.ToString(CultureInfo.InvariantCulture);
         try
         {
             SaveWriter.Write(SaveFiles.Beside(folder, FileName), Encoding.UTF8.GetBytes(text + "\n"));
@@ -32,7 +32,7 @@ internal static class ReviewChoiceFile
         }
     }
 
-    /// <summary>The answer kept: 1–5 stars, <see cref="GameScene.ReviewNotNow"/>, or null when there is none (or it cannot be read).</summary>
+    /// <summary>The answer kept: 1–5 stars, <see cref="ReviewPrompt.NotNow"/>, or null when there is none (or it cannot be read).</summary>
     public static int? Read(string folder) => Parse(RegularFile.Read(Path.Combine(folder, FileName), MaxBytes).Bytes);
 
     /// <summary>
@@ -70,7 +70,7 @@ internal static class ReviewChoiceFile
         var text = Encoding.UTF8.GetString(bytes).Trim();
         if (text == NotNow)
         {
-            return GameScene.ReviewNotNow;
+            return ReviewPrompt.NotNow;
         }
 
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var stars) && stars is >= 1 and <= 5 ? stars : null;

@@ -121,7 +121,7 @@ internal static unsafe class WindowHost
         // reports see what the game holds, without a debug build.
         var dumpRequested = 0;
         using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
-        var keeper = new WindowKeeper(window, session.Settings, session.Game.Settings);
+        var keeper = new WindowKeeper(window, session.Settings, session.Game.PlayerSettings);
         using var pointer = new Pointer();
         try
         {
@@ -144,7 +144,7 @@ internal static unsafe class WindowHost
 
                 keeper.Finish();
                 session = session.Restart();
-                keeper = new WindowKeeper(window, session.Settings, session.Game.Settings);
+                keeper = new WindowKeeper(window, session.Settings, session.Game.PlayerSettings);
             }
         }
         finally
@@ -335,7 +335,7 @@ internal static unsafe class WindowHost
         else if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
         {
             // Through the setting, which the window follows and which is kept for the next run.
-            session.Game.Settings.SetFullScreen(!session.Game.Settings.FullScreen);
+            session.Game.PlayerSettings.SetFullScreen(!session.Game.PlayerSettings.FullScreen);
         }
     }
 }

@@ -13,17 +13,19 @@ public sealed class AchievementScreen
 {
     private static readonly Color LockedTint = new(0.45f, 0.45f, 0.5f, 0.55f);
 
-    private readonly GameScene game;
+    private readonly SceneKit kit;
 
-    internal AchievementScreen(GameScene game, SceneObject root, TextLabel player, IReadOnlyList<Entry> entries)
+    internal AchievementScreen(SceneKit kit, Panel panel, TextLabel player, IReadOnlyList<Entry> entries)
     {
-        this.game = game;
-        Root = root;
+        this.kit = kit;
+        Panel = panel;
         Player = player;
         Entries = entries;
     }
 
-    public SceneObject Root { get; }
+    public Panel Panel { get; }
+
+    public SceneObject Root => Panel.Owner;
 
     public bool IsOpen => Root.ActiveSelf;
 
@@ -38,18 +40,18 @@ public sealed class AchievementScreen
     public void Show(string? player, IReadOnlyDictionary<string, DateTimeOffset?> unlocked)
     {
         ArgumentNullException.ThrowIfNull(unlocked);
-        LeaderboardScreen.SayPlayer(game, Player, player);
+        LeaderboardScreen.SayPlayer(kit, Player, player);
         foreach (var entry in Entries)
         {
             var open = unlocked.TryGetValue(entry.Id, out var at);
-            game.Say(entry.State, open ? TextId.Unlocked : TextId.Locked);
+            kit.Text.Say(entry.State, open ? TextId.Unlocked : TextId.Locked);
             entry.State.Color = open ? Palette.Next : Palette.Caption;
             entry.Date.Text = open && at is { } when ? when.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : "";
             entry.Picture.Color = open ? entry.Tint : LockedTint;
             entry.Trophy.SetActive(open);
         }
 
-        game.OpenPanel(Root);
+        kit.Stack.Open(Panel);
     }
 
     /// <summary>One achievement's row.</summary>

@@ -18,12 +18,12 @@ internal static class AdBannerBuilder
 
     public static Rect Box => new((Layout.ScreenWidth - (320f * Scale)) / 2f, Layout.BannerTop, 320f * Scale, 50f * Scale);
 
-    public static AdBanner Build(GameScene game)
+    public static AdBanner Build(SceneKit kit)
     {
         var box = Box;
-        var root = Picture(game.Scene, null, "ad.banner", ArtIds.AdBanner, box, active: false);
-        var line = Caption(game, root, "ad.banner.line", new Rect(box.X + 204f, box.Y, box.Width - 234f, box.Height), 46f, TextAlign.Left, TextId.AdBannerLine, Ink);
-        var mark = TestMark(game, root, "ad.banner.test", new Rect(box.X + 14f, box.Y + 10f, 170f, 48f), 30f);
+        var root = Picture(kit.Scene, null, "ad.banner", ArtIds.AdBanner, box, active: false);
+        var line = Caption(kit, root, "ad.banner.line", new Rect(box.X + 204f, box.Y, box.Width - 234f, box.Height), 46f, TextAlign.Left, TextId.AdBannerLine, Ink);
+        var mark = TestMark(kit, root, "ad.banner.test", new Rect(box.X + 14f, box.Y + 10f, 170f, 48f), 30f);
         return new AdBanner(root, mark, line);
     }
 
@@ -31,11 +31,11 @@ internal static class AdBannerBuilder
     /// The pill that marks an advertisement as a test one. Its caption keeps clear of the round
     /// ends, where the pill is lower than the text.
     /// </summary>
-    public static SceneObject TestMark(GameScene game, SceneObject parent, string name, Rect box, float size)
+    public static SceneObject TestMark(SceneKit kit, SceneObject parent, string name, Rect box, float size)
     {
-        var mark = Picture(game.Scene, parent, name, ArtIds.TestAdMark, box);
+        var mark = Picture(kit.Scene, parent, name, ArtIds.TestAdMark, box);
         var end = box.Height * 0.3f;
-        Caption(game, mark, name + ".caption", new Rect(box.X + end, box.Y + 4f, box.Width - (2f * end), box.Height - 8f), size, TextAlign.Center, TextId.TestAd);
+        Caption(kit, mark, name + ".caption", new Rect(box.X + end, box.Y + 4f, box.Width - (2f * end), box.Height - 8f), size, TextAlign.Center, TextId.TestAd);
         return mark;
     }
 }

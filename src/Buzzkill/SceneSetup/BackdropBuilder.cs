@@ -5,12 +5,12 @@ namespace Buzzkill.SceneSetup;
 /// <summary>The field's scenery and the four decorative backgrounds the shop switches on.</summary>
 internal static class BackdropBuilder
 {
-    public static void Build(GameScene game)
+    public static void Build(SceneKit kit)
     {
-        Picture(game.Scene, null, "backdrop", ArtIds.FieldBackdrop, Layout.Field);
+        Picture(kit.Scene, null, "backdrop", ArtIds.FieldBackdrop, Layout.Field);
         for (var i = 0; i < ArtIds.Backgrounds.Count; i++)
         {
-            game.Setting.background[i] = Picture(game.Scene, null, $"background_{i}", ArtIds.Backgrounds[i], Layout.Field, active: false);
+            kit.Setting.background[i] = Picture(kit.Scene, null, $"background_{i}", ArtIds.Backgrounds[i], Layout.Field, active: false);
         }
     }
 }

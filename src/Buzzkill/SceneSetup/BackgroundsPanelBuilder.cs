@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Engine.Controls;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
@@ -36,16 +35,16 @@ internal static class BackgroundsPanelBuilder
 
     public static readonly Rect NoBackgroundBox = new(240f, 1620f, 600f, 105f);
 
-    public static SceneObject Build(GameScene game, CultureInfo culture)
+    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture)
     {
-        var scene = game.Scene;
-        var setting = game.Setting;
-        var (root, panel) = ShopPanel(game, "backgrounds", Box, TextId.BackgroundsTitle);
+        var scene = kit.Scene;
+        var setting = kit.Setting;
+        var (root, panel) = ShopPanel(kit, "backgrounds", Box, TextId.BackgroundsTitle, GameKey.B);
         for (var i = 0; i < ArtIds.BackgroundThumbnails.Count; i++)
         {
             var thumb = Thumbnail(i);
             Picture(scene, panel, $"backgrounds.thumb.{i}", ArtIds.BackgroundThumbnails[i], thumb);
-            Button(game, panel, $"backgrounds.use.{i}", ButtonBox(i), TextId.UseBackground, game.Operations.BackGroundMount[i]);
+            Button(kit, panel, $"backgrounds.use.{i}", ButtonBox(i), TextId.UseBackground, kit.Operations.BackGroundMount[i]);
         }
 
         for (var k = 0; k < setting.backgroundBuyBefore.Length; k++)
@@ -53,7 +52,7 @@ internal static class BackgroundsPanelBuilder
             // Background k + 1's price, over its use button until it is bought.
             var cover = scene.CreateObject($"backgroundBuyBefore/{k}", panel);
             setting.backgroundBuyBefore[k] = cover;
-            BuyButton(game, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, game.Operations.BackGroundBuy[k], table => table[TextId.HoverBuyBackground], out _);
+            BuyButton(kit, cue, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, kit.Operations.BackGroundBuy[k], table => table[TextId.HoverBuyBackground], out _);
         }
 
         for (var i = 0; i < setting.backgroundMountCheck.Length; i++)
@@ -61,11 +60,10 @@ internal static class BackgroundsPanelBuilder
             var thumb = Thumbnail(i);
             var mark = Picture(scene, panel, $"backgroundMountCheck/{i}", ArtIds.InUseFrame, new Rect(thumb.X - 10f, thumb.Y - 10f, thumb.Width + 20f, thumb.Height + 20f), active: false);
             setting.backgroundMountCheck[i] = mark;
-            Cover(game, mark, $"backgrounds.inuse.{i}", ButtonBox(i), ArtIds.OwnedCover, TextId.InUse, active: true, size: 44f);
+            Cover(kit, mark, $"backgrounds.inuse.{i}", ButtonBox(i), ArtIds.OwnedCover, TextId.InUse, active: true, size: 44f);
         }
 
-        Button(game, panel, "backgrounds.none", NoBackgroundBox, TextId.NoBackground, setting.BackGroundMountCancle, art: ArtIds.IconButton);
-        game.BindPanelKey(GameKey.B, () => root);
+        Button(kit, panel, "backgrounds.none", NoBackgroundBox, TextId.NoBackground, setting.BackGroundMountCancle, art: ArtIds.IconButton);
         return root;
     }
 }

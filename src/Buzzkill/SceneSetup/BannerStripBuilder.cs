@@ -5,5 +5,5 @@ namespace Buzzkill.SceneSetup;
 /// <summary>The strip kept at the bottom for the advertising banner.</summary>
 internal static class BannerStripBuilder
 {
-    public static void Build(GameScene game) => Picture(game.Scene, null, "banner", ArtIds.BannerStrip, Layout.Banner);
+    public static void Build(SceneKit kit) => Picture(kit.Scene, null, "banner", ArtIds.BannerStrip, Layout.Banner);
 }

@@ -10,10 +10,11 @@ internal static class FieldBuilder
 {
     private const float StrongBarGap = 22f;
 
-    public static SceneObject Build(GameScene game)
+    /// <summary>The field and, by kind, its pools and their tap areas.</summary>
+    public static (SceneObject Field, SceneObject[][] Pools, TapArea[][] Taps) Build(SceneKit kit)
     {
-        var scene = game.Scene;
-        var setting = game.Setting;
+        var scene = kit.Scene;
+        var setting = kit.Setting;
         var field = scene.CreateObject("field");
         field.Position = new Vector3(0f, Layout.FieldTop, 0f);
         var pools = new SceneObject[MosquitoKind.All.Count][];
@@ -34,15 +35,39 @@ internal static class FieldBuilder
                     setting.strongHPBar[k] = barObject.AddComponent(new Bar { Box = Rect.Centered(110f, 14f), Value = 1f });
                 }
 
-                taps[kind.Index][k] = mosquito.AddComponent(new TapArea { Box = Rect.Centered(kind.TapSize, kind.TapSize), Tapped = game.MosquitoTap(kind, k, mosquito) });
+                taps[kind.Index][k] = mosquito.AddComponent(new TapArea { Box = Rect.Centered(kind.TapSize, kind.TapSize), Tapped = MosquitoTap(kit, kind, k, mosquito) });
                 pool[k] = mosquito;
             }
 
             pools[kind.Index] = pool;
         }
 
-        game.Pools = pools;
-        game.PoolTaps = taps;
-        return field;
+        return (field, pools, taps);
+    }
+
+    /// <summary>
+    /// What a tap on a mosquito does: kinds that die at once leave play with the tap; kinds that
+    /// take hits take one on their own slot. Either way the picture hears of it.
+    /// </summary>
+    private static Action MosquitoTap(SceneKit kit, MosquitoKind kind, int slot, SceneObject mosquito)
+    {
+        var call = kind.TapOperation(kit.Operations, slot);
+        var takesHits = kind.TakesHits;
+        var type = kind.Index;
+        var feedback = kit.Feedback;
+        var scene = kit.Scene;
+        return () =>
+        {
+            var at = mosquito.WorldPosition;
+            call();
+            if (!takesHits)
+            {
+                mosquito.SetActive(false);
+            }
+
+            var died = !mosquito.ActiveSelf;
+            var coins = (int)kind.Reward;
+            feedback.Add(new FeedbackEvent(died ? FeedbackKind.Kill : FeedbackKind.Hit, type, slot, new Vector2(at.X, at.Y), died ? coins : 0, scene.Clock.Time));
+        };
     }
 }

@@ -52,41 +52,40 @@ internal static class HelpPanelBuilder
         ],
     ];
 
-    public static SceneObject Build(GameScene game)
+    public static Panel Build(SceneKit kit)
     {
-        var scene = game.Scene;
-        var (root, panel) = Panel(scene, "help", Box);
-        Caption(game, panel, "help.title", new Rect(Box.X, Box.Y + 20f, Box.Width, 90f), 60f, TextAlign.Center, TextId.HelpTitle);
-        Caption(game, panel, "help.intro", new Rect(Left, 235f, Width, 100f), 34f, TextAlign.Center, TextId.HelpIntro, Palette.Caption);
+        var scene = kit.Scene;
+        var (root, panel) = Panel(scene, "help", Box, GameKey.H);
+        Caption(kit, panel, "help.title", new Rect(Box.X, Box.Y + 20f, Box.Width, 90f), 60f, TextAlign.Center, TextId.HelpTitle);
+        Caption(kit, panel, "help.intro", new Rect(Left, 235f, Width, 100f), 34f, TextAlign.Center, TextId.HelpIntro, Palette.Caption);
 
-        Heading(game, panel, "help.kinds", KindsTop - 65f, TextId.HelpKindsHeading);
+        Heading(kit, panel, "help.kinds", KindsTop - 65f, TextId.HelpKindsHeading);
         foreach (var kind in MosquitoKind.All)
         {
             var top = KindsTop + (kind.Index * KindPitch);
             var name = "help." + kind.Name;
             Row(scene, panel, name + ".row", 80f, top, 920f, KindPitch - 10f);
             scene.CreateObject(name + ".picture", panel).AddComponent(new Image { Art = ArtIds.KindIcons[kind.Index], Box = new Rect(100f, top + 8f, 74f, 74f), Color = kind.Tint });
-            Caption(game, panel, name + ".name", new Rect(200f, top, 380f, KindPitch - 10f), 40f, TextAlign.Left, KindNames[kind.Index]);
+            Caption(kit, panel, name + ".name", new Rect(200f, top, 380f, KindPitch - 10f), 40f, TextAlign.Left, KindNames[kind.Index]);
             var detail = scene.CreateObject(name + ".detail", panel).AddComponent(new TextLabel { Box = new Rect(560f, top, 420f, KindPitch - 10f), FontSize = 34f, Align = TextAlign.Right, Color = Palette.Coin, Wrap = TextWrap.Words });
-            game.Localize(detail, table => Detail(table, kind));
+            kit.Text.Localize(detail, table => Detail(table, kind));
         }
 
-        Heading(game, panel, "help.bar", BarTop - 65f, TextId.HelpBarHeading);
-        BarRow(game, panel, "help.bar.coins", 0, ArtIds.CoinIcon, TextId.HelpCoins);
-        BarRow(game, panel, "help.bar.swarm", 1, ArtIds.SwarmIcon, TextId.HelpSwarm);
-        BarRow(game, panel, "help.bar.clock", 2, ArtIds.ClockIcon, TextId.HelpClock);
+        Heading(kit, panel, "help.bar", BarTop - 65f, TextId.HelpBarHeading);
+        BarRow(kit, panel, "help.bar.coins", 0, ArtIds.CoinIcon, TextId.HelpCoins);
+        BarRow(kit, panel, "help.bar.swarm", 1, ArtIds.SwarmIcon, TextId.HelpSwarm);
+        BarRow(kit, panel, "help.bar.clock", 2, ArtIds.ClockIcon, TextId.HelpClock);
 
-        Heading(game, panel, "help.keys", KeysTop - 65f, TextId.HelpKeysHeading);
+        Heading(kit, panel, "help.keys", KeysTop - 65f, TextId.HelpKeysHeading);
         for (var column = 0; column < Keys.Length; column++)
         {
             for (var row = 0; row < Keys[column].Length; row++)
             {
-                KeyRow(game, panel, $"help.key.{column}.{row}", Left + (column * 460f), KeysTop + (row * KeyPitch), Keys[column][row]);
+                KeyRow(kit, panel, $"help.key.{column}.{row}", Left + (column * 460f), KeysTop + (row * KeyPitch), Keys[column][row]);
             }
         }
 
-        Button(game, panel, "help.close", new Rect(190f, Box.Bottom - 145f, 700f, 110f), TextId.BackToSwarm, () => game.ClosePanel(root));
-        game.BindPanelKey(GameKey.H, () => root);
+        Button(kit, panel, "help.close", new Rect(190f, Box.Bottom - 145f, 700f, 110f), TextId.BackToSwarm, () => kit.Stack.Close(root));
         return root;
     }
 
@@ -96,14 +95,14 @@ internal static class HelpPanelBuilder
     /// opened before. The flag is kept at once, so a run closed before its first autosave does
     /// not open it again; a reset wipes it with the save, and the new game starts with the help.
     /// </summary>
-    public static void OpenAtFirstRun(GameScene game, GameHost host)
+    public static void OpenAtFirstRun(SceneKit kit, GameHost host, Panel help)
     {
         if (!host.OffersFirstRunHelp || host.Preferences.HasKey(Setting.PresenceKey) || host.Settings.HasKey(SeenKey))
         {
             return;
         }
 
-        game.OpenPanel(game.HelpPanel);
+        kit.Stack.Open(help);
         host.Settings.SetInt(SeenKey, 1);
         host.Settings.Save();
     }
@@ -115,27 +114,27 @@ internal static class HelpPanelBuilder
     /// <summary>A kind's name with its hits and reward.</summary>
     public static string KindLine(TextTable table, MosquitoKind kind, TextId name) => table[name] + Symbols.Between + Detail(table, kind);
 
-    private static void Heading(GameScene game, SceneObject panel, string name, float top, TextId text) =>
-        Caption(game, panel, name, new Rect(Left, top, Width, 56f), 42f, TextAlign.Left, text, Palette.Coin);
+    private static void Heading(SceneKit kit, SceneObject panel, string name, float top, TextId text) =>
+        Caption(kit, panel, name, new Rect(Left, top, Width, 56f), 42f, TextAlign.Left, text, Palette.Coin);
 
-    private static void BarRow(GameScene game, SceneObject panel, string name, int index, string icon, TextId text)
+    private static void BarRow(SceneKit kit, SceneObject panel, string name, int index, string icon, TextId text)
     {
         var top = BarTop + (index * BarPitch);
-        Picture(game.Scene, panel, name + ".icon", icon, new Rect(104f, top + 16f, 52f, 52f));
-        Caption(game, panel, name, new Rect(180f, top, 810f, BarPitch), 32f, TextAlign.Left, text);
+        Picture(kit.Scene, panel, name + ".icon", icon, new Rect(104f, top + 16f, 52f, 52f));
+        Caption(kit, panel, name, new Rect(180f, top, 810f, BarPitch), 32f, TextAlign.Left, text);
     }
 
-    private static void KeyRow(GameScene game, SceneObject panel, string name, float left, float top, (Func<TextTable, string>[] Caps, TextId Does) key)
+    private static void KeyRow(SceneKit kit, SceneObject panel, string name, float left, float top, (Func<TextTable, string>[] Caps, TextId Does) key)
     {
         var x = left;
         for (var i = 0; i < key.Caps.Length; i++)
         {
             var width = CapWidth(key.Caps[i]);
-            KeyCap(game, panel, $"{name}.cap.{i}", new Rect(x, top, width, KeyHeight), key.Caps[i]);
+            KeyCap(kit, panel, $"{name}.cap.{i}", new Rect(x, top, width, KeyHeight), key.Caps[i]);
             x += width + 10f;
         }
 
-        Caption(game, panel, name, new Rect(x + 6f, top, left + 440f - x - 6f, KeyHeight - 6f), 32f, TextAlign.Left, key.Does);
+        Caption(kit, panel, name, new Rect(x + 6f, top, left + 440f - x - 6f, KeyHeight - 6f), 32f, TextAlign.Left, key.Does);
     }
 
     /// <summary>A letter's cap is square; a named key's is wider, the space bar widest.</summary>

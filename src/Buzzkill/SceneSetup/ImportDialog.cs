@@ -12,22 +12,24 @@ namespace Buzzkill.SceneSetup;
 /// </summary>
 public sealed class ImportDialog
 {
-    private readonly GameScene game;
+    private readonly SceneKit kit;
     private readonly CultureInfo culture;
     private readonly TextLabel file;
-    private readonly TextLabel[] values;
+    private readonly CaptionText[] values;
     private Action? confirm;
 
-    internal ImportDialog(GameScene game, CultureInfo culture, SceneObject root, TextLabel file, TextLabel[] values)
+    internal ImportDialog(SceneKit kit, CultureInfo culture, Panel panel, TextLabel file, CaptionText[] values)
     {
-        this.game = game;
+        this.kit = kit;
         this.culture = culture;
-        Root = root;
+        Panel = panel;
         this.file = file;
         this.values = values;
     }
 
-    public SceneObject Root { get; }
+    public Panel Panel { get; }
+
+    public SceneObject Root => Panel.Owner;
 
     public bool IsOpen => Root.ActiveSelf;
 
@@ -42,13 +44,13 @@ public sealed class ImportDialog
     {
         Offered = summary ?? throw new ArgumentNullException(nameof(summary));
         confirm = confirmed ?? throw new ArgumentNullException(nameof(confirmed));
-        GameScene.Say(file, fileName ?? throw new ArgumentNullException(nameof(fileName)));
-        foreach (var label in values)
+        SceneText.Say(file, fileName ?? throw new ArgumentNullException(nameof(fileName)));
+        foreach (var value in values)
         {
-            game.Recaption(label);
+            value.Refresh();
         }
 
-        game.OpenPanel(Root);
+        kit.Stack.Open(Panel);
     }
 
     /// <summary>The player imports the file: the dialog closes and the host takes over.</summary>
@@ -56,7 +58,7 @@ public sealed class ImportDialog
     {
         var confirmed = confirm;
         confirm = null;
-        game.ClosePanel(Root);
+        kit.Stack.Close(Panel);
         confirmed?.Invoke();
     }
 
@@ -64,7 +66,7 @@ public sealed class ImportDialog
     public void Cancel()
     {
         confirm = null;
-        game.ClosePanel(Root);
+        kit.Stack.Close(Panel);
     }
 
     /// <summary>The value shown in row <paramref name="row"/> (coins, kills, cap, interval, kinds) in a language.</summary>

@@ -12,12 +12,12 @@ internal static class ImportDialogBuilder
 
     private static readonly TextId[] RowCaptions = [TextId.CoinsBoard, TextId.KillsBoard, TextId.CapCaption, TextId.IntervalCaption, TextId.ImportKinds];
 
-    public static ImportDialog Build(GameScene game, CultureInfo culture)
+    public static ImportDialog Build(SceneKit kit, CultureInfo culture)
     {
-        var scene = game.Scene;
-        var (root, panel) = Dialog(game, "import", Box, TextId.ImportTitle, TextId.ImportWarning);
+        var scene = kit.Scene;
+        var (root, panel) = Dialog(kit, "import", Box, TextId.ImportTitle, TextId.ImportWarning);
         var file = Text(scene, panel, "import.file", new Rect(Box.X + 40f, Box.Y + 310f, Box.Width - 80f, 70f), 32f, TextAlign.Center, Palette.Caption);
-        var values = new TextLabel[RowCaptions.Length];
+        var values = new CaptionText[RowCaptions.Length];
         ImportDialog? dialog = null;
         const float rowHeight = 120f;
         for (var i = 0; i < RowCaptions.Length; i++)
@@ -25,15 +25,15 @@ internal static class ImportDialogBuilder
             var top = Box.Y + 400f + (i * (rowHeight + 14f));
             var name = "import.row" + i.ToString(CultureInfo.InvariantCulture);
             Row(scene, panel, name, Box.X + 40f, top, Box.Width - 80f, rowHeight);
-            Caption(game, panel, name + ".caption", new Rect(Box.X + 70f, top, 500f, rowHeight), 38f, TextAlign.Left, RowCaptions[i], Palette.Caption);
+            Caption(kit, panel, name + ".caption", new Rect(Box.X + 70f, top, 500f, rowHeight), 38f, TextAlign.Left, RowCaptions[i], Palette.Caption);
             var row = i;
-            values[i] = game.Localize(Text(scene, panel, name + ".value", new Rect(Box.X + 560f, top, Box.Width - 630f, rowHeight), 44f, TextAlign.Right), table => dialog?.ValueIn(row, table) ?? "");
+            values[i] = kit.Text.Localize(Text(scene, panel, name + ".value", new Rect(Box.X + 560f, top, Box.Width - 630f, rowHeight), 44f, TextAlign.Right), table => dialog?.ValueIn(row, table) ?? "");
         }
 
         var buttons = Box.Bottom - 170f;
-        Button(game, panel, "import.cancel", new Rect(Box.X + 50f, buttons, 410f, 130f), TextId.ImportKeep, () => dialog?.Cancel());
-        Button(game, panel, "import.confirm", new Rect(Box.Right - 460f, buttons, 410f, 130f), TextId.ImportConfirm, () => dialog?.Confirm(), art: ArtIds.DangerButton);
-        dialog = new ImportDialog(game, culture, root, file, values);
+        Button(kit, panel, "import.cancel", new Rect(Box.X + 50f, buttons, 410f, 130f), TextId.ImportKeep, () => dialog?.Cancel());
+        Button(kit, panel, "import.confirm", new Rect(Box.Right - 460f, buttons, 410f, 130f), TextId.ImportConfirm, () => dialog?.Confirm(), art: ArtIds.DangerButton);
+        dialog = new ImportDialog(kit, culture, root, file, values);
         return dialog;
     }
 }

@@ -8,17 +8,19 @@ namespace Buzzkill.SceneSetup;
 /// </summary>
 public sealed class InterstitialOverlay
 {
-    private readonly GameScene game;
+    private readonly SceneKit kit;
 
-    internal InterstitialOverlay(GameScene game, SceneObject root, IReadOnlyList<SceneObject> creatives, SceneObject testMark)
+    internal InterstitialOverlay(SceneKit kit, Panel panel, IReadOnlyList<SceneObject> creatives, SceneObject testMark)
     {
-        this.game = game;
-        Root = root;
+        this.kit = kit;
+        Panel = panel;
         Creatives = creatives;
         TestMark = testMark;
     }
 
-    public SceneObject Root { get; }
+    public Panel Panel { get; }
+
+    public SceneObject Root => Panel.Owner;
 
     /// <summary>The game's own advertisements: a tip, a kind, the backgrounds.</summary>
     public IReadOnlyList<SceneObject> Creatives { get; }
@@ -37,8 +39,8 @@ public sealed class InterstitialOverlay
         }
 
         TestMark.SetActive(test);
-        game.OpenPanel(Root);
+        kit.Stack.Open(Panel);
     }
 
-    public void Close() => game.ClosePanel(Root);
+    public void Close() => kit.Stack.Close(Panel);
 }

@@ -11,24 +11,26 @@ internal static class InterstitialOverlayBuilder
 {
     private static readonly Rect Card = new(90f, 330f, 900f, 1440f);
 
-    public static InterstitialOverlay Build(GameScene game)
+    public static InterstitialOverlay Build(SceneKit kit)
     {
-        var scene = game.Scene;
+        var scene = kit.Scene;
         var root = scene.CreateObject("interstitial", active: false);
+        // It comes up by itself in the middle of play: a click or key meant for the swarm must not dismiss it unread.
+        var panel = root.AddComponent(new Panel { Insists = true });
         var screen = new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight);
         var backdrop = Picture(scene, root, "interstitial.backdrop", ArtIds.AdBackdrop, screen);
         backdrop.AddComponent(new TapArea { Box = screen });
         var card = Picture(scene, root, "interstitial.card", ArtIds.AdCard, Card);
         var creatives = new[]
         {
-            Creative(game, card, "tip", TextId.AdTipTitle, TextId.AdTipBody, MosquitoPicture(MosquitoKind.Strong)),
-            Creative(game, card, "kind", TextId.AdKindTitle, TextId.AdKindBody, MosquitoPicture(MosquitoKind.Nano)),
-            Creative(game, card, "backgrounds", TextId.AdBackgroundTitle, TextId.AdBackgroundBody, (ArtIds.Background1, new Rect(Card.X + 60f, Card.Y + 300f, Card.Width - 120f, 700f))),
+            Creative(kit, card, "tip", TextId.AdTipTitle, TextId.AdTipBody, MosquitoPicture(MosquitoKind.Strong)),
+            Creative(kit, card, "kind", TextId.AdKindTitle, TextId.AdKindBody, MosquitoPicture(MosquitoKind.Nano)),
+            Creative(kit, card, "backgrounds", TextId.AdBackgroundTitle, TextId.AdBackgroundBody, (ArtIds.Background1, new Rect(Card.X + 60f, Card.Y + 300f, Card.Width - 120f, 700f))),
         };
-        var mark = AdBannerBuilder.TestMark(game, root, "interstitial.test", new Rect(40f, 150f, 260f, 80f), 44f);
+        var mark = AdBannerBuilder.TestMark(kit, root, "interstitial.test", new Rect(40f, 150f, 260f, 80f), 44f);
         InterstitialOverlay? overlay = null;
-        Button(game, root, "interstitial.close", new Rect(290f, 1860f, 500f, 130f), TextId.CloseAd, () => overlay!.Close(), art: ArtIds.IconButton);
-        overlay = new InterstitialOverlay(game, root, creatives, mark);
+        Button(kit, root, "interstitial.close", new Rect(290f, 1860f, 500f, 130f), TextId.CloseAd, () => overlay!.Close(), art: ArtIds.IconButton);
+        overlay = new InterstitialOverlay(kit, panel, creatives, mark);
         return overlay;
     }
 
@@ -36,9 +38,9 @@ internal static class InterstitialOverlayBuilder
     private static (string Art, Rect Box) MosquitoPicture(MosquitoKind kind) =>
         (kind.Art, new Rect(Card.Center.X - (kind.BodySize / 2f), Card.Y + (Card.Height * 0.42f) - (kind.BodySize / 2f), kind.BodySize, kind.BodySize));
 
-    private static SceneObject Creative(GameScene game, SceneObject card, string name, TextId title, TextId body, (string Art, Rect Box) picture)
+    private static SceneObject Creative(SceneKit kit, SceneObject card, string name, TextId title, TextId body, (string Art, Rect Box) picture)
     {
-        var scene = game.Scene;
+        var scene = kit.Scene;
         var root = scene.CreateObject("interstitial." + name, card, active: false);
         Picture(scene, root, "interstitial." + name + ".picture", picture.Art, picture.Box);
         if (picture.Art != MosquitoKind.Strong.Art && picture.Art != MosquitoKind.Nano.Art)
@@ -47,8 +49,8 @@ internal static class InterstitialOverlayBuilder
             Picture(scene, root, "interstitial." + name + ".frame", ArtIds.AdFrame, picture.Box);
         }
 
-        Caption(game, root, "interstitial." + name + ".title", new Rect(Card.X, Card.Y + 90f, Card.Width, 120f), 80f, TextAlign.Center, title, Palette.Coin);
-        Caption(game, root, "interstitial." + name + ".body", new Rect(Card.X + 40f, Card.Y + 1060f, Card.Width - 80f, 260f), 52f, TextAlign.Center, body);
+        Caption(kit, root, "interstitial." + name + ".title", new Rect(Card.X, Card.Y + 90f, Card.Width, 120f), 80f, TextAlign.Center, title, Palette.Coin);
+        Caption(kit, root, "interstitial." + name + ".body", new Rect(Card.X + 40f, Card.Y + 1060f, Card.Width - 80f, 260f), 52f, TextAlign.Center, body);
         return root;
     }
 }

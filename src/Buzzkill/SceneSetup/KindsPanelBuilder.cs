@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Engine.Controls;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
 using Buzzkill.Language;
 using Buzzkill.Swarm;
@@ -39,11 +38,11 @@ internal static class KindsPanelBuilder
     // Where the name and the reward end: well before the button, whichever cover it bears.
     private const float TextEnd = 640f;
 
-    public static SceneObject Build(GameScene game, CultureInfo culture)
+    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture)
     {
-        var scene = game.Scene;
-        var setting = game.Setting;
-        var (root, panel) = ShopPanel(game, "kinds", Box, TextId.KindsTitle);
+        var scene = kit.Scene;
+        var setting = kit.Setting;
+        var (root, panel) = ShopPanel(kit, "kinds", Box, TextId.KindsTitle, GameKey.K);
         for (var k = 0; k < Prices.Length; k++)
         {
             var kind = MosquitoKind.All[k + 1];
@@ -51,28 +50,27 @@ internal static class KindsPanelBuilder
             Row(scene, panel, $"kinds.row.{k}", 80f, top, 920f, RowHeight);
             var icon = RowHeight - 40f;
             scene.CreateObject($"kinds.icon.{k}", panel).AddComponent(new Image { Art = ArtIds.KindIcons[kind.Index], Box = new Rect(100f, top + 20f, icon, icon), Color = kind.Tint });
-            Caption(game, panel, $"kinds.name.{k}", new Rect(370f, top + 50f, TextEnd - 370f, 90f), 50f, TextAlign.Left, Names[k]);
+            Caption(kit, panel, $"kinds.name.{k}", new Rect(370f, top + 50f, TextEnd - 370f, 90f), 50f, TextAlign.Left, Names[k]);
             Picture(scene, panel, $"kinds.reward.icon.{k}", ArtIds.CoinIcon, new Rect(372f, top + 166f, 44f, 44f));
             Text(scene, panel, $"kinds.reward.{k}", new Rect(424f, top + 150f, 96f, 76f), 42f, TextAlign.Left, Palette.Coin, "+" + LabelNumberFormat.F0(kind.Reward, culture));
-            Caption(game, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, TextEnd - 524f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
+            Caption(kit, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, TextEnd - 524f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
             var price = Prices[k];
             var name = Names[k];
-            BuyButton(game, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, game.Operations.MosquitoTypeBuy[k], table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _);
+            BuyButton(kit, cue, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, kit.Operations.MosquitoTypeBuy[k], table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _);
         }
 
         // Covers come after every button so that they lie on top and take the clicks.
         for (var k = 0; k < Prices.Length; k++)
         {
-            setting.typeBuyCompleted[k] = Cover(game, panel, $"typeBuyCompleted/{k}", BuyBox(k), ArtIds.OwnedCover, TextId.Owned, active: false, size: 44f);
+            setting.typeBuyCompleted[k] = Cover(kit, panel, $"typeBuyCompleted/{k}", BuyBox(k), ArtIds.OwnedCover, TextId.Owned, active: false, size: 44f);
         }
 
         for (var k = 0; k < Needs.Length; k++)
         {
             // The cover of the kind after k + 1, until k + 1 is owned.
-            setting.typeUnavailable[k] = Cover(game, panel, $"typeUnavailable/{k}", BuyBox(k + 1), ArtIds.LockedCover, Needs[k], active: true);
+            setting.typeUnavailable[k] = Cover(kit, panel, $"typeUnavailable/{k}", BuyBox(k + 1), ArtIds.LockedCover, Needs[k], active: true);
         }
 
-        game.BindPanelKey(GameKey.K, () => root);
         return root;
     }
 }

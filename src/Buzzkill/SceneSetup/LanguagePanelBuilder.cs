@@ -21,40 +21,39 @@ internal static class LanguagePanelBuilder
     /// <summary>The play screen's globe: in the field's top right corner, under the menu button.</summary>
     public static Rect PlayScreenButton => new(972f, Layout.FieldTop + 14f, 90f, 76f);
 
-    public static SceneObject Build(GameScene game)
+    public static Panel Build(SceneKit kit)
     {
-        var setting = game.Setting;
-        var (root, panel) = Panel(game.Scene, "language", new Rect(60f, 300f, 960f, 1320f));
-        Caption(game, panel, "language.title", new Rect(60f, 330f, 960f, 100f), 64f, TextAlign.Center, TextId.LanguageTitle);
+        var setting = kit.Setting;
+        var (root, panel) = Panel(kit.Scene, "language", new Rect(60f, 300f, 960f, 1320f), GameKey.L);
+        Caption(kit, panel, "language.title", new Rect(60f, 330f, 960f, 100f), 64f, TextAlign.Center, TextId.LanguageTitle);
         for (var i = 0; i < TextTable.All.Count; i++)
         {
             var table = TextTable.All[i];
             var index = i;
             var box = new Rect(Columns[i % 2], FirstRow + (i / 2 * RowStep), ButtonWidth, ButtonHeight);
-            var button = Button(game.Scene, panel, "language." + table.Culture, box, table.NativeName, () => setting.ChangeLocale(index), art: ArtIds.IconButton);
+            var button = Button(kit.Scene, panel, "language." + table.Culture, box, table.NativeName, () => setting.ChangeLocale(index), art: ArtIds.IconButton);
             var caption = button.GetComponent<TextLabel>()!;
             caption.Culture = table.Culture;
             caption.Fallback = table.EnglishName;
-            setting.localBtn[i] = Picture(game.Scene, button, "localBtn." + i.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtIds.LanguageMark, new Rect(-8f, -8f, ButtonWidth + 16f, ButtonHeight + 16f), active: false);
+            setting.localBtn[i] = Picture(kit.Scene, button, "localBtn." + i.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtIds.LanguageMark, new Rect(-8f, -8f, ButtonWidth + 16f, ButtonHeight + 16f), active: false);
         }
 
-        Button(game, panel, "language.close", new Rect(190f, 1440f, 700f, 120f), TextId.BackToSwarm, () => game.ClosePanel(root));
-        game.BindPanelKey(GameKey.L, () => root);
+        Button(kit, panel, "language.close", new Rect(190f, 1440f, 700f, 120f), TextId.BackToSwarm, () => kit.Stack.Close(root));
         return root;
     }
 
     /// <summary>The globe button on the play screen that opens the panel.</summary>
-    public static SceneObject OpenButton(GameScene game, SceneObject? parent, string name, Rect box)
+    public static TapArea OpenButton(SceneKit kit, SceneObject? parent, string name, Rect box)
     {
-        var obj = game.Scene.CreateObject(name, parent);
+        var obj = kit.Scene.CreateObject(name, parent);
         obj.Position = new Vector3(box.X, box.Y, 0f);
         var local = box with { X = 0f, Y = 0f };
         obj.AddComponent(new Image { Art = ArtIds.IconButton, Box = local });
         var icon = Math.Min(local.Width, local.Height) * 0.62f;
         obj.AddComponent(new Image { Art = ArtIds.LanguageIcon, Box = new Rect((local.Width - icon) / 2f, (local.Height - icon) / 2f, icon, icon) });
-        obj.AddComponent(new TapArea { Box = local, Tapped = () => game.OpenPanel(game.LanguagePanel) });
+        var area = obj.AddComponent(new TapArea { Box = local, Tapped = Unlinked });
         Hint(obj, TextId.LanguageTitle);
-        return obj;
+        return area;
     }
 
     /// <summary>The globe at the left end of a button of <paramref name="height"/> whose caption names the panel.</summary>

@@ -17,19 +17,21 @@ public sealed class LeaderboardScreen
     /// <summary>The height of a line of the latest reports; their label holds exactly its lines, from the top.</summary>
     public const float LatestLineHeight = 50f;
 
-    private readonly GameScene game;
+    private readonly SceneKit kit;
     private readonly CultureInfo culture;
 
-    internal LeaderboardScreen(GameScene game, SceneObject root, TextLabel player, IReadOnlyList<Board> boards, CultureInfo culture)
+    internal LeaderboardScreen(SceneKit kit, Panel panel, TextLabel player, IReadOnlyList<Board> boards, CultureInfo culture)
     {
-        this.game = game;
+        this.kit = kit;
         this.culture = culture;
-        Root = root;
+        Panel = panel;
         Player = player;
         Boards = boards;
     }
 
-    public SceneObject Root { get; }
+    public Panel Panel { get; }
+
+    public SceneObject Root => Panel.Owner;
 
     public bool IsOpen => Root.ActiveSelf;
 
@@ -46,17 +48,17 @@ public sealed class LeaderboardScreen
     {
         ArgumentNullException.ThrowIfNull(scores);
         var all = scores.ToList();
-        SayPlayer(game, Player, player);
+        SayPlayer(kit, Player, player);
         foreach (var board in Boards)
         {
             var mine = all.Where(s => s.Leaderboard == board.Id).ToList();
             if (mine.Count == 0)
             {
-                game.Say(board.Best, TextId.NoScores);
+                kit.Text.Say(board.Best, TextId.NoScores);
             }
             else
             {
-                GameScene.Say(board.Best, mine.Max(s => s.Score).ToString("N0", culture));
+                SceneText.Say(board.Best, mine.Max(s => s.Score).ToString("N0", culture));
             }
 
             var latest = mine.OrderByDescending(s => s.At).Take(LatestShown).ToList();
@@ -66,7 +68,7 @@ public sealed class LeaderboardScreen
             board.LatestTimes.Box = board.LatestTimes.Box with { Height = board.Latest.Box.Height };
         }
 
-        game.OpenPanel(Root);
+        kit.Stack.Open(Panel);
     }
 
     /// <summary>One leaderboard's part of the screen.</summary>
@@ -77,15 +79,15 @@ public sealed class LeaderboardScreen
     public sealed record Board(string Id, TextLabel Best, TextLabel Latest, TextLabel LatestTimes);
 
     /// <summary>The player's name, or in the player's language that nobody is signed in.</summary>
-    internal static void SayPlayer(GameScene game, TextLabel label, string? player)
+    internal static void SayPlayer(SceneKit kit, TextLabel label, string? player)
     {
         if (player is null)
         {
-            game.Say(label, TextId.NotSignedIn);
+            kit.Text.Say(label, TextId.NotSignedIn);
         }
         else
         {
-            GameScene.Say(label, player);
+            SceneText.Say(label, player);
         }
     }
 }

@@ -36,37 +36,39 @@ internal static class MenuBuilder
 
     private static float LastRow => ServiceRow + EntryPitch;
 
-    public static SceneObject Build(GameScene game)
+    /// <summary>Builds the menu; its entries that open a panel over it come back in <paramref name="opens"/>, to be given their panels.</summary>
+    public static Panel Build(SceneKit kit, out MenuOpeners opens)
     {
-        var scene = game.Scene;
-        var setting = game.Setting;
+        var scene = kit.Scene;
+        var setting = kit.Setting;
         var (root, panel) = Panel(scene, "menu", Box);
         // Every entry at the size the longest caption allows, rather than each at a size of its own.
-        var entries = game.SizeGroup(ButtonCaptionSize);
-        Caption(game, panel, "menu.title", new Rect(Box.X, Box.Y + 20f, Box.Width, 90f), 64f, TextAlign.Center, TextId.GameTitle);
+        var entries = kit.Text.SizeGroup(ButtonCaptionSize);
+        Caption(kit, panel, "menu.title", new Rect(Box.X, Box.Y + 20f, Box.Width, 90f), 64f, TextAlign.Center, TextId.GameTitle);
 
-        Entry(game, panel, entries, "menu.help", Slot(0), TextId.HelpTitle, () => game.OpenPanel(game.HelpPanel), GameKey.H);
-        var language = Entry(game, panel, entries, "menu.language", Slot(1), TextId.LanguageTitle, () => game.OpenPanel(game.LanguagePanel), GameKey.L, captionLeft: LanguagePanelBuilder.Globe(Slot(1).Height));
+        var help = Entry(kit, panel, entries, "menu.help", Slot(0), TextId.HelpTitle, Unlinked, GameKey.H);
+        var language = Entry(kit, panel, entries, "menu.language", Slot(1), TextId.LanguageTitle, Unlinked, GameKey.L, captionLeft: LanguagePanelBuilder.Globe(Slot(1).Height));
         language.AddComponent(LanguagePanelBuilder.GlobeImage(Slot(1).Height));
-        var settings = Entry(game, panel, entries, "menu.settings", Slot(2), TextId.SettingsTitle, () => game.OpenPanel(game.SettingsPanel), GameKey.O, captionLeft: 90f);
+        var settings = Entry(kit, panel, entries, "menu.settings", Slot(2), TextId.SettingsTitle, Unlinked, GameKey.O, captionLeft: 90f);
         Picture(scene, settings, "menu.settings.icon", ArtIds.SettingsIcon, new Rect(24f, 28f, 54f, 54f));
         // Both close the menu first: what they say comes as a notice, which lies under the menu.
-        Entry(game, panel, entries, "save.export", Slot(4), TextId.ExportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Export(); }, null);
-        Entry(game, panel, entries, "save.import", Slot(5), TextId.ImportSave, () => { game.ClosePanel(root); game.SaveTransfer?.Import(); }, null);
-        var statistics = Entry(game, panel, entries, "menu.statistics", Slot(3), TextId.StatisticsTitle, () => StatisticsPanelBuilder.Open(game, game.StatisticsPanel), GameKey.S, captionLeft: 90f);
+        Entry(kit, panel, entries, "save.export", Slot(4), TextId.ExportSave, () => { kit.Stack.Close(root); kit.SaveTransfer?.Export(); }, null);
+        Entry(kit, panel, entries, "save.import", Slot(5), TextId.ImportSave, () => { kit.Stack.Close(root); kit.SaveTransfer?.Import(); }, null);
+        var statistics = Entry(kit, panel, entries, "menu.statistics", Slot(3), TextId.StatisticsTitle, Unlinked, GameKey.S, captionLeft: 90f);
         Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
-        Entry(game, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, setting.CheatCoin, null, ArtIds.Button);
-        Entry(game, panel, entries, "reset.open", Slot(7), TextId.OpenReset, () => game.OpenPanel(game.ResetDialog), null, ArtIds.DangerButton);
+        Entry(kit, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, setting.CheatCoin, null, ArtIds.Button);
+        var reset = Entry(kit, panel, entries, "reset.open", Slot(7), TextId.OpenReset, Unlinked, null, ArtIds.DangerButton);
 
-        ServiceButtons(game, panel, entries, root, ServiceRow);
+        ServiceButtons(kit, panel, entries, root, ServiceRow);
 
         // Back is the longer caption with a key beside it: it takes the wider part of the row.
-        Entry(game, panel, entries, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, setting.GameExit, null, ArtIds.Button);
-        Entry(game, panel, entries, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => game.ClosePanel(root), GameKey.Escape, ArtIds.Button);
+        Entry(kit, panel, entries, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, setting.GameExit, null, ArtIds.Button);
+        Entry(kit, panel, entries, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => kit.Stack.Close(root), GameKey.Escape, ArtIds.Button);
 
         var below = LastRow + EntryHeight + 20f;
         setting.log = Text(scene, panel, "log", new Rect(100f, below, 880f, 80f), 30f, TextAlign.Center, Palette.Caption);
         setting.UpdateVersionText = Text(scene, panel, "UpdateVersionText", new Rect(100f, below + 80f, 880f, 70f), 34f, TextAlign.Center, Palette.Caption);
+        opens = new MenuOpeners(Tap(help), Tap(language), Tap(settings), Tap(statistics), Tap(reset));
         return root;
     }
 
@@ -75,16 +77,16 @@ internal static class MenuBuilder
     /// does the same from the game (none when the entry has no key), its caption sized with
     /// the other entries of <paramref name="sizes"/>.
     /// </summary>
-    public static SceneObject Entry(GameScene game, SceneObject panel, SizeGroup sizes, string name, Rect box, TextId caption, Action action, GameKey? key, string art = ArtIds.IconButton, float captionLeft = ButtonPadding)
+    public static SceneObject Entry(SceneKit kit, SceneObject panel, SizeGroup sizes, string name, Rect box, TextId caption, Action action, GameKey? key, string art = ArtIds.IconButton, float captionLeft = ButtonPadding)
     {
-        var button = Button(game, panel, name, box, caption, action, art);
+        var button = Button(kit, panel, name, box, caption, action, art);
         var label = sizes.Add(button.GetComponent<TextLabel>()!);
         var right = box.Width - ButtonPadding;
         if (key is { } k)
         {
             var cap = KeyCapWidth + (k == GameKey.Escape ? 10f : 0f);
             var capBox = new Rect(box.Width - cap - 18f, (box.Height - 58f) / 2f, cap, 58f);
-            KeyCap(game, button, name + ".key", capBox, KeyNames.Of(k));
+            KeyCap(kit, button, name + ".key", capBox, KeyNames.Of(k));
             right = capBox.X - KeyCapGap;
         }
 
@@ -92,19 +94,21 @@ internal static class MenuBuilder
         return button;
     }
 
+    private static TapArea Tap(SceneObject button) => button.GetComponent<TapArea>()!;
+
     /// <summary>Sign-in, and the game service's two screens, which open in place of the menu.</summary>
-    private static void ServiceButtons(GameScene game, SceneObject panel, SizeGroup sizes, SceneObject menu, float top)
+    private static void ServiceButtons(SceneKit kit, SceneObject panel, SizeGroup sizes, Panel menu, float top)
     {
-        var setting = game.Setting;
-        Entry(game, panel, sizes, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, setting.Login, null);
-        Entry(game, panel, sizes, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
+        var setting = kit.Setting;
+        Entry(kit, panel, sizes, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, setting.Login, null);
+        Entry(kit, panel, sizes, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
         {
-            game.ClosePanel(menu);
+            kit.Stack.Close(menu);
             setting.ShowAllLeaderboardUI();
         }, null);
-        Entry(game, panel, sizes, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
+        Entry(kit, panel, sizes, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
         {
-            game.ClosePanel(menu);
+            kit.Stack.Close(menu);
             setting.ShowAchievementUI();
         }, null);
     }

@@ -38,15 +38,17 @@ public sealed class Notice : Component
     /// <summary>Room on the left for the frame's coloured stripe.</summary>
     private const float TextLeft = 44f;
 
-    private readonly GameScene game;
+    private readonly SceneKit kit;
+    private readonly Panel panel;
     private ITextMeasurer? laidOutWith;
     private string? laidOut;
     private string? laidOutHint;
     private RoutineHandle? timer;
 
-    internal Notice(GameScene game, Image frame, TextLabel message, TextLabel hint, TapArea area)
+    internal Notice(SceneKit kit, Panel panel, Image frame, TextLabel message, TextLabel hint, TapArea area)
     {
-        this.game = game;
+        this.kit = kit;
+        this.panel = panel;
         Frame = frame;
         Message = message;
         Hint = hint;
@@ -89,14 +91,14 @@ public sealed class Notice : Component
         Headline = headline;
         Body = body;
         Report = report ?? throw new ArgumentNullException(nameof(report));
-        game.Recaption(Message);
-        game.OpenPanel(Owner);
+        CaptionText.Of(Message)!.Refresh();
+        kit.Stack.Open(panel);
         LayOut(measurer);
         StopRoutine(timer);
         timer = StartRoutine(CloseLater());
     }
 
-    public void Close() => game.ClosePanel(Owner);
+    public void Close() => kit.Stack.Close(panel);
 
     /// <summary>Sizes the box to the text: as wide as the longer line needs, up to <see cref="MaxWidth"/>, and tall enough for every wrapped line.</summary>
     public void LayOut(ITextMeasurer measurer)

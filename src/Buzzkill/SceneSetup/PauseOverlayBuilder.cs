@@ -18,11 +18,11 @@ internal static class PauseOverlayBuilder
 
     public static Rect PlateBox => new(120f, 800f, 840f, 420f);
 
-    public static SceneObject Build(GameScene game)
+    public static SceneObject Build(SceneKit kit)
     {
-        var scene = game.Scene;
-        var pause = game.Pause;
-        var root = Layer(game, null, "pause", Layout.Field);
+        var scene = kit.Scene;
+        var pause = kit.Pause;
+        var root = Layer(kit, null, "pause", Layout.Field);
 
         var box = ButtonBox;
         var button = Button(scene, null, "pause.button", box, "", pause.Toggle, art: ArtIds.IconButton);
@@ -35,8 +35,8 @@ internal static class PauseOverlayBuilder
             pauseIcon.SetActive(!pause.Paused);
             resumeIcon.SetActive(pause.Paused);
         };
-        game.BindKey(GameKey.P, pause.Toggle);
-        game.BindKey(GameKey.Space, pause.Toggle);
+        kit.Keys.Bind(GameKey.P, pause.Toggle);
+        kit.Keys.Bind(GameKey.Space, pause.Toggle);
         return root;
     }
 
@@ -45,26 +45,26 @@ internal static class PauseOverlayBuilder
     /// inside it, so it shows only while the advertisement does and, while paused, lies over it
     /// and takes the click that resumes. Unpaused it is off and the advertisement takes every click.
     /// </summary>
-    public static SceneObject OverInterstitial(GameScene game, SceneObject interstitial)
+    public static SceneObject OverInterstitial(SceneKit kit, SceneObject interstitial)
     {
-        var pause = game.Pause;
-        var layer = Layer(game, interstitial, "pause.interstitial", new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight));
+        var pause = kit.Pause;
+        var layer = Layer(kit, interstitial, "pause.interstitial", new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight));
         pause.Changed += () => layer.SetActive(pause.Paused);
         return layer;
     }
 
-    private static SceneObject Layer(GameScene game, SceneObject? parent, string name, Rect cover)
+    private static SceneObject Layer(SceneKit kit, SceneObject? parent, string name, Rect cover)
     {
-        var scene = game.Scene;
-        var pause = game.Pause;
+        var scene = kit.Scene;
+        var pause = kit.Pause;
         var root = scene.CreateObject(name, parent, active: false);
         root.AddComponent(new Image { Art = ArtIds.Dim, Box = cover });
         root.AddComponent(new TapArea { Box = cover, Tapped = () => pause.SetByPlayer(false) });
         var plate = PlateBox;
         Picture(scene, root, name + ".plate", ArtIds.Panel, plate);
         Picture(scene, root, name + ".mark", ArtIds.PauseIcon, new Rect(plate.X + ((plate.Width - 110f) / 2f), plate.Y + 40f, 110f, 110f));
-        Caption(game, root, name + ".title", new Rect(plate.X + 30f, plate.Y + 160f, plate.Width - 60f, 110f), 88f, TextAlign.Center, TextId.Paused);
-        Caption(game, root, name + ".hint", new Rect(plate.X + 50f, plate.Y + 280f, plate.Width - 100f, 110f), 40f, TextAlign.Center, TextId.PauseHint, Palette.Caption);
+        Caption(kit, root, name + ".title", new Rect(plate.X + 30f, plate.Y + 160f, plate.Width - 60f, 110f), 88f, TextAlign.Center, TextId.Paused);
+        Caption(kit, root, name + ".hint", new Rect(plate.X + 50f, plate.Y + 280f, plate.Width - 100f, 110f), 40f, TextAlign.Center, TextId.PauseHint, Palette.Caption);
         return root;
     }
 }

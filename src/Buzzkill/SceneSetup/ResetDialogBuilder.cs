@@ -1,5 +1,4 @@
 using Buzzkill.Engine.Controls;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -8,11 +7,11 @@ namespace Buzzkill.SceneSetup;
 /// <summary>The question before a reset: keep playing, or reset and close.</summary>
 internal static class ResetDialogBuilder
 {
-    public static SceneObject Build(GameScene game)
+    public static Panel Build(SceneKit kit)
     {
-        var (root, panel) = Dialog(game, "reset", new Rect(110f, 700f, 860f, 640f), TextId.ResetTitle, TextId.ResetWarning);
-        Button(game, panel, "reset.cancel", new Rect(160f, 1100f, 360f, 130f), TextId.KeepPlaying, () => game.ClosePanel(root));
-        Button(game, panel, "reset.confirm", new Rect(560f, 1100f, 360f, 130f), TextId.ConfirmReset, game.Setting.GameReset, art: ArtIds.DangerButton);
+        var (root, panel) = Dialog(kit, "reset", new Rect(110f, 700f, 860f, 640f), TextId.ResetTitle, TextId.ResetWarning);
+        Button(kit, panel, "reset.cancel", new Rect(160f, 1100f, 360f, 130f), TextId.KeepPlaying, () => kit.Stack.Close(root));
+        Button(kit, panel, "reset.confirm", new Rect(560f, 1100f, 360f, 130f), TextId.ConfirmReset, kit.Setting.GameReset, art: ArtIds.DangerButton);
         return root;
     }
 }

@@ -1,5 +1,4 @@
 using Buzzkill.Engine.Controls;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -22,18 +21,19 @@ internal static class ReviewDialogBuilder
 
     public static readonly Rect NotNowBox = new(Box.X + 220f, Box.Y + 520f, 460f, 115f);
 
-    public static SceneObject Build(GameScene game)
+    public static ReviewPrompt Build(SceneKit kit)
     {
-        var (root, panel) = Dialog(game, "review", Box, TextId.ReviewTitle, TextId.ReviewBody);
+        var (root, panel) = Dialog(kit, "review", Box, TextId.ReviewTitle, TextId.ReviewBody, insists: true);
+        var prompt = new ReviewPrompt(kit.Stack, root);
         for (var stars = 1; stars <= 5; stars++)
         {
             var chosen = stars;
-            var star = game.Scene.CreateObject($"review.star.{stars}", panel);
+            var star = kit.Scene.CreateObject($"review.star.{stars}", panel);
             star.AddComponent(new Image { Art = ArtIds.Star, Box = StarBox(stars) });
-            star.AddComponent(new TapArea { Box = StarBox(stars), Tapped = () => game.ChooseReview(chosen) });
+            star.AddComponent(new TapArea { Box = StarBox(stars), Tapped = () => prompt.Choose(chosen) });
         }
 
-        Button(game, panel, "review.notnow", NotNowBox, TextId.NotNow, () => game.ChooseReview(GameScene.ReviewNotNow), art: ArtIds.IconButton);
-        return root;
+        Button(kit, panel, "review.notnow", NotNowBox, TextId.NotNow, () => prompt.Choose(ReviewPrompt.NotNow), art: ArtIds.IconButton);
+        return prompt;
     }
 }

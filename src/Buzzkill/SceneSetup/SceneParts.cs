@@ -13,6 +13,12 @@ internal static class SceneParts
 {
     public const float ButtonCaptionSize = 44f;
 
+    /// <summary>
+    /// The action of a button that opens a panel built after it (the scene draws what was made
+    /// later over it): the composition gives it its panel once that exists.
+    /// </summary>
+    public static readonly Action Unlinked = () => throw new InvalidOperationException("A button was pressed that was never given the panel it opens.");
+
     /// <summary>Room kept clear between a button's caption and its edge.</summary>
     public const float ButtonPadding = 14f;
 
@@ -31,17 +37,17 @@ internal static class SceneParts
     }
 
     /// <summary>A fixed caption from the text table.</summary>
-    public static TextLabel Caption(GameScene game, SceneObject? parent, string name, Rect box, float size, TextAlign align, TextId caption, Color? color = null)
+    public static TextLabel Caption(SceneKit kit, SceneObject? parent, string name, Rect box, float size, TextAlign align, TextId caption, Color? color = null)
     {
-        var obj = game.Scene.CreateObject(name, parent);
-        return game.Localize(obj.AddComponent(new TextLabel { Box = box, FontSize = size, Align = align, Color = color ?? Color.White, Wrap = TextWrap.Words }), caption);
+        var obj = kit.Scene.CreateObject(name, parent);
+        return kit.Text.Localize(obj.AddComponent(new TextLabel { Box = box, FontSize = size, Align = align, Color = color ?? Color.White, Wrap = TextWrap.Words }), caption).Label;
     }
 
     /// <summary>A button: its face, its caption and the tap area that calls <paramref name="action"/>.</summary>
-    public static SceneObject Button(GameScene game, SceneObject? parent, string name, Rect box, TextId caption, Action action, string art = ArtIds.Button)
+    public static SceneObject Button(SceneKit kit, SceneObject? parent, string name, Rect box, TextId caption, Action action, string art = ArtIds.Button)
     {
-        var button = Button(game.Scene, parent, name, box, "", action, art);
-        game.Localize(button.GetComponent<TextLabel>()!, caption);
+        var button = Button(kit.Scene, parent, name, box, "", action, art);
+        kit.Text.Localize(button.GetComponent<TextLabel>()!, caption);
         return button;
     }
 
@@ -64,25 +70,26 @@ internal static class SceneParts
     /// <summary>
     /// A modal panel, switched off until opened: a full-screen layer that keeps taps from what
     /// lies below, and the panel's face. A click on the layer, outside the face, closes the
-    /// panel (unless it insists on an answer, see <see cref="GameScene.Insists"/>); a click on the
+    /// panel (unless it insists on an answer, see <see cref="SceneSetup.Panel.Insists"/>); a click on the
     /// face itself does nothing. Returns the root (what opens and closes) and the face (the
     /// parent of what the panel shows).
     /// </summary>
-    public static (SceneObject Root, SceneObject Face) Panel(Scene scene, string name, Rect box)
+    public static (Panel Root, SceneObject Face) Panel(Scene scene, string name, Rect box, GameKey? key = null, bool insists = false)
     {
-        var root = scene.CreateObject(name, active: false);
-        Blocker(scene, root, name + ".backdrop");
-        var face = Picture(scene, root, name + ".panel", ArtIds.Panel, box);
+        var obj = scene.CreateObject(name, active: false);
+        var root = obj.AddComponent(new Panel { Key = key, Insists = insists });
+        Blocker(scene, obj, name + ".backdrop");
+        var face = Picture(scene, obj, name + ".panel", ArtIds.Panel, box);
         face.AddComponent(new TapArea { Box = box });
         return (root, face);
     }
 
     /// <summary>A shop panel: modal like <see cref="Panel"/>, with a title at the top and a close button at the bottom.</summary>
-    public static (SceneObject Root, SceneObject Face) ShopPanel(GameScene game, string name, Rect box, TextId title)
+    public static (Panel Root, SceneObject Face) ShopPanel(SceneKit kit, string name, Rect box, TextId title, GameKey? key)
     {
-        var (root, face) = Panel(game.Scene, name, box);
-        Caption(game, face, name + ".title", new Rect(box.X + 40f, box.Y + 30f, box.Width - 80f, 90f), 60f, TextAlign.Center, title);
-        Button(game, face, name + ".close", new Rect(box.X + ((box.Width - 460f) / 2f), box.Bottom - 150f, 460f, 110f), TextId.Close, () => game.ClosePanel(root), art: ArtIds.IconButton);
+        var (root, face) = Panel(kit.Scene, name, box, key);
+        Caption(kit, face, name + ".title", new Rect(box.X + 40f, box.Y + 30f, box.Width - 80f, 90f), 60f, TextAlign.Center, title);
+        Button(kit, face, name + ".close", new Rect(box.X + ((box.Width - 460f) / 2f), box.Bottom - 150f, 460f, 110f), TextId.Close, () => kit.Stack.Close(root), art: ArtIds.IconButton);
         return (root, face);
     }
 
@@ -107,12 +114,12 @@ internal static class SceneParts
     /// balance short of <paramref name="price"/>, the price flashes (see <see cref="PriceCue"/>).
     /// </summary>
     /// <remarks>A price alone does not say what it buys: <paramref name="hint"/> is the button's hover text.</remarks>
-    public static SceneObject BuyButton(GameScene game, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, Action operation, Func<TextTable, string> hint, out TextLabel priceLabel)
+    public static SceneObject BuyButton(SceneKit kit, PriceCue cue, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, Action operation, Func<TextTable, string> hint, out TextLabel priceLabel)
     {
-        var obj = PriceButton(game.Scene, parent, name, box, price, () => { }, out priceLabel);
+        var obj = PriceButton(kit.Scene, parent, name, box, price, () => { }, out priceLabel);
         obj.AddComponent(new HoverText(hint));
-        var setting = game.Setting;
-        obj.GetComponent<TapArea>()!.Tapped = game.Cue.Guard(() => setting.coin, priceNow, priceLabel, operation);
+        var setting = kit.Setting;
+        obj.GetComponent<TapArea>()!.Tapped = cue.Guard(() => setting.coin, priceNow, priceLabel, operation);
         return obj;
     }
 
@@ -120,21 +127,21 @@ internal static class SceneParts
     /// Something laid over a button that keeps it from being pressed: a plate with a caption,
     /// whose tap area takes the clicks the button below would have had.
     /// </summary>
-    public static SceneObject Cover(GameScene game, SceneObject parent, string name, Rect box, string art, TextId caption, bool active, float size = 36f)
+    public static SceneObject Cover(SceneKit kit, SceneObject parent, string name, Rect box, string art, TextId caption, bool active, float size = 36f)
     {
-        var obj = Picture(game.Scene, parent, name, art, box, active);
+        var obj = Picture(kit.Scene, parent, name, art, box, active);
         // The plate's mark sits at its left; the caption keeps clear of it.
-        game.Localize(obj.AddComponent(new TextLabel { Box = new Rect(box.X + 56f, box.Y, box.Width - 72f, box.Height), FontSize = size, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
+        kit.Text.Localize(obj.AddComponent(new TextLabel { Box = new Rect(box.X + 56f, box.Y, box.Width - 72f, box.Height), FontSize = size, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
         obj.AddComponent(new TapArea { Box = box });
         return obj;
     }
 
     /// <summary>A modal panel with a title and a line of explanation under it.</summary>
-    public static (SceneObject Root, SceneObject Face) Dialog(GameScene game, string name, Rect box, TextId title, TextId body)
+    public static (Panel Root, SceneObject Face) Dialog(SceneKit kit, string name, Rect box, TextId title, TextId body, bool insists = false)
     {
-        var (root, face) = Panel(game.Scene, name, box);
-        Caption(game, face, name + ".title", new Rect(box.X, box.Y + 40f, box.Width, 90f), 56f, TextAlign.Center, title);
-        Caption(game, face, name + ".body", new Rect(box.X + 40f, box.Y + 140f, box.Width - 80f, 160f), 38f, TextAlign.Center, body, Palette.Caption);
+        var (root, face) = Panel(kit.Scene, name, box, insists: insists);
+        Caption(kit, face, name + ".title", new Rect(box.X, box.Y + 40f, box.Width, 90f), 56f, TextAlign.Center, title);
+        Caption(kit, face, name + ".body", new Rect(box.X + 40f, box.Y + 140f, box.Width - 80f, 160f), 38f, TextAlign.Center, body, Palette.Caption);
         return (root, face);
     }
 
@@ -148,11 +155,11 @@ internal static class SceneParts
     }
 
     /// <summary>A key of the keyboard drawn as a small cap with its name on it, as menus and the help show them.</summary>
-    public static SceneObject KeyCap(GameScene game, SceneObject parent, string name, Rect box, Func<TextTable, string> key)
+    public static SceneObject KeyCap(SceneKit kit, SceneObject parent, string name, Rect box, Func<TextTable, string> key)
     {
-        var obj = Picture(game.Scene, parent, name, ArtIds.KeyCap, box);
+        var obj = Picture(kit.Scene, parent, name, ArtIds.KeyCap, box);
         // The cap's face lies above its base; the name sits on the face.
-        game.Localize(obj.AddComponent(new TextLabel { Box = box with { X = box.X + 4f, Width = box.Width - 8f, Height = box.Height - 6f }, FontSize = KeyCapSize, Align = TextAlign.Center, Color = Color.White }), key);
+        kit.Text.Localize(obj.AddComponent(new TextLabel { Box = box with { X = box.X + 4f, Width = box.Width - 8f, Height = box.Height - 6f }, FontSize = KeyCapSize, Align = TextAlign.Center, Color = Color.White }), key);
         return obj;
     }
 

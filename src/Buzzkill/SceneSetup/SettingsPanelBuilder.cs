@@ -29,15 +29,15 @@ internal static class SettingsPanelBuilder
     private const float ToggleHeight = 110f;
     private const int Tenths = 10;
 
-    public static SceneObject Build(GameScene game)
+    public static Panel Build(SceneKit kit)
     {
-        var settings = game.Settings;
-        var scene = game.Scene;
-        var (root, face) = ShopPanel(game, "settings", Box, TextId.SettingsTitle);
+        var settings = kit.PlayerSettings;
+        var scene = kit.Scene;
+        var (root, face) = ShopPanel(kit, "settings", Box, TextId.SettingsTitle, GameKey.O);
 
-        Caption(game, face, "settings.volume.caption", new Rect(120f, 560f, 560f, 80f), 48f, TextAlign.Left, TextId.VolumeCaption);
+        Caption(kit, face, "settings.volume.caption", new Rect(120f, 560f, 560f, 80f), 48f, TextAlign.Left, TextId.VolumeCaption);
         var percent = scene.CreateObject("settings.volume.percent", face).AddComponent(new TextLabel { Box = new Rect(680f, 560f, 280f, 80f), FontSize = 48f, Align = TextAlign.Right, Color = Palette.Coin });
-        game.Localize(percent, table => table[TextId.VolumePercent].Replace("{0}", settings.Volume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        var percentCaption = kit.Text.Localize(percent, table => table[TextId.VolumePercent].Replace("{0}", settings.Volume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         Button(scene, face, "settings.volume.down", new Rect(120f, 663f, 120f, 110f), "−", () => settings.StepVolume(-1), art: ArtIds.IconButton);
         Button(scene, face, "settings.volume.up", new Rect(840f, 663f, 120f, 110f), "+", () => settings.StepVolume(1), art: ArtIds.IconButton);
         var bar = scene.CreateObject("settings.volume.bar", face).AddComponent(new Bar { Box = VolumeBar, MinValue = 0f, MaxValue = PlayerSettings.MaxVolume, Fill = Palette.Next, Value = settings.Volume });
@@ -49,21 +49,20 @@ internal static class SettingsPanelBuilder
             scene.CreateObject("settings.volume." + volume.ToString(CultureInfo.InvariantCulture), face).AddComponent(new TapArea { Box = tenth, Tapped = () => settings.SetVolume(volume) });
         }
 
-        var mute = Toggle(game, face, "settings.mute", 810f, TextId.MuteCaption, null, () => settings.Muted, settings.SetMuted);
-        var full = Toggle(game, face, "settings.fullScreen", 990f, TextId.FullScreenCaption, null, () => settings.FullScreen, settings.SetFullScreen);
-        var calm = Toggle(game, face, "settings.reducedEffects", 1170f, TextId.ReducedEffectsCaption, TextId.ReducedEffectsHint, () => settings.ReducedEffects, settings.SetReducedEffects);
+        var mute = Toggle(kit, face, "settings.mute", 810f, TextId.MuteCaption, null, () => settings.Muted, settings.SetMuted);
+        var full = Toggle(kit, face, "settings.fullScreen", 990f, TextId.FullScreenCaption, null, () => settings.FullScreen, settings.SetFullScreen);
+        var calm = Toggle(kit, face, "settings.reducedEffects", 1170f, TextId.ReducedEffectsCaption, TextId.ReducedEffectsHint, () => settings.ReducedEffects, settings.SetReducedEffects);
 
         settings.Changed += () =>
         {
             bar.Value = settings.Volume;
-            game.Recaption(percent);
+            percentCaption.Refresh();
             mute();
             full();
             calm();
         };
 
-        game.BindKey(GameKey.M, settings.ToggleMute);
-        game.BindPanelKey(GameKey.O, () => root);
+        kit.Keys.Bind(GameKey.M, settings.ToggleMute);
         return root;
     }
 
@@ -71,10 +70,10 @@ internal static class SettingsPanelBuilder
     /// The mark on the play screen while muted; a click on it gives the sound back. Built with
     /// the play screen, under every panel.
     /// </summary>
-    public static SceneObject MuteMark(GameScene game)
+    public static SceneObject MuteMark(SceneKit kit)
     {
-        var settings = game.Settings;
-        var mark = game.Scene.CreateObject("settings.muteMark", active: settings.Muted);
+        var settings = kit.PlayerSettings;
+        var mark = kit.Scene.CreateObject("settings.muteMark", active: settings.Muted);
         settings.Changed += () => mark.SetActive(settings.Muted);
         mark.Position = new Vector3(MuteMarkBox.X, MuteMarkBox.Y, 0f);
         var local = MuteMarkBox with { X = 0f, Y = 0f };
@@ -87,19 +86,19 @@ internal static class SettingsPanelBuilder
     /// A row with a caption (and a line of explanation under it) and an On/Off button whose face
     /// lights up while the setting is on. Returns what shows the setting again after a change.
     /// </summary>
-    private static Action Toggle(GameScene game, SceneObject face, string name, float top, TextId caption, TextId? hint, Func<bool> isOn, Action<bool> set)
+    private static Action Toggle(SceneKit kit, SceneObject face, string name, float top, TextId caption, TextId? hint, Func<bool> isOn, Action<bool> set)
     {
-        var scene = game.Scene;
+        var scene = kit.Scene;
         var height = hint is null ? 150f : 210f;
         Row(scene, face, name + ".row", 100f, top, 880f, height);
         if (hint is { } line)
         {
-            Caption(game, face, name + ".caption", new Rect(140f, top + 18f, 540f, 70f), 46f, TextAlign.Left, caption);
-            Caption(game, face, name + ".hint", new Rect(140f, top + 86f, 540f, 104f), 32f, TextAlign.Left, line, Palette.Caption);
+            Caption(kit, face, name + ".caption", new Rect(140f, top + 18f, 540f, 70f), 46f, TextAlign.Left, caption);
+            Caption(kit, face, name + ".hint", new Rect(140f, top + 86f, 540f, 104f), 32f, TextAlign.Left, line, Palette.Caption);
         }
         else
         {
-            Caption(game, face, name + ".caption", new Rect(140f, top + 40f, 540f, 70f), 46f, TextAlign.Left, caption);
+            Caption(kit, face, name + ".caption", new Rect(140f, top + 40f, 540f, 70f), 46f, TextAlign.Left, caption);
         }
 
         var box = new Rect(ToggleLeft, top + ((height - ToggleHeight) / 2f), ToggleWidth, ToggleHeight);
@@ -109,12 +108,12 @@ internal static class SettingsPanelBuilder
         button.AddComponent(new Image { Art = ArtIds.IconButton, Box = local });
         var lit = Picture(scene, button, name + ".on", ArtIds.Button, local, active: isOn());
         var label = scene.CreateObject(name + ".state", button).AddComponent(new TextLabel { Box = local with { X = ButtonPadding, Width = local.Width - (2f * ButtonPadding) }, FontSize = ButtonCaptionSize, Align = TextAlign.Center, Wrap = TextWrap.Words });
-        game.Localize(label, table => table[isOn() ? TextId.SettingOn : TextId.SettingOff]);
+        var state = kit.Text.Localize(label, table => table[isOn() ? TextId.SettingOn : TextId.SettingOff]);
         button.AddComponent(new TapArea { Box = local, Tapped = () => set(!isOn()) });
         return () =>
         {
             lit.SetActive(isOn());
-            game.Recaption(label);
+            state.Refresh();
         };
     }
 }

@@ -17,25 +17,27 @@ internal static class ShopBarBuilder
     /// <summary>Where shop button <paramref name="index"/> lies: upgrades, kinds, backgrounds.</summary>
     public static Rect ButtonBox(int index) => new(24f + (index * 348f), Top, 336f, Height);
 
-    public static void Build(GameScene game)
+    /// <summary>Builds the bar; its buttons are returned to be given the panels they open.</summary>
+    public static (TapArea Upgrades, TapArea Kinds, TapArea Backgrounds) Build(SceneKit kit)
     {
-        var bar = game.Scene.CreateObject("shopbar");
-        Add(game, bar, 0, "shop.upgrades", TextId.OpenUpgrades, ArtIds.SwarmIcon, () => game.UpgradePanel);
-        Add(game, bar, 1, "shop.kinds", TextId.OpenKinds, ArtIds.KindIcons[2], () => game.KindsPanel);
-        Add(game, bar, 2, "shop.backgrounds", TextId.OpenBackgrounds, ArtIds.SceneryIcon, () => game.BackgroundsPanel);
+        var bar = kit.Scene.CreateObject("shopbar");
+        return (
+            Add(kit, bar, 0, "shop.upgrades", TextId.OpenUpgrades, ArtIds.SwarmIcon),
+            Add(kit, bar, 1, "shop.kinds", TextId.OpenKinds, ArtIds.KindIcons[2]),
+            Add(kit, bar, 2, "shop.backgrounds", TextId.OpenBackgrounds, ArtIds.SceneryIcon));
     }
 
-    private static void Add(GameScene game, SceneObject bar, int index, string name, TextId caption, string icon, Func<SceneObject> panel)
+    private static TapArea Add(SceneKit kit, SceneObject bar, int index, string name, TextId caption, string icon)
     {
         var box = ButtonBox(index);
-        var obj = game.Scene.CreateObject(name, bar);
+        var obj = kit.Scene.CreateObject(name, bar);
         obj.Position = new Vector3(box.X, box.Y, 0f);
         var local = box with { X = 0f, Y = 0f };
         obj.AddComponent(new Image { Art = ArtIds.IconButton, Box = local });
         var side = index == 2 ? new Rect(22f, 10f, 36f, 64f) : new Rect(14f, 12f, 60f, 60f);
         obj.AddComponent(new Image { Art = icon, Box = side });
         // The caption starts clear of the picture, which ends at 74.
-        game.Localize(obj.AddComponent(new TextLabel { Box = new Rect(88f, 0f, box.Width - 102f, box.Height), FontSize = 40f, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
-        obj.AddComponent(new TapArea { Box = local, Tapped = () => game.OpenPanel(panel()) });
+        kit.Text.Localize(obj.AddComponent(new TextLabel { Box = new Rect(88f, 0f, box.Width - 102f, box.Height), FontSize = 40f, Align = TextAlign.Center, Wrap = TextWrap.Words }), caption);
+        return obj.AddComponent(new TapArea { Box = local, Tapped = SceneParts.Unlinked });
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Engine.Controls;
-using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;
 using Buzzkill.Statistics;
 using Buzzkill.Swarm;
@@ -32,10 +31,10 @@ internal static class StatisticsPanelBuilder
         TextId.StatBestMinute, TextId.StatUpgrades, TextId.StatKinds, TextId.StatBackgrounds,
     ];
 
-    public static SceneObject Build(GameScene game, CultureInfo culture)
+    public static Panel Build(SceneKit kit, CultureInfo culture)
     {
-        var scene = game.Scene;
-        var (root, panel) = ShopPanel(game, "statistics", Box, TextId.StatisticsTitle);
+        var scene = kit.Scene;
+        var (root, panel) = ShopPanel(kit, "statistics", Box, TextId.StatisticsTitle, null);
         Row(scene, panel, "statistics.kinds", 90f, KindsTop, 900f, 220f);
         var kinds = new TextLabel[MosquitoKind.All.Count];
         foreach (var kind in MosquitoKind.All)
@@ -50,12 +49,12 @@ internal static class StatisticsPanelBuilder
         for (var i = 0; i < Lines.Length; i++)
         {
             var top = LinesTop + (i * LineStep);
-            Caption(game, panel, "statistics.line." + i.ToString(CultureInfo.InvariantCulture), new Rect(110f, top, 620f, LineStep), 40f, TextAlign.Left, Lines[i], Palette.Caption);
+            Caption(kit, panel, "statistics.line." + i.ToString(CultureInfo.InvariantCulture), new Rect(110f, top, 620f, LineStep), 40f, TextAlign.Left, Lines[i], Palette.Caption);
             values[i] = Text(scene, panel, "statistics.value." + i.ToString(CultureInfo.InvariantCulture), new Rect(730f, top, 240f, LineStep), 44f, TextAlign.Right, i is 1 or 2 ? Palette.Coin : null);
         }
 
         var chart = ChartBox;
-        Caption(game, panel, "statistics.chart.title", new Rect(chart.X, chart.Y - 90f, chart.Width, 80f), 40f, TextAlign.Left, TextId.StatChart);
+        Caption(kit, panel, "statistics.chart.title", new Rect(chart.X, chart.Y - 90f, chart.Width, 80f), 40f, TextAlign.Left, TextId.StatChart);
         Picture(scene, panel, "statistics.chart", ArtIds.KillsChart, chart);
         // The scale's top, over the chart's top guide line.
         var peak = Text(scene, panel, "statistics.chart.top", new Rect(chart.Right - 150f, chart.Y + 2f, 126f, 40f), 30f, TextAlign.Right, Palette.Caption);
@@ -66,19 +65,19 @@ internal static class StatisticsPanelBuilder
             minutes[i] = Text(scene, panel, "statistics.chart.minute." + i.ToString(CultureInfo.InvariantCulture), new Rect(chart.X, chart.Bottom + 6f, MinuteLabelWidth, 40f), 30f, TextAlign.Center, Palette.Caption);
         }
 
-        root.AddComponent(new StatisticsView(game.Statistics, culture, kinds, values, peak, new ChartLabels(KillsChart.Plot(chart), minutes)));
-        game.BindKey(GameKey.S, () =>
+        root.Owner.AddComponent(new StatisticsView(kit.Statistics, culture, kinds, values, peak, new ChartLabels(KillsChart.Plot(chart), minutes)));
+        kit.Keys.Bind(GameKey.S, () =>
         {
-            root.GetComponent<StatisticsView>()?.Show();
-            game.TogglePanel(root);
+            root.Owner.GetComponent<StatisticsView>()?.Show();
+            kit.Stack.Toggle(root);
         });
         return root;
     }
 
     /// <summary>Opens the panel with its figures written first, as its view runs no frame while paused.</summary>
-    public static void Open(GameScene game, SceneObject panel)
+    public static void Open(SceneKit kit, Panel panel)
     {
-        panel.GetComponent<StatisticsView>()?.Show();
-        game.OpenPanel(panel);
+        panel.Owner.GetComponent<StatisticsView>()?.Show();
+        kit.Stack.Open(panel);
     }
 }

@@ -60,7 +60,7 @@ internal sealed class StatisticsView : Component
         shownTop = KillsChart.Top(statistics.SessionKillsPerMinute);
         for (var i = 0; i < kinds.Length; i++)
         {
-            GameScene.Say(kinds[i], Whole(statistics.KillsByKind[i]));
+            SceneText.Say(kinds[i], Whole(statistics.KillsByKind[i]));
         }
 
         string[] figures =
@@ -77,10 +77,10 @@ internal sealed class StatisticsView : Component
         ];
         for (var i = 0; i < values.Length; i++)
         {
-            GameScene.Say(values[i], figures[i]);
+            SceneText.Say(values[i], figures[i]);
         }
 
-        GameScene.Say(peak, Whole(shownTop));
+        SceneText.Say(peak, Whole(shownTop));
         ShowMinutes();
     }
 
@@ -98,13 +98,13 @@ internal sealed class StatisticsView : Component
             {
                 var label = chart.Minutes[used++];
                 label.Box = label.Box with { X = KillsChart.X(chart.Plot, i, count) - (label.Box.Width / 2f) };
-                GameScene.Say(label, Whole(number));
+                SceneText.Say(label, Whole(number));
             }
         }
 
         for (; used < chart.Minutes.Count; used++)
         {
-            GameScene.Say(chart.Minutes[used], "");
+            SceneText.Say(chart.Minutes[used], "");
         }
     }
 

@@ -8,10 +8,10 @@ namespace Buzzkill.SceneSetup;
 /// <summary>The bar along the top: coins, kills, mosquitoes in play, the arrival interval and the menu button.</summary>
 internal static class StatusBarBuilder
 {
-    public static StatusBarLayout Build(GameScene game)
+    public static StatusBarLayout Build(SceneKit kit, out TapArea menuButton)
     {
-        var scene = game.Scene;
-        var setting = game.Setting;
+        var scene = kit.Scene;
+        var setting = kit.Setting;
         var bar = Picture(scene, null, "statusbar", ArtIds.StatusBar, Layout.StatusBar);
         var coinIcon = Icon(scene, bar, "coin.icon", ArtIds.CoinIcon, new Rect(24f, 27f, 56f, 56f));
         setting.coinText = Label(scene, bar, "coinText", new Rect(90f, 0f, 250f, 110f), 24f, 50f, TextId.HelpCoins, Palette.Coin);
@@ -20,7 +20,8 @@ internal static class StatusBarBuilder
         setting.mosquitoNumberNowText = Label(scene, bar, "mosquitoNumberNowText", new Rect(655f, 0f, 130f, 110f), 600f, 42f, TextId.HelpSwarm);
         var clockIcon = Icon(scene, bar, "regen.icon", ArtIds.ClockIcon, new Rect(790f, 31f, 48f, 48f));
         setting.mosquitoRegenTextUI = Label(scene, bar, "mosquitoRegenTextUI", new Rect(845f, 0f, 110f, 110f), 790f, 42f, TextId.HelpClock);
-        var menu = Button(scene, bar, "menu.open", new Rect(962f, 15f, 100f, 80f), Symbols.Menu, () => game.OpenPanel(game.MenuPanel), art: ArtIds.IconButton);
+        var menu = Button(scene, bar, "menu.open", new Rect(962f, 15f, 100f, 80f), Symbols.Menu, Unlinked, art: ArtIds.IconButton);
+        menuButton = menu.GetComponent<TapArea>()!;
         Hint(menu, TextId.HoverMenu);
         return new StatusBarLayout(
             Image(bar),

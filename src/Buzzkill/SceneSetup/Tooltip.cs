@@ -22,7 +22,7 @@ public sealed class Tooltip : Component
     /// <summary>Where the plate sits from the pointer: below and right, clear of the arrow.</summary>
     private static readonly Vector2 Offset = new(28f, 44f);
 
-    private readonly GameScene game;
+    private readonly SceneKit kit;
     private Vector2? pointer;
     private HoverText? target;
     private double restingSince;
@@ -30,9 +30,9 @@ public sealed class Tooltip : Component
     // After a click the pointer must move before a tooltip comes back.
     private bool held;
 
-    internal Tooltip(GameScene game, SceneObject plate, Image frame, TextLabel label)
+    internal Tooltip(SceneKit kit, SceneObject plate, Image frame, TextLabel label)
     {
-        this.game = game;
+        this.kit = kit;
         Plate = plate;
         Frame = frame;
         Label = label;
@@ -59,7 +59,7 @@ public sealed class Tooltip : Component
 
         pointer = point;
         held = false;
-        var under = point is { } p ? game.HoverTextAt(p) : null;
+        var under = point is { } p ? kit.HoverTextAt(p) : null;
         if (!ReferenceEquals(under, target) || !IsShown)
         {
             // Moving within the control it describes keeps a tooltip; before it shows, a move starts the rest anew.
@@ -77,7 +77,7 @@ public sealed class Tooltip : Component
     /// <summary>What lies under a still pointer may have changed (a panel opened or closed).</summary>
     internal void Recheck()
     {
-        var under = pointer is { } p ? game.HoverTextAt(p) : null;
+        var under = pointer is { } p ? kit.HoverTextAt(p) : null;
         if (!ReferenceEquals(under, target))
         {
             Follow(under);
@@ -120,8 +120,8 @@ public sealed class Tooltip : Component
 
     private void Show(HoverText text, Vector2 at)
     {
-        game.Say(Label, text.Text);
-        var measurer = game.Measurer;
+        kit.Text.Say(Label, text.Text);
+        var measurer = kit.Text.Measurer;
         var width = Math.Min(MaxTextWidth, MathF.Ceiling(measurer.Width(Widest(Label.Text, measurer), FontSize)) + 2f);
         var lines = TextWrapping.LineCount(Label.Text, width, FontSize, measurer, Label.Wrap);
         var box = new Rect(0f, 0f, width + (2f * Padding), (lines * measurer.LineHeight(FontSize)) + (2f * Padding));

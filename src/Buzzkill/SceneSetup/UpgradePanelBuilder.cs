@@ -10,17 +10,16 @@ internal static class UpgradePanelBuilder
 {
     public static readonly Rect Box = new(60f, 480f, 960f, 960f);
 
-    public static SceneObject Build(GameScene game)
+    public static Panel Build(SceneKit kit, PriceCue cue)
     {
-        var setting = game.Setting;
-        var (root, panel) = ShopPanel(game, "upgrades", Box, TextId.UpgradesTitle);
-        Caption(game, panel, "cap.caption", new Rect(120f, 640f, 840f, 60f), 44f, TextAlign.Left, TextId.CapCaption, Palette.Caption);
+        var setting = kit.Setting;
+        var (root, panel) = ShopPanel(kit, "upgrades", Box, TextId.UpgradesTitle, GameKey.U);
+        Caption(kit, panel, "cap.caption", new Rect(120f, 640f, 840f, 60f), 44f, TextAlign.Left, TextId.CapCaption, Palette.Caption);
         (setting.mosquitoNumberText, setting.mosquitoNumberNextText, setting.mosquitoNumberUpgradeCostText, setting.upgradeMax[0]) =
-            UpgradeRow(game, panel, "cap", 710f, setting.MosquitoNumberUpgrade, () => setting.mosquitoNumberUpgradeCost, TextId.HoverCapBuy);
-        Caption(game, panel, "regen.caption", new Rect(120f, 980f, 840f, 60f), 44f, TextAlign.Left, TextId.IntervalCaption, Palette.Caption);
+            UpgradeRow(kit, cue, panel, "cap", 710f, setting.MosquitoNumberUpgrade, () => setting.mosquitoNumberUpgradeCost, TextId.HoverCapBuy);
+        Caption(kit, panel, "regen.caption", new Rect(120f, 980f, 840f, 60f), 44f, TextAlign.Left, TextId.IntervalCaption, Palette.Caption);
         (setting.mosquitoRegenText, setting.mosquitoRegenNextText, setting.mosquitoRegenUpgradeCostText, setting.upgradeMax[1]) =
-            UpgradeRow(game, panel, "regen", 1050f, setting.MosquitoRegenUpgrade, () => setting.mosquitoRegenUpgradeCost, TextId.HoverRegenBuy);
-        game.BindPanelKey(GameKey.U, () => root);
+            UpgradeRow(kit, cue, panel, "regen", 1050f, setting.MosquitoRegenUpgrade, () => setting.mosquitoRegenUpgradeCost, TextId.HoverRegenBuy);
         return root;
     }
 
@@ -29,9 +28,9 @@ internal static class UpgradePanelBuilder
     /// the badge of the top level laid over the button, which it keeps from being pressed.
     /// Returns the parts the controller refreshes and switches.
     /// </summary>
-    private static (TextLabel Now, TextLabel Next, TextLabel Price, SceneObject Badge) UpgradeRow(GameScene game, SceneObject panel, string name, float top, Action operation, Func<float> price, TextId hint)
+    private static (TextLabel Now, TextLabel Next, TextLabel Price, SceneObject Badge) UpgradeRow(SceneKit kit, PriceCue cue, SceneObject panel, string name, float top, Action operation, Func<float> price, TextId hint)
     {
-        var scene = game.Scene;
+        var scene = kit.Scene;
         const float height = 190f;
         Row(scene, panel, name + ".row", 100f, top, 880f, height);
         var now = Text(scene, panel, name + ".now", new Rect(120f, top, 170f, height), 64f, TextAlign.Center);
@@ -39,13 +38,13 @@ internal static class UpgradePanelBuilder
         var next = Text(scene, panel, name + ".next", new Rect(360f, top, 170f, height), 64f, TextAlign.Center, Palette.Next);
         arrow.Owner.AddComponent(new NextArrow(arrow, next));
         var button = new Rect(560f, top + 35f, 390f, 120f);
-        BuyButton(game, panel, name + ".buy", button, "", price, operation, table => table[hint], out var priceLabel);
+        BuyButton(kit, cue, panel, name + ".buy", button, "", price, operation, table => table[hint], out var priceLabel);
         // Over the button's face, its lip and its shadow, so none of it shows around the badge;
         // it takes the button's clicks and says nothing when pointed at, as it does nothing. The
         // caption starts after the star at the badge's left.
         var over = new Rect(button.X - 6f, button.Y - 6f, button.Width + 12f, button.Height + 24f);
         var badge = Picture(scene, panel, name + ".max", ArtIds.MaxBadge, over, active: false);
-        game.Localize(badge.AddComponent(new TextLabel { Box = new Rect(over.X + 76f, over.Y, over.Width - 96f, over.Height), FontSize = 44f, Align = TextAlign.Center, Color = Palette.Coin, Wrap = TextWrap.Words }), TextId.TopLevel);
+        kit.Text.Localize(badge.AddComponent(new TextLabel { Box = new Rect(over.X + 76f, over.Y, over.Width - 96f, over.Height), FontSize = 44f, Align = TextAlign.Center, Color = Palette.Coin, Wrap = TextWrap.Words }), TextId.TopLevel);
         badge.AddComponent(new TapArea { Box = over });
         return (now, next, priceLabel, badge);
     }

@@ -146,9 +146,9 @@ public sealed partial class GoldenDumpTests
         var area = game.Scene.Components.OfType<TapArea>().Single(a => a.Owner.Name == name);
         for (var panel = area.Owner; panel is not null; panel = panel.Parent)
         {
-            if (panel.Parent is null && !panel.ActiveSelf)
+            if (panel.Parent is null && !panel.ActiveSelf && panel.GetComponent<Panel>() is { } root)
             {
-                game.OpenPanel(panel);
+                game.Parts.Stack.Open(root);
             }
         }
 

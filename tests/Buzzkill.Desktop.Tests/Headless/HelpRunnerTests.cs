@@ -47,7 +47,7 @@ public sealed class HelpRunnerTests
             using var session = Sessions.Open(options, new StillApplication());
             session.Begin();
             session.Frame(1f / 60f);
-            return session.Game.OpenPanels.Select(p => p.Name).ToArray();
+            return session.Game.Parts.Stack.Opened.Select(p => p.Name).ToArray();
         }
 
         Assert.Equal(["help"], Opened());

@@ -41,7 +41,7 @@ public sealed class AdversarialSaveTests
         player.RunFrames(60);
         var saved = FilePreferences.Peek(folder.Path).ToDictionary(e => e.Key);
         Assert.True(saved.ContainsKey("Savecoin"), $"{name}: nothing was saved within a second");
-        Assert.NotNull(player.Game.Localization.SelectedLocale);
+        Assert.NotNull(player.Game.Parts.Localization.SelectedLocale);
 
         player.Play(int.MaxValue, 61);
         Assert.True(player.GameSeconds >= 61, $"{name}: only {player.GameSeconds:F1} s were played");

@@ -68,8 +68,8 @@ public sealed class ServiceFaultTests
         runner.Execute("frames 120");
 
         Assert.Equal(framesBefore, ended.Scene.FrameCount);
-        Assert.Empty(next.Game.OpenPanels);
-        Assert.False(next.Game.Interstitial.IsOpen);
+        Assert.Empty(next.Game.Parts.Stack.Opened);
+        Assert.False(next.Game.Parts.Overlays.Interstitial.IsOpen);
         Assert.False(next.GameService.SignedIn);
         Assert.False(File.Exists(Path.Combine(folder.Path, LocalGameService.ScoresFile)), "the ended game's score reports reached the disk");
         Assert.Equal(0, next.Ads.InterstitialsShown);
@@ -118,6 +118,6 @@ public sealed class ServiceFaultTests
         Assert.Equal(session.Ads.InterstitialsShown, shownEvents.Count);
         Assert.Equal(shownEvents.Count, shownEvents.Distinct().Count());
         Assert.True(shownEvents.Count > 0, "no load answered in time to be shown: the race never ran");
-        Assert.Equal(shownEvents.Count > 0, session.Game.Interstitial.IsOpen);
+        Assert.Equal(shownEvents.Count > 0, session.Game.Parts.Overlays.Interstitial.IsOpen);
     }
 }

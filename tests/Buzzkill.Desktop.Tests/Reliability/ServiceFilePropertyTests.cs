@@ -71,7 +71,7 @@ public sealed class ServiceFilePropertyTests
                 Assert.Equal(player, service.PlayerId);
                 Assert.Contains(Ids.achievement_normal_mosquito_frist_kill, service.Unlocked);
                 Assert.Contains(service.Scores, s => s.Leaderboard == Ids.leaderboard_kill);
-                Assert.True(runner.Session.Game.Achievements.IsOpen || runner.Session.Game.Leaderboards.IsOpen, "no screen of the game service opened");
+                Assert.True(runner.Session.Game.Parts.Overlays.Achievements.IsOpen || runner.Session.Game.Parts.Overlays.Leaderboards.IsOpen, "no screen of the game service opened");
             },
             iter: 200,
             print: c => string.Join(" | ", c.Select((b, i) => $"{Names[i]}: {(b is null ? "absent" : Convert.ToHexString(b))}")));

@@ -21,8 +21,8 @@ internal sealed partial class SoakPlayer
         new("buy an upgrade", 4, p => p.Line(p.Random.Next(2) == 0 ? "call MosquitoNumberUpgrade" : "call MosquitoRegenUpgrade")),
         new("coins times ten", 3, p => p.Line("call CheatCoin")),
         new("change the language", 4, p => p.Line(FormattableString.Invariant($"call ChangeLocale {p.Random.Next(TextTable.All.Count)}"))),
-        new("open a panel", 6, p => p.Game.OpenPanel(p.Pick([p.Game.MenuPanel, p.Game.UpgradePanel, p.Game.KindsPanel, p.Game.BackgroundsPanel, p.Game.LanguagePanel, p.Game.HelpPanel, p.Game.ResetDialog]))),
-        new("close the topmost panel", 6, p => p.Game.CloseTopmostPanel()),
+        new("open a panel", 6, p => p.Game.Parts.Stack.Open(p.Pick([p.Game.Parts.Panels.Menu, p.Game.Parts.Panels.Upgrades, p.Game.Parts.Panels.Kinds, p.Game.Parts.Panels.Backgrounds, p.Game.Parts.Panels.Language, p.Game.Parts.Panels.Help, p.Game.Parts.Panels.Reset]))),
+        new("close the topmost panel", 6, p => p.Game.Parts.Stack.CloseTopmost()),
         new("show a service screen", 3, p => p.Line(p.Random.Next(2) == 0 ? "call ShowAllLeaderboardUI" : "call ShowAchievementUI")),
         new("sign in", 3, p => p.Line("call Login")),
         new("set how a service answers", 4, p => p.Line(p.Pick(ServiceAnswers))),
@@ -60,7 +60,7 @@ internal sealed partial class SoakPlayer
 
     private void TapMosquito()
     {
-        var inPlay = Enumerable.Range(0, Kinds).SelectMany(t => Enumerable.Range(0, GameScene.PoolSize).Where(k => Game.Pools[t][k].ActiveSelf).Select(k => (t, k))).ToList();
+        var inPlay = Enumerable.Range(0, Kinds).SelectMany(t => Enumerable.Range(0, GameScene.PoolSize).Where(k => Game.Parts.Play.Pools[t][k].ActiveSelf).Select(k => (t, k))).ToList();
         var (type, slot) = inPlay.Count > 0 ? Pick(inPlay) : (Random.Next(Kinds), Random.Next(GameScene.PoolSize));
         Line(FormattableString.Invariant($"tap mosquito_{type} {slot}"));
     }
@@ -83,16 +83,16 @@ internal sealed partial class SoakPlayer
 
     private void Buy()
     {
-        var panel = Pick([Game.UpgradePanel, Game.KindsPanel, Game.BackgroundsPanel]);
-        Game.OpenPanel(panel);
-        ClickControl(panel);
+        var panel = Pick([Game.Parts.Panels.Upgrades, Game.Parts.Panels.Kinds, Game.Parts.Panels.Backgrounds]);
+        Game.Parts.Stack.Open(panel);
+        ClickControl(panel.Owner);
     }
 
     private void Answer()
     {
-        if (Game.ReviewDialog.ActiveSelf)
+        if (Game.Parts.Overlays.Review.Dialog.IsOpen)
         {
-            Game.ChooseReview(Random.Next(GameScene.ReviewNotNow, 6));
+            Game.Parts.Overlays.Review.Choose(Random.Next(ReviewPrompt.NotNow, 6));
         }
     }
 
@@ -171,7 +171,7 @@ internal sealed partial class SoakPlayer
         }
 
         RunFrames(1);
-        if (!Game.ImportDialog.IsOpen)
+        if (!Game.Parts.Panels.Import.IsOpen)
         {
             Fail(RecordText() != record, "after an import that was refused", $"the record changed from {record} to {RecordText()}");
             return;
@@ -207,9 +207,10 @@ internal sealed partial class SoakPlayer
             root = root.Parent;
         }
 
-        if (root.Parent is null && root != Game.Field && !Game.OpenPanels.Contains(root) || Game.OpenPanels.Count > 0 && Game.OpenPanels[^1] != root)
+        var stack = Game.Parts.Stack;
+        if (root.GetComponent<Panel>() is { } panel && (!stack.Opened.Contains(panel) || stack.Topmost != panel))
         {
-            Game.OpenPanel(root);
+            stack.Open(panel);
         }
 
         var taps = area.Taps;

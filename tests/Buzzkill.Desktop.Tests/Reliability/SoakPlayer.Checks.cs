@@ -19,7 +19,7 @@ internal sealed partial class SoakPlayer
         var total = 0;
         for (var type = 0; type < Kinds; type++)
         {
-            var pool = Game.Pools[type];
+            var pool = Game.Parts.Play.Pools[type];
             var inPlay = pool.Count(o => o.ActiveSelf);
             Fail(pool.Length != GameScene.PoolSize || inPlay > GameScene.PoolSize, when, $"pool {type} has {pool.Length} objects, {inPlay} in play");
             Fail(RecordInRange && setting.mosquito_Num[type] != inPlay, when, $"mosquito_Num[{type}] is {setting.mosquito_Num[type]} with {inPlay} of that kind in play");

@@ -28,9 +28,9 @@ public sealed class ArtRegistryTests(PictureCamera shot) : IClassFixture<Picture
             mark.SetActive(true);
         }
 
-        foreach (var panel in new[] { game.Game.UpgradePanel, game.Game.KindsPanel, game.Game.BackgroundsPanel, game.Game.ReviewDialog })
+        foreach (var panel in new[] { game.Game.Parts.Panels.Upgrades, game.Game.Parts.Panels.Kinds, game.Game.Parts.Panels.Backgrounds, game.Game.Parts.Overlays.Review.Dialog })
         {
-            game.Game.OpenPanel(panel);
+            game.Game.Parts.Stack.Open(panel);
         }
 
         game.Game.ShowNotice("The saved game could not be read.");

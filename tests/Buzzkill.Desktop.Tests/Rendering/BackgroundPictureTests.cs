@@ -21,7 +21,7 @@ public sealed class BackgroundPictureTests(PictureCamera shot) : IClassFixture<P
         switch (index)
         {
             case -1: setting.BackGroundMountCancle(); break;
-            default: game.Game.Operations.BackGroundMount[index](); break;
+            default: game.Game.Parts.Operations.BackGroundMount[index](); break;
         }
 
         var picture = capture?.Invoke(game) ?? shot.Camera.CapturePixels(game.Game);

@@ -24,7 +24,7 @@ public sealed class CaptionMarginTests(SystemFonts fonts) : IClassFixture<System
     public void Every_text_keeps_a_margin_inside_the_pictures_it_lies_on_and_clear_of_those_beside_it(int language)
     {
         var game = new PictureGame(language: language);
-        var layouter = new TextLayouter(fonts.Library) { Script = FontScripts.Of(game.Game.Texts.Culture) };
+        var layouter = new TextLayouter(fonts.Library) { Script = FontScripts.Of(game.Game.Parts.Text.Texts.Culture) };
         var layout = new TextLayout();
         var faults = new List<string>();
         var measured = 0;
@@ -74,12 +74,12 @@ public sealed class CaptionMarginTests(SystemFonts fonts) : IClassFixture<System
     public void The_entries_of_the_menu_are_drawn_at_one_size(int language)
     {
         var game = new PictureGame(language: language);
-        var layouter = new TextLayouter(fonts.Library) { Script = FontScripts.Of(game.Game.Texts.Culture) };
-        game.Game.OpenPanel(game.Game.MenuPanel);
+        var layouter = new TextLayouter(fonts.Library) { Script = FontScripts.Of(game.Game.Parts.Text.Texts.Culture) };
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Menu);
         game.Game.LayOutText(layouter);
 
         // An entry is what the menu holds that takes a click and says what it does.
-        var entries = Below(game.Game.MenuPanel).Where(o => o.GetComponent<TapArea>() is not null).Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>().Where(l => l.Text.Length > 0).ToList();
+        var entries = Below(game.Game.Parts.Panels.Menu.Owner).Where(o => o.GetComponent<TapArea>() is not null).Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>().Where(l => l.Text.Length > 0).ToList();
         var sizes = entries.Select(l =>
         {
             var layout = new TextLayout();
@@ -101,7 +101,7 @@ public sealed class CaptionMarginTests(SystemFonts fonts) : IClassFixture<System
     private static IEnumerable<SceneObject[]> Screens(PictureGame game)
     {
         var roots = game.Scene.Roots;
-        yield return roots.Where(r => r.ActiveSelf && !ReferenceEquals(r, game.Game.Field)).ToArray();
+        yield return roots.Where(r => r.ActiveSelf && !ReferenceEquals(r, game.Game.Parts.Play.Field)).ToArray();
         foreach (var root in roots.Where(r => !r.ActiveSelf))
         {
             yield return [root];

@@ -42,7 +42,7 @@ public sealed class FeedbackPictureTests(PictureCamera shot) : IClassFixture<Pic
             Assert.True(game.Game.TapMosquito(type, slot));
         }
 
-        Assert.False(game.Game.Pools[type][slot].ActiveSelf);
+        Assert.False(game.Game.Parts.Play.Pools[type][slot].ActiveSelf);
         game.Advance(0.1);
         var shown = shot.Camera.CapturePixels(game.Game);
 

@@ -83,7 +83,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(dimmed.Length() < 0.6f * lit.Length(), $"the menu under the dialog went from {lit} to {dimmed}");
 
         Assert.True(game.Game.Click(ScreenPlaces.ResetCancel));
-        Assert.False(game.Game.ResetDialog.ActiveSelf);
+        Assert.False(game.Game.Parts.Panels.Reset.IsOpen);
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(menu.Packed), "the closed dialog left something behind");
     }
 }

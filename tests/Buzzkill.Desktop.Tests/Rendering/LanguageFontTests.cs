@@ -91,7 +91,7 @@ public sealed class LanguageFontTests(SystemFonts fonts) : IClassFixture<SystemF
     public void Every_caption_fits_its_box_in_every_language_without_shrinking_much(string culture)
     {
         var game = new PictureGame(language: TextTable.All.ToList().FindIndex(t => t.Culture == culture));
-        Assert.Equal(culture, game.Game.Texts.Culture);
+        Assert.Equal(culture, game.Game.Parts.Text.Texts.Culture);
         var layouter = new TextLayouter(fonts.Library) { Script = FontScripts.Of(culture) };
         var layout = new TextLayout();
         // What the window does before every frame: boxes sized by measured text get their size.

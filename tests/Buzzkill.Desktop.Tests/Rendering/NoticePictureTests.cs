@@ -17,7 +17,7 @@ public sealed class NoticePictureTests(PictureCamera shot) : IClassFixture<Pictu
     {
         var game = new PictureGame();
         game.Game.ShowNotice(Reason);
-        var notice = game.Game.Notice;
+        var notice = game.Game.Parts.Panels.Notice;
         var all = shot.Camera.CapturePixels(game.Game);
         var frame = notice.Frame.Box.Offset(new(notice.Owner.WorldPosition.X, notice.Owner.WorldPosition.Y));
         var screen = new Rect(0f, 0f, Layout.ScreenWidth, Layout.ScreenHeight);
@@ -54,10 +54,10 @@ public sealed class NoticePictureTests(PictureCamera shot) : IClassFixture<Pictu
     public void The_notice_without_a_file_dialog_fits_its_frame_in_each_script_and_clears_the_corner_buttons(int language)
     {
         var game = new PictureGame(language: language);
-        game.Game.Settings.SetMuted(true);
+        game.Game.PlayerSettings.SetMuted(true);
         var before = shot.Camera.CapturePixels(game.Game);
         game.Game.ShowNotice(TextId.NoFileDialog, TextId.NoFileDialogHelp);
-        var notice = game.Game.Notice;
+        var notice = game.Game.Parts.Panels.Notice;
         var all = shot.Camera.CapturePixels(game.Game);
         var frame = notice.Frame.Box.Offset(new(notice.Owner.WorldPosition.X, notice.Owner.WorldPosition.Y));
 

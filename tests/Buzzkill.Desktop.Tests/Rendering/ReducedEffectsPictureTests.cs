@@ -17,7 +17,7 @@ public sealed class ReducedEffectsPictureTests(PictureCamera shot) : IClassFixtu
     private static PictureGame Game(bool reduced)
     {
         var game = new PictureGame();
-        game.Game.Settings.SetReducedEffects(reduced);
+        game.Game.PlayerSettings.SetReducedEffects(reduced);
         return game;
     }
 

@@ -26,7 +26,7 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
     {
         var game = new PictureGame();
         var before = shot.Camera.CapturePixels(game.Game);
-        game.Game.Banner.Show(test);
+        game.Game.Parts.Play.Banner.Show(test);
         var after = shot.Camera.CapturePixels(game.Game);
 
         var face = Pixels.Mean(after, new Rect(400f, 2030f, 300f, 20f));
@@ -45,9 +45,9 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
     {
         var game = new PictureGame();
         game.Spawn(0, 30f, 900f);
-        game.Game.Banner.Show(true);
+        game.Game.Parts.Play.Banner.Show(true);
         var closed = shot.Camera.CapturePixels(game.Game);
-        game.Game.Interstitial.Show(creative, test: true);
+        game.Game.Parts.Overlays.Interstitial.Show(creative, test: true);
         var open = shot.Camera.CapturePixels(game.Game);
 
         foreach (var at in new Vector2[] { new(30f, 1000f), PictureGame.Screen(30f, 900f), new(540f, 50f), new(540f, 2100f) })
@@ -68,7 +68,7 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
     public void A_pause_over_the_interstitial_shows_its_plate_and_title_over_the_card()
     {
         var game = new PictureGame();
-        game.Game.Interstitial.Show(1, test: true);
+        game.Game.Parts.Overlays.Interstitial.Show(1, test: true);
         var open = shot.Camera.CapturePixels(game.Game);
         var title = new Rect(300f, 960f, 480f, 110f);
 
@@ -81,7 +81,7 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
         Assert.True(Pixels.Count(paused, new Rect(90f, 400f, 900f, 160f), Gold) < Pixels.Count(open, new Rect(90f, 400f, 900f, 160f), Gold) / 4, "the advertisement is not dimmed");
 
         Assert.True(game.Game.Click(new Vector2(540f, 1500f)));
-        Assert.True(game.Game.Interstitial.IsOpen);
+        Assert.True(game.Game.Parts.Overlays.Interstitial.IsOpen);
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(open.Packed), "resuming left the advertisement changed");
     }
 
@@ -91,7 +91,7 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
         var game = new PictureGame();
         var ids = new GPGSIds();
         var at = new DateTimeOffset(2026, 12, 23, 19, 0, 0, TimeSpan.Zero);
-        game.Game.Achievements.Show("Ana", new Dictionary<string, DateTimeOffset?> { [ids.achievement_normal_mosquito_frist_kill] = at, [ids.achievement_nano_mosquito_frist_kill] = null });
+        game.Game.Parts.Overlays.Achievements.Show("Ana", new Dictionary<string, DateTimeOffset?> { [ids.achievement_normal_mosquito_frist_kill] = at, [ids.achievement_nano_mosquito_frist_kill] = null });
         var picture = shot.Camera.CapturePixels(game.Game);
 
         Assert.True(Pixels.Count(picture, new Rect(60f, 230f, 960f, 100f), White) > 300, "no title");
@@ -102,8 +102,8 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
             Assert.True(Pixels.Count(picture, trophy, Gold) > 400 == unlocked[k], $"achievement {k}: {Pixels.Count(picture, trophy, Gold)} gold pixels where its trophy goes");
         }
 
-        Assert.Equal("2026-12-23", game.Game.Achievements.Entries[0].Date.Text);
-        Assert.Equal("", game.Game.Achievements.Entries[4].Date.Text);
+        Assert.Equal("2026-12-23", game.Game.Parts.Overlays.Achievements.Entries[0].Date.Text);
+        Assert.Equal("", game.Game.Parts.Overlays.Achievements.Entries[4].Date.Text);
     }
 
     [Fact]
@@ -113,10 +113,10 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
         var ids = new GPGSIds();
         var at = new DateTimeOffset(2026, 12, 23, 19, 0, 0, TimeSpan.Zero);
         var empty = shot.Camera.CapturePixels(game.Game);
-        game.Game.Leaderboards.Show("Ana", [new ScoreEntry(ids.leaderboard_kill, 1200, at), new ScoreEntry(ids.leaderboard_kill, 40, at.AddMinutes(1)), new ScoreEntry(ids.leaderboard_coin, 7, at)]);
+        game.Game.Parts.Overlays.Leaderboards.Show("Ana", [new ScoreEntry(ids.leaderboard_kill, 1200, at), new ScoreEntry(ids.leaderboard_kill, 40, at.AddMinutes(1)), new ScoreEntry(ids.leaderboard_coin, 7, at)]);
         var picture = shot.Camera.CapturePixels(game.Game);
 
-        var (kills, coins) = (game.Game.Leaderboards.Boards[0], game.Game.Leaderboards.Boards[1]);
+        var (kills, coins) = (game.Game.Parts.Overlays.Leaderboards.Boards[0], game.Game.Parts.Overlays.Leaderboards.Boards[1]);
         Assert.Equal(("1,200", "40\n1,200"), (kills.Best.Text, kills.Latest.Text));
         Assert.Equal(("7", "7"), (coins.Best.Text, coins.Latest.Text));
         Assert.True(Pixels.Count(picture, kills.Best.Box, White) > 200, "no best score drawn");

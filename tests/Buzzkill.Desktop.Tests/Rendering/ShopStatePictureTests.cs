@@ -16,10 +16,10 @@ public sealed class ShopStatePictureTests(PictureCamera shot) : IClassFixture<Pi
         var game = new PictureGame();
         var setting = game.Game.Setting;
         setting.coin = 100000f;
-        game.Game.OpenPanel(game.Game.KindsPanel);
-        var button = Find(game.Game.KindsPanel, "kinds.buy.2");
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Kinds);
+        var button = Find(game.Game.Parts.Panels.Kinds.Owner, "kinds.buy.2");
         var covers = new[] { setting.typeUnavailable[1], setting.typeBuyCompleted[2] };
-        var row = World(Find(game.Game.KindsPanel, "kinds.row.2"));
+        var row = World(Find(game.Game.Parts.Panels.Kinds.Owner, "kinds.row.2"));
 
         // The row as it is with nothing on the button's place: what each state draws differs from it.
         button.SetActive(false);
@@ -58,7 +58,7 @@ public sealed class ShopStatePictureTests(PictureCamera shot) : IClassFixture<Pi
         setting.MosquitoNumberUpgrade();
         var badge = setting.upgradeMax[0];
         Assert.True(badge.ActiveSelf, "the cap's badge shows at the top level");
-        game.Game.OpenPanel(game.Game.UpgradePanel);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Upgrades);
         var picture = shot.Camera.CapturePixels(game.Game);
         var box = World(badge);
 

@@ -28,7 +28,7 @@ public sealed class StatisticsPictureTests(PictureCamera shot) : IClassFixture<P
             game.Scene.RunFrame();
         }
 
-        Assert.Equal(3, game.Game.Statistics.SessionKillsPerMinute.Count);
+        Assert.Equal(3, game.Game.Parts.Statistics.SessionKillsPerMinute.Count);
         Assert.True(game.Game.PressKey(GameKey.S));
         var picture = shot.Camera.CapturePixels(game.Game);
         var chart = game.Scene.Components.OfType<Image>().Single(i => i.Owner.Name == "statistics.chart").Box;

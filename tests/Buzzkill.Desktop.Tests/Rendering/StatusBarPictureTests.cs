@@ -28,8 +28,8 @@ public sealed class StatusBarPictureTests(PictureCamera shot) : IClassFixture<Pi
         (s.coin, s.kill, s.mosquitoRegen, s.mosquitoNumberNow, s.mosquitoNumber) = (value, value, value, count, count);
         s.StartText();
         var all = shot.Camera.CapturePixels(game.Game);
-        var labels = game.Game.StatusBar.Labels.ToList();
-        var bar = new Rect(0f, 0f, Layout.ScreenWidth, game.Game.StatusBar.Height + 60f);
+        var labels = game.Game.Parts.Play.StatusBar.Labels.ToList();
+        var bar = new Rect(0f, 0f, Layout.ScreenWidth, game.Game.Parts.Play.StatusBar.Height + 60f);
 
         for (var a = 0; a < labels.Count; a++)
         {

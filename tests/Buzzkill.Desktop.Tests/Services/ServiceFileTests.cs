@@ -141,7 +141,7 @@ public sealed class ServiceFileTests : IDisposable
 
     [Theory]
     [InlineData("4\n", 4)]
-    [InlineData("not now\n", GameScene.ReviewNotNow)]
+    [InlineData("not now\n", ReviewPrompt.NotNow)]
     public void A_rating_answer_that_reads_stays_where_it_is(string content, int answer)
     {
         File.WriteAllText(PathOf(ReviewChoiceFile.FileName), content);

@@ -77,7 +77,7 @@ public sealed class ExportTargetTests : IDisposable
             return 0;
         }, $"the menu's export to {what}");
 
-        Assert.Equal(TextId.ExportFailed, runner.Session.Game.Notice.Headline);
+        Assert.Equal(TextId.ExportFailed, runner.Session.Game.Parts.Panels.Notice.Headline);
         Assert.Equal(before, Entries());
     }
 

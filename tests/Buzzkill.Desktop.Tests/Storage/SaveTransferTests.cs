@@ -121,10 +121,10 @@ public sealed class SaveTransferTests
         runner.Execute("frames 2");
 
         var game = runner.Session.Game;
-        Assert.False(game.ImportDialog.IsOpen);
-        Assert.True(game.Notice.IsOpen);
-        Assert.Equal(TextId.ImportFailed, game.Notice.Headline);
-        Assert.Contains(why, game.Notice.Report);
+        Assert.False(game.Parts.Panels.Import.IsOpen);
+        Assert.True(game.Parts.Panels.Notice.IsOpen);
+        Assert.Equal(TextId.ImportFailed, game.Parts.Panels.Notice.Headline);
+        Assert.Contains(why, game.Parts.Panels.Notice.Report);
         runner.End();
         Assert.Equal(before, SaveFiles(target.Folder));
     }
@@ -146,7 +146,7 @@ public sealed class SaveTransferTests
         runner.Execute("frames 2");
 
         // The dialog shows what the file holds; the game goes on as it was until the player confirms.
-        var dialog = first.Game.ImportDialog;
+        var dialog = first.Game.Parts.Panels.Import;
         Assert.True(dialog.IsOpen);
         Assert.Equal("carried.txt", dialog.FileName);
         Assert.Equal(1234.5f, dialog.Offered!.Coins);
@@ -160,7 +160,7 @@ public sealed class SaveTransferTests
         Assert.NotSame(first, next);
         Assert.Equal(1234.5f, next.Game.Setting.coin);
         Assert.Equal(3, next.Game.Setting.mosquitoNumberLv);
-        Assert.Equal(TextId.ImportDone, next.Game.Notice.Headline);
+        Assert.Equal(TextId.ImportDone, next.Game.Parts.Panels.Notice.Headline);
         // The game kept aside is the one that was playing, with what changed since its last autosave.
         var kept = Assert.Single(Directory.GetFiles(target.Folder, StoreFolder.Save + SaveTransfer.AsideInfix + "*"));
         var before = SaveReading.Read(kept).Entries!;
@@ -189,7 +189,7 @@ public sealed class SaveTransferTests
         runner.Execute("frames 1");
 
         Assert.Same(first, runner.Session);
-        Assert.False(first.Game.ImportDialog.IsOpen);
+        Assert.False(first.Game.Parts.Panels.Import.IsOpen);
         Assert.Equal(12f, first.Game.Setting.kill);
         runner.End();
         Assert.Equal(before, SaveFiles(target.Folder));
@@ -213,7 +213,7 @@ public sealed class SaveTransferTests
         var exported = SaveTransfer.ReadImport(file);
         Assert.Equal(4321f, exported.Single(e => e.Key == "Savecoin").FloatValue);
         Assert.Equal(runner.Session.Store.Entries, exported);
-        Assert.Equal(TextId.ExportDone, runner.Session.Game.Notice.Headline);
+        Assert.Equal(TextId.ExportDone, runner.Session.Game.Parts.Panels.Notice.Headline);
     }
 
     /// <summary>
@@ -243,7 +243,7 @@ public sealed class SaveTransferTests
         Press(runner.Session.Game, button);
         runner.Execute("frames 1");
 
-        var notice = runner.Session.Game.Notice;
+        var notice = runner.Session.Game.Parts.Panels.Notice;
         var table = TextTable.All[language];
         Assert.True(notice.IsOpen);
         Assert.Equal(table[TextId.NoFileDialog] + "\n" + table[TextId.NoFileDialogHelp], notice.Message.Text);
@@ -397,9 +397,9 @@ public sealed class SaveTransferTests
         var button = area.Owner;
         for (var panel = button; panel is not null; panel = panel.Parent)
         {
-            if (panel.Parent is null && !panel.ActiveSelf)
+            if (panel.Parent is null && !panel.ActiveSelf && panel.GetComponent<Buzzkill.SceneSetup.Panel>() is { } root)
             {
-                game.OpenPanel(panel);
+                game.Parts.Stack.Open(root);
             }
         }
 

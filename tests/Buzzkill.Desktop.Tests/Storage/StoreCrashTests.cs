@@ -86,7 +86,7 @@ public sealed class StoreCrashTests : IDisposable
         var session = Sessions.Open(folder.Path);
         session.Begin();
         session.Game.Setting.coin = 40f;
-        session.Game.Settings.SetVolume(30);
+        session.Game.PlayerSettings.SetVolume(30);
         for (var frame = 0; frame < 90; frame++)
         {
             session.Frame(1f / 60f);
@@ -107,7 +107,7 @@ public sealed class StoreCrashTests : IDisposable
             Assert.DoesNotContain(Names(), n => n == ResetMark.FileName || GameSession.ResetRecords.Any(r => n!.StartsWith(r, StringComparison.Ordinal)));
             next.Begin();
             Assert.Equal(0f, next.Game.Setting.coin);
-            Assert.Equal(100, next.Game.Settings.Volume);
+            Assert.Equal(100, next.Game.PlayerSettings.Volume);
         }
         finally
         {

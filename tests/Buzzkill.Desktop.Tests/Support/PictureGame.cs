@@ -43,7 +43,7 @@ internal sealed class PictureGame
         }
 
         // A new game starts with a few mosquitoes at random places; pictures start from an empty field.
-        foreach (var mosquito in Game.Pools.SelectMany(p => p))
+        foreach (var mosquito in Game.Parts.Play.Pools.SelectMany(p => p))
         {
             mosquito.SetActive(false);
         }
@@ -59,7 +59,7 @@ internal sealed class PictureGame
     /// <summary>Brings a mosquito of <paramref name="type"/> into play through the controller and puts it at a field point, still.</summary>
     public SceneObject Spawn(int type, float fieldX, float fieldY)
     {
-        var pool = Game.Pools[type];
+        var pool = Game.Parts.Play.Pools[type];
         var before = pool.Select(o => o.ActiveSelf).ToArray();
         MosquitoKind.All[type].Create(Game.Setting);
         var slot = Enumerable.Range(0, pool.Length).Single(k => pool[k].ActiveSelf && !before[k]);

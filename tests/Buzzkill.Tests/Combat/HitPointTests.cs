@@ -24,7 +24,7 @@ public sealed class HitPointTests
     }
 
     private static void Hit(GameFixture game, string family, int slot) =>
-        (family == "Strong" ? game.Game.Operations.StrongMosquitoAttack : game.Game.Operations.HideMosquitoAttack)[slot]();
+        (family == "Strong" ? game.Game.Parts.Operations.StrongMosquitoAttack : game.Game.Parts.Operations.HideMosquitoAttack)[slot]();
 
     private static float Opacity(GameFixture game, int slot) => game.Pool(3)[slot].GetComponent<Image>()!.Color.A;
 

@@ -5,7 +5,7 @@ namespace Buzzkill.Tests.Combat;
 
 public sealed class KillTests
 {
-    private static void Kill(GameFixture game, int type) => game.Game.Operations.MosquitoKill[type]();
+    private static void Kill(GameFixture game, int type) => game.Game.Parts.Operations.MosquitoKill[type]();
 
     [Theory]
     [InlineData(0, 1f, "101", "click.normal", "BZK-ACH-NORMAL-001")]

@@ -18,7 +18,7 @@ public sealed class TapTests
     private static int Place(GameFixture game, int type, Vector2 at)
     {
         var slot = Array.FindIndex(game.Pool(type), o => !o.ActiveSelf);
-        game.Game.Operations.MosquitoCreate[type]();
+        game.Game.Parts.Operations.MosquitoCreate[type]();
         game.Pool(type)[slot].Position = new Vector3(at, 0f);
         return slot;
     }
@@ -41,7 +41,7 @@ public sealed class TapTests
         Assert.Equal(!dies, game.Pool(type)[slot].ActiveSelf);
         Assert.True(game.Pool(type)[slot + 1].ActiveSelf);
         Assert.Equal(game.Setting.mosquitoClick[type].Name, Assert.Single(game.Audio.Played));
-        var feedback = game.Game.Feedback[game.Game.Feedback.Count - 1];
+        var feedback = game.Game.Parts.Feedback[game.Game.Parts.Feedback.Count - 1];
         Assert.Equal((dies ? FeedbackKind.Kill : FeedbackKind.Hit, type, slot, dies ? (int)coins : 0), (feedback.Kind, feedback.Type, feedback.Slot, feedback.Coins));
         Assert.Equal(new Vector2(500f, 700f + Layout.FieldTop), feedback.Position);
     }

@@ -132,9 +132,9 @@ public sealed class GameFixture
     /// <summary>Advances whole frames covering <paramref name="seconds"/>.</summary>
     public void Wait(float seconds) => Frames((int)Math.Ceiling((seconds * 60f) - 1e-4));
 
-    public SceneObject[] Pool(int type) => Game.Pools[type];
+    public SceneObject[] Pool(int type) => Game.Parts.Play.Pools[type];
 
-    public int InPlay(int type) => Game.Pools[type].Count(o => o.ActiveSelf);
+    public int InPlay(int type) => Game.Parts.Play.Pools[type].Count(o => o.ActiveSelf);
 
     /// <summary>The flight component of slot <paramref name="slot"/> of a type's pool.</summary>
     public Flight FlightOf(int type, int slot) => MosquitoKind.All[type].Flights(Setting)[slot];

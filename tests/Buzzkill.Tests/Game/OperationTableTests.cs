@@ -25,7 +25,7 @@ public sealed partial class OperationTableTests
     public void Element_n_of_a_family_is_the_operation_numbered_n_of_this_controller(string family)
     {
         var game = new GameFixture().StartUp();
-        var table = Tables[family](game.Game.Operations);
+        var table = Tables[family](game.Game.Parts.Operations);
 
         for (var i = 0; i < table.Count; i++)
         {

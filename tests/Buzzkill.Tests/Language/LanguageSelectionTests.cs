@@ -60,7 +60,7 @@ public sealed class LanguageSelectionTests
         Assert.Equal(selected, game.Setting.locale);
         Assert.Equal(TextTable.All[selected].Culture, game.Localization.SelectedLocale?.Code);
         Assert.Equal([selected], MarksOn(game));
-        Assert.Equal(TextTable.All[selected].Culture, game.Game.Texts.Culture);
+        Assert.Equal(TextTable.All[selected].Culture, game.Game.Parts.Text.Texts.Culture);
         game.Frames(59);
         Assert.Equal(selected, game.Store.Ints["Savelocale"]);
     }
@@ -113,7 +113,7 @@ public sealed class LanguageSelectionTests
 
         Assert.Equal([index], MarksOn(game));
         Assert.Same(button, game.Setting.localBtn[index].Parent);
-        game.Game.OpenPanel(game.Game.LanguagePanel);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Language);
         Assert.True(game.Setting.localBtn[index].ActiveInHierarchy);
         var stale = before
             .Where(b => english.Contains(b.Text) && !english[b.Text].Any(id => b.Label.Text == table[id]))
@@ -121,7 +121,7 @@ public sealed class LanguageSelectionTests
             .ToList();
         Assert.Empty(stale);
         Assert.Contains(before, b => english.Contains(b.Text));
-        Assert.Equal(table.Culture, game.Game.Notice.Hint.Culture);
+        Assert.Equal(table.Culture, game.Game.Parts.Panels.Notice.Hint.Culture);
     }
 
     [Theory]
@@ -137,7 +137,7 @@ public sealed class LanguageSelectionTests
         game.Frames(1);
 
         var s = game.Setting;
-        Assert.Equal(TextTable.All[index].Culture, game.Game.Texts.Culture);
+        Assert.Equal(TextTable.All[index].Culture, game.Game.Parts.Text.Texts.Culture);
         Assert.Equal(("1.234", "Kill : 1500", "3,0s"), (s.coinText.Text, s.killText.Text, s.mosquitoRegenTextUI.Text));
     }
 
@@ -161,10 +161,10 @@ public sealed class LanguageSelectionTests
     {
         var game = new GameFixture().StartUp();
         game.Frames(1);
-        game.Game.OpenPanel(game.Game.MenuPanel);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Menu);
         if (opener == "language.open")
         {
-            game.Game.CloseTopmostPanel();
+            game.Game.Parts.Stack.CloseTopmost();
         }
 
         var button = Find(game, opener);
@@ -173,9 +173,9 @@ public sealed class LanguageSelectionTests
         var at = button.WorldPosition;
         Assert.True(game.Game.Click(new Vector2(at.X, at.Y) + area.Box.Center));
 
-        Assert.Same(game.Game.LanguagePanel, game.Game.OpenPanels[^1]);
-        Assert.True(game.Game.CloseTopmostPanel());
-        Assert.False(game.Game.LanguagePanel.ActiveSelf);
+        Assert.Same(game.Game.Parts.Panels.Language, game.Game.Parts.Stack.Opened[^1]);
+        Assert.True(game.Game.Parts.Stack.CloseTopmost());
+        Assert.False(game.Game.Parts.Panels.Language.IsOpen);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Buzzkill.Engine.Controls;
 using Buzzkill.Language;
+using Buzzkill.SceneSetup;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Language;
@@ -74,12 +75,12 @@ public sealed class TextTableTests
         // Built but not started: what a label holds now is what the scene code gave it.
         var game = new GameFixture().Game;
         var scene = game.Scene;
-        var allowed = Enum.GetValues<TextId>().Select(id => game.Texts[id]).Concat(TextTable.All.Select(t => t.NativeName)).Concat([Symbols.Menu, Symbols.Becomes, Symbols.Help, ""]).ToHashSet(StringComparer.Ordinal);
+        var allowed = Enum.GetValues<TextId>().Select(id => game.Parts.Text.Texts[id]).Concat(TextTable.All.Select(t => t.NativeName)).Concat([Symbols.Menu, Symbols.Becomes, Symbols.Help, ""]).ToHashSet(StringComparer.Ordinal);
 
         // Prices and rewards are numbers in the culture's format, not captions.
-        var literals = scene.Components.OfType<TextLabel>().Where(l => !allowed.Contains(l.Text) && l.Text.Any(char.IsLetter) && !game.FollowsLanguage(l)).Select(l => $"{l.Owner.Name}: \"{l.Text}\"").ToList();
+        var literals = scene.Components.OfType<TextLabel>().Where(l => !allowed.Contains(l.Text) && l.Text.Any(char.IsLetter) && CaptionText.Of(l) is null).Select(l => $"{l.Owner.Name}: \"{l.Text}\"").ToList();
 
         Assert.Empty(literals);
-        Assert.Contains(scene.Components.OfType<TextLabel>(), l => l.Text == game.Texts[TextId.ResetWarning]);
+        Assert.Contains(scene.Components.OfType<TextLabel>(), l => l.Text == game.Parts.Text.Texts[TextId.ResetWarning]);
     }
 }

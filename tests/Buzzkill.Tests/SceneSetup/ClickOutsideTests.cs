@@ -25,17 +25,17 @@ public sealed class ClickOutsideTests
         return (game, mosquito);
     }
 
-    private static SceneObject Panel(GameFixture game, string name) => name switch
+    private static Panel PanelNamed(GameFixture game, string name) => name switch
     {
-        "menu" => game.Game.MenuPanel,
-        "help" => game.Game.HelpPanel,
-        "language" => game.Game.LanguagePanel,
-        "upgrades" => game.Game.UpgradePanel,
-        "kinds" => game.Game.KindsPanel,
-        "backgrounds" => game.Game.BackgroundsPanel,
-        "leaderboards" => game.Game.Leaderboards.Root,
-        "achievements" => game.Game.Achievements.Root,
-        "reset" => game.Game.ResetDialog,
+        "menu" => game.Game.Parts.Panels.Menu,
+        "help" => game.Game.Parts.Panels.Help,
+        "language" => game.Game.Parts.Panels.Language,
+        "upgrades" => game.Game.Parts.Panels.Upgrades,
+        "kinds" => game.Game.Parts.Panels.Kinds,
+        "backgrounds" => game.Game.Parts.Panels.Backgrounds,
+        "leaderboards" => game.Game.Parts.Overlays.Leaderboards.Panel,
+        "achievements" => game.Game.Parts.Overlays.Achievements.Panel,
+        "reset" => game.Game.Parts.Panels.Reset,
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 
@@ -45,14 +45,14 @@ public sealed class ClickOutsideTests
     {
         var (game, mosquito) = WithMosquitoOutside();
         // With no panel open, this click would swat it.
-        Assert.Same(game.Game.PoolTaps[0][0], HitTesting.FindTopmost(game.Scene, Outside));
-        var panel = Panel(game, name);
-        game.Game.OpenPanel(panel);
+        Assert.Same(game.Game.Parts.Play.PoolTaps[0][0], HitTesting.FindTopmost(game.Scene, Outside));
+        var panel = PanelNamed(game, name);
+        game.Game.Parts.Stack.Open(panel);
 
         Assert.True(game.Game.Click(Outside));
 
-        Assert.False(panel.ActiveSelf);
-        Assert.Empty(game.Game.OpenPanels);
+        Assert.False(panel.IsOpen);
+        Assert.Empty(game.Game.Parts.Stack.Opened);
         Assert.True(mosquito.ActiveSelf);
         Assert.Equal(0f, game.Setting.kill);
     }
@@ -62,25 +62,25 @@ public sealed class ClickOutsideTests
     public void A_click_on_the_panel_s_own_face_between_its_controls_leaves_it_open(string name)
     {
         var (game, _) = WithMosquitoOutside();
-        var panel = Panel(game, name);
-        game.Game.OpenPanel(panel);
-        var face = panel.Children.Single(c => c.Name == name + ".panel").GetComponent<Image>()!.Box;
+        var panel = PanelNamed(game, name);
+        game.Game.Parts.Stack.Open(panel);
+        var face = panel.Owner.Children.Single(c => c.Name == name + ".panel").GetComponent<Image>()!.Box;
 
         Assert.True(game.Game.Click(new Vector2(face.X + 12f, face.Center.Y)));
 
-        Assert.Same(panel, Assert.Single(game.Game.OpenPanels));
+        Assert.Same(panel, Assert.Single(game.Game.Parts.Stack.Opened));
     }
 
     [Fact]
     public void A_click_outside_the_reset_dialog_over_the_menu_cancels_the_reset_and_leaves_the_menu()
     {
         var (game, _) = WithMosquitoOutside();
-        game.Game.OpenPanel(game.Game.MenuPanel);
-        game.Game.OpenPanel(game.Game.ResetDialog);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Menu);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Reset);
 
         game.Game.Click(Outside);
 
-        Assert.Same(game.Game.MenuPanel, Assert.Single(game.Game.OpenPanels));
+        Assert.Same(game.Game.Parts.Panels.Menu, Assert.Single(game.Game.Parts.Stack.Opened));
         Assert.False(game.App.QuitRequested);
         Assert.Equal(0, game.Store.DeleteAlls);
     }
@@ -95,7 +95,7 @@ public sealed class ClickOutsideTests
         game.Game.ReviewChosen += chosen.Add;
         if (interstitial)
         {
-            game.Game.Interstitial.Show(0, test: true);
+            game.Game.Parts.Overlays.Interstitial.Show(0, test: true);
         }
         else
         {
@@ -104,7 +104,7 @@ public sealed class ClickOutsideTests
 
         Assert.True(game.Game.Click(Outside));
 
-        Assert.Single(game.Game.OpenPanels);
+        Assert.Single(game.Game.Parts.Stack.Opened);
         Assert.Empty(chosen);
         Assert.True(mosquito.ActiveSelf);
         Assert.Equal(0f, game.Setting.kill);

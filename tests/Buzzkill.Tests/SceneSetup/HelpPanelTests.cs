@@ -39,7 +39,7 @@ public sealed class HelpPanelTests
 
         var game = Started(settings, saved ? new SavedGame { Coin = 5f }.ToStore() : null, offered);
 
-        Assert.Equal(opens ? ["help"] : [], game.Game.OpenPanels.Select(p => p.Name));
+        Assert.Equal(opens ? ["help"] : [], game.Game.Parts.Stack.Opened.Select(p => p.Name));
         Assert.Equal(opens || seen, settings.Ints.ContainsKey(SeenKey));
         // Kept at once: a run closed before its first autosave must not open it again.
         Assert.Equal(opens ? 1 : 0, settings.Saves);
@@ -51,20 +51,20 @@ public sealed class HelpPanelTests
         var settings = new MemoryPreferences();
         var store = new MemoryPreferences();
         var first = Started(settings, store);
-        Assert.Same(first.Game.HelpPanel, Assert.Single(first.Game.OpenPanels));
+        Assert.Same(first.Game.Parts.Panels.Help, Assert.Single(first.Game.Parts.Stack.Opened));
         first.Game.PressKey(GameKey.Escape);
         first.Wait(1.1f);
         Assert.True(store.Floats.ContainsKey("Savecoin"), "the autosave never ran");
 
         // The same folder, as a restart finds it; also with the save gone before the autosave.
-        Assert.Empty(Started(settings, store).Game.OpenPanels);
-        Assert.Empty(Started(settings, new MemoryPreferences()).Game.OpenPanels);
+        Assert.Empty(Started(settings, store).Game.Parts.Stack.Opened);
+        Assert.Empty(Started(settings, new MemoryPreferences()).Game.Parts.Stack.Opened);
 
         var again = Started(settings, store);
         again.Setting.GameReset();
         Assert.Empty(settings.Ints);
         var afterReset = Started(settings, store);
-        Assert.Same(afterReset.Game.HelpPanel, Assert.Single(afterReset.Game.OpenPanels));
+        Assert.Same(afterReset.Game.Parts.Panels.Help, Assert.Single(afterReset.Game.Parts.Stack.Opened));
     }
 
     public static TheoryData<int, string, string> Kinds => new()

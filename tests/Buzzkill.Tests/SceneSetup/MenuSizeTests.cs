@@ -16,7 +16,7 @@ public sealed class MenuSizeTests
     }
 
     private static List<TextLabel> Entries(GameFixture game) =>
-        Below(game.Game.MenuPanel).Where(o => o.GetComponent<TapArea>() is not null).Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>().Where(l => l.Text.Length > 0).ToList();
+        Below(game.Game.Parts.Panels.Menu.Owner).Where(o => o.GetComponent<TapArea>() is not null).Select(o => o.GetComponent<TextLabel>()).OfType<TextLabel>().Where(l => l.Text.Length > 0).ToList();
 
     private static IEnumerable<SceneObject> Below(SceneObject obj) => obj.Children.SelectMany(Below).Prepend(obj);
 

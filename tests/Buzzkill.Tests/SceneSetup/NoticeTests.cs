@@ -25,9 +25,9 @@ public sealed class NoticeTests
     {
         var game = new GameFixture().StartUp();
         game.Game.ShowNotice(Short);
-        var notice = game.Game.Notice;
+        var notice = game.Game.Parts.Panels.Notice;
         Assert.True(notice.IsOpen);
-        Assert.Equal(notice.Owner, game.Game.OpenPanels[^1]);
+        Assert.Same(notice.Owner, game.Game.Parts.Stack.Opened[^1].Owner);
 
         switch (how)
         {
@@ -35,7 +35,7 @@ public sealed class NoticeTests
                 Assert.True(game.Game.Click(notice.Area.WorldBox.Center));
                 break;
             case Dismissal.Escape:
-                Assert.True(game.Game.CloseTopmostPanel());
+                Assert.True(game.Game.Parts.Stack.CloseTopmost());
                 break;
             default:
                 game.Wait(Notice.Seconds - 0.1f);
@@ -45,8 +45,8 @@ public sealed class NoticeTests
         }
 
         Assert.False(notice.IsOpen);
-        Assert.DoesNotContain(notice.Owner, game.Game.OpenPanels);
-        Assert.False(game.Game.CloseTopmostPanel());
+        Assert.DoesNotContain(notice.Owner, game.Game.Parts.Stack.Opened.Select(p => p.Owner));
+        Assert.False(game.Game.Parts.Stack.CloseTopmost());
     }
 
     [Fact]
@@ -58,11 +58,11 @@ public sealed class NoticeTests
         game.Game.ShowNotice("second");
         game.Wait(Notice.Seconds - 1f);
 
-        Assert.True(game.Game.Notice.IsOpen);
-        Assert.Equal("second", game.Game.Notice.Message.Text);
-        Assert.Single(game.Game.OpenPanels);
+        Assert.True(game.Game.Parts.Panels.Notice.IsOpen);
+        Assert.Equal("second", game.Game.Parts.Panels.Notice.Message.Text);
+        Assert.Single(game.Game.Parts.Stack.Opened);
         game.Wait(1.1f);
-        Assert.False(game.Game.Notice.IsOpen);
+        Assert.False(game.Game.Parts.Panels.Notice.IsOpen);
     }
 
     [Fact]
@@ -70,11 +70,11 @@ public sealed class NoticeTests
     {
         var game = new GameFixture().StartUp();
         game.Game.ShowNotice(Short);
-        game.Game.OpenPanel(game.Game.MenuPanel);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Menu);
 
-        Assert.True(game.Game.CloseTopmostPanel());
-        Assert.True(game.Game.Notice.IsOpen);
-        Assert.False(game.Game.MenuPanel.ActiveSelf);
+        Assert.True(game.Game.Parts.Stack.CloseTopmost());
+        Assert.True(game.Game.Parts.Panels.Notice.IsOpen);
+        Assert.False(game.Game.Parts.Panels.Menu.IsOpen);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class NoticeTests
     {
         var game = new GameFixture().StartUp();
         game.Game.ShowNotice(Short);
-        var box = game.Game.Notice.Area.WorldBox;
+        var box = game.Game.Parts.Panels.Notice.Area.WorldBox;
 
         // The old notice was a strip from x 40 to 1040 and y 130 to 300 of the screen.
         var mosquito = game.Pool(0)[0];
@@ -95,7 +95,7 @@ public sealed class NoticeTests
 
         Assert.Equal(kills + 1f, game.Setting.kill);
         Assert.False(mosquito.ActiveSelf);
-        Assert.True(game.Game.Notice.IsOpen);
+        Assert.True(game.Game.Parts.Panels.Notice.IsOpen);
     }
 
     [Fact]
@@ -103,14 +103,14 @@ public sealed class NoticeTests
     {
         var game = new GameFixture().StartUp();
         game.Game.ShowNotice(Short);
-        var box = game.Game.Notice.Area.WorldBox;
+        var box = game.Game.Parts.Panels.Notice.Area.WorldBox;
         var mosquito = game.Pool(0)[0];
         mosquito.Position = new Vector3(box.Center.X, box.Center.Y - Layout.FieldTop, 0f);
 
         Assert.True(game.Game.Click(box.Center));
 
         Assert.True(mosquito.ActiveSelf);
-        Assert.False(game.Game.Notice.IsOpen);
+        Assert.False(game.Game.Parts.Panels.Notice.IsOpen);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class NoticeTests
         var game = new GameFixture().StartUp();
         var reason = string.Concat(Enumerable.Repeat("The saved game could not be read and was kept aside; ", 4));
         game.Game.ShowNotice(reason);
-        var notice = game.Game.Notice;
+        var notice = game.Game.Parts.Panels.Notice;
         var measurer = ApproximateTextMeasurer.Instance;
 
         var message = notice.Message.Box;
@@ -133,7 +133,7 @@ public sealed class NoticeTests
         }
 
         Assert.True(message.Height >= count * measurer.LineHeight(notice.Message.FontSize));
-        Assert.Equal(game.Game.Texts[TextId.DismissNotice], notice.Hint.Text);
+        Assert.Equal(game.Game.Parts.Text.Texts[TextId.DismissNotice], notice.Hint.Text);
         Assert.True(notice.Hint.Box.Y >= message.Bottom);
         Assert.True(notice.Frame.Box.Bottom >= notice.Hint.Box.Bottom && notice.Frame.Box.Right >= message.Right);
         Assert.True(notice.Owner.WorldPosition.X >= 0f && notice.Owner.WorldPosition.X + notice.Frame.Box.Width <= Layout.ScreenWidth);
@@ -157,7 +157,7 @@ public sealed class NoticeTests
         game.Setting.ChangeLocale(language);
         game.Frames(1);
         game.Game.ShowNotice(TextId.NoFileDialog, TextId.NoFileDialogHelp);
-        var notice = game.Game.Notice;
+        var notice = game.Game.Parts.Panels.Notice;
         var box = notice.Area.WorldBox;
 
         Assert.Equal(TextTable.All[language][TextId.NoFileDialogHelp], notice.Message.Text.Split('\n')[1]);
@@ -168,8 +168,8 @@ public sealed class NoticeTests
         }
 
         Assert.True(game.Game.Click(ButtonBox("language.open").Center));
-        Assert.Equal(game.Game.LanguagePanel, game.Game.OpenPanels[^1]);
-        Assert.True(game.Game.CloseTopmostPanel());
+        Assert.Equal(game.Game.Parts.Panels.Language, game.Game.Parts.Stack.Opened[^1]);
+        Assert.True(game.Game.Parts.Stack.CloseTopmost());
         Assert.True(game.Game.Click(ButtonBox("pause.button").Center));
         Assert.True(game.Game.Pause.Paused);
         Assert.True(notice.IsOpen);
@@ -183,14 +183,14 @@ public sealed class NoticeTests
         const string report = "The saved game could not be used (the file is empty) and was kept as save.txt.broken, so the game starts afresh.";
 
         game.Game.ShowNotice(TextId.SaveStartsAfresh, report);
-        Assert.Equal(report, game.Game.Notice.Message.Text);
+        Assert.Equal(report, game.Game.Parts.Panels.Notice.Message.Text);
 
         game.Setting.ChangeLocale(10);
         game.Frames(1);
-        Assert.Equal(TextTable.All[10][TextId.SaveStartsAfresh] + "\n" + report, game.Game.Notice.Message.Text);
-        Assert.Equal(report, game.Game.Notice.Message.Fallback);
+        Assert.Equal(TextTable.All[10][TextId.SaveStartsAfresh] + "\n" + report, game.Game.Parts.Panels.Notice.Message.Text);
+        Assert.Equal(report, game.Game.Parts.Panels.Notice.Message.Fallback);
 
         game.Game.ShowNotice("A plain message.");
-        Assert.Equal("A plain message.", game.Game.Notice.Message.Text);
+        Assert.Equal("A plain message.", game.Game.Parts.Panels.Notice.Message.Text);
     }
 }

@@ -1,4 +1,3 @@
-using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
 using Buzzkill.Tests.Fakes;
 
@@ -25,7 +24,7 @@ public sealed class PanelKeyTests
         return game;
     }
 
-    private static string[] Open(GameFixture game) => game.Game.OpenPanels.Select(p => p.Name).ToArray();
+    private static string[] Open(GameFixture game) => game.Game.Parts.Stack.Opened.Select(p => p.Name).ToArray();
 
     [Theory]
     [MemberData(nameof(PanelKeys))]
@@ -35,12 +34,12 @@ public sealed class PanelKeyTests
 
         Assert.True(game.Game.PressKey(key));
         Assert.Equal([panel], Open(game));
-        var opened = game.Game.OpenPanels[0];
-        Assert.True(opened.ActiveSelf);
+        var opened = game.Game.Parts.Stack.Opened[0];
+        Assert.True(opened.IsOpen);
 
         Assert.True(game.Game.PressKey(key));
         Assert.Empty(Open(game));
-        Assert.False(opened.ActiveSelf);
+        Assert.False(opened.IsOpen);
     }
 
     [Theory]
@@ -48,12 +47,12 @@ public sealed class PanelKeyTests
     public void A_panel_s_key_takes_the_place_of_the_open_panels_so_one_escape_returns_to_the_game(GameKey key, string panel)
     {
         var game = Started();
-        game.Game.OpenPanel(game.Game.MenuPanel);
-        game.Game.OpenPanel(game.Game.ResetDialog);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Menu);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Reset);
 
         game.Game.PressKey(key);
         Assert.Equal([panel], Open(game));
-        Assert.False(game.Game.MenuPanel.ActiveSelf);
+        Assert.False(game.Game.Parts.Panels.Menu.IsOpen);
 
         game.Game.PressKey(GameKey.Escape);
         Assert.Empty(Open(game));
@@ -76,16 +75,16 @@ public sealed class PanelKeyTests
     public void Over_the_rating_dialog_or_an_interstitial_no_panel_key_does_anything(bool interstitial)
     {
         var game = Started();
-        SceneObject insisting;
+        Panel insisting;
         if (interstitial)
         {
-            game.Game.Interstitial.Show(0, test: true);
-            insisting = game.Game.Interstitial.Root;
+            game.Game.Parts.Overlays.Interstitial.Show(0, test: true);
+            insisting = game.Game.Parts.Overlays.Interstitial.Panel;
         }
         else
         {
             game.Game.OpenReviewDialog();
-            insisting = game.Game.ReviewDialog;
+            insisting = game.Game.Parts.Overlays.Review.Dialog;
         }
 
         foreach (var key in new[] { GameKey.U, GameKey.K, GameKey.B, GameKey.L, GameKey.H })

@@ -39,7 +39,7 @@ public sealed class PauseTests
             }
         }
 
-        text.Append(CultureInfo.InvariantCulture, $" played={game.Game.Statistics.SecondsPlayed:R}");
+        text.Append(CultureInfo.InvariantCulture, $" played={game.Game.Parts.Statistics.SecondsPlayed:R}");
         return text.ToString();
     }
 
@@ -89,7 +89,7 @@ public sealed class PauseTests
 
         Pause(paused, reason, true);
         Assert.True(paused.Game.Pause.Paused);
-        Assert.True(paused.Game.PauseOverlay.ActiveSelf);
+        Assert.True(paused.Game.Parts.Play.PauseOverlay.ActiveSelf);
         var held = State(paused);
         paused.Frames(1);
         var saves = paused.Store.Saves;
@@ -100,7 +100,7 @@ public sealed class PauseTests
 
         Pause(paused, reason, false);
         Assert.False(paused.Game.Pause.Paused);
-        Assert.False(paused.Game.PauseOverlay.ActiveSelf);
+        Assert.False(paused.Game.Parts.Play.PauseOverlay.ActiveSelf);
         paused.Frames(frames);
         straight.Frames(frames);
 
@@ -136,7 +136,7 @@ public sealed class PauseTests
         }
 
         Assert.Equal((paused, byPlayer), (game.Game.Pause.Paused, game.Game.Pause.ByPlayer));
-        Assert.Equal(paused, game.Game.PauseOverlay.ActiveSelf);
+        Assert.Equal(paused, game.Game.Parts.Play.PauseOverlay.ActiveSelf);
     }
 
     /// <summary>
@@ -152,7 +152,7 @@ public sealed class PauseTests
         var saves = game.Store.Saves;
 
         Assert.True(game.Game.Click(MenuButton));
-        Assert.Equal(game.Game.MenuPanel, game.Game.OpenPanels[^1]);
+        Assert.Equal(game.Game.Parts.Panels.Menu, game.Game.Parts.Stack.Opened[^1]);
         Assert.True(game.Game.Click(CoinsTimesTen));
         Assert.Equal(400f, game.Setting.coin);
         game.Frames(1);
@@ -161,7 +161,7 @@ public sealed class PauseTests
         game.Frames(120);
         Assert.Equal(saves + 1, game.Store.Saves);
 
-        Assert.True(game.Game.CloseTopmostPanel());
+        Assert.True(game.Game.Parts.Stack.CloseTopmost());
         Assert.True(game.Game.Pause.Paused);
         Assert.True(game.Game.Click(OpenField));
         Assert.False(game.Game.Pause.Paused);
@@ -192,7 +192,7 @@ public sealed class PauseTests
     public void A_pause_during_the_full_screen_advertisement_shows_over_it(bool pausedFirst)
     {
         var game = Playing();
-        var ad = game.Game.Interstitial;
+        var ad = game.Game.Parts.Overlays.Interstitial;
         var components = game.Scene.Components;
         if (pausedFirst)
         {
@@ -232,7 +232,7 @@ public sealed class PauseTests
         var game = Playing();
         game.Game.PressKey(GameKey.P);
         var frame = game.Scene.FrameCount;
-        var title = game.Game.PauseOverlay.Children.Single(c => c.Name == "pause.title").GetComponent<TextLabel>()!;
+        var title = game.Game.Parts.Play.PauseOverlay.Children.Single(c => c.Name == "pause.title").GetComponent<TextLabel>()!;
 
         game.Game.Perform(() => game.Setting.ChangeLocale(10));
         game.Frames(1);

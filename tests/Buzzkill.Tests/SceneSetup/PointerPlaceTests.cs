@@ -13,7 +13,7 @@ public sealed class PointerPlaceTests
     {
         var game = new GameFixture().StartUp();
         game.Frames(1);
-        var mosquito = game.Game.PoolTaps[0].First(t => t.Owner.ActiveInHierarchy);
+        var mosquito = game.Game.Parts.Play.PoolTaps[0].First(t => t.Owner.ActiveInHierarchy);
         var box = mosquito.WorldBox;
 
         Assert.True(game.Game.IsOverField(OpenField));
@@ -29,12 +29,12 @@ public sealed class PointerPlaceTests
         var game = new GameFixture().StartUp();
         game.Frames(1);
 
-        game.Game.OpenPanel(game.Game.MenuPanel);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Menu);
         Assert.False(game.Game.IsOverField(OpenField));
         // The dimmed backdrop beside the menu's face is no field either.
         Assert.False(game.Game.IsOverField(new Vector2(20f, 400f)));
 
-        game.Game.CloseTopmostPanel();
+        game.Game.Parts.Stack.CloseTopmost();
         Assert.True(game.Game.IsOverField(OpenField));
     }
 }

@@ -28,7 +28,7 @@ public sealed class ServiceScreenTests
         Assert.True(game.Game.Click(new Vector2(x, 1145f)));
 
         Assert.Equal(calls, game.Service.Calls);
-        Assert.Equal(calls.Length == 1, game.Game.MenuPanel.ActiveSelf);
+        Assert.Equal(calls.Length == 1, game.Game.Parts.Panels.Menu.IsOpen);
     }
 
     [Theory]
@@ -39,17 +39,17 @@ public sealed class ServiceScreenTests
         var game = new GameFixture().StartUp();
         var screens = new (Action Show, Func<bool> IsOpen)[]
         {
-            (() => game.Game.Leaderboards.Show("Ana", []), () => game.Game.Leaderboards.IsOpen),
-            (() => game.Game.Achievements.Show(null, new Dictionary<string, DateTimeOffset?>()), () => game.Game.Achievements.IsOpen),
+            (() => game.Game.Parts.Overlays.Leaderboards.Show("Ana", []), () => game.Game.Parts.Overlays.Leaderboards.IsOpen),
+            (() => game.Game.Parts.Overlays.Achievements.Show(null, new Dictionary<string, DateTimeOffset?>()), () => game.Game.Parts.Overlays.Achievements.IsOpen),
         };
 
         foreach (var (show, isOpen) in screens)
         {
             show();
             Assert.True(isOpen());
-            Assert.True(escape ? game.Game.CloseTopmostPanel() : game.Game.Click(new Vector2(540f, 1820f)));
+            Assert.True(escape ? game.Game.Parts.Stack.CloseTopmost() : game.Game.Click(new Vector2(540f, 1820f)));
             Assert.False(isOpen());
-            Assert.Empty(game.Game.OpenPanels);
+            Assert.Empty(game.Game.Parts.Stack.Opened);
         }
     }
 
@@ -59,10 +59,10 @@ public sealed class ServiceScreenTests
         var game = new GameFixture().StartUp();
         var at = new DateTimeOffset(2026, 12, 23, 19, 5, 0, TimeSpan.Zero);
 
-        game.Game.Leaderboards.Show(null, [new ScoreEntry(game.Ids.leaderboard_coin, 1234, at), new ScoreEntry("another board", 9, at)]);
+        game.Game.Parts.Overlays.Leaderboards.Show(null, [new ScoreEntry(game.Ids.leaderboard_coin, 1234, at), new ScoreEntry("another board", 9, at)]);
 
-        Assert.Equal(game.Game.Texts[TextId.NotSignedIn], game.Game.Leaderboards.Player.Text);
-        Assert.Equal((game.Game.Texts[TextId.NoScores], ""), (game.Game.Leaderboards.Boards[0].Best.Text, game.Game.Leaderboards.Boards[0].Latest.Text));
-        Assert.Equal(("1,234", "1,234", "2026-12-23 19:05"), (game.Game.Leaderboards.Boards[1].Best.Text, game.Game.Leaderboards.Boards[1].Latest.Text, game.Game.Leaderboards.Boards[1].LatestTimes.Text));
+        Assert.Equal(game.Game.Parts.Text.Texts[TextId.NotSignedIn], game.Game.Parts.Overlays.Leaderboards.Player.Text);
+        Assert.Equal((game.Game.Parts.Text.Texts[TextId.NoScores], ""), (game.Game.Parts.Overlays.Leaderboards.Boards[0].Best.Text, game.Game.Parts.Overlays.Leaderboards.Boards[0].Latest.Text));
+        Assert.Equal(("1,234", "1,234", "2026-12-23 19:05"), (game.Game.Parts.Overlays.Leaderboards.Boards[1].Best.Text, game.Game.Parts.Overlays.Leaderboards.Boards[1].Latest.Text, game.Game.Parts.Overlays.Leaderboards.Boards[1].LatestTimes.Text));
     }
 }

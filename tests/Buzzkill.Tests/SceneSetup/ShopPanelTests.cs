@@ -92,23 +92,23 @@ public sealed class ShopPanelTests
         var game = Started(new SavedGame());
         var (opener, close, root) = panel switch
         {
-            "upgrades" => (ShopPlaces.OpenUpgrades, ShopPlaces.UpgradesClose, game.Game.UpgradePanel),
-            "kinds" => (ShopPlaces.OpenKinds, ShopPlaces.KindsClose, game.Game.KindsPanel),
-            _ => (ShopPlaces.OpenBackgrounds, ShopPlaces.BackgroundsClose, game.Game.BackgroundsPanel),
+            "upgrades" => (ShopPlaces.OpenUpgrades, ShopPlaces.UpgradesClose, game.Game.Parts.Panels.Upgrades),
+            "kinds" => (ShopPlaces.OpenKinds, ShopPlaces.KindsClose, game.Game.Parts.Panels.Kinds),
+            _ => (ShopPlaces.OpenBackgrounds, ShopPlaces.BackgroundsClose, game.Game.Parts.Panels.Backgrounds),
         };
 
         Assert.True(game.Game.Click(opener));
-        Assert.Equal([root], game.Game.OpenPanels);
+        Assert.Equal([root], game.Game.Parts.Stack.Opened);
 
         switch (closing)
         {
-            case "esc": Assert.True(game.Game.CloseTopmostPanel()); break;
+            case "esc": Assert.True(game.Game.Parts.Stack.CloseTopmost()); break;
             case "button": Assert.True(game.Game.Click(close)); break;
             default: Assert.True(game.Game.Click(ShopPlaces.Outside)); break;
         }
 
-        Assert.Empty(game.Game.OpenPanels);
-        Assert.False(root.ActiveSelf);
+        Assert.Empty(game.Game.Parts.Stack.Opened);
+        Assert.False(root.IsOpen);
     }
 
     [Fact]
@@ -118,10 +118,10 @@ public sealed class ShopPanelTests
         game.Game.Click(ShopPlaces.OpenUpgrades);
 
         Assert.True(game.Game.Click(ShopPlaces.UpgradesFace));
-        Assert.Equal([game.Game.UpgradePanel], game.Game.OpenPanels);
+        Assert.Equal([game.Game.Parts.Panels.Upgrades], game.Game.Parts.Stack.Opened);
 
         Assert.True(game.Game.Click(ShopPlaces.OpenKinds));
-        Assert.Empty(game.Game.OpenPanels);
+        Assert.Empty(game.Game.Parts.Stack.Opened);
         Assert.Equal(1e6f, game.Setting.coin);
     }
 
@@ -214,12 +214,12 @@ public sealed class ShopPanelTests
 
         Assert.Equal(coins, game.Setting.coin);
         Assert.Equal(PriceCue.Short, label.Color);
-        Assert.Same(label, game.Game.Cue.Flashing);
+        Assert.Same(label, game.Game.Parts.Play.Cue.Flashing);
         game.Frames(3);
         Assert.NotEqual(box, label.Box);
         game.Wait(PriceCue.Seconds);
         Assert.Equal((color, box), (label.Color, label.Box));
-        Assert.Null(game.Game.Cue.Flashing);
+        Assert.Null(game.Game.Parts.Play.Cue.Flashing);
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public sealed class ShopPanelTests
         game.Game.Click(ShopPlaces.CapBuy);
 
         Assert.Equal((0f, 1), (game.Setting.coin, game.Setting.mosquitoNumberLv));
-        Assert.Null(game.Game.Cue.Flashing);
+        Assert.Null(game.Game.Parts.Play.Cue.Flashing);
         Assert.NotEqual(PriceCue.Short, game.Setting.mosquitoNumberUpgradeCostText.Color);
     }
 
@@ -239,7 +239,7 @@ public sealed class ShopPanelTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(5)]
-    [InlineData(GameScene.ReviewNotNow)]
+    [InlineData(ReviewPrompt.NotNow)]
     public void The_rating_dialog_hands_on_the_stars_or_not_now_and_closes(int stars)
     {
         var game = Started(new SavedGame());
@@ -247,10 +247,10 @@ public sealed class ShopPanelTests
         game.Game.ReviewChosen += answers.Add;
         game.Game.OpenReviewDialog();
 
-        Assert.True(game.Game.Click(stars == GameScene.ReviewNotNow ? ShopPlaces.NotNow : ShopPlaces.Star(stars)));
+        Assert.True(game.Game.Click(stars == ReviewPrompt.NotNow ? ShopPlaces.NotNow : ShopPlaces.Star(stars)));
 
         Assert.Equal([stars], answers);
-        Assert.Empty(game.Game.OpenPanels);
+        Assert.Empty(game.Game.Parts.Stack.Opened);
     }
 
     [Fact]
@@ -262,11 +262,11 @@ public sealed class ShopPanelTests
         game.Game.OpenReviewDialog();
 
         game.Game.Click(ShopPlaces.Star(1) - new Vector2(90f, 0f));
-        Assert.Equal([game.Game.ReviewDialog], game.Game.OpenPanels);
-        Assert.True(game.Game.CloseTopmostPanel());
+        Assert.Equal([game.Game.Parts.Overlays.Review.Dialog], game.Game.Parts.Stack.Opened);
+        Assert.True(game.Game.Parts.Stack.CloseTopmost());
 
         Assert.Empty(answers);
-        Assert.Empty(game.Game.OpenPanels);
+        Assert.Empty(game.Game.Parts.Stack.Opened);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class StatusBarLayoutTests
     {
         var game = WithValues(culture, value, count);
         var measurer = ApproximateTextMeasurer.Instance;
-        var labels = game.Game.StatusBar.Labels.ToList();
+        var labels = game.Game.Parts.Play.StatusBar.Labels.ToList();
         var boxes = labels.Select(l => (l.Owner.Name, l.Box)).ToList();
         foreach (var icon in game.Scene.Components.OfType<Image>().Where(i => i.Art.StartsWith("icon.", StringComparison.Ordinal) && i.Owner.Parent?.Name == "statusbar"))
         {
@@ -56,7 +56,7 @@ public sealed class StatusBarLayoutTests
             Assert.True(label.Box.X >= 0f && label.Box.Right <= StatusBarLayout.Right && label.Box.Y >= 0f, $"{label.Owner.Name} in {label.Box}");
             var lines = TextWrapping.LineCount(label.Text, label.Box.Width, label.FontSize, measurer, label.Wrap);
             Assert.True(lines * measurer.LineHeight(label.FontSize) <= label.Box.Height + 0.01f, $"{label.Owner.Name} \"{label.Text}\": {lines} lines in {label.Box}");
-            Assert.True(label.Box.Bottom <= game.Game.StatusBar.Height, $"{label.Owner.Name} hangs below the bar");
+            Assert.True(label.Box.Bottom <= game.Game.Parts.Play.StatusBar.Height, $"{label.Owner.Name} hangs below the bar");
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class StatusBarLayoutTests
 
         Assert.Equal([90f, 330f, 655f, 845f], new[] { s.coinText, s.killText, s.mosquitoNumberNowText, s.mosquitoRegenTextUI }.Select(l => l.Box.X));
         Assert.Equal([50f, 42f, 42f, 42f], new[] { s.coinText, s.killText, s.mosquitoNumberNowText, s.mosquitoRegenTextUI }.Select(l => l.FontSize));
-        Assert.Equal(Layout.StatusBarHeight, game.Game.StatusBar.Height);
+        Assert.Equal(Layout.StatusBarHeight, game.Game.Parts.Play.StatusBar.Height);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class StatusBarLayoutTests
             Assert.True(TextWrapping.LineCount(label.Text, label.Box.Width, label.FontSize, measurer, label.Wrap) >= 2, label.Text);
         }
 
-        Assert.True(game.Game.StatusBar.Height > Layout.StatusBarHeight);
+        Assert.True(game.Game.Parts.Play.StatusBar.Height > Layout.StatusBarHeight);
         Assert.StartsWith("340,282,3", s.coinText.Text, StringComparison.Ordinal);
     }
 
@@ -91,7 +91,7 @@ public sealed class StatusBarLayoutTests
     public void Laying_out_again_with_unchanged_texts_changes_nothing()
     {
         var game = WithValues("en-US", float.MaxValue, 7);
-        var labels = game.Game.StatusBar.Labels.ToList();
+        var labels = game.Game.Parts.Play.StatusBar.Labels.ToList();
         var before = labels.Select(l => (l.Box, l.FontSize)).ToList();
         foreach (var label in labels)
         {

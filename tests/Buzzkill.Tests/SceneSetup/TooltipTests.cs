@@ -40,15 +40,15 @@ public sealed class TooltipTests
         game.Game.Hover(new Vector2(x, y));
 
         game.Wait(Tooltip.RestSeconds - 0.1f);
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
         game.Wait(0.15f);
-        Assert.Equal(text, game.Game.Tooltip.Shown);
-        AssertOnScreenBeside(game.Game.Tooltip, new Vector2(x, y));
+        Assert.Equal(text, game.Game.Parts.Overlays.Tooltip.Shown);
+        AssertOnScreenBeside(game.Game.Parts.Overlays.Tooltip, new Vector2(x, y));
 
         game.Game.Hover(Field);
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
         game.Wait(1f);
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
     }
 
     /// <summary>Every button with a price on its face, as the scene holds them.</summary>
@@ -87,7 +87,7 @@ public sealed class TooltipTests
         var button = PriceButtons(game.Scene).Single(o => o.Name == name);
         var at = Center(button);
         var panel = Root(button);
-        game.Game.OpenPanel(panel);
+        game.Game.Parts.Stack.Open(panel.GetComponent<Panel>()!);
         // Whatever covers the button in this game (an unlock to come, an owned kind) is moved aside.
         while (HitTesting.FindTopmost(game.Scene, at)?.Owner is { } top && top != button)
         {
@@ -97,10 +97,10 @@ public sealed class TooltipTests
         game.Game.Hover(at);
         game.Wait(Tooltip.RestSeconds + 0.05f);
 
-        var shown = game.Game.Tooltip.Shown;
+        var shown = game.Game.Parts.Overlays.Tooltip.Shown;
         Assert.False(string.IsNullOrWhiteSpace(shown), $"{name} shows no tooltip");
         Assert.NotEqual(button.GetComponent<TextLabel>()!.Text, shown);
-        AssertOnScreenBeside(game.Game.Tooltip, at);
+        AssertOnScreenBeside(game.Game.Parts.Overlays.Tooltip, at);
     }
 
     public static TheoryData<string, string> BuyTexts => new()
@@ -121,7 +121,7 @@ public sealed class TooltipTests
         var game = new GameFixture();
         var hover = PriceButtons(game.Scene).Single(o => o.Name == name).GetComponent<HoverText>()!;
 
-        Assert.Equal(text, hover.Text(game.Game.Texts));
+        Assert.Equal(text, hover.Text(game.Game.Parts.Text.Texts));
     }
 
     [Fact]
@@ -132,12 +132,12 @@ public sealed class TooltipTests
         game.Wait(0.4f);
         game.Game.Hover(new Vector2(630f, 55f));
         game.Wait(0.4f);
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
         game.Wait(0.15f);
-        Assert.NotNull(game.Game.Tooltip.Shown);
+        Assert.NotNull(game.Game.Parts.Overlays.Tooltip.Shown);
 
         game.Game.Hover(new Vector2(700f, 60f));
-        Assert.NotNull(game.Game.Tooltip.Shown);
+        Assert.NotNull(game.Game.Parts.Overlays.Tooltip.Shown);
     }
 
     [Fact]
@@ -148,10 +148,10 @@ public sealed class TooltipTests
         var time = game.Scene.Clock.Time;
         game.Game.Hover(new Vector2(620f, 55f));
         game.Wait(0.4f);
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
         game.Wait(0.15f);
 
-        Assert.NotNull(game.Game.Tooltip.Shown);
+        Assert.NotNull(game.Game.Parts.Overlays.Tooltip.Shown);
         Assert.Equal(time, game.Scene.Clock.Time);
     }
 
@@ -162,16 +162,16 @@ public sealed class TooltipTests
         var menu = new Vector2(1012f, 55f);
         game.Game.Hover(menu);
         game.Wait(0.6f);
-        Assert.Equal("Menu", game.Game.Tooltip.Shown);
+        Assert.Equal("Menu", game.Game.Parts.Overlays.Tooltip.Shown);
 
         game.Game.Click(new Vector2(700f, 55f));
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
         game.Wait(1f);
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
 
         game.Game.Hover(menu + Vector2.UnitX);
         game.Wait(0.6f);
-        Assert.Equal("Menu", game.Game.Tooltip.Shown);
+        Assert.Equal("Menu", game.Game.Parts.Overlays.Tooltip.Shown);
     }
 
     [Fact]
@@ -180,17 +180,17 @@ public sealed class TooltipTests
         var game = Started();
         game.Game.Hover(new Vector2(624f, 55f));
         game.Wait(0.6f);
-        Assert.NotNull(game.Game.Tooltip.Shown);
+        Assert.NotNull(game.Game.Parts.Overlays.Tooltip.Shown);
 
-        game.Game.Interstitial.Show(0, test: true);
-        Assert.Null(game.Game.Tooltip.Shown);
+        game.Game.Parts.Overlays.Interstitial.Show(0, test: true);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
         game.Wait(1f);
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
 
         // Closed again, the icon is under the pointer once more.
-        game.Game.Interstitial.Close();
+        game.Game.Parts.Overlays.Interstitial.Close();
         game.Wait(0.6f);
-        Assert.NotNull(game.Game.Tooltip.Shown);
+        Assert.NotNull(game.Game.Parts.Overlays.Tooltip.Shown);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class TooltipTests
         game.Game.Hover(null);
         game.Wait(1f);
 
-        Assert.Null(game.Game.Tooltip.Shown);
+        Assert.Null(game.Game.Parts.Overlays.Tooltip.Shown);
     }
 
     [Fact]

@@ -163,12 +163,12 @@ public sealed class AdvertisingTests
         var mosquito = game.Pool(0).First(o => o.ActiveSelf);
         var at = new System.Numerics.Vector2(mosquito.Position.X, mosquito.Position.Y + Layout.FieldTop);
 
-        game.Game.Interstitial.Show(0, test: true);
+        game.Game.Parts.Overlays.Interstitial.Show(0, test: true);
         game.Game.Click(at);
         Assert.Equal(0f, game.Setting.kill);
         Assert.True(mosquito.ActiveSelf);
 
-        Assert.True(game.Game.CloseTopmostPanel());
+        Assert.True(game.Game.Parts.Stack.CloseTopmost());
         game.Game.Click(at);
         Assert.Equal(1f, game.Setting.kill);
     }

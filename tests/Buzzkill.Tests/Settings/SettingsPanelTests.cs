@@ -33,29 +33,29 @@ public sealed class SettingsPanelTests
         Assert.Equal((1f, false), (game.Audio.Volume, mark.ActiveSelf));
 
         // Over an open panel too: the key works wherever the player is.
-        game.Game.OpenPanel(game.Game.UpgradePanel);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Upgrades);
         Assert.True(game.Game.PressKey(GameKey.M));
-        Assert.Equal((0f, true, true), (game.Audio.Volume, game.Game.Settings.Muted, mark.ActiveInHierarchy));
+        Assert.Equal((0f, true, true), (game.Audio.Volume, game.Game.PlayerSettings.Muted, mark.ActiveInHierarchy));
 
         // A kill while muted still plays its click, into a silent output.
-        game.Game.ClosePanel(game.Game.UpgradePanel);
+        game.Game.Parts.Stack.Close(game.Game.Parts.Panels.Upgrades);
         var slot = Enumerable.Range(0, GameScene.PoolSize).First(k => game.Pool(0)[k].ActiveSelf);
         game.Game.TapMosquito(0, slot);
         Assert.Equal(0f, game.Audio.Heard[^1].Volume);
 
         game.Game.PressKey(GameKey.M);
-        Assert.Equal((1f, false, false), (game.Audio.Volume, game.Game.Settings.Muted, mark.ActiveSelf));
+        Assert.Equal((1f, false, false), (game.Audio.Volume, game.Game.PlayerSettings.Muted, mark.ActiveSelf));
     }
 
     [Fact]
     public void A_click_on_the_mute_mark_gives_the_sound_back()
     {
         var game = Started();
-        game.Game.Settings.SetVolume(40);
+        game.Game.PlayerSettings.SetVolume(40);
         game.Game.PressKey(GameKey.M);
 
         Assert.True(game.Game.Click(SettingsPlaces.MuteMark));
-        Assert.Equal((false, 0.4f), (game.Game.Settings.Muted, game.Audio.Volume));
+        Assert.Equal((false, 0.4f), (game.Game.PlayerSettings.Muted, game.Audio.Volume));
         Assert.False(Named(game, "settings.muteMark").ActiveSelf);
     }
 
@@ -76,8 +76,8 @@ public sealed class SettingsPanelTests
     public void The_volume_controls_set_the_volume_the_output_gets_and_the_panel_shows(int before, bool muted, string control, int after)
     {
         var game = Started();
-        game.Game.Settings.SetVolume(before);
-        game.Game.Settings.SetMuted(muted);
+        game.Game.PlayerSettings.SetVolume(before);
+        game.Game.PlayerSettings.SetMuted(muted);
         game.Game.PressKey(GameKey.O);
         var at = control switch
         {
@@ -88,11 +88,11 @@ public sealed class SettingsPanelTests
 
         Assert.True(game.Game.Click(at));
 
-        Assert.Equal((after, false), (game.Game.Settings.Volume, game.Game.Settings.Muted));
+        Assert.Equal((after, false), (game.Game.PlayerSettings.Volume, game.Game.PlayerSettings.Muted));
         Assert.Equal(after / 100f, game.Audio.Volume, 6);
         Assert.Equal(after, Named(game, "settings.volume.bar").GetComponent<Bar>()!.Value);
         Assert.Equal($"{after}%", Named(game, "settings.volume.percent").GetComponent<TextLabel>()!.Text);
-        Assert.Equal(["settings"], game.Game.OpenPanels.Select(p => p.Name));
+        Assert.Equal(["settings"], game.Game.Parts.Stack.Opened.Select(p => p.Name));
     }
 
     public static TheoryData<string, string> Toggles => new()
@@ -113,7 +113,7 @@ public sealed class SettingsPanelTests
             "settings.fullScreen" => SettingsPlaces.FullScreen,
             _ => SettingsPlaces.ReducedEffects,
         };
-        bool Value() => (bool)typeof(PlayerSettings).GetProperty(setting)!.GetValue(game.Game.Settings)!;
+        bool Value() => (bool)typeof(PlayerSettings).GetProperty(setting)!.GetValue(game.Game.PlayerSettings)!;
         game.Game.PressKey(GameKey.O);
         Assert.Equal((false, "Off", false), (Value(), StateOf(game, toggle), Lit(game, toggle)));
 
@@ -135,17 +135,17 @@ public sealed class SettingsPanelTests
         var game = Started();
         game.Game.Click(SettingsPlaces.MenuButton);
         game.Game.Click(SettingsPlaces.MenuEntry);
-        Assert.Equal(["menu", "settings"], game.Game.OpenPanels.Select(p => p.Name));
+        Assert.Equal(["menu", "settings"], game.Game.Parts.Stack.Opened.Select(p => p.Name));
         game.Game.PressKey(GameKey.Escape);
-        Assert.Equal(["menu"], game.Game.OpenPanels.Select(p => p.Name));
-        game.Game.CloseTopmostPanel();
+        Assert.Equal(["menu"], game.Game.Parts.Stack.Opened.Select(p => p.Name));
+        game.Game.Parts.Stack.CloseTopmost();
 
         foreach (var close in new Action[] { () => game.Game.PressKey(GameKey.O), () => game.Game.Click(SettingsPlaces.Close), () => game.Game.Click(SettingsPlaces.Outside) })
         {
             game.Game.PressKey(GameKey.O);
-            Assert.Equal(["settings"], game.Game.OpenPanels.Select(p => p.Name));
+            Assert.Equal(["settings"], game.Game.Parts.Stack.Opened.Select(p => p.Name));
             close();
-            Assert.Empty(game.Game.OpenPanels);
+            Assert.Empty(game.Game.Parts.Stack.Opened);
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class PlayStatisticsTests
     public void A_played_scenario_counts_kills_by_kind_coins_and_purchases()
     {
         var game = Start(FullSwarm);
-        var stats = game.Game.Statistics;
+        var stats = game.Game.Parts.Statistics;
         foreach (var type in new[] { 0, 2, 3, 3, 4, 1, 0 })
         {
             KillOne(game, type);
@@ -58,7 +58,7 @@ public sealed class PlayStatisticsTests
         Assert.True(game.Game.Click(ShopPlaces.OpenUpgrades));
         Assert.True(game.Game.Click(ShopPlaces.CapBuy));
         Assert.True(game.Game.Click(ShopPlaces.RegenBuy));
-        game.Game.CloseTopmostPanel();
+        game.Game.Parts.Stack.CloseTopmost();
         Call(game, "BackGroundBuy_1");
         game.Frames(30);
 
@@ -76,12 +76,12 @@ public sealed class PlayStatisticsTests
         {
             Assert.True(game.Game.Click(ShopPlaces.OpenKinds));
             Assert.True(game.Game.Click(ShopPlaces.KindBuy(k)));
-            game.Game.CloseTopmostPanel();
+            game.Game.Parts.Stack.CloseTopmost();
         }
 
         Assert.Equal(4, game.Setting.mosquitoType);
-        Assert.Equal(4, game.Game.Statistics.KindsBought);
-        Assert.Equal(30.0 + 200.0 + 1000.0 + 5000.0, game.Game.Statistics.CoinsSpent);
+        Assert.Equal(4, game.Game.Parts.Statistics.KindsBought);
+        Assert.Equal(30.0 + 200.0 + 1000.0 + 5000.0, game.Game.Parts.Statistics.CoinsSpent);
     }
 
     /// <summary>Coins that come from no kill, a purchase the balance does not cover, and a hit that does not kill count nothing.</summary>
@@ -89,7 +89,7 @@ public sealed class PlayStatisticsTests
     public void Coins_times_ten_a_refused_purchase_and_a_mere_hit_count_nothing()
     {
         var game = Start(FullSwarm with { Coin = 5f });
-        var stats = game.Game.Statistics;
+        var stats = game.Game.Parts.Statistics;
         var strong = Array.FindIndex(game.Pool(2), o => o.ActiveSelf);
 
         Call(game, "MosquitoNumberUpgrade");
@@ -120,12 +120,12 @@ public sealed class PlayStatisticsTests
         Assert.Equal(3, statistics.Ints[PlayStatistics.SecondsKey]);
 
         var second = Start(FullSwarm, statistics, first.Store);
-        var stats = second.Game.Statistics;
+        var stats = second.Game.Parts.Statistics;
         Assert.Equal(2, stats.Sessions);
         Assert.Equal(new long[] { 0, 0, 1, 0, 1 }, stats.KillsByKind);
         Assert.Equal(25.0, stats.CoinsEarned);
         Assert.Equal(1, stats.UpgradesBought);
-        Assert.Equal(first.Game.Statistics.CoinsSpent, stats.CoinsSpent, 3);
+        Assert.Equal(first.Game.Parts.Statistics.CoinsSpent, stats.CoinsSpent, 3);
         Assert.Equal(2, stats.BestMinute);
         Assert.Equal(3.0, stats.SecondsPlayed, 1);
         Assert.Equal([0], stats.SessionKillsPerMinute);
@@ -146,8 +146,8 @@ public sealed class PlayStatisticsTests
         game.Game.PressKey(GameKey.P);
         game.Frames(60);
 
-        Assert.Equal(3.0, game.Game.Statistics.SecondsPlayed, 3);
-        Assert.Equal(3.0, game.Game.Statistics.SessionSeconds, 3);
+        Assert.Equal(3.0, game.Game.Parts.Statistics.SecondsPlayed, 3);
+        Assert.Equal(3.0, game.Game.Parts.Statistics.SessionSeconds, 3);
     }
 
     /// <summary>
@@ -172,7 +172,7 @@ public sealed class PlayStatisticsTests
             Call(game, "MosquitoKill_0");
         }
 
-        Assert.Equal(best, game.Game.Statistics.BestMinute);
+        Assert.Equal(best, game.Game.Parts.Statistics.BestMinute);
     }
 
     /// <summary>The chart's data: kills in each minute of this session's play, a quiet minute included, the minute under way last.</summary>
@@ -187,7 +187,7 @@ public sealed class PlayStatisticsTests
         game.Wait(130f);
         Call(game, "MosquitoKill_0");
 
-        Assert.Equal([2, 1, 0, 1], game.Game.Statistics.SessionKillsPerMinute);
+        Assert.Equal([2, 1, 0, 1], game.Game.Parts.Statistics.SessionKillsPerMinute);
     }
 
     /// <summary>
@@ -245,7 +245,7 @@ public sealed class PlayStatisticsTests
 
         var shown = MinuteLabels(game).Where(l => l.Text.Length > 0).ToList();
         Assert.Equal(numbers, string.Join(' ', shown.Select(l => l.Text)));
-        var (first, count) = KillsChart.Window(game.Game.Statistics.SessionKillsPerMinute);
+        var (first, count) = KillsChart.Window(game.Game.Parts.Statistics.SessionKillsPerMinute);
         var plot = KillsChart.Plot(StatisticsChartBox(game));
         foreach (var label in shown)
         {
@@ -272,7 +272,7 @@ public sealed class PlayStatisticsTests
         statistics.SetFloat(PlayStatistics.SpentKey, -3f);
         statistics.SetInt(PlayStatistics.KillKeys[1], 12);
 
-        var stats = Start(FullSwarm, statistics).Game.Statistics;
+        var stats = Start(FullSwarm, statistics).Game.Parts.Statistics;
 
         Assert.Equal(new long[] { 0, 12, 0, 0, 0 }, stats.KillsByKind);
         Assert.Equal((1, 0.0, 0.0), (stats.Sessions, stats.CoinsEarned, stats.CoinsSpent));

@@ -14,7 +14,7 @@ public sealed class FlightTests
     private static int Spawn(GameFixture game, int type)
     {
         var free = Array.FindIndex(game.Pool(type), o => !o.ActiveSelf);
-        game.Game.Operations.MosquitoCreate[type]();
+        game.Game.Parts.Operations.MosquitoCreate[type]();
         Assert.True(game.Pool(type)[free].ActiveSelf);
         return free;
     }

@@ -16,7 +16,7 @@ public sealed class SpawnTests
         return (game, random);
     }
 
-    private static void Spawn(GameFixture game, int type) => game.Game.Operations.MosquitoCreate[type]();
+    private static void Spawn(GameFixture game, int type) => game.Game.Parts.Operations.MosquitoCreate[type]();
 
     [Theory]
     [InlineData(0, "11111000000000000000", 5)]

@@ -35,11 +35,11 @@ internal static class SnapshotTaker
             scene.Routines.CountAlive(setting, nameof(Setting.MosquitoCreate)),
             setting.mosquitoClick.ToDictionary(c => c.Name, c => setting.Sound.Plays.GetValueOrDefault(c.Name)),
             FilePreferences.Peek(session.Options.DataFolder).ToDictionary(e => e.Key, e => e.IsFloat ? StoredNumber.Of(e.FloatValue) : StoredNumber.Of(e.IntValue)),
-            new LanguageSnapshot(setting.locale, session.Game.Localization.SelectedLocale?.Code),
-            [.. session.Game.OpenPanels.Select(p => p.Name)],
+            new LanguageSnapshot(setting.locale, session.Game.Parts.Localization.SelectedLocale?.Code),
+            [.. session.Game.Parts.Stack.Opened.Select(p => p.Name)],
             new PauseSnapshot(session.Game.Pause.Paused, session.Game.Pause.ByPlayer, session.Game.Pause.WindowHidden),
-            Statistics(session.Game.Statistics),
-            session.Game.Tooltip.Shown,
+            Statistics(session.Game.Parts.Statistics),
+            session.Game.Parts.Overlays.Tooltip.Shown,
             Settings(session),
             Input(session),
             new ServicesSnapshot(Games(session), Ads(session), Review(session)),
@@ -140,7 +140,7 @@ internal static class SnapshotTaker
 
     private static SettingsSnapshot Settings(GameSession session)
     {
-        var settings = session.Game.Settings;
+        var settings = session.Game.PlayerSettings;
         var window = KeptWindow.Read(session.Settings) is { } kept
             ? new WindowSnapshot(kept.Window.X, kept.Window.Y, kept.Window.Width, kept.Window.Height)
             : null;
@@ -148,7 +148,7 @@ internal static class SnapshotTaker
     }
 
     private static InputSnapshot Input(GameSession session) => new(
-        session.Game.ClicksTaken,
+        session.Game.Parts.Input.ClicksTaken,
         session.Scene.Components.OfType<TapArea>().Where(a => a.Taps > 0).GroupBy(a => a.Owner.Name).ToDictionary(g => g.Key, g => g.Sum(a => a.Taps)));
 
     private static GamesSnapshot Games(GameSession session)
@@ -171,8 +171,8 @@ internal static class SnapshotTaker
             new ScreensSnapshot(
                 service.ScreensShown[SceneSetup.GameServiceScreen.Leaderboards],
                 service.ScreensShown[SceneSetup.GameServiceScreen.Achievements],
-                game.Leaderboards.IsOpen,
-                game.Achievements.IsOpen),
+                game.Parts.Overlays.Leaderboards.IsOpen,
+                game.Parts.Overlays.Achievements.IsOpen),
             service.PendingAnswers);
     }
 
@@ -184,13 +184,13 @@ internal static class SnapshotTaker
         return new AdsSnapshot(
             ads.Initialized,
             [.. ads.Banners.Select(b => new BannerSnapshot(b.Unit, b.State.ToString(), $"{b.Size.Width}x{b.Size.Height}", b.Position.ToString()))],
-            game.Banner.IsShown,
+            game.Parts.Play.Banner.IsShown,
             ads.LoadMode.ToString(),
             ads.LoadsStarted,
             ads.LoadsCompleted,
             ads.LoadsFailed,
             ads.InterstitialsShown,
-            game.Interstitial.IsOpen,
+            game.Parts.Overlays.Interstitial.IsOpen,
             held is null ? null : new HeldAdSnapshot(held.CanShowAd()),
             ads.PendingAnswers);
     }
@@ -205,8 +205,8 @@ internal static class SnapshotTaker
 
     private static TransferSnapshot Transfer(GameSession session)
     {
-        var offer = session.Game.ImportDialog;
-        var notice = session.Game.Notice;
+        var offer = session.Game.Parts.Panels.Import;
+        var notice = session.Game.Parts.Panels.Notice;
         return new TransferSnapshot(
             session.Transfer.Files.Asked,
             offer.IsOpen,
