@@ -6,7 +6,6 @@ using Buzzkill.Engine.Timing;
 using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
-using Buzzkill.Services;
 using Buzzkill.Settings;
 using Buzzkill.Statistics;
 using Buzzkill.Swarm;

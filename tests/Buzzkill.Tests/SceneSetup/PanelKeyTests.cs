@@ -1,3 +1,4 @@
+using Buzzkill.Art;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
 using Buzzkill.Tests.Fakes;
