@@ -2,15 +2,18 @@ using System.Collections.Immutable;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
+using System.Text.RegularExpressions;
 
 namespace Buzzkill.Desktop.Tests.Architecture;
 
 /// <summary>
 /// Which namespace of one assembly uses which, read from its metadata: base types, interfaces,
 /// generic constraints, attributes, field, method and property signatures, locals, and every
-/// type, field and method a method body names. Only the assembly's own types count.
+/// type, field and method a method body names. Only the assembly's own types count. A constant
+/// leaves no trace in compiled code, so the using directives of the sources count as well: the
+/// build refuses an unneeded one, so each stands for a real use.
 /// </summary>
-internal sealed class NamespaceGraph
+internal sealed partial class NamespaceGraph
 {
     private readonly Dictionary<string, Dictionary<string, SortedSet<string>>> edges = new(StringComparer.Ordinal);
 
@@ -21,8 +24,11 @@ internal sealed class NamespaceGraph
     /// <summary>The namespaces each namespace uses, with the uses that make each edge.</summary>
     public IReadOnlyDictionary<string, Dictionary<string, SortedSet<string>>> Edges => edges;
 
-    /// <summary>Reads the assembly at <paramref name="path"/>, keeping namespaces that start with <paramref name="prefix"/>.</summary>
-    public static NamespaceGraph Read(string path, string prefix)
+    /// <summary>
+    /// Reads the assembly at <paramref name="path"/> and the using directives of the sources under
+    /// <paramref name="sources"/>, keeping namespaces that start with <paramref name="prefix"/>.
+    /// </summary>
+    public static NamespaceGraph Read(string path, string sources, string prefix)
     {
         using var stream = File.OpenRead(path);
         using var pe = new PEReader(stream);
@@ -47,6 +53,7 @@ internal sealed class NamespaceGraph
             }
         }
 
+        graph.AddUsings(sources, prefix);
         return graph;
     }
 
@@ -79,6 +86,41 @@ internal sealed class NamespaceGraph
 
     private static bool InScope(string name, string prefix) =>
         name == prefix || name.StartsWith(prefix + ".", StringComparison.Ordinal);
+
+    private void AddUsings(string sources, string prefix)
+    {
+        var generated = new[] { "bin", "obj" }.Select(f => Path.DirectorySeparatorChar + f + Path.DirectorySeparatorChar).ToArray();
+        foreach (var file in Directory.EnumerateFiles(sources, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(sources, file);
+            if (generated.Any(g => (Path.DirectorySeparatorChar + relative).Contains(g, StringComparison.Ordinal)))
+            {
+                continue;
+            }
+
+            var lines = File.ReadAllLines(file);
+            var from = lines.Select(l => FileNamespace().Match(l)).FirstOrDefault(m => m.Success)?.Groups[1].Value;
+            if (from is null || !InScope(from, prefix))
+            {
+                continue;
+            }
+
+            foreach (var match in lines.Select(l => Using().Match(l)).Where(m => m.Success))
+            {
+                var to = match.Groups[1].Value;
+                if (to != from && InScope(to, prefix))
+                {
+                    Add(from, to, $"{relative.Replace(Path.DirectorySeparatorChar, '/')} imports {to}");
+                }
+            }
+        }
+    }
+
+    [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;")]
+    private static partial Regex FileNamespace();
+
+    [GeneratedRegex(@"^using\s+([\w.]+)\s*;")]
+    private static partial Regex Using();
 
     private void Add(string from, string to, string example)
     {
