@@ -23,5 +23,5 @@ public static class KindUnlockRules
     /// How many purchases a saved <paramref name="unlocked"/> kind stands for at start-up; a value
     /// outside the kinds that can be bought stands for none, so the shop shows a new game's panel.
     /// </summary>
-    public static int PurchasesBehind(int unlocked) => unlocked is < 1 or > 4 ? 0 : unlocked;
+    public static int PurchasesBehind(int unlocked) => unlocked < 1 || unlocked > Count ? 0 : unlocked;
 }
