@@ -1,6 +1,8 @@
 using System.Numerics;
+using Buzzkill.Art;
 using Buzzkill.Desktop.Rendering.Art;
 using Buzzkill.Desktop.Rendering.Caching;
+using Buzzkill.Desktop.Rendering.Geometry;
 using Buzzkill.Desktop.Rendering.Text;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;

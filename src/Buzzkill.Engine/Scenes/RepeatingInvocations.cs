@@ -42,7 +42,7 @@ public sealed class RepeatingInvocations
 
     internal void RunDue()
     {
-        var now = clock.Time + Routines.RoutineScheduler.TimeTolerance;
+        var now = clock.Time + RoutineScheduler.TimeTolerance;
         // An operation may add further invocations; they start counting from now.
         var count = entries.Count;
         for (var i = 0; i < count; i++)

@@ -1,5 +1,4 @@
 using Buzzkill.Engine.Random;
-using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Timing;
 
 namespace Buzzkill.Engine.Scenes;

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Buzzkill.Engine.Audio;
 using Buzzkill.Engine.Controls;
-using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Host;
-using Buzzkill.Services;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Game;

@@ -1,9 +1,9 @@
+using Buzzkill.Progression;
+
 namespace Buzzkill.Game;
 
 public sealed partial class Setting
 {
-    private const float BackgroundPrice = 50f;
-
     /// <summary>Buys background 1.</summary>
     public void BackGroundBuy_0() => BuyBackground(0);
 
@@ -17,38 +17,20 @@ public sealed partial class Setting
     public void BackGroundMount_0() => MountBackground(0);
 
     /// <summary>Puts background 1 in use once it is bought.</summary>
-    public void BackGroundMount_1()
-    {
-        if (backgroundbuyCheck[0] == 1)
-        {
-            MountBackground(1);
-        }
-    }
+    public void BackGroundMount_1() => MountIfOwned(1);
 
     /// <summary>Puts background 2 in use once it is bought.</summary>
-    public void BackGroundMount_2()
-    {
-        if (backgroundbuyCheck[1] == 1)
-        {
-            MountBackground(2);
-        }
-    }
+    public void BackGroundMount_2() => MountIfOwned(2);
 
     /// <summary>Puts background 3 in use once it is bought.</summary>
-    public void BackGroundMount_3()
-    {
-        if (backgroundbuyCheck[2] == 1)
-        {
-            MountBackground(3);
-        }
-    }
+    public void BackGroundMount_3() => MountIfOwned(3);
 
     /// <summary>Takes every background out of use: the field shows its own backdrop.</summary>
     public void BackGroundMountCancle()
     {
+        BackgroundShop.Unmount(backgroundmountCheck);
         for (var i = 0; i < backgroundmountCheck.Length; i++)
         {
-            backgroundmountCheck[i] = 0;
             backgroundMountCheck[i].SetActive(false);
             background[i].SetActive(false);
         }
@@ -85,27 +67,29 @@ public sealed partial class Setting
         }
     }
 
-    /// <summary>
-    /// Charges the price whenever the balance covers it, also for a background already bought:
-    /// the shop keeps a bought background's buy button out of reach.
-    /// </summary>
     private void BuyBackground(int index)
     {
-        if (!(coin >= BackgroundPrice))
+        if (!BackgroundShop.Buy(ref coin, backgroundbuyCheck, index))
         {
             return;
         }
 
-        coin -= BackgroundPrice;
         CoinText();
-        backgroundbuyCheck[index] = 1;
         backgroundBuyBefore[index].SetActive(false);
+    }
+
+    private void MountIfOwned(int index)
+    {
+        if (BackgroundShop.CanMount(backgroundbuyCheck, index))
+        {
+            MountBackground(index);
+        }
     }
 
     private void MountBackground(int index)
     {
         BackGroundMountCancle();
-        backgroundmountCheck[index] = 1;
+        BackgroundShop.Mount(backgroundmountCheck, index);
         backgroundMountCheck[index].SetActive(true);
         background[index].SetActive(true);
     }

@@ -1,10 +1,9 @@
+using Buzzkill.Progression;
+
 namespace Buzzkill.Game;
 
 public sealed partial class Setting
 {
-    /// <summary>Price of unlocking types 1–4, by buy operation 0–3.</summary>
-    private static readonly float[] TypeUnlockPrice = [30f, 200f, 1000f, 5000f];
-
     /// <summary>Unlocks the nimble mosquito.</summary>
     public void MosquitoTypeBuy_0() => BuyType(0);
 
@@ -24,17 +23,17 @@ public sealed partial class Setting
     /// </summary>
     private void BuyType(int index)
     {
-        var price = TypeUnlockPrice[index];
-        if (!(coin >= price))
+        var price = KindUnlockRules.Price(index);
+        if (!Balance.Covers(coin, price))
         {
             return;
         }
 
         coin -= price;
         CoinText();
-        mosquitoType = index + 1;
+        mosquitoType = KindUnlockRules.Unlocks(index);
         SwitchTypePanel(index);
-        if (index == 1)
+        if (KindUnlockRules.AsksForReview(index))
         {
             GPM.LaunchReview();
         }
@@ -43,12 +42,8 @@ public sealed partial class Setting
     /// <summary>Start-up: the type panel as after buying types 1 to <see cref="mosquitoType"/> in order.</summary>
     private void RestoreTypePanel()
     {
-        if (mosquitoType is < 1 or > 4)
-        {
-            return;
-        }
-
-        for (var index = 0; index < mosquitoType; index++)
+        var purchases = KindUnlockRules.PurchasesBehind(mosquitoType);
+        for (var index = 0; index < purchases; index++)
         {
             SwitchTypePanel(index);
         }

@@ -12,9 +12,7 @@ public sealed partial class Setting
     {
         ApplyCapRule();
         var bought = false;
-        // At the highest level the rule still gives a price; a purchase there would leave the
-        // levels the rule covers, so it is refused whatever the balance.
-        if (mosquitoNumberLv < UpgradeRules.CapMaxLevel && coin >= mosquitoNumberUpgradeCost)
+        if (UpgradeRules.CanBuyCap(mosquitoNumberLv, coin, mosquitoNumberUpgradeCost))
         {
             coin -= mosquitoNumberUpgradeCost;
             CoinText();
@@ -51,7 +49,7 @@ public sealed partial class Setting
     public void MosquitoRegenUpgrade()
     {
         ApplyIntervalRule();
-        if (mosquitoRegenLv < UpgradeRules.IntervalMaxLevel && coin >= mosquitoRegenUpgradeCost)
+        if (UpgradeRules.CanBuyInterval(mosquitoRegenLv, coin, mosquitoRegenUpgradeCost))
         {
             coin -= mosquitoRegenUpgradeCost;
             CoinText();

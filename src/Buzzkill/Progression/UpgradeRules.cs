@@ -49,6 +49,16 @@ public static class UpgradeRules
     public const float IntervalStep = -0.1f;
 
     /// <summary>
+    /// Whether the next cap level can be bought: the balance covers its price and the level is
+    /// below the top. At the top the rule still gives a price, but a purchase there would leave
+    /// the levels it covers, so it is refused whatever the balance.
+    /// </summary>
+    public static bool CanBuyCap(int level, float balance, float price) => level < CapMaxLevel && Balance.Covers(balance, price);
+
+    /// <summary>Whether the next interval level can be bought: as <see cref="CanBuyCap"/>, below <see cref="IntervalMaxLevel"/>.</summary>
+    public static bool CanBuyInterval(int level, float balance, float price) => level < IntervalMaxLevel && Balance.Covers(balance, price);
+
+    /// <summary>
     /// The price factor that reaching cap level <paramref name="level"/> applies; a level outside
     /// the bands (a saved level below 1 or above the top) applies none, so the price stays.
     /// </summary>

@@ -1,3 +1,4 @@
+using Buzzkill.Art;
 using static Buzzkill.SceneSetup.SceneParts;
 
 namespace Buzzkill.SceneSetup;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.SceneSetup;

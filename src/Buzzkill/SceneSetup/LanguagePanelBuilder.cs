@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buzzkill.Art;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;

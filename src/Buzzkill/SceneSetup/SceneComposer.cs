@@ -4,7 +4,6 @@ using Buzzkill.Engine.Scenes;
 using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
-using Buzzkill.Services;
 using Buzzkill.Settings;
 using Buzzkill.Statistics;
 using Buzzkill.Swarm;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Buzzkill.Art;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;

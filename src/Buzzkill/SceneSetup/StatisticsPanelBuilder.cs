@@ -1,4 +1,5 @@
 using System.Globalization;
+using Buzzkill.Art;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Language;
 using Buzzkill.Statistics;

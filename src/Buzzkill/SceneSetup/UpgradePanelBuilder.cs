@@ -1,3 +1,4 @@
+using Buzzkill.Art;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;

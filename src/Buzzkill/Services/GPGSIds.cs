@@ -1,5 +1,3 @@
-using Buzzkill.Swarm;
-
 namespace Buzzkill.Services;
 
 /// <summary>
@@ -16,8 +14,4 @@ public sealed class GPGSIds
     public string achievement_invisible_mosquito_frist_kill = "BZK-ACH-HIDDEN-004";
     public string achievement_nano_mosquito_frist_kill = "BZK-ACH-NANOMQ-005";
 
-    /// <summary>The achievement of a mosquito type, by the shared type index 0–4.</summary>
-    public string AchievementOfType(int type) => type >= 0 && type < MosquitoKind.All.Count
-        ? MosquitoKind.All[type].Achievement(this)
-        : throw new ArgumentOutOfRangeException(nameof(type), type, "Mosquito types run from 0 to 4.");
 }

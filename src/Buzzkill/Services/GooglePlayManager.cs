@@ -2,7 +2,7 @@ using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
 using Buzzkill.Host;
 
-namespace Buzzkill.Services;
+namespace Buzzkill.Game;
 
 /// <summary>
 /// Asks the store's in-app review service for its rating dialog, and opens the game's store

@@ -1,5 +1,6 @@
 using Buzzkill.Engine.Routines;
 using Buzzkill.Progression;
+using Buzzkill.Swarm;
 
 namespace Buzzkill.Game;
 
@@ -12,10 +13,10 @@ public sealed partial class Setting
     /// </summary>
     public void StartMosquitoSetting()
     {
-        if (mosquito_Num[0] == 0 && mosquitoNumberLv == 0 && mosquitoRegenLv == 0)
+        if (RegenerationRules.IsNewGame(mosquito_Num[0], mosquitoNumberLv, mosquitoRegenLv))
         {
-            mosquito_Num[0] = 5;
-            mosquitoNumberNow += 5;
+            mosquito_Num[0] = RegenerationRules.NewGameSwarm;
+            mosquitoNumberNow += RegenerationRules.NewGameSwarm;
         }
 
         MosquitoNumberNowText();
@@ -44,19 +45,18 @@ public sealed partial class Setting
     /// </summary>
     public IEnumerator<Wait> MosquitoCreate()
     {
-        while (mosquitoNumberNow < mosquitoNumber)
+        while (RegenerationRules.Grows(mosquitoNumberNow, mosquitoNumber))
         {
             // The interval is read as each wait begins, so a purchase applies from the next one.
             yield return Wait.Seconds(mosquitoRegen);
 
-            // Only kinds that exist can arrive, whatever a saved game holds.
-            var type = Scene.Random.Range(0, Math.Clamp(mosquitoType, 0, 4) + 1);
+            var type = RegenerationRules.NextKind(Scene.Random, mosquitoType);
             mosquitoTypeRandomNumber = type;
             SpawnOfType(type);
             mosquito_Num[type] += 1;
             mosquitoNumberNow += 1;
             MosquitoNumberNowText();
-            if (mosquitoNumberNow == mosquitoNumber)
+            if (RegenerationRules.FilledBy(mosquitoNumberNow, mosquitoNumber))
             {
                 StopRoutine(regenCoroutine);
             }
@@ -66,7 +66,7 @@ public sealed partial class Setting
     /// <summary>Starts regeneration again when the swarm was exactly full before the change.</summary>
     private void RestartRegenerationIfWasFull()
     {
-        if (mosquitoNumber == mosquitoNumberNow + 1)
+        if (RegenerationRules.RestartsAfterRise(mosquitoNumberNow, mosquitoNumber))
         {
             regenCoroutine = StartRoutine(MosquitoCreate());
         }

@@ -5,6 +5,7 @@ using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Random;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Timing;
+using Buzzkill.Game;
 using Buzzkill.Host;
 using Buzzkill.Language;
 using Buzzkill.SceneSetup;

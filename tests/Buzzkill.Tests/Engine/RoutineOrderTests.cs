@@ -1,4 +1,5 @@
 using Buzzkill.Engine.Routines;
+using Buzzkill.Engine.Scenes;
 
 namespace Buzzkill.Tests.Engine;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Engine.Random;
-using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
 using Buzzkill.Engine.Timing;

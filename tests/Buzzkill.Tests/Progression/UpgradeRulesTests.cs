@@ -182,4 +182,32 @@ public sealed class UpgradeRulesTests
     {
         Assert.Equal((3f, 50f), UpgradeRules.Interval(level));
     }
+
+    /// <summary>Level, balance, price and whether the next level sells; the top levels are 15 (cap) and 20 (interval).</summary>
+    [Theory]
+    [InlineData(0, 20f, 20f, true)]
+    [InlineData(0, 19.99f, 20f, false)]
+    [InlineData(14, 1e9f, 100f, true)]
+    [InlineData(15, 1e9f, 100f, false)]
+    [InlineData(16, 1e9f, 100f, false)]
+    [InlineData(3, float.NaN, 20f, false)]
+    [InlineData(3, 1e9f, float.NaN, false)]
+    [InlineData(3, float.PositiveInfinity, float.PositiveInfinity, true)]
+    public void Cap_level_sells_below_the_top_when_the_balance_covers_it(int level, float balance, float price, bool sells)
+    {
+        Assert.Equal(sells, UpgradeRules.CanBuyCap(level, balance, price));
+    }
+
+    [Theory]
+    [InlineData(0, 50f, 50f, true)]
+    [InlineData(0, 49.999996f, 50f, false)]
+    [InlineData(15, 1e9f, 100f, true)]
+    [InlineData(19, 1e9f, 100f, true)]
+    [InlineData(20, 1e9f, 100f, false)]
+    [InlineData(-1, 50f, 50f, true)]
+    [InlineData(5, float.NaN, 50f, false)]
+    public void Interval_level_sells_below_the_top_when_the_balance_covers_it(int level, float balance, float price, bool sells)
+    {
+        Assert.Equal(sells, UpgradeRules.CanBuyInterval(level, balance, price));
+    }
 }

@@ -1,3 +1,4 @@
+using Buzzkill.Art;
 using Buzzkill.SceneSetup;
 using Buzzkill.Tests.Fakes;
 

@@ -1,4 +1,4 @@
-using Buzzkill.Services;
+using Buzzkill.Game;
 using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Services;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Buzzkill.Desktop.Rendering.Geometry;
 using Buzzkill.Engine.Controls;
 using SDL;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Buzzkill.Desktop.Rendering.Caching;
+using Buzzkill.Desktop.Rendering.Geometry;
 using Buzzkill.Engine.Controls;
 using SDL;
 using static SDL.SDL3;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Buzzkill.Desktop.Rendering.Geometry;
 using Buzzkill.Desktop.Rendering.Text;
 using Buzzkill.Engine.Controls;
 using Buzzkill.SceneSetup;

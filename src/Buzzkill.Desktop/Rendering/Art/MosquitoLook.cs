@@ -1,3 +1,4 @@
+using Buzzkill.Desktop.Rendering.Geometry;
 using SDL;
 
 namespace Buzzkill.Desktop.Rendering.Art;

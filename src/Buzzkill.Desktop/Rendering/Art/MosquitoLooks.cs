@@ -1,4 +1,5 @@
-using Buzzkill.SceneSetup;
+using Buzzkill.Art;
+using Buzzkill.Desktop.Rendering.Geometry;
 
 namespace Buzzkill.Desktop.Rendering.Art;
 

@@ -1,3 +1,4 @@
+using Buzzkill.Desktop.Rendering.Geometry;
 using Buzzkill.Engine.Controls;
 using SDL;
 using static SDL.SDL3;

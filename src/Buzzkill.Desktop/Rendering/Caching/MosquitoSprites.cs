@@ -1,5 +1,6 @@
 using System.Numerics;
 using Buzzkill.Desktop.Rendering.Art;
+using Buzzkill.Desktop.Rendering.Geometry;
 using Buzzkill.Engine.Controls;
 using SDL;
 using static SDL.SDL3;

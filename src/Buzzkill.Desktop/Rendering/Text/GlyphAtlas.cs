@@ -1,4 +1,4 @@
-using Buzzkill.Desktop.Rendering.Caching;
+using Buzzkill.Desktop.Rendering.Geometry;
 using SDL;
 using static SDL.SDL3;
 using static StbTrueTypeSharp.StbTrueType;

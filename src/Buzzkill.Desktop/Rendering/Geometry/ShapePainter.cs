@@ -1,8 +1,7 @@
 using System.Numerics;
-using Buzzkill.Desktop.Rendering.Caching;
 using SDL;
 
-namespace Buzzkill.Desktop.Rendering.Art;
+namespace Buzzkill.Desktop.Rendering.Geometry;
 
 /// <summary>
 /// Filled shapes as triangles, in virtual-screen units. Edges get a thin feather that fades

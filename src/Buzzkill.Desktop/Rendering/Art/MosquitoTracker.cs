@@ -1,8 +1,9 @@
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
 using Buzzkill.SceneSetup;
 using Buzzkill.Swarm;
 
-namespace Buzzkill.Desktop.Rendering;
+namespace Buzzkill.Desktop.Rendering.Art;
 
 /// <summary>
 /// Finds the pooled mosquitoes among the scene's objects and turns each one toward where it

@@ -1,7 +1,7 @@
 using Buzzkill.Engine.Controls;
 using SDL;
 
-namespace Buzzkill.Desktop.Rendering.Art;
+namespace Buzzkill.Desktop.Rendering.Geometry;
 
 /// <summary>Colour arithmetic on the vertex colour type, straight (not premultiplied) alpha.</summary>
 internal static class Colors

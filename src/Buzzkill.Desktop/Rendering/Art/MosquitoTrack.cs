@@ -1,7 +1,7 @@
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Swarm;
 
-namespace Buzzkill.Desktop.Rendering;
+namespace Buzzkill.Desktop.Rendering.Art;
 
 /// <summary>What the picture remembers of one pooled mosquito between frames.</summary>
 internal sealed class MosquitoTrack(SceneObject mosquito, Flight flight, int type, int slot)

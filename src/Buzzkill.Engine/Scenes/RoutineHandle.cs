@@ -1,6 +1,6 @@
-using Buzzkill.Engine.Scenes;
+using Buzzkill.Engine.Routines;
 
-namespace Buzzkill.Engine.Routines;
+namespace Buzzkill.Engine.Scenes;
 
 /// <summary>A started routine. The handle knows its state; stopping an ended routine does nothing.</summary>
 public sealed class RoutineHandle

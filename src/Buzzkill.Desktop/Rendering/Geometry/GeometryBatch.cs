@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using SDL;
 using static SDL.SDL3;
 
-namespace Buzzkill.Desktop.Rendering.Caching;
+namespace Buzzkill.Desktop.Rendering.Geometry;
 
 /// <summary>
 /// Collects triangles into one pinned vertex array and one pinned index array and hands them

@@ -1,4 +1,4 @@
-namespace Buzzkill.SceneSetup;
+namespace Buzzkill.Art;
 
 /// <summary>
 /// The names of every picture the scene shows (<c>Image.Art</c>). The drawing side keeps one

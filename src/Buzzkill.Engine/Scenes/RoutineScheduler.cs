@@ -1,7 +1,7 @@
-using Buzzkill.Engine.Scenes;
+using Buzzkill.Engine.Routines;
 using Buzzkill.Engine.Timing;
 
-namespace Buzzkill.Engine.Routines;
+namespace Buzzkill.Engine.Scenes;
 
 /// <summary>
 /// Runs the waiting routines of one scene. A routine's first step runs inside
