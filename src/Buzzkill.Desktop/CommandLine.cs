@@ -122,9 +122,9 @@ internal static class CommandLine
         // the process then exits with the code a shell expects of the signal.
         InterruptAnswer Interrupted(int exitCode)
         {
-            Volatile.Read(ref running)?.Stop(exitCode);
+            var answer = Volatile.Read(ref running)?.Interrupt(exitCode) ?? InterruptAnswer.Ended;
             RemoveTemporary(temporary, removal);
-            return InterruptAnswer.Ended;
+            return answer;
         }
 
         using var interrupts = io.Interruption.Take(Interrupted);

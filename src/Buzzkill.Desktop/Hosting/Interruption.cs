@@ -53,16 +53,3 @@ internal sealed class Interruption
         }
     }
 }
-
-/// <summary>What a run did with an interruption.</summary>
-internal enum InterruptAnswer
-{
-    /// <summary>No run takes it: the signal ends the process as it would by default.</summary>
-    NotTaken,
-
-    /// <summary>The run ends on its own once its frame is done (the window's loop sees it).</summary>
-    Ending,
-
-    /// <summary>The run has ended the game and cleaned up; the process exits with the code now.</summary>
-    Ended,
-}

@@ -17,7 +17,7 @@ namespace Buzzkill.Desktop.Windowing;
 /// The game in a native window: events in, one frame of the scene, the picture out, at the
 /// target frame rate. No game rule lives here.
 /// </summary>
-internal static unsafe class WindowHost
+internal sealed unsafe class WindowHost : SessionHost
 {
     /// <summary>What a Debian machine needs for the window, named when the window cannot open.</summary>
     public const string SystemPackages = "libgl1 libgl1-mesa-dri libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libxfixes3 libxss1 libasound2 fonts-dejavu-core";
@@ -43,7 +43,7 @@ internal static unsafe class WindowHost
             var library = loading.Result;
             while (fontNotes.TryDequeue(out var note))
             {
-                GameLog.Process.Write(note);
+                options.Log.Write(note);
             }
 
             return library;
@@ -63,8 +63,8 @@ internal static unsafe class WindowHost
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
-            GameLog.Process.Error($"cannot open a window: {SDL_GetError()}.");
-            GameLog.Process.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
+            options.Log.Error($"cannot open a window: {SDL_GetError()}.");
+            options.Log.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
             return CommandLine.ExitNoDisplay;
         }
 
@@ -85,75 +85,49 @@ internal static unsafe class WindowHost
         var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window is null)
         {
-            GameLog.Process.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            options.Log.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             return CommandLine.ExitNoDisplay;
         }
 
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
-            GameLog.Process.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             SDL_DestroyWindow(window);
             return CommandLine.ExitNoDisplay;
         }
 
-        SetIcon(window);
+        SetIcon(window, options.Log);
         using var buttons = X11ButtonFilter.Install(window);
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
-        using var audio = new SdlAudioOutput(GameLog.Process.Write);
-        var session = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
-        if (session is null)
+        using var audio = new SdlAudioOutput(options.Log.Write);
+        var opened = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
+        if (opened is null)
         {
-            GameLog.Process.Error(refusal!);
+            options.Log.Error(refusal!);
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
             ErrorBox.FolderInUse(options.DataFolder);
             return CommandLine.ExitFolderInUse;
         }
 
-        // SIGTERM and SIGINT end the game as a close does, after the frame.
-        using var interrupts = interruption.Take(_ =>
-        {
-            application.Quit();
-            return InterruptAnswer.Ending;
-        });
-
-        // SIGUSR1 asks for the state dump in the data folder: how tests and players' bug
-        // reports see what the game holds, without a debug build.
-        var dumpRequested = 0;
-        using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
-        var keeper = new WindowKeeper(window, session.Settings, session.Game.Settings);
-        using var pointer = new Pointer();
         try
         {
-            application.KeepsPlayerSize = keeper.Restore();
-            GameLog.Process.Write($"playing on {options.DataFolder}");
-            // An import the player confirmed ends the loop; the game then starts again on the
-            // folder as a new start would, in the same window, which stays where it is.
-            while (true)
+            using var host = new WindowHost(window, renderer, application, fonts, opened);
+            using var interrupts = interruption.Take(host.Interrupt);
+            // SIGUSR1 asks for the state dump in the data folder: how tests and players' bug
+            // reports see what the game holds, without a debug build.
+            using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c =>
             {
-                using (var picture = new SceneRenderer(renderer, session.Game, fonts(), GameLog.Process.Write))
-                {
-                    session.Begin();
-                    Loop(window, renderer, session, application, picture, keeper, pointer, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
-                }
-
-                if (session.PendingImport is null || application.QuitRequested)
-                {
-                    break;
-                }
-
-                keeper.Finish();
-                session = session.Restart();
-                keeper = new WindowKeeper(window, session.Settings, session.Game.Settings);
-            }
+                c.Cancel = true;
+                host.RequestDump();
+            });
+            host.Play();
         }
         finally
         {
-            keeper.Finish();
-            session.End();
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
         }
@@ -161,39 +135,119 @@ internal static unsafe class WindowHost
         return CommandLine.ExitOk;
     }
 
-    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, WindowKeeper keeper, Pointer pointer, Func<bool> takeDumpRequest)
+    private readonly SDL_Window* window;
+    private readonly SDL_Renderer* renderer;
+    private readonly WindowApplication application;
+    private readonly Func<FontLibrary> fonts;
+    private readonly Pointer pointer = new();
+    private WindowKeeper? keeper;
+    private SceneRenderer? picture;
+    private bool restored;
+    private int dumpRequested;
+
+    // How smoothly this machine ran one session, told when it ends: the first thing to ask about a report of stutter.
+    private Stopwatch clock = new();
+    private long frames;
+    private TimeSpan first;
+    private TimeSpan slowest;
+
+    private WindowHost(SDL_Window* window, SDL_Renderer* renderer, WindowApplication application, Func<FontLibrary> fonts, GameSession opened)
+        : base(Once(opened))
     {
+        this.window = window;
+        this.renderer = renderer;
+        this.application = application;
+        this.fonts = fonts;
+    }
+
+    /// <summary>A signal ends the game as a close does, after the frame.</summary>
+    public override InterruptAnswer Interrupt(int exitCode)
+    {
+        application.Quit();
+        return InterruptAnswer.Ending;
+    }
+
+    public void RequestDump() => Interlocked.Exchange(ref dumpRequested, 1);
+
+    /// <summary>Plays until the game ends; an import the player confirmed starts it again in the same window, which stays where it is.</summary>
+    private void Play()
+    {
+        while (Loop() == SessionStep.Restarted)
+        {
+        }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        pointer.Dispose();
+    }
+
+    // The window never opens a second session itself: a new one comes only from an import's restart.
+    private static Func<GameSession> Once(GameSession opened)
+    {
+        var given = opened;
+        return () => Interlocked.Exchange(ref given, null) ?? throw new InvalidOperationException("The window plays the session it opened.");
+    }
+
+    protected override void Opened(GameSession opened)
+    {
+        keeper = new WindowKeeper(window, opened.Settings, opened.Game.Settings);
+        if (!restored)
+        {
+            restored = true;
+            application.KeepsPlayerSize = keeper.Restore();
+            opened.Log.Write($"playing on {opened.Options.DataFolder}");
+        }
+
+        picture = new SceneRenderer(renderer, opened.Game, fonts(), opened.Log.Write);
+    }
+
+    protected override void Ending(GameSession ending)
+    {
+        var played = clock.Elapsed.TotalSeconds;
+        ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
+        picture?.Dispose();
+        picture = null;
+        keeper?.Finish();
+    }
+
+    /// <summary>Frames of one session until it quits or restarts.</summary>
+    private SessionStep Loop()
+    {
+        var session = Session;
+        var picture = this.picture!;
+        var keeper = this.keeper!;
         // The languages load while the window opens; the first frame selects the saved one, so
         // the first picture already shows it rather than a flash of English.
         session.AwaitLoading();
-        var clock = Stopwatch.StartNew();
+        clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        var frames = 0L;
-        var first = TimeSpan.Zero;
-        var slowest = TimeSpan.Zero;
-        while (!application.QuitRequested)
+        (frames, first, slowest) = (0, TimeSpan.Zero, TimeSpan.Zero);
+        while (true)
         {
             var frameStart = clock.Elapsed;
-            if (!HandleEvents(window, renderer, session, picture, keeper, pointer))
+            if (application.QuitRequested || !HandleEvents(session, picture, keeper))
             {
                 application.Quit();
-                break;
+            }
+            else
+            {
+                keeper.Tick();
+
+                var now = clock.Elapsed;
+                var seconds = (float)Math.Min((now - last).TotalSeconds, LongestFrame);
+                last = now;
+                session.Frame(seconds);
+                if (Interlocked.Exchange(ref dumpRequested, 0) == 1)
+                {
+                    StateFile.Write(session);
+                }
             }
 
-            keeper.Tick();
-
-            var now = clock.Elapsed;
-            var seconds = (float)Math.Min((now - last).TotalSeconds, LongestFrame);
-            last = now;
-            session.Frame(seconds);
-            if (takeDumpRequest())
+            if (AfterFrame() is not SessionStep.Continue and var next)
             {
-                StateFile.Write(session);
-            }
-
-            if (application.QuitRequested || session.PendingImport is not null)
-            {
-                break;
+                return next;
             }
 
             if (session.Game.Pause.WindowHidden)
@@ -214,7 +268,7 @@ internal static unsafe class WindowHost
                 // The first frame paints every kept picture and compiles much of the drawing: told
                 // apart, so the slowest frame says how smoothly play itself runs.
                 first = took;
-                GameLog.Process.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
+                session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
             }
             else
             {
@@ -229,10 +283,6 @@ internal static unsafe class WindowHost
                 SDL_DelayPrecise((ulong)((budget - spent).TotalMilliseconds * 1_000_000));
             }
         }
-
-        // How smoothly this machine ran the game: the first thing to ask about a report of stutter.
-        var played = clock.Elapsed.TotalSeconds;
-        GameLog.Process.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
     }
 
     private static TimeSpan SinceProcessStart()
@@ -244,7 +294,7 @@ internal static unsafe class WindowHost
     private const PosixSignal SigUsr1 = (PosixSignal)10;
 
     /// <summary>Handles the queued events; false when the window was closed.</summary>
-    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture, WindowKeeper keeper, Pointer pointer)
+    private bool HandleEvents(GameSession session, SceneRenderer picture, WindowKeeper keeper)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -314,12 +364,12 @@ internal static unsafe class WindowHost
         (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0;
 
     /// <summary>The game's icon on the window, painted by the game's own painters.</summary>
-    private static void SetIcon(SDL_Window* window)
+    private static void SetIcon(SDL_Window* window, GameLog log)
     {
         var icon = Rendering.Art.DesktopArt.PaintIcon();
         if (icon is null)
         {
-            GameLog.Process.Write($"the window has no icon: {SDL_GetError()}");
+            log.Write($"the window has no icon: {SDL_GetError()}");
             return;
         }
 
