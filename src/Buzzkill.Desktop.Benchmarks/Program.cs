@@ -17,7 +17,7 @@ public static class Program
         {
             GameLog.Process.Error(problem);
             Console.Error.WriteLine(BenchmarkCommandLine.Usage);
-            return CommandLine.ExitUsage;
+            return ExitCodes.Usage;
         }
 
         return mode switch
@@ -31,6 +31,6 @@ public static class Program
     private static int Help()
     {
         Console.WriteLine(BenchmarkCommandLine.Usage);
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 }

@@ -28,7 +28,7 @@ internal static unsafe class WindowBenchmark
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             Console.Error.WriteLine($"buzzkill: --window needs a display: {SDL_GetError()}.");
-            return CommandLine.ExitNoDisplay;
+            return ExitCodes.NoDisplay;
         }
 
         SDL_Window* window = null;
@@ -41,7 +41,7 @@ internal static unsafe class WindowBenchmark
             if (renderer is null)
             {
                 Console.Error.WriteLine($"buzzkill: cannot draw in a window: {SDL_GetError()}.");
-                return CommandLine.ExitNoDisplay;
+                return ExitCodes.NoDisplay;
             }
 
             SDL_SetRenderVSync(renderer, 1);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
@@ -10,13 +9,11 @@ namespace Buzzkill.Desktop;
 /// <summary>Reads the command line and starts the window or the headless runner.</summary>
 internal static class CommandLine
 {
-    public const int ExitOk = 0;
-    public const int ExitUsage = 2;
-    public const int ExitNoDisplay = 3;
-    public const int ExitFolderInUse = 4;
-
-    /// <summary>The file given to --export-save or --import-save cannot be used; the line says why.</summary>
-    public const int ExitSaveFile = 6;
+    public const int ExitOk = ExitCodes.Ok;
+    public const int ExitUsage = ExitCodes.Usage;
+    public const int ExitNoDisplay = ExitCodes.NoDisplay;
+    public const int ExitFolderInUse = ExitCodes.FolderInUse;
+    public const int ExitSaveFile = ExitCodes.SaveFile;
 
     public const string Usage = """
         usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME]
@@ -106,8 +103,7 @@ internal static class CommandLine
     }
 
     /// <summary>The game's version, as its menu shows it.</summary>
-    public static string Version =>
-        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    public static string Version => ProgramVersion.Text;
 
     private static string DataFolderOf(Options options, ProgramIo io) => DataFolder.Of(options.DataFolder, io.Environment, io.Home);
 
@@ -246,7 +242,7 @@ internal static class CommandLine
 
             if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script"))
             {
-                problem = $"unknown option '{Quote(arg)}'";
+                problem = $"unknown option '{UserText.Quote(arg)}'";
                 return false;
             }
 
@@ -292,7 +288,7 @@ internal static class CommandLine
                     }
                     catch (CultureNotFoundException)
                     {
-                        problem = $"unknown culture '{Quote(value)}'";
+                        problem = $"unknown culture '{UserText.Quote(value)}'";
                         return false;
                     }
 
@@ -339,9 +335,6 @@ internal static class CommandLine
 
         return true;
     }
-
-    /// <summary>At most the first few dozen characters of what the user typed, control characters escaped.</summary>
-    internal static string Quote(string text) => Headless.ScriptError.Quote(text);
 
     /// <summary>What one run does.</summary>
     internal enum RunMode

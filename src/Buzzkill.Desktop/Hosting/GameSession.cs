@@ -141,7 +141,7 @@ internal sealed class GameSession : IDisposable
                 options.Log.Write(finished);
             }
 
-            return new GameSession(options, folder, application, audio, files ?? new Headless.ScriptedFileChooser());
+            return new GameSession(options, folder, application, audio, files ?? new ScriptedFileChooser());
         }
         catch
         {

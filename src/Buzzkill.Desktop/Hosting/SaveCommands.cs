@@ -28,7 +28,7 @@ internal static class SaveCommands
         if (held is null)
         {
             errors.WriteLine($"buzzkill: {InUse(folder)}");
-            return CommandLine.ExitFolderInUse;
+            return ExitCodes.FolderInUse;
         }
 
         // A reset cut short is finished first, as a start would: its game is gone.
@@ -49,7 +49,7 @@ internal static class SaveCommands
         }
 
         output.WriteLine($"buzzkill: the saved game of {folder} is exported to {Path.GetFullPath(file)}");
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 
     /// <summary>Checks <paramref name="file"/> whole, keeps the current save aside and makes the file's game the save.</summary>
@@ -72,7 +72,7 @@ internal static class SaveCommands
         if (held is null)
         {
             errors.WriteLine($"buzzkill: {InUse(folder)}");
-            return CommandLine.ExitFolderInUse;
+            return ExitCodes.FolderInUse;
         }
 
         // Else the next start would finish a reset cut short by wiping the game just imported.
@@ -88,7 +88,7 @@ internal static class SaveCommands
         }
 
         output.WriteLine($"buzzkill: {Path.GetFullPath(file)} is imported into {folder}{(kept is null ? "" : $"; the game there before is kept as {kept}")}");
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 
     /// <summary>Why nothing was done while a game runs on the folder.</summary>
@@ -106,6 +106,6 @@ internal static class SaveCommands
     private static int Refuse(TextWriter errors, string why)
     {
         errors.WriteLine("buzzkill: " + why);
-        return CommandLine.ExitSaveFile;
+        return ExitCodes.SaveFile;
     }
 }

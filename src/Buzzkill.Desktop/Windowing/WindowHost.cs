@@ -31,7 +31,7 @@ internal sealed unsafe class WindowHost : SessionHost
     {
         // Before video starts: the window manager and task bars match the window to the
         // installed desktop entry by this id (WM_CLASS on X11, the app id on Wayland).
-        SDL_SetAppMetadata("Buzzkill", CommandLine.Version, AppId);
+        SDL_SetAppMetadata("Buzzkill", ProgramVersion.Text, AppId);
         SDL_SetHint(SDL_HINT_APP_ID, AppId);
 
         // Finding and reading the fonts takes about as long as opening the window: both at once.
@@ -65,7 +65,7 @@ internal sealed unsafe class WindowHost : SessionHost
         {
             options.Log.Error($"cannot open a window: {SDL_GetError()}.");
             options.Log.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
-            return CommandLine.ExitNoDisplay;
+            return ExitCodes.NoDisplay;
         }
 
         try
@@ -86,7 +86,7 @@ internal sealed unsafe class WindowHost : SessionHost
         if (window is null)
         {
             options.Log.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
-            return CommandLine.ExitNoDisplay;
+            return ExitCodes.NoDisplay;
         }
 
         var renderer = SDL_CreateRenderer(window, (byte*)null);
@@ -94,7 +94,7 @@ internal sealed unsafe class WindowHost : SessionHost
         {
             options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             SDL_DestroyWindow(window);
-            return CommandLine.ExitNoDisplay;
+            return ExitCodes.NoDisplay;
         }
 
         SetIcon(window, options.Log);
@@ -110,7 +110,7 @@ internal sealed unsafe class WindowHost : SessionHost
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
             ErrorBox.FolderInUse(options.DataFolder);
-            return CommandLine.ExitFolderInUse;
+            return ExitCodes.FolderInUse;
         }
 
         try
@@ -132,7 +132,7 @@ internal sealed unsafe class WindowHost : SessionHost
             SDL_DestroyWindow(window);
         }
 
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 
     private readonly SDL_Window* window;
