@@ -192,7 +192,7 @@ internal sealed unsafe class WindowHost : SessionHost
 
     protected override void Opened(GameSession opened)
     {
-        keeper = new WindowKeeper(window, opened.Settings, opened.Game.Settings);
+        keeper = new WindowKeeper(window, opened.Preferences, opened.Game.Settings);
         if (!restored)
         {
             restored = true;

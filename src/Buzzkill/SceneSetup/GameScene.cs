@@ -149,7 +149,7 @@ public sealed partial class GameScene
         var game = new GameScene(scene, setting, localization) { SaveTransfer = host.SaveTransfer };
         game.Statistics = new PlayStatistics(host.Statistics, setting);
         setting.Sound = controllerObject.AddComponent(new SoundSource(audio));
-        game.Settings = new PlayerSettings(host.Settings);
+        game.Settings = new PlayerSettings(host.PlayerPreferences);
         audio.Volume = game.Settings.OutputVolume;
         game.Settings.Changed += () => audio.Volume = game.Settings.OutputVolume;
         // Until the deployment has advertising units of its own, every request goes to the test units.
