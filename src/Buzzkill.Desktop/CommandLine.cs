@@ -96,6 +96,12 @@ internal static class CommandLine
             case RunMode.WriteIcon:
                 return Rendering.Art.DesktopArt.WriteIcon(io.FullPath(options.File!), io.Log.Errors) ? ExitOk : ExitSaveFile;
             default:
+                if (!io.IsProcess)
+                {
+                    // SDL wants the process's main thread, and the window its signals (SIGUSR1).
+                    throw new InvalidOperationException("The window opens only in the process's own run of the program.");
+                }
+
                 // A folder named on the command line is a script's, a test's or a second game's: no
                 // first-run help there, only on the player's own folder.
                 return WindowHost.Run(Session(options, DataFolderOf(options, io), io) with { FirstRunHelp = options.DataFolder is null }, io.Interruption);

@@ -9,6 +9,9 @@ internal enum InterruptAnswer
     /// <summary>The run ends on its own once its frame is done (the window's loop sees it).</summary>
     Ending,
 
-    /// <summary>The run has ended the game and cleaned up; the process exits with the code now.</summary>
+    /// <summary>
+    /// The run has ended the game and cleaned up; the process exits with the code now (a run in
+    /// a test's process returns it once its input gives a line or ends).
+    /// </summary>
     Ended,
 }

@@ -72,7 +72,7 @@ internal sealed class ProgramIo
 
     public string? Home { get; }
 
-    /// <summary>Whether this run is the process itself, whose log the window's parts share.</summary>
+    /// <summary>Whether this run is the process itself: only it opens the window, whose parts share its log.</summary>
     public bool IsProcess { get; private init; }
 
     /// <summary>Where an end asked from outside (a signal to the process, or a test) reaches the run.</summary>

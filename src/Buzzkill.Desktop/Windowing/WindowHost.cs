@@ -113,9 +113,10 @@ internal sealed unsafe class WindowHost : SessionHost
             return ExitCodes.FolderInUse;
         }
 
+        var host = new WindowHost(window, renderer, application, fonts, opened);
         try
         {
-            using var host = new WindowHost(window, renderer, application, fonts, opened);
+            // Taken until the game has ended and its stores are closed: a signal meanwhile must not cut the last write short.
             using var interrupts = interruption.Take(host.Interrupt);
             // SIGUSR1 asks for the state dump in the data folder: how tests and players' bug
             // reports see what the game holds, without a debug build.
@@ -124,7 +125,14 @@ internal sealed unsafe class WindowHost : SessionHost
                 c.Cancel = true;
                 host.RequestDump();
             });
-            host.Play();
+            try
+            {
+                host.Play();
+            }
+            finally
+            {
+                host.Dispose();
+            }
         }
         finally
         {
