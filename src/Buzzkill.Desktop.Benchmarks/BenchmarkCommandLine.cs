@@ -31,7 +31,7 @@ internal static class BenchmarkCommandLine
             };
             if (next is null)
             {
-                problem = $"unknown option '{CommandLine.Quote(arg)}'";
+                problem = $"unknown option '{Hosting.UserText.Quote(arg)}'";
                 return false;
             }
 

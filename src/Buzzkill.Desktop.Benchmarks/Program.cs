@@ -10,14 +10,14 @@ public static class Program
         var localeNote = SystemCulture.Settle(Environment.GetEnvironmentVariable);
         if (localeNote is not null)
         {
-            GameLog.Warn(localeNote);
+            GameLog.Process.Warn(localeNote);
         }
 
         if (!BenchmarkCommandLine.TryParse(args, out var mode, out var problem))
         {
-            GameLog.Error(problem);
+            GameLog.Process.Error(problem);
             Console.Error.WriteLine(BenchmarkCommandLine.Usage);
-            return CommandLine.ExitUsage;
+            return ExitCodes.Usage;
         }
 
         return mode switch
@@ -31,6 +31,6 @@ public static class Program
     private static int Help()
     {
         Console.WriteLine(BenchmarkCommandLine.Usage);
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 }

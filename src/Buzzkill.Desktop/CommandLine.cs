@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Reflection;
-using System.Runtime.InteropServices;
-using System.Text;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
@@ -12,13 +9,11 @@ namespace Buzzkill.Desktop;
 /// <summary>Reads the command line and starts the window or the headless runner.</summary>
 internal static class CommandLine
 {
-    public const int ExitOk = 0;
-    public const int ExitUsage = 2;
-    public const int ExitNoDisplay = 3;
-    public const int ExitFolderInUse = 4;
-
-    /// <summary>The file given to --export-save or --import-save cannot be used; the line says why.</summary>
-    public const int ExitSaveFile = 6;
+    public const int ExitOk = ExitCodes.Ok;
+    public const int ExitUsage = ExitCodes.Usage;
+    public const int ExitNoDisplay = ExitCodes.NoDisplay;
+    public const int ExitFolderInUse = ExitCodes.FolderInUse;
+    public const int ExitSaveFile = ExitCodes.SaveFile;
 
     public const string Usage = """
         usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME]
@@ -54,99 +49,122 @@ internal static class CommandLine
         past a megabyte it is moved to buzzkill.log.1, replacing the one before
         """;
 
-    public static int Run(string[] args)
+    /// <summary>
+    /// Runs the program on the caller's streams, environment and folder; returns the exit code.
+    /// Headless runs side by side in one process keep apart: nothing they do goes through the
+    /// process's console or shared state, and only the process's own Main handles its signals.
+    /// </summary>
+    public static int Run(string[] args, ProgramIo io)
     {
-        if (!TryParse(args, out var options, out var problem))
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(io);
+        try
         {
-            GameLog.Error(problem);
-            Console.Error.WriteLine(Usage);
+            return Dispatch(args, io);
+        }
+        catch (DataFolderException e)
+        {
+            // Either host, at start or at a scripted restart: one line, not a stack trace.
+            io.Log.Error(e.Message);
+            return DataFolderException.ExitCode;
+        }
+    }
+
+    private static int Dispatch(string[] args, ProgramIo io)
+    {
+        if (!TryParse(args, out var options, out var problem, io.WorkingFolder))
+        {
+            io.Log.Error(problem);
+            io.Error.WriteLine(Usage);
             return ExitUsage;
         }
 
         switch (options.Mode)
         {
             case RunMode.Help:
-                Console.WriteLine(Usage);
+                io.Output.WriteLine(Usage);
                 return ExitOk;
             case RunMode.Version:
-                Console.WriteLine("buzzkill " + Version);
+                io.Output.WriteLine("buzzkill " + Version);
                 return ExitOk;
             case RunMode.Headless:
-                return RunHeadless(options);
+                return RunHeadless(options, io);
             case RunMode.ExportSave:
-                return SaveCommands.Export(DataFolder.Resolve(options.DataFolder), options.File!, options.Force, Console.Out, GameLog.Errors);
+                return SaveCommands.Export(DataFolderOf(options, io), io.FullPath(options.File!), options.Force, io.Output, io.Log.Errors, io.Log);
             case RunMode.ImportSave:
-                return SaveCommands.Import(DataFolder.Resolve(options.DataFolder), options.File!, Console.Out, GameLog.Errors);
+                return SaveCommands.Import(DataFolderOf(options, io), io.FullPath(options.File!), io.Output, io.Log.Errors, io.Log);
             case RunMode.WriteIcon:
-                return Rendering.Art.DesktopArt.WriteIcon(options.File!, GameLog.Errors) ? ExitOk : ExitSaveFile;
+                return Rendering.Art.DesktopArt.WriteIcon(io.FullPath(options.File!), io.Log.Errors) ? ExitOk : ExitSaveFile;
             default:
+                if (!io.IsProcess)
+                {
+                    // SDL wants the process's main thread, and the window its signals (SIGUSR1).
+                    throw new InvalidOperationException("The window opens only in the process's own run of the program.");
+                }
+
                 // A folder named on the command line is a script's, a test's or a second game's: no
                 // first-run help there, only on the player's own folder.
-                return WindowHost.Run(Session(options, DataFolder.Resolve(options.DataFolder)) with { FirstRunHelp = options.DataFolder is null });
+                return WindowHost.Run(Session(options, DataFolderOf(options, io), io) with { FirstRunHelp = options.DataFolder is null }, io.Interruption);
         }
     }
 
     /// <summary>The game's version, as its menu shows it.</summary>
-    public static string Version =>
-        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    public static string Version => ProgramVersion.Text;
 
-    private static int RunHeadless(Options options)
+    private static string DataFolderOf(Options options, ProgramIo io) => DataFolder.Of(options.DataFolder, io.Environment, io.Home);
+
+    private static int RunHeadless(Options options, ProgramIo io)
     {
         // Without a folder of its own the runner never touches the player's save.
-        var temporary = options.DataFolder is null ? DataFolder.CreateTemporary("buzzkill-headless-") : null;
+        var temporary = options.DataFolder is null ? DataFolder.CreateTemporary("buzzkill-headless-", io.IsProcess ? null : io.TemporaryFolder) : null;
+        var removal = new Lock();
         var running = (ScriptRunner?)null;
 
-        // These end the process: first end the game as a closed window does and take the
-        // temporary folder along. The exit is an orderly one, so that the runtime removes its
-        // own files in the temporary folder too, with the code a shell expects of the signal.
-        void Interrupted(PosixSignalContext context)
+        // A signal ends the game as a closed window does and takes the temporary folder along;
+        // the process then exits with the code a shell expects of the signal.
+        InterruptAnswer Interrupted(int exitCode)
         {
-            context.Cancel = true;
-            var exitCode = 128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15);
-            Volatile.Read(ref running)?.Stop(exitCode);
-            RemoveTemporary(temporary);
-            Environment.Exit(exitCode);
+            var answer = Volatile.Read(ref running)?.Interrupt(exitCode) ?? InterruptAnswer.Ended;
+            RemoveTemporary(temporary, removal);
+            return answer;
         }
 
-        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupted);
-        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupted);
+        using var interrupts = io.Interruption.Take(Interrupted);
         try
         {
-            var sessionOptions = Session(options, temporary ?? options.DataFolder!);
+            var sessionOptions = Session(options, temporary ?? options.DataFolder!, io);
             var refused = (string?)null;
             using var runner = new ScriptRunner(
-                () => GameSession.Open(sessionOptions, new HeadlessApplication(), new Headless.SilentAudio(), out refused)
+                () => GameSession.Open(sessionOptions, new HeadlessApplication(io.Log), new Headless.SilentAudio(), out refused)
                     ?? throw new FolderInUseException(refused!),
-                Console.Out);
+                io.Output);
             Volatile.Write(ref running, runner);
-            using var script = options.Script is null or "-" ? new StreamReader(Console.OpenStandardInput(), new UTF8Encoding(false)) : OpenScript(options.Script);
-            if (script is null)
+            using var named = options.Script is null or "-" ? null : OpenScript(options.Script, io);
+            if (options.Script is not (null or "-") && named is null)
             {
                 return ExitUsage;
             }
 
             try
             {
-                return runner.Run(script, GameLog.Errors);
+                return runner.Run(named ?? io.Input, io.Log.Errors);
             }
             catch (FolderInUseException e)
             {
-                GameLog.Error(e.Message);
+                io.Log.Error(e.Message);
                 return ExitFolderInUse;
             }
         }
         finally
         {
-            RemoveTemporary(temporary);
+            RemoveTemporary(temporary, removal);
         }
     }
 
-    private static readonly Lock TemporaryRemoval = new();
-
     /// <summary>Removes the runner's temporary folder once, whether the run ends or a signal ends it.</summary>
-    private static void RemoveTemporary(string? folder)
+    private static void RemoveTemporary(string? folder, Lock removal)
     {
-        lock (TemporaryRemoval)
+        lock (removal)
         {
             if (folder is not null && Directory.Exists(folder))
             {
@@ -155,24 +173,24 @@ internal static class CommandLine
         }
     }
 
-    private static TextReader? OpenScript(string path)
+    private static StreamReader? OpenScript(string path, ProgramIo io)
     {
         try
         {
-            return File.OpenText(path);
+            return File.OpenText(io.FullPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error($"cannot read the script {path}: {e.Message}");
+            io.Log.Error($"cannot read the script {path}: {e.Message}");
             return null;
         }
     }
 
-    private static SessionOptions Session(Options options, string folder) =>
-        new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? CultureInfo.CurrentCulture);
+    private static SessionOptions Session(Options options, string folder, ProgramIo io) =>
+        new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? io.Culture) { Log = io.Log, Environment = io.Environment };
 
     /// <summary>Reads the arguments into options, or says what is wrong with them.</summary>
-    internal static bool TryParse(string[] args, out Options options, out string problem)
+    internal static bool TryParse(string[] args, out Options options, out string problem, string? workingFolder = null)
     {
         options = new Options();
         problem = "";
@@ -230,7 +248,7 @@ internal static class CommandLine
 
             if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script"))
             {
-                problem = $"unknown option '{Quote(arg)}'";
+                problem = $"unknown option '{UserText.Quote(arg)}'";
                 return false;
             }
 
@@ -252,7 +270,7 @@ internal static class CommandLine
                         return false;
                     }
 
-                    options = options with { DataFolder = Path.GetFullPath(value) };
+                    options = options with { DataFolder = workingFolder is null ? Path.GetFullPath(value) : Path.GetFullPath(value, workingFolder) };
                     break;
                 case "--seed":
                     if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
@@ -276,7 +294,7 @@ internal static class CommandLine
                     }
                     catch (CultureNotFoundException)
                     {
-                        problem = $"unknown culture '{Quote(value)}'";
+                        problem = $"unknown culture '{UserText.Quote(value)}'";
                         return false;
                     }
 
@@ -323,9 +341,6 @@ internal static class CommandLine
 
         return true;
     }
-
-    /// <summary>At most the first few dozen characters of what the user typed, control characters escaped.</summary>
-    internal static string Quote(string text) => Headless.ScriptError.Quote(text);
 
     /// <summary>What one run does.</summary>
     internal enum RunMode

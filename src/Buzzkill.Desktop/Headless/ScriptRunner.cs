@@ -1,4 +1,9 @@
+using System.Globalization;
+using System.Numerics;
 using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Hosting.Snapshot;
+using Buzzkill.Engine.Scenes;
+using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Headless;
 
@@ -6,7 +11,7 @@ namespace Buzzkill.Desktop.Headless;
 /// Runs the game with no window at a fixed 1/60 s of game time per frame, driven by a
 /// script of one command per line. A bad line stops the run with "line N: reason".
 /// </summary>
-internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter output) : IDisposable
+internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter output) : SessionHost(openSession)
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -16,26 +21,17 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     /// <summary>The most frames one line may advance, as many as <see cref="MaxWaitSeconds"/> hold.</summary>
     public const int MaxFrames = MaxWaitSeconds * 60;
 
-    // A line runs under this lock, so that a signal ends the game between lines, never inside one.
-    private readonly Lock gate = new();
-    private GameSession? session;
     private Rendering.Offscreen.OffscreenCamera? camera;
     private volatile bool stopping;
 
     // What Run returns once stopped from outside: a signal's code, whatever line was running.
     private volatile int stopCode;
 
-    // The game asked to quit and the application has ended, as a closed window ends it; the
-    // session stays for dump to show.
-    private bool gameOver;
-
-    public GameSession Session => session ??= Begin(openSession());
-
     /// <summary>Runs every line; returns the process exit code (the one given to <see cref="Stop"/> once stopped).</summary>
     public int Run(TextReader script, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(errors);
-        lock (gate)
+        lock (Gate)
         {
             if (stopping)
             {
@@ -55,7 +51,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
                     return stopping ? stopCode : 0;
                 }
 
-                lock (gate)
+                lock (Gate)
                 {
                     if (stopping)
                     {
@@ -90,6 +86,16 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         End();
     }
 
+    /// <summary>
+    /// A signal ends the game at once (after the line in progress): the script may be waiting
+    /// on input that never comes.
+    /// </summary>
+    public override InterruptAnswer Interrupt(int exitCode)
+    {
+        Stop(exitCode);
+        return InterruptAnswer.Ended;
+    }
+
     /// <summary>Runs one script line, looked up in <see cref="ScriptCommands.Table"/>.</summary>
     public void Execute(string line)
     {
@@ -99,7 +105,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         }
 
         var command = ScriptCommands.Find(words);
-        if (gameOver && command is not { AfterTheEnd: true })
+        if (GameOver && command is not { AfterTheEnd: true })
         {
             throw ScriptCommands.Ended(words);
         }
@@ -107,36 +113,14 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         var run = (command ?? throw ScriptCommands.Unknown(words)).Parse(words);
         run(this);
 
-        // The window ends after the frame in which the game asked to quit; here a line is
-        // the last thing that frame did.
-        EndIfQuit();
-        RestartIfImported();
+        // The window ends after the frame in which the game asked to quit, and restarts on an
+        // import the player confirmed; here a line is the last thing that frame did.
+        _ = AfterFrame();
     }
 
-    /// <summary>An import the player confirmed takes effect as a start on it would, as in the window.</summary>
-    private void RestartIfImported()
+    public override void Dispose()
     {
-        if (!gameOver && session is { PendingImport: not null } importing)
-        {
-            session = null;
-            session = Begin(importing.Restart());
-        }
-    }
-
-    /// <summary>Ends the application the way closing the window does.</summary>
-    public void End()
-    {
-        lock (gate)
-        {
-            session?.End();
-            session = null;
-            gameOver = false;
-        }
-    }
-
-    public void Dispose()
-    {
-        End();
+        base.Dispose();
         camera?.Dispose();
     }
 
@@ -144,24 +128,12 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
     internal TextWriter Output => output;
 
     /// <summary>The camera of <c>screenshot</c>, made at the first picture.</summary>
-    internal Rendering.Offscreen.OffscreenCamera Camera => camera ??= new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
-
-    internal void Restart()
-    {
-        End();
-        session = Begin(openSession());
-    }
-
-    private static GameSession Begin(GameSession opened)
-    {
-        opened.Begin();
-        return opened;
-    }
+    internal Rendering.Offscreen.OffscreenCamera Camera => camera ??= new Rendering.Offscreen.OffscreenCamera(Session.Log.Write);
 
     /// <summary>Runs one frame; false when the run is stopping or the game has ended.</summary>
     public bool Step()
     {
-        if (stopping || gameOver)
+        if (stopping || GameOver)
         {
             return false;
         }
@@ -175,20 +147,11 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 
     internal void Frames(int count)
     {
-        for (var i = 0; i < count && !stopping && !gameOver; i++)
+        for (var i = 0; i < count && !stopping && !GameOver; i++)
         {
             Session.AwaitLoading();
             Session.Frame(FrameSeconds);
             EndIfQuit();
-        }
-    }
-
-    private void EndIfQuit()
-    {
-        if (!gameOver && session is { Application.QuitRequested: true })
-        {
-            session.End();
-            gameOver = true;
         }
     }
 }

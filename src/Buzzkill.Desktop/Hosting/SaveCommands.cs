@@ -15,7 +15,7 @@ internal static class SaveCommands
     /// new file unless <paramref name="force"/>: a script that exports every night says so, and
     /// a mistyped name never replaces another file.
     /// </summary>
-    public static int Export(string folder, string file, bool force, TextWriter output, TextWriter errors)
+    public static int Export(string folder, string file, bool force, TextWriter output, TextWriter errors, GameLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
@@ -28,11 +28,11 @@ internal static class SaveCommands
         if (held is null)
         {
             errors.WriteLine($"buzzkill: {InUse(folder)}");
-            return CommandLine.ExitFolderInUse;
+            return ExitCodes.FolderInUse;
         }
 
         // A reset cut short is finished first, as a start would: its game is gone.
-        FinishReset(folder);
+        FinishReset(folder, log ?? GameLog.Process);
         var entries = FilePreferences.Peek(folder);
         if (!entries.Any(e => e.Key == Game.Setting.PresenceKey))
         {
@@ -49,11 +49,11 @@ internal static class SaveCommands
         }
 
         output.WriteLine($"buzzkill: the saved game of {folder} is exported to {Path.GetFullPath(file)}");
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 
     /// <summary>Checks <paramref name="file"/> whole, keeps the current save aside and makes the file's game the save.</summary>
-    public static int Import(string folder, string file, TextWriter output, TextWriter errors)
+    public static int Import(string folder, string file, TextWriter output, TextWriter errors, GameLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
@@ -72,11 +72,11 @@ internal static class SaveCommands
         if (held is null)
         {
             errors.WriteLine($"buzzkill: {InUse(folder)}");
-            return CommandLine.ExitFolderInUse;
+            return ExitCodes.FolderInUse;
         }
 
         // Else the next start would finish a reset cut short by wiping the game just imported.
-        FinishReset(folder);
+        FinishReset(folder, log ?? GameLog.Process);
         string? kept;
         try
         {
@@ -88,24 +88,24 @@ internal static class SaveCommands
         }
 
         output.WriteLine($"buzzkill: {Path.GetFullPath(file)} is imported into {folder}{(kept is null ? "" : $"; the game there before is kept as {kept}")}");
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 
     /// <summary>Why nothing was done while a game runs on the folder.</summary>
     public static string InUse(string folder) =>
         $"a Buzzkill game is running on the data folder {folder}; quit it first (the save changes every second while it runs)";
 
-    private static void FinishReset(string folder)
+    private static void FinishReset(string folder, GameLog log)
     {
         if (ResetMark.Complete(folder, GameSession.ResetRecords) is { } finished)
         {
-            GameLog.Write(finished);
+            log.Write(finished);
         }
     }
 
     private static int Refuse(TextWriter errors, string why)
     {
         errors.WriteLine("buzzkill: " + why);
-        return CommandLine.ExitSaveFile;
+        return ExitCodes.SaveFile;
     }
 }

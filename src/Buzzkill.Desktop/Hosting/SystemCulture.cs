@@ -32,7 +32,7 @@ internal static class SystemCulture
             return null;
         }
 
-        return $"the locale {variable}='{Headless.ScriptError.Quote(environment(variable)!)}' names no culture the system can use; numbers are formatted without one (the invariant culture), and --culture NAME chooses one";
+        return $"the locale {variable}='{UserText.Quote(environment(variable)!)}' names no culture the system can use; numbers are formatted without one (the invariant culture), and --culture NAME chooses one";
     }
 
     /// <summary>The C and POSIX locales, which ask for the invariant culture on purpose.</summary>

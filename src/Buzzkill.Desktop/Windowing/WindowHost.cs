@@ -17,7 +17,7 @@ namespace Buzzkill.Desktop.Windowing;
 /// The game in a native window: events in, one frame of the scene, the picture out, at the
 /// target frame rate. No game rule lives here.
 /// </summary>
-internal static unsafe class WindowHost
+internal sealed unsafe class WindowHost : SessionHost
 {
     /// <summary>What a Debian machine needs for the window, named when the window cannot open.</summary>
     public const string SystemPackages = "libgl1 libgl1-mesa-dri libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libxfixes3 libxss1 libasound2 fonts-dejavu-core";
@@ -27,11 +27,11 @@ internal static unsafe class WindowHost
     /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
     public const string AppId = "buzzkill";
 
-    public static int Run(SessionOptions options)
+    public static int Run(SessionOptions options, Interruption interruption)
     {
         // Before video starts: the window manager and task bars match the window to the
         // installed desktop entry by this id (WM_CLASS on X11, the app id on Wayland).
-        SDL_SetAppMetadata("Buzzkill", CommandLine.Version, AppId);
+        SDL_SetAppMetadata("Buzzkill", ProgramVersion.Text, AppId);
         SDL_SetHint(SDL_HINT_APP_ID, AppId);
 
         // Finding and reading the fonts takes about as long as opening the window: both at once.
@@ -43,7 +43,7 @@ internal static unsafe class WindowHost
             var library = loading.Result;
             while (fontNotes.TryDequeue(out var note))
             {
-                GameLog.Write(note);
+                options.Log.Write(note);
             }
 
             return library;
@@ -51,7 +51,7 @@ internal static unsafe class WindowHost
 
         try
         {
-            return RunWithFonts(options, Fonts);
+            return RunWithFonts(options, interruption, Fonts);
         }
         finally
         {
@@ -59,18 +59,18 @@ internal static unsafe class WindowHost
         }
     }
 
-    private static int RunWithFonts(SessionOptions options, Func<FontLibrary> fonts)
+    private static int RunWithFonts(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
-            GameLog.Error($"cannot open a window: {SDL_GetError()}.");
-            GameLog.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
-            return CommandLine.ExitNoDisplay;
+            options.Log.Error($"cannot open a window: {SDL_GetError()}.");
+            options.Log.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
+            return ExitCodes.NoDisplay;
         }
 
         try
         {
-            return RunWithVideo(options, fonts);
+            return RunWithVideo(options, interruption, fonts);
         }
         finally
         {
@@ -78,119 +78,184 @@ internal static unsafe class WindowHost
         }
     }
 
-    private static int RunWithVideo(SessionOptions options, Func<FontLibrary> fonts)
+    private static int RunWithVideo(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
         // Hidden until the kept size and place are back, so it does not jump once it shows.
         var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window is null)
         {
-            GameLog.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
-            return CommandLine.ExitNoDisplay;
+            options.Log.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            return ExitCodes.NoDisplay;
         }
 
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
-            GameLog.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             SDL_DestroyWindow(window);
-            return CommandLine.ExitNoDisplay;
+            return ExitCodes.NoDisplay;
         }
 
-        SetIcon(window);
+        SetIcon(window, options.Log);
         using var buttons = X11ButtonFilter.Install(window);
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
-        using var audio = new SdlAudioOutput(GameLog.Write);
-        var session = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
-        if (session is null)
+        using var audio = new SdlAudioOutput(options.Log.Write);
+        var opened = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
+        if (opened is null)
         {
-            GameLog.Error(refusal!);
+            options.Log.Error(refusal!);
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
             ErrorBox.FolderInUse(options.DataFolder);
-            return CommandLine.ExitFolderInUse;
+            return ExitCodes.FolderInUse;
         }
 
-        // .NET ends the process on these before SDL could see them: end the game as a close does.
-        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; application.Quit(); });
-        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; application.Quit(); });
-
-        // SIGUSR1 asks for the state dump in the data folder: how tests and players' bug
-        // reports see what the game holds, without a debug build.
-        var dumpRequested = 0;
-        using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c => { c.Cancel = true; Interlocked.Exchange(ref dumpRequested, 1); });
-        var keeper = new WindowKeeper(window, session.Settings, session.Game.PlayerSettings);
-        using var pointer = new Pointer();
+        var host = new WindowHost(window, renderer, application, fonts, opened);
         try
         {
-            application.KeepsPlayerSize = keeper.Restore();
-            GameLog.Write($"playing on {options.DataFolder}");
-            // An import the player confirmed ends the loop; the game then starts again on the
-            // folder as a new start would, in the same window, which stays where it is.
-            while (true)
+            // Taken until the game has ended and its stores are closed: a signal meanwhile must not cut the last write short.
+            using var interrupts = interruption.Take(host.Interrupt);
+            // SIGUSR1 asks for the state dump in the data folder: how tests and players' bug
+            // reports see what the game holds, without a debug build.
+            using var onUsr1 = PosixSignalRegistration.Create(SigUsr1, c =>
             {
-                using (var picture = new SceneRenderer(renderer, session.Game, fonts(), GameLog.Write))
-                {
-                    session.Begin();
-                    Loop(window, renderer, session, application, picture, keeper, pointer, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
-                }
-
-                if (session.PendingImport is null || application.QuitRequested)
-                {
-                    break;
-                }
-
-                keeper.Finish();
-                session = session.Restart();
-                keeper = new WindowKeeper(window, session.Settings, session.Game.PlayerSettings);
+                c.Cancel = true;
+                host.RequestDump();
+            });
+            try
+            {
+                host.Play();
+            }
+            finally
+            {
+                host.Dispose();
             }
         }
         finally
         {
-            keeper.Finish();
-            session.End();
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
         }
 
-        return CommandLine.ExitOk;
+        return ExitCodes.Ok;
     }
 
-    private static void Loop(SDL_Window* window, SDL_Renderer* renderer, GameSession session, WindowApplication application, SceneRenderer picture, WindowKeeper keeper, Pointer pointer, Func<bool> takeDumpRequest)
+    private readonly SDL_Window* window;
+    private readonly SDL_Renderer* renderer;
+    private readonly WindowApplication application;
+    private readonly Func<FontLibrary> fonts;
+    private readonly Pointer pointer = new();
+    private WindowKeeper? keeper;
+    private SceneRenderer? picture;
+    private bool restored;
+    private int dumpRequested;
+
+    // How smoothly this machine ran one session, told when it ends: the first thing to ask about a report of stutter.
+    private Stopwatch clock = new();
+    private long frames;
+    private TimeSpan first;
+    private TimeSpan slowest;
+
+    private WindowHost(SDL_Window* window, SDL_Renderer* renderer, WindowApplication application, Func<FontLibrary> fonts, GameSession opened)
+        : base(Once(opened))
     {
+        this.window = window;
+        this.renderer = renderer;
+        this.application = application;
+        this.fonts = fonts;
+    }
+
+    /// <summary>A signal ends the game as a close does, after the frame.</summary>
+    public override InterruptAnswer Interrupt(int exitCode)
+    {
+        application.Quit();
+        return InterruptAnswer.Ending;
+    }
+
+    public void RequestDump() => Interlocked.Exchange(ref dumpRequested, 1);
+
+    /// <summary>Plays until the game ends; an import the player confirmed starts it again in the same window, which stays where it is.</summary>
+    private void Play()
+    {
+        while (Loop() == SessionStep.Restarted)
+        {
+        }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        pointer.Dispose();
+    }
+
+    // The window never opens a second session itself: a new one comes only from an import's restart.
+    private static Func<GameSession> Once(GameSession opened)
+    {
+        var given = opened;
+        return () => Interlocked.Exchange(ref given, null) ?? throw new InvalidOperationException("The window plays the session it opened.");
+    }
+
+    protected override void Opened(GameSession opened)
+    {
+        keeper = new WindowKeeper(window, opened.Preferences, opened.Game.PlayerSettings);
+        if (!restored)
+        {
+            restored = true;
+            application.KeepsPlayerSize = keeper.Restore();
+            opened.Log.Write($"playing on {opened.Options.DataFolder}");
+        }
+
+        picture = new SceneRenderer(renderer, opened.Game, fonts(), opened.Log.Write);
+    }
+
+    protected override void Ending(GameSession ending)
+    {
+        var played = clock.Elapsed.TotalSeconds;
+        ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
+        picture?.Dispose();
+        picture = null;
+        keeper?.Finish();
+    }
+
+    /// <summary>Frames of one session until it quits or restarts.</summary>
+    private SessionStep Loop()
+    {
+        var session = Session;
+        var picture = this.picture!;
+        var keeper = this.keeper!;
         // The languages load while the window opens; the first frame selects the saved one, so
         // the first picture already shows it rather than a flash of English.
         session.AwaitLoading();
-        var clock = Stopwatch.StartNew();
+        clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        var frames = 0L;
-        var first = TimeSpan.Zero;
-        var slowest = TimeSpan.Zero;
-        while (!application.QuitRequested)
+        (frames, first, slowest) = (0, TimeSpan.Zero, TimeSpan.Zero);
+        while (true)
         {
             var frameStart = clock.Elapsed;
-            if (!HandleEvents(window, renderer, session, picture, keeper, pointer))
+            if (application.QuitRequested || !HandleEvents(session, picture, keeper))
             {
                 application.Quit();
-                break;
+            }
+            else
+            {
+                keeper.Tick();
+
+                var now = clock.Elapsed;
+                var seconds = (float)Math.Min((now - last).TotalSeconds, LongestFrame);
+                last = now;
+                session.Frame(seconds);
+                if (Interlocked.Exchange(ref dumpRequested, 0) == 1)
+                {
+                    StateFile.Write(session);
+                }
             }
 
-            keeper.Tick();
-
-            var now = clock.Elapsed;
-            var seconds = (float)Math.Min((now - last).TotalSeconds, LongestFrame);
-            last = now;
-            session.Frame(seconds);
-            if (takeDumpRequest())
+            if (AfterFrame() is not SessionStep.Continue and var next)
             {
-                StateFile.Write(session);
-            }
-
-            if (application.QuitRequested || session.PendingImport is not null)
-            {
-                break;
+                return next;
             }
 
             if (session.Game.Pause.WindowHidden)
@@ -211,7 +276,7 @@ internal static unsafe class WindowHost
                 // The first frame paints every kept picture and compiles much of the drawing: told
                 // apart, so the slowest frame says how smoothly play itself runs.
                 first = took;
-                GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
+                session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
             }
             else
             {
@@ -226,10 +291,6 @@ internal static unsafe class WindowHost
                 SDL_DelayPrecise((ulong)((budget - spent).TotalMilliseconds * 1_000_000));
             }
         }
-
-        // How smoothly this machine ran the game: the first thing to ask about a report of stutter.
-        var played = clock.Elapsed.TotalSeconds;
-        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
     }
 
     private static TimeSpan SinceProcessStart()
@@ -241,7 +302,7 @@ internal static unsafe class WindowHost
     private const PosixSignal SigUsr1 = (PosixSignal)10;
 
     /// <summary>Handles the queued events; false when the window was closed.</summary>
-    private static bool HandleEvents(SDL_Window* window, SDL_Renderer* renderer, GameSession session, SceneRenderer picture, WindowKeeper keeper, Pointer pointer)
+    private bool HandleEvents(GameSession session, SceneRenderer picture, WindowKeeper keeper)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
@@ -311,12 +372,12 @@ internal static unsafe class WindowHost
         (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0;
 
     /// <summary>The game's icon on the window, painted by the game's own painters.</summary>
-    private static void SetIcon(SDL_Window* window)
+    private static void SetIcon(SDL_Window* window, GameLog log)
     {
         var icon = Rendering.Art.DesktopArt.PaintIcon();
         if (icon is null)
         {
-            GameLog.Write($"the window has no icon: {SDL_GetError()}");
+            log.Write($"the window has no icon: {SDL_GetError()}");
             return;
         }
 

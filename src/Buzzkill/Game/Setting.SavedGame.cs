@@ -76,7 +76,7 @@ public sealed partial class Setting
 
         // The settings ride on the autosave's flush: a change the disk refused is tried again,
         // and a settings file removed or replaced behind the game is written again.
-        host.Settings.Save();
+        host.PlayerPreferences.Save();
     }
 
     /// <summary>
@@ -87,7 +87,7 @@ public sealed partial class Setting
     public void GameReset()
     {
         host.Preferences.DeleteAll();
-        host.Settings.DeleteAll();
+        host.PlayerPreferences.DeleteAll();
         host.Statistics.DeleteAll();
         if (!Scene.Invocations.IsScheduled(this, nameof(GameReset)))
         {

@@ -19,8 +19,8 @@ public sealed record GameHost(
     /// <summary>The localisation service; when a host leaves it out, the scene uses the game's own.</summary>
     public ILocalization? Localization { get; init; }
 
-    /// <summary>The player's settings (sound, screen, effects), kept apart from the saved game and wiped with it.</summary>
-    public IPreferences Settings { get; init; } = new InMemoryPreferences();
+    /// <summary>The store of the player's settings (sound, screen, effects), kept apart from the saved game and wiped with it.</summary>
+    public IPreferences PlayerPreferences { get; init; } = new InMemoryPreferences();
 
     /// <summary>The play statistics, kept apart from the saved game and wiped with it.</summary>
     public IPreferences Statistics { get; init; } = new InMemoryPreferences();

@@ -98,14 +98,14 @@ internal static class HelpPanelBuilder
     /// </summary>
     public static void OpenAtFirstRun(SceneKit kit, GameHost host, Panel help)
     {
-        if (!host.OffersFirstRunHelp || host.Preferences.HasKey(Setting.PresenceKey) || host.Settings.HasKey(SeenKey))
+        if (!host.OffersFirstRunHelp || host.Preferences.HasKey(Setting.PresenceKey) || host.PlayerPreferences.HasKey(SeenKey))
         {
             return;
         }
 
         kit.Stack.Open(help);
-        host.Settings.SetInt(SeenKey, 1);
-        host.Settings.Save();
+        host.PlayerPreferences.SetInt(SeenKey, 1);
+        host.PlayerPreferences.Save();
     }
 
     /// <summary>A kind's hits and reward, as the help and the shop's hover texts write them.</summary>

@@ -41,7 +41,7 @@ internal static class SceneComposer
         var setting = new Setting(host);
         var statistics = new PlayStatistics(host.Statistics, setting);
         setting.Sound = controller.AddComponent(new SoundSource(audio));
-        var playerSettings = new PlayerSettings(host.Settings);
+        var playerSettings = new PlayerSettings(host.PlayerPreferences);
         audio.Volume = playerSettings.OutputVolume;
         playerSettings.Changed += () => audio.Volume = playerSettings.OutputVolume;
         // Until the deployment has advertising units of its own, every request goes to the test units.

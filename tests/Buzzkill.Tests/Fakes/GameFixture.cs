@@ -47,7 +47,7 @@ public sealed class GameFixture
             heldLoad = load;
             return languageLoad.Task;
         });
-        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization, Settings = Settings, Statistics = Statistics, OffersFirstRunHelp = firstRunHelp };
+        var host = new GameHost(App, Store, Service, culture ?? CultureInfo.GetCultureInfo("en-US"), Ids, Review, Listing, Ads, AdUnits) { Localization = Localization, PlayerPreferences = Settings, Statistics = Statistics, OffersFirstRunHelp = firstRunHelp };
         Game = GameScene.Build(Scene, host, Audio);
     }
 

@@ -1,6 +1,4 @@
-using Buzzkill.Desktop.Hosting;
-
-namespace Buzzkill.Desktop.Headless;
+namespace Buzzkill.Desktop.Hosting;
 
 /// <summary>
 /// The headless game's file dialogs: each answers at once with what the script set by its
