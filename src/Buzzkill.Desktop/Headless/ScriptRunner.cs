@@ -1,9 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Buzzkill.Desktop.Hosting;
-using Buzzkill.Desktop.Hosting.Snapshot;
-using Buzzkill.Engine.Scenes;
-using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Headless;
 

@@ -34,7 +34,7 @@ internal sealed class GameSession : IDisposable
         // The autosave's durable write (two fsyncs, renames, a link) runs off the game's thread.
         Store = FilePreferences.Open(options.DataFolder, Report, log: Log.Write, writeInBackground: true, guard: folder);
         // Settings and statistics are files of their own, kept the same way and wiped with the save.
-        Preferences = FilePreferences.OpenBeside(options.DataFolder, SettingsFileName, "settings file", ReportBeside, writeInBackground: true, guard: folder);
+        PlayerPreferences = FilePreferences.OpenBeside(options.DataFolder, SettingsFileName, "settings file", ReportBeside, writeInBackground: true, guard: folder);
         Statistics = FilePreferences.OpenBeside(options.DataFolder, StatisticsFileName, "statistics file", ReportBeside, writeInBackground: true, guard: folder);
         Audio = audio;
         Scene = new Scene(clock, new SeededRandom(options.Seed));
@@ -47,7 +47,7 @@ internal sealed class GameSession : IDisposable
         var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits())
         {
             Localization = Localization,
-            PlayerPreferences = Preferences,
+            PlayerPreferences = PlayerPreferences,
             Statistics = Statistics,
             OffersFirstRunHelp = options.FirstRunHelp,
             SaveTransfer = Transfer,
@@ -87,7 +87,7 @@ internal sealed class GameSession : IDisposable
     public static readonly IReadOnlyList<string> ResetRecords = [SaveFiles.SaveName, SettingsFileName, StatisticsFileName];
 
     /// <summary>The store of the player's settings, a file of their own beside the save.</summary>
-    public FilePreferences Preferences { get; }
+    public FilePreferences PlayerPreferences { get; }
 
     /// <summary>The play statistics, a file of their own beside the save.</summary>
     public FilePreferences Statistics { get; }
@@ -265,7 +265,7 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     private void CloseStores()
     {
-        (FilePreferences Store, string Name)[] stores = [(Store, SaveFiles.SaveName), (Preferences, SettingsFileName), (Statistics, StatisticsFileName)];
+        (FilePreferences Store, string Name)[] stores = [(Store, SaveFiles.SaveName), (PlayerPreferences, SettingsFileName), (Statistics, StatisticsFileName)];
         var wiped = stores.Where(s => s.Store.WipesAtClose).Select(s => s.Name).ToList();
         var marked = false;
         if (wiped.Count > 0)

@@ -200,7 +200,7 @@ internal sealed unsafe class WindowHost : SessionHost
 
     protected override void Opened(GameSession opened)
     {
-        keeper = new WindowKeeper(window, opened.Preferences, opened.Game.PlayerSettings);
+        keeper = new WindowKeeper(window, opened.PlayerPreferences, opened.Game.PlayerSettings);
         if (!restored)
         {
             restored = true;

@@ -158,7 +158,7 @@ public sealed class StoreCrashTests : IDisposable
     private string?[] Names() => [.. Directory.EnumerateFileSystemEntries(folder.Path).Select(Path.GetFileName)];
 
     private static List<(FilePreferences Store, string Name)> Stores(GameSession session) =>
-        [(session.Store, "save.txt"), (session.Preferences, GameSession.SettingsFileName), (session.Statistics, GameSession.StatisticsFileName)];
+        [(session.Store, "save.txt"), (session.PlayerPreferences, GameSession.SettingsFileName), (session.Statistics, GameSession.StatisticsFileName)];
 
     private sealed class StoppedHere : Exception;
 

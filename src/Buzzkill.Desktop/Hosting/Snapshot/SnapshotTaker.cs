@@ -17,7 +17,7 @@ internal static class SnapshotTaker
 
         // The store as the disk holds it once every flush so far is written.
         session.Store.WaitForWrites();
-        session.Preferences.WaitForWrites();
+        session.PlayerPreferences.WaitForWrites();
         session.Statistics.WaitForWrites();
 
         return new SessionSnapshot(
@@ -141,7 +141,7 @@ internal static class SnapshotTaker
     private static SettingsSnapshot Settings(GameSession session)
     {
         var settings = session.Game.PlayerSettings;
-        var window = KeptWindow.Read(session.Preferences) is { } kept
+        var window = KeptWindow.Read(session.PlayerPreferences) is { } kept
             ? new WindowSnapshot(kept.Window.X, kept.Window.Y, kept.Window.Width, kept.Window.Height)
             : null;
         return new SettingsSnapshot(settings.Volume, settings.Muted, settings.FullScreen, settings.ReducedEffects, session.Audio.Volume, window);
