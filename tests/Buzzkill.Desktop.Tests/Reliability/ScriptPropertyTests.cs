@@ -9,7 +9,7 @@ using CsCheck;
 namespace Buzzkill.Desktop.Tests.Reliability;
 
 /// <summary>Any script of well-formed lines, whatever values they carry, runs to its end or stops at a line it names.</summary>
-public sealed partial class ScriptPropertyTests(Xunit.Abstractions.ITestOutputHelper output)
+public sealed partial class ScriptPropertyTests(ITestOutputHelper output)
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

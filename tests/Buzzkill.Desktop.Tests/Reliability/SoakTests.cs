@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Desktop.Tests.Support;
-using Xunit.Abstractions;
 
 namespace Buzzkill.Desktop.Tests.Reliability;
 

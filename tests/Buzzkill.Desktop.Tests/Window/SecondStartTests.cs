@@ -24,8 +24,8 @@ public sealed class SecondStartTests(VirtualDisplay display)
         info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         using var second = OutsideProgram.Start(info);
         second.StandardInput.Close();
-        var errors = second.StandardError.ReadToEndAsync();
-        var output = second.StandardOutput.ReadToEndAsync();
+        var errors = second.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var output = second.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
             var box = WaitForBox(second, errors);
