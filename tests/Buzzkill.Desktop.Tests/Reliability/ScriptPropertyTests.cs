@@ -9,6 +9,7 @@ using CsCheck;
 namespace Buzzkill.Desktop.Tests.Reliability;
 
 /// <summary>Any script of well-formed lines, whatever values they carry, runs to its end or stops at a line it names.</summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed partial class ScriptPropertyTests(ITestOutputHelper output)
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;

@@ -8,6 +8,7 @@ namespace Buzzkill.Desktop.Tests.Reliability;
 /// The local game service and advertising failing, answering after the player has moved on or
 /// after the game was started again, and the interstitial's loads racing the game's shows.
 /// </summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class ServiceFaultTests
 {
     public static TheoryData<string, string[]> Failing => new()

@@ -8,6 +8,7 @@ using CsCheck;
 namespace Buzzkill.Desktop.Tests.Reliability;
 
 /// <summary>Whatever the local services' files hold, the game starts, plays and records again.</summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class ServiceFilePropertyTests
 {
     private static readonly string[] Names =

@@ -9,6 +9,7 @@ namespace Buzzkill.Desktop.Tests.Reliability;
 /// action, the record checked after every restart, and the managed memory kept flat.
 /// </summary>
 [Collection(SoakCollection.Name)]
+[Trait(Category.Name, Category.Slow)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const double GameSeconds = 20 * 60;

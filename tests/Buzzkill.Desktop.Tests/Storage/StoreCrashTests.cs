@@ -12,6 +12,7 @@ namespace Buzzkill.Desktop.Tests.Storage;
 /// never older than one already seen on disk. A reset stopped between its steps is finished
 /// by the next start, which then plays a first run with nothing of the old game.
 /// </summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class StoreCrashTests : IDisposable
 {
     private const int Rounds = 20;
