@@ -55,7 +55,7 @@ internal static class FrameBenchmark
             session.Store.WaitForWrites();
 
             // The window draws through OpenGL; the software renderer is what pictures use.
-            using (var card = OffscreenCamera.OnGraphicsCard(GameLog.Write))
+            using (var card = OffscreenCamera.OnGraphicsCard(GameLog.Process.Write))
             {
                 if (card is not null)
                 {
@@ -64,7 +64,7 @@ internal static class FrameBenchmark
             }
 
             output.WriteLine(Memory("after opengl"));
-            using var camera = new OffscreenCamera(GameLog.Write);
+            using var camera = new OffscreenCamera(GameLog.Process.Write);
             output.WriteLine(MeasureDrawing("logic + drawing (software renderer)", session, camera, Phase.Software).Line());
             output.WriteLine(Memory("at the end"));
             MixerBenchmark.Run(output);

@@ -10,12 +10,12 @@ public static class Program
         var localeNote = SystemCulture.Settle(Environment.GetEnvironmentVariable);
         if (localeNote is not null)
         {
-            GameLog.Warn(localeNote);
+            GameLog.Process.Warn(localeNote);
         }
 
         if (!BenchmarkCommandLine.TryParse(args, out var mode, out var problem))
         {
-            GameLog.Error(problem);
+            GameLog.Process.Error(problem);
             Console.Error.WriteLine(BenchmarkCommandLine.Usage);
             return CommandLine.ExitUsage;
         }

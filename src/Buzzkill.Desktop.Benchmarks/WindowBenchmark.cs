@@ -47,7 +47,7 @@ internal static unsafe class WindowBenchmark
             SDL_SetRenderVSync(renderer, 1);
             SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
             var application = new WindowApplication(window);
-            using var fonts = FontLibrary.FromSystem(GameLog.Write);
+            using var fonts = FontLibrary.FromSystem(GameLog.Process.Write);
             output.WriteLine("figure: median / p99 / max µs per frame; bytes allocated per frame; frames per wall second; collections gen0/gen1/gen2; pixels filled per frame; CPU time of the process per frame");
             var first = true;
             foreach (var (name, mosquitoes) in new[] { ("window, full swarm", -1), ("window, 5 mosquitoes", 5) })
@@ -67,7 +67,7 @@ internal static unsafe class WindowBenchmark
                         session.Game.Setting.mosquitoNumberNow = mosquitoes;
                     }
 
-                    using var picture = new SceneRenderer(renderer, session.Game, fonts, GameLog.Write);
+                    using var picture = new SceneRenderer(renderer, session.Game, fonts, GameLog.Process.Write);
                     session.AwaitLoading();
                     session.Begin();
                     Frame(renderer, session, picture);

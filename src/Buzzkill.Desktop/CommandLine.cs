@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using System.Runtime.InteropServices;
-using System.Text;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
@@ -54,35 +52,56 @@ internal static class CommandLine
         past a megabyte it is moved to buzzkill.log.1, replacing the one before
         """;
 
-    public static int Run(string[] args)
+    /// <summary>
+    /// Runs the program on the caller's streams, environment and folder; returns the exit code.
+    /// Headless runs side by side in one process keep apart: nothing they do goes through the
+    /// process's console or shared state, and only the process's own Main handles its signals.
+    /// </summary>
+    public static int Run(string[] args, ProgramIo io)
     {
-        if (!TryParse(args, out var options, out var problem))
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(io);
+        try
         {
-            GameLog.Error(problem);
-            Console.Error.WriteLine(Usage);
+            return Dispatch(args, io);
+        }
+        catch (DataFolderException e)
+        {
+            // Either host, at start or at a scripted restart: one line, not a stack trace.
+            io.Log.Error(e.Message);
+            return DataFolderException.ExitCode;
+        }
+    }
+
+    private static int Dispatch(string[] args, ProgramIo io)
+    {
+        if (!TryParse(args, out var options, out var problem, io.WorkingFolder))
+        {
+            io.Log.Error(problem);
+            io.Error.WriteLine(Usage);
             return ExitUsage;
         }
 
         switch (options.Mode)
         {
             case RunMode.Help:
-                Console.WriteLine(Usage);
+                io.Output.WriteLine(Usage);
                 return ExitOk;
             case RunMode.Version:
-                Console.WriteLine("buzzkill " + Version);
+                io.Output.WriteLine("buzzkill " + Version);
                 return ExitOk;
             case RunMode.Headless:
-                return RunHeadless(options);
+                return RunHeadless(options, io);
             case RunMode.ExportSave:
-                return SaveCommands.Export(DataFolder.Resolve(options.DataFolder), options.File!, options.Force, Console.Out, GameLog.Errors);
+                return SaveCommands.Export(DataFolderOf(options, io), io.FullPath(options.File!), options.Force, io.Output, io.Log.Errors, io.Log);
             case RunMode.ImportSave:
-                return SaveCommands.Import(DataFolder.Resolve(options.DataFolder), options.File!, Console.Out, GameLog.Errors);
+                return SaveCommands.Import(DataFolderOf(options, io), io.FullPath(options.File!), io.Output, io.Log.Errors, io.Log);
             case RunMode.WriteIcon:
-                return Rendering.Art.DesktopArt.WriteIcon(options.File!, GameLog.Errors) ? ExitOk : ExitSaveFile;
+                return Rendering.Art.DesktopArt.WriteIcon(io.FullPath(options.File!), io.Log.Errors) ? ExitOk : ExitSaveFile;
             default:
                 // A folder named on the command line is a script's, a test's or a second game's: no
                 // first-run help there, only on the player's own folder.
-                return WindowHost.Run(Session(options, DataFolder.Resolve(options.DataFolder)) with { FirstRunHelp = options.DataFolder is null });
+                return WindowHost.Run(Session(options, DataFolderOf(options, io), io) with { FirstRunHelp = options.DataFolder is null }, io.Interruption);
         }
     }
 
@@ -90,63 +109,60 @@ internal static class CommandLine
     public static string Version =>
         typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
-    private static int RunHeadless(Options options)
+    private static string DataFolderOf(Options options, ProgramIo io) => DataFolder.Of(options.DataFolder, io.Environment, io.Home);
+
+    private static int RunHeadless(Options options, ProgramIo io)
     {
         // Without a folder of its own the runner never touches the player's save.
-        var temporary = options.DataFolder is null ? DataFolder.CreateTemporary("buzzkill-headless-") : null;
+        var temporary = options.DataFolder is null ? DataFolder.CreateTemporary("buzzkill-headless-", io.IsProcess ? null : io.TemporaryFolder) : null;
+        var removal = new Lock();
         var running = (ScriptRunner?)null;
 
-        // These end the process: first end the game as a closed window does and take the
-        // temporary folder along. The exit is an orderly one, so that the runtime removes its
-        // own files in the temporary folder too, with the code a shell expects of the signal.
-        void Interrupted(PosixSignalContext context)
+        // A signal ends the game as a closed window does and takes the temporary folder along;
+        // the process then exits with the code a shell expects of the signal.
+        InterruptAnswer Interrupted(int exitCode)
         {
-            context.Cancel = true;
-            var exitCode = 128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15);
             Volatile.Read(ref running)?.Stop(exitCode);
-            RemoveTemporary(temporary);
-            Environment.Exit(exitCode);
+            RemoveTemporary(temporary, removal);
+            return InterruptAnswer.Ended;
         }
 
-        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupted);
-        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupted);
+        using var interrupts = io.Interruption.Take(Interrupted);
         try
         {
-            var sessionOptions = Session(options, temporary ?? options.DataFolder!);
+            var sessionOptions = Session(options, temporary ?? options.DataFolder!, io);
             var refused = (string?)null;
             using var runner = new ScriptRunner(
-                () => GameSession.Open(sessionOptions, new HeadlessApplication(), new Headless.SilentAudio(), out refused)
+                () => GameSession.Open(sessionOptions, new HeadlessApplication(io.Log), new Headless.SilentAudio(), out refused)
                     ?? throw new FolderInUseException(refused!),
-                Console.Out);
+                io.Output);
             Volatile.Write(ref running, runner);
-            using var script = options.Script is null or "-" ? new StreamReader(Console.OpenStandardInput(), new UTF8Encoding(false)) : OpenScript(options.Script);
-            if (script is null)
+            using var named = options.Script is null or "-" ? null : OpenScript(options.Script, io);
+            if (options.Script is not (null or "-") && named is null)
             {
                 return ExitUsage;
             }
 
             try
             {
-                return runner.Run(script, GameLog.Errors);
+                return runner.Run(named ?? io.Input, io.Log.Errors);
             }
             catch (FolderInUseException e)
             {
-                GameLog.Error(e.Message);
+                io.Log.Error(e.Message);
                 return ExitFolderInUse;
             }
         }
         finally
         {
-            RemoveTemporary(temporary);
+            RemoveTemporary(temporary, removal);
         }
     }
 
-    private static readonly Lock TemporaryRemoval = new();
-
     /// <summary>Removes the runner's temporary folder once, whether the run ends or a signal ends it.</summary>
-    private static void RemoveTemporary(string? folder)
+    private static void RemoveTemporary(string? folder, Lock removal)
     {
-        lock (TemporaryRemoval)
+        lock (removal)
         {
             if (folder is not null && Directory.Exists(folder))
             {
@@ -155,24 +171,24 @@ internal static class CommandLine
         }
     }
 
-    private static TextReader? OpenScript(string path)
+    private static StreamReader? OpenScript(string path, ProgramIo io)
     {
         try
         {
-            return File.OpenText(path);
+            return File.OpenText(io.FullPath(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Error($"cannot read the script {path}: {e.Message}");
+            io.Log.Error($"cannot read the script {path}: {e.Message}");
             return null;
         }
     }
 
-    private static SessionOptions Session(Options options, string folder) =>
-        new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? CultureInfo.CurrentCulture);
+    private static SessionOptions Session(Options options, string folder, ProgramIo io) =>
+        new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? io.Culture) { Log = io.Log, Environment = io.Environment };
 
     /// <summary>Reads the arguments into options, or says what is wrong with them.</summary>
-    internal static bool TryParse(string[] args, out Options options, out string problem)
+    internal static bool TryParse(string[] args, out Options options, out string problem, string? workingFolder = null)
     {
         options = new Options();
         problem = "";
@@ -252,7 +268,7 @@ internal static class CommandLine
                         return false;
                     }
 
-                    options = options with { DataFolder = Path.GetFullPath(value) };
+                    options = options with { DataFolder = workingFolder is null ? Path.GetFullPath(value) : Path.GetFullPath(value, workingFolder) };
                     break;
                 case "--seed":
                     if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))

@@ -258,7 +258,7 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
 
         try
         {
-            camera ??= new Rendering.Offscreen.OffscreenCamera(GameLog.Write);
+            camera ??= new Rendering.Offscreen.OffscreenCamera(Session.Log.Write);
             camera.Capture(Session.Game, path);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)

@@ -32,15 +32,15 @@ internal sealed class GameSession : IDisposable
         Application = application;
         Transfer = new SaveTransferService(this, files);
         // The autosave's durable write (two fsyncs, renames, a link) runs off the game's thread.
-        Store = FilePreferences.Open(options.DataFolder, Report, log: GameLog.Write, writeInBackground: true, guard: folder);
+        Store = FilePreferences.Open(options.DataFolder, Report, log: Log.Write, writeInBackground: true, guard: folder);
         // Settings and statistics are files of their own, kept the same way and wiped with the save.
         Settings = FilePreferences.OpenBeside(options.DataFolder, SettingsFileName, "settings file", ReportBeside, writeInBackground: true, guard: folder);
         Statistics = FilePreferences.OpenBeside(options.DataFolder, StatisticsFileName, "statistics file", ReportBeside, writeInBackground: true, guard: folder);
         Audio = audio;
         Scene = new Scene(clock, new SeededRandom(options.Seed));
-        var player = LocalPlayer.Of(options.DataFolder, Environment.GetEnvironmentVariable, GameLog.Write);
-        ReviewChoiceFile.KeepAsideIfBroken(options.DataFolder, TimeProvider.System, GameLog.Write);
-        GameService = new LocalGameService(options.DataFolder, Scene.MainThread, GameLog.Write, player: player);
+        var player = LocalPlayer.Of(options.DataFolder, options.Environment, Log.Write);
+        ReviewChoiceFile.KeepAsideIfBroken(options.DataFolder, TimeProvider.System, Log.Write);
+        GameService = new LocalGameService(options.DataFolder, Scene.MainThread, Log.Write, player: player);
         Review = new LocalReviewService(Scene.MainThread);
         Localization = new Localization(Scene.MainThread);
         Ads = new LocalAdvertising(Scene.MainThread);
@@ -60,7 +60,7 @@ internal sealed class GameSession : IDisposable
             DialogsShown++;
             Review.DialogShown();
         };
-        Game.ReviewChosen += stars => ReviewChoiceFile.Write(options.DataFolder, stars, GameLog.Write);
+        Game.ReviewChosen += stars => ReviewChoiceFile.Write(options.DataFolder, stars, Log.Write);
         GameService.ScreenRequested += ShowServiceScreen;
         Ads.BannerLoaded += banner => Game.Banner.Show(banner.IsTest);
         Ads.InterstitialShown += ad => Game.Interstitial.Show(ad.Creative, ad.IsTest);
@@ -71,6 +71,9 @@ internal sealed class GameSession : IDisposable
     }
 
     public SessionOptions Options { get; }
+
+    /// <summary>Where the session's messages go: its run's own log.</summary>
+    public GameLog Log => Options.Log;
 
     public IApplicationHost Application { get; }
 
@@ -122,7 +125,7 @@ internal sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         DataFolder.Ensure(options.DataFolder);
-        var folder = FolderGuard.TryTake(options.DataFolder, GameLog.Write);
+        var folder = FolderGuard.TryTake(options.DataFolder, options.Log.Write);
         if (folder is null)
         {
             refusal = $"another Buzzkill is already running on the data folder {options.DataFolder}; close it first (or pass --data-dir for a separate game).";
@@ -135,7 +138,7 @@ internal sealed class GameSession : IDisposable
             // Before anything is read: a reset cut short must not leave some records of the old game.
             if (ResetMark.Complete(options.DataFolder, ResetRecords) is { } finished)
             {
-                GameLog.Write(finished);
+                options.Log.Write(finished);
             }
 
             return new GameSession(options, folder, application, audio, files ?? new Headless.ScriptedFileChooser());
@@ -244,14 +247,14 @@ internal sealed class GameSession : IDisposable
     /// <summary>Tells the player something in a notice under a headline of their language, and logs it.</summary>
     public void Notify(TextId headline, string report)
     {
-        GameLog.Write(report);
+        Log.Write(report);
         Game.ShowNotice(headline, report);
     }
 
     /// <summary>Tells the player something in their language only; the log keeps what lies behind it.</summary>
     public void Notify(TextId headline, TextId body, string log)
     {
-        GameLog.Write(log);
+        Log.Write(log);
         Game.ShowNotice(headline, body);
     }
 
@@ -274,7 +277,7 @@ internal sealed class GameSession : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                GameLog.Write($"the reset could not be marked in {Options.DataFolder} ({e.Message.TrimEnd('.')}); it goes on unmarked.");
+                Log.Write($"the reset could not be marked in {Options.DataFolder} ({e.Message.TrimEnd('.')}); it goes on unmarked.");
             }
         }
 
@@ -292,7 +295,7 @@ internal sealed class GameSession : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                GameLog.Write($"the mark of the reset in {Options.DataFolder} could not be removed ({e.Message.TrimEnd('.')}); the next start finishes the reset again.");
+                Log.Write($"the mark of the reset in {Options.DataFolder} could not be removed ({e.Message.TrimEnd('.')}); the next start finishes the reset again.");
             }
         }
     }
@@ -320,7 +323,7 @@ internal sealed class GameSession : IDisposable
 
     private void Tell(string message, bool aboutSave)
     {
-        GameLog.Write(message);
+        Log.Write(message);
         if (Game is null)
         {
             earlyNotices.Add((message, aboutSave));

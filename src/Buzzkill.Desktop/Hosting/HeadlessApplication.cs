@@ -3,8 +3,11 @@ using Buzzkill.Engine.Services;
 namespace Buzzkill.Desktop.Hosting;
 
 /// <summary>Screen and application services with no window: requests are recorded, not shown.</summary>
-internal sealed class HeadlessApplication : IApplicationHost, IOpenedAddresses
+/// <param name="log">Where its messages go (default: the process's log).</param>
+internal sealed class HeadlessApplication(GameLog? log = null) : IApplicationHost, IOpenedAddresses
 {
+    private readonly GameLog log = log ?? GameLog.Process;
+
     private readonly List<string> opened = [];
 
     public int ScreenWidth { get; private set; } = 1080;
@@ -35,8 +38,8 @@ internal sealed class HeadlessApplication : IApplicationHost, IOpenedAddresses
     public void OpenUrl(string address)
     {
         opened.Add(address);
-        GameLog.Write("would open " + address);
+        this.log.Write("would open " + address);
     }
 
-    public void Log(string message) => GameLog.Write(message);
+    public void Log(string message) => this.log.Write(message);
 }

@@ -7,14 +7,14 @@ namespace Buzzkill.Desktop.Hosting;
 /// standard error as it is, and into the log at <paramref name="level"/> (without the
 /// "buzzkill: " the line starts with, which the log does not repeat).
 /// </summary>
-internal sealed class LogWriter(LogLevel level) : TextWriter
+internal sealed class LogWriter(TextWriter error, GameLog log, LogLevel level) : TextWriter
 {
     private const string Prefix = "buzzkill: ";
 
     private readonly Lock gate = new();
     private readonly StringBuilder pending = new();
 
-    public override Encoding Encoding => Console.Error.Encoding;
+    public override Encoding Encoding => error.Encoding;
 
     public override void Write(char value)
     {
@@ -28,9 +28,9 @@ internal sealed class LogWriter(LogLevel level) : TextWriter
 
             var line = pending.ToString();
             pending.Clear();
-            Console.Error.WriteLine(line);
+            error.WriteLine(line);
             line = line.TrimEnd('\r');
-            GameLog.Keep(level, line.StartsWith(Prefix, StringComparison.Ordinal) ? line[Prefix.Length..] : line);
+            log.Keep(level, line.StartsWith(Prefix, StringComparison.Ordinal) ? line[Prefix.Length..] : line);
         }
     }
 
@@ -47,9 +47,9 @@ internal sealed class LogWriter(LogLevel level) : TextWriter
     {
         lock (gate)
         {
-            Console.Error.Write(pending.ToString());
+            error.Write(pending.ToString());
             pending.Clear();
-            Console.Error.Flush();
+            error.Flush();
         }
     }
 }

@@ -15,7 +15,7 @@ internal static class SaveCommands
     /// new file unless <paramref name="force"/>: a script that exports every night says so, and
     /// a mistyped name never replaces another file.
     /// </summary>
-    public static int Export(string folder, string file, bool force, TextWriter output, TextWriter errors)
+    public static int Export(string folder, string file, bool force, TextWriter output, TextWriter errors, GameLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
@@ -32,7 +32,7 @@ internal static class SaveCommands
         }
 
         // A reset cut short is finished first, as a start would: its game is gone.
-        FinishReset(folder);
+        FinishReset(folder, log ?? GameLog.Process);
         var entries = FilePreferences.Peek(folder);
         if (!entries.Any(e => e.Key == Game.Setting.PresenceKey))
         {
@@ -53,7 +53,7 @@ internal static class SaveCommands
     }
 
     /// <summary>Checks <paramref name="file"/> whole, keeps the current save aside and makes the file's game the save.</summary>
-    public static int Import(string folder, string file, TextWriter output, TextWriter errors)
+    public static int Import(string folder, string file, TextWriter output, TextWriter errors, GameLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
@@ -76,7 +76,7 @@ internal static class SaveCommands
         }
 
         // Else the next start would finish a reset cut short by wiping the game just imported.
-        FinishReset(folder);
+        FinishReset(folder, log ?? GameLog.Process);
         string? kept;
         try
         {
@@ -95,11 +95,11 @@ internal static class SaveCommands
     public static string InUse(string folder) =>
         $"a Buzzkill game is running on the data folder {folder}; quit it first (the save changes every second while it runs)";
 
-    private static void FinishReset(string folder)
+    private static void FinishReset(string folder, GameLog log)
     {
         if (ResetMark.Complete(folder, GameSession.ResetRecords) is { } finished)
         {
-            GameLog.Write(finished);
+            log.Write(finished);
         }
     }
 

@@ -7,4 +7,17 @@ namespace Buzzkill.Desktop.Hosting;
 /// <param name="Seed">The random source's seed.</param>
 /// <param name="Culture">The number formats of the labels.</param>
 /// <param name="FirstRunHelp">Whether a first run opens the help: only the window on the player's own data folder.</param>
-internal sealed record SessionOptions(string DataFolder, ulong Seed, CultureInfo Culture, bool FirstRunHelp = false);
+internal sealed record SessionOptions(string DataFolder, ulong Seed, CultureInfo Culture, bool FirstRunHelp = false)
+{
+    private readonly GameLog? log;
+
+    /// <summary>Where the session's messages go (default: the process's log).</summary>
+    public GameLog Log
+    {
+        get => log ?? GameLog.Process;
+        init => log = value;
+    }
+
+    /// <summary>The environment's variables by name (default: the process's).</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
+}

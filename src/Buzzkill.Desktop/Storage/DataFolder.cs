@@ -8,15 +8,21 @@ internal static class DataFolder
     private const int OwnerOnly = 0x1C0;
     private const int Usual = 0x1FF;
 
+    // EEXIST: a name another folder took first.
+    private const int AlreadyExists = 17;
+
     /// <summary>
     /// The folder given, else the user's data folder, whose base must exist: the home folder
     /// of a user is never made by the game.
     /// </summary>
-    public static string Resolve(string? overridePath)
+    public static string Resolve(string? overridePath) =>
+        Of(overridePath, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+
+    /// <summary>As <see cref="Resolve(string?)"/>, with the environment and home folder of a run given.</summary>
+    public static string Of(string? overridePath, Func<string, string?> environment, string? home)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
-        var folder = Resolve(overridePath, Environment.GetEnvironmentVariable, home);
-        if (folder == HomeDefault(home) && !Directory.Exists(home))
+        var folder = Resolve(overridePath, environment, home ?? "");
+        if (home is not null && folder == HomeDefault(home) && !Directory.Exists(home))
         {
             throw new DataFolderException(folder, $"the home folder {DataFolderException.Shorten(home)} is not a folder that exists (set HOME, or pass --data-dir)");
         }
@@ -81,12 +87,12 @@ internal static class DataFolder
     }
 
     /// <summary>A new private folder for a run that keeps nothing, under the system's temporary folder.</summary>
-    public static string CreateTemporary(string prefix)
+    public static string CreateTemporary(string prefix, string? temporaryFolder = null)
     {
-        var parent = Path.TrimEndingDirectorySeparator(Path.GetTempPath());
+        var parent = Path.TrimEndingDirectorySeparator(temporaryFolder ?? Path.GetTempPath());
         try
         {
-            return Directory.CreateTempSubdirectory(prefix).FullName;
+            return temporaryFolder is null ? Directory.CreateTempSubdirectory(prefix).FullName : MakeTemporary(parent, prefix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -100,6 +106,25 @@ internal static class DataFolder
                 { } other => $"it is {FileIdentity.Describe(other)}, not a folder",
             };
             throw DataFolderException.NoTemporaryFolder(parent, why);
+        }
+    }
+
+    /// <summary>A new folder in <paramref name="parent"/>, open to its owner only, as the runtime makes one in its own temporary folder.</summary>
+    private static string MakeTemporary(string parent, string prefix)
+    {
+        while (true)
+        {
+            var path = Path.Combine(parent, prefix + Path.GetRandomFileName().Replace(".", "", StringComparison.Ordinal)[..6]);
+            var error = PosixFiles.MakeFolder(path, OwnerOnly);
+            if (error == 0)
+            {
+                return path;
+            }
+
+            if (error != AlreadyExists)
+            {
+                throw new IOException(PosixFiles.Describe(error));
+            }
         }
     }
 

@@ -33,7 +33,7 @@ internal static unsafe class ErrorBox
 
         if (!SDL_ShowSimpleMessageBox(SDL.SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, title, message, null))
         {
-            GameLog.Warn("the message could not be shown in a window: " + SDL_GetError());
+            GameLog.Process.Warn("the message could not be shown in a window: " + SDL_GetError());
         }
     }
 }

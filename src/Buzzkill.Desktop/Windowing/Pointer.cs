@@ -29,7 +29,7 @@ internal sealed unsafe class Pointer : IDisposable
 
         if (swatter is null)
         {
-            Hosting.GameLog.Write($"the pointer keeps the desktop's arrow: {SDL_GetError()}");
+            Hosting.GameLog.Process.Write($"the pointer keeps the desktop's arrow: {SDL_GetError()}");
         }
     }
 

@@ -44,7 +44,7 @@ internal sealed unsafe class SdlFileChooser(SDL_Window* window) : IFileChooser
         catch (Exception e)
         {
             // An exception must not cross into SDL's thread.
-            GameLog.Write("the file dialog's answer was lost: " + e.Message);
+            GameLog.Process.Write("the file dialog's answer was lost: " + e.Message);
         }
     }
 

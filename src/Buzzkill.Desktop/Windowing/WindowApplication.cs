@@ -11,7 +11,7 @@ namespace Buzzkill.Desktop.Windowing;
 /// </summary>
 internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicationHost, IOpenedAddresses
 {
-    private readonly UrlOpener opener = new(UrlOpener.PlatformOpener, GameLog.Write);
+    private readonly UrlOpener opener = new(UrlOpener.PlatformOpener, GameLog.Process.Write);
     private readonly List<string> opened = [];
     private volatile bool quitRequested;
 
@@ -57,7 +57,7 @@ internal sealed unsafe class WindowApplication(SDL_Window* window) : IApplicatio
         opener.Open(address);
     }
 
-    public void Log(string message) => GameLog.Write(message);
+    public void Log(string message) => GameLog.Process.Write(message);
 
     /// <summary>The largest size of the given shape that fits the desktop's usable area.</summary>
     public static (int Width, int Height) FitToDesktop(int width, int height)

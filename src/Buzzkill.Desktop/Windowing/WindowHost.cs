@@ -27,7 +27,7 @@ internal static unsafe class WindowHost
     /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
     public const string AppId = "buzzkill";
 
-    public static int Run(SessionOptions options)
+    public static int Run(SessionOptions options, Interruption interruption)
     {
         // Before video starts: the window manager and task bars match the window to the
         // installed desktop entry by this id (WM_CLASS on X11, the app id on Wayland).
@@ -43,7 +43,7 @@ internal static unsafe class WindowHost
             var library = loading.Result;
             while (fontNotes.TryDequeue(out var note))
             {
-                GameLog.Write(note);
+                GameLog.Process.Write(note);
             }
 
             return library;
@@ -51,7 +51,7 @@ internal static unsafe class WindowHost
 
         try
         {
-            return RunWithFonts(options, Fonts);
+            return RunWithFonts(options, interruption, Fonts);
         }
         finally
         {
@@ -59,18 +59,18 @@ internal static unsafe class WindowHost
         }
     }
 
-    private static int RunWithFonts(SessionOptions options, Func<FontLibrary> fonts)
+    private static int RunWithFonts(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
-            GameLog.Error($"cannot open a window: {SDL_GetError()}.");
-            GameLog.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
+            GameLog.Process.Error($"cannot open a window: {SDL_GetError()}.");
+            GameLog.Process.Error("with no display, run the scripted game with --headless. On a desktop, make sure these packages are installed: " + SystemPackages);
             return CommandLine.ExitNoDisplay;
         }
 
         try
         {
-            return RunWithVideo(options, fonts);
+            return RunWithVideo(options, interruption, fonts);
         }
         finally
         {
@@ -78,21 +78,21 @@ internal static unsafe class WindowHost
         }
     }
 
-    private static int RunWithVideo(SessionOptions options, Func<FontLibrary> fonts)
+    private static int RunWithVideo(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
         // Hidden until the kept size and place are back, so it does not jump once it shows.
         var window = SDL_CreateWindow("Buzzkill", width, height, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         if (window is null)
         {
-            GameLog.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            GameLog.Process.Error($"cannot create the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             return CommandLine.ExitNoDisplay;
         }
 
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
-            GameLog.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            GameLog.Process.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
             SDL_DestroyWindow(window);
             return CommandLine.ExitNoDisplay;
         }
@@ -102,20 +102,23 @@ internal static unsafe class WindowHost
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
-        using var audio = new SdlAudioOutput(GameLog.Write);
+        using var audio = new SdlAudioOutput(GameLog.Process.Write);
         var session = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
         if (session is null)
         {
-            GameLog.Error(refusal!);
+            GameLog.Process.Error(refusal!);
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
             ErrorBox.FolderInUse(options.DataFolder);
             return CommandLine.ExitFolderInUse;
         }
 
-        // .NET ends the process on these before SDL could see them: end the game as a close does.
-        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; application.Quit(); });
-        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; application.Quit(); });
+        // SIGTERM and SIGINT end the game as a close does, after the frame.
+        using var interrupts = interruption.Take(_ =>
+        {
+            application.Quit();
+            return InterruptAnswer.Ending;
+        });
 
         // SIGUSR1 asks for the state dump in the data folder: how tests and players' bug
         // reports see what the game holds, without a debug build.
@@ -126,12 +129,12 @@ internal static unsafe class WindowHost
         try
         {
             application.KeepsPlayerSize = keeper.Restore();
-            GameLog.Write($"playing on {options.DataFolder}");
+            GameLog.Process.Write($"playing on {options.DataFolder}");
             // An import the player confirmed ends the loop; the game then starts again on the
             // folder as a new start would, in the same window, which stays where it is.
             while (true)
             {
-                using (var picture = new SceneRenderer(renderer, session.Game, fonts(), GameLog.Write))
+                using (var picture = new SceneRenderer(renderer, session.Game, fonts(), GameLog.Process.Write))
                 {
                     session.Begin();
                     Loop(window, renderer, session, application, picture, keeper, pointer, () => Interlocked.Exchange(ref dumpRequested, 0) == 1);
@@ -211,7 +214,7 @@ internal static unsafe class WindowHost
                 // The first frame paints every kept picture and compiles much of the drawing: told
                 // apart, so the slowest frame says how smoothly play itself runs.
                 first = took;
-                GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
+                GameLog.Process.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
             }
             else
             {
@@ -229,7 +232,7 @@ internal static unsafe class WindowHost
 
         // How smoothly this machine ran the game: the first thing to ask about a report of stutter.
         var played = clock.Elapsed.TotalSeconds;
-        GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
+        GameLog.Process.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
     }
 
     private static TimeSpan SinceProcessStart()
@@ -316,7 +319,7 @@ internal static unsafe class WindowHost
         var icon = Rendering.Art.DesktopArt.PaintIcon();
         if (icon is null)
         {
-            GameLog.Write($"the window has no icon: {SDL_GetError()}");
+            GameLog.Process.Write($"the window has no icon: {SDL_GetError()}");
             return;
         }
 

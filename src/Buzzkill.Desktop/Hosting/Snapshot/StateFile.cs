@@ -19,7 +19,7 @@ internal static class StateFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLog.Write($"could not write {Name}: {e.Message}");
+            session.Log.Write($"could not write {Name}: {e.Message}");
         }
     }
 }
