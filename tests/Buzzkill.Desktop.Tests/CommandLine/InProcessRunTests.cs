@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Desktop.Hosting;
-using Buzzkill.Desktop.Tests.Support;
 using Parser = Buzzkill.Desktop.CommandLine;
 
 namespace Buzzkill.Desktop.Tests.CommandLine;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Game;
 using Buzzkill.SceneSetup;
 

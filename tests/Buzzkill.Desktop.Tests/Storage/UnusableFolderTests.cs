@@ -40,7 +40,7 @@ public sealed class UnusableFolderTests : IDisposable
         var before = Entries(folder);
 
         var refusal = Assert.Throws<DataFolderException>(() =>
-            GameSession.Open(new SessionOptions(folder, 1, CultureInfo.InvariantCulture), new StillApplication(), new SilentAudio(), out _));
+            GameSession.Open(new SessionOptions(folder, 1, CultureInfo.InvariantCulture), new FakeApplication(), new SilentAudio(), out _));
 
         Assert.Contains(DataFolderException.Shorten(folder), refusal.Message, StringComparison.Ordinal);
         Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
