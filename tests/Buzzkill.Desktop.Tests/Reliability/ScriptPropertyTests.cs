@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Buzzkill.Desktop.Headless;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Game;
 using CsCheck;
 

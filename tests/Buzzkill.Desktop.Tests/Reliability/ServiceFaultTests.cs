@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Desktop.Services;
-using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Reliability;
 

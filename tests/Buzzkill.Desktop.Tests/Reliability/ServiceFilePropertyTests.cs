@@ -1,7 +1,6 @@
 using System.Text;
 using Buzzkill.Desktop.Services;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Services;
 using CsCheck;
 

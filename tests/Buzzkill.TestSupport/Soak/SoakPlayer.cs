@@ -5,7 +5,7 @@ using Buzzkill.Desktop.Storage;
 using Buzzkill.Game;
 using Buzzkill.SceneSetup;
 
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// A seeded random player of the whole game, through the headless runner in this process on a

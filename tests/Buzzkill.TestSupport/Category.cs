@@ -1,4 +1,4 @@
-namespace Buzzkill.Desktop.Tests.Support;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// The <c>Category</c> traits that let a quick run leave out what needs a display, publishes

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Buzzkill.Desktop.Tests.Support;
 
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.Soak.Tests;
 
 /// <summary>
 /// Long random play of the whole game: twenty minutes of game time from each of six seeds, two
