@@ -51,7 +51,7 @@ public static class GameProcess
     public static Result Run(string input, string[] args, string? ownFolder = null)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (NeedsAProcess(input, args))
+        if (NeedsAProcess(input, args, ownFolder ?? Environment.CurrentDirectory))
         {
             var info = StartInfo(args);
             if (ownFolder is not null)
@@ -70,7 +70,7 @@ public static class GameProcess
     // and takes it again at once, which a program another test forks meanwhile could still hold
     // (a fork shares the lock until its start closes the copy): only a process of its own is
     // sure to find the lock free. A script named by file is read here to see what it does.
-    private static bool NeedsAProcess(string input, string[] args)
+    private static bool NeedsAProcess(string input, string[] args, string workingFolder)
     {
         if (!Entry.TryParse(args, out var options, out _))
         {
@@ -82,7 +82,7 @@ public static class GameProcess
             return true;
         }
 
-        var script = options.Script is null or "-" ? input : ReadIfAny(options.Script);
+        var script = options.Script is null or "-" ? input : ReadIfAny(Path.GetFullPath(options.Script, workingFolder));
         return options.Mode == Entry.RunMode.Headless
             && (script.Contains("screenshot", StringComparison.Ordinal) || script.Contains("restart", StringComparison.Ordinal));
     }
