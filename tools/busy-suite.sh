@@ -43,8 +43,9 @@ for ((run = 1; run <= runs; run++)); do
     dotnet test Buzzkill.sln --no-build > "$log" 2>&1
     code=$?
     took=$((SECONDS - start))
-    names=$(grep -E '^\s+Failed [^!]' "$log" | sed -E 's/^\s+Failed ([^ ]+).*/\1/' | sort -u | tr '\n' ' ')
-    totals=$(grep -E '^(Passed|Failed)!' "$log" | sed -E 's/ - [^-]*\.dll.*//' | tr '\n' ';')
+    # Microsoft Testing Platform's report: "failed NAME (time)" per failed test, then the totals.
+    names=$(grep -E '^failed ' "$log" | sed -E 's/^failed ([^ (]+).*/\1/' | sort -u | tr '\n' ' ')
+    totals=$(grep -E '^  (total|failed|succeeded|skipped): ' "$log" | sed -E 's/^ +//' | tr '\n' ' ')
     if [[ $code -eq 0 ]]; then
         echo "run $run: pass in ${took}s ($totals)"
     else

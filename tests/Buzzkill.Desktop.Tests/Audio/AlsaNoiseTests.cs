@@ -47,7 +47,7 @@ public sealed class AlsaNoiseTests
         try
         {
             // Sound starts before the game does: once it plays, whatever ALSA had to say is out.
-            Assert.True(playing.Wait(TimeSpan.FromSeconds(30)), "the window did not start within 30 s: " + Printed());
+            Assert.True(playing.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "the window did not start within 30 s: " + Printed());
             Signals.Send(game.Id, Signals.Terminate);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the window did not end within 30 s of SIGTERM: " + Printed());
             // And until the last line printed has been read.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Desktop.Hosting;
-using Buzzkill.Desktop.Tests.Support;
 using Parser = Buzzkill.Desktop.CommandLine;
 
 namespace Buzzkill.Desktop.Tests.CommandLine;
@@ -17,7 +16,7 @@ public sealed class InProcessRunTests
         using var folder = new TempFolder();
         var runs = Enumerable.Range(0, 4).Select(n => new Run(folder.Path, n)).ToList();
 
-        var exits = await Task.WhenAll(runs.Select(r => Task.Run(r.Start))).WaitAsync(TimeSpan.FromMinutes(2));
+        var exits = await Task.WhenAll(runs.Select(r => Task.Run(r.Start))).WaitAsync(TimeSpan.FromMinutes(2), TestContext.Current.CancellationToken);
 
         foreach (var (run, exit) in runs.Zip(exits))
         {

@@ -4,7 +4,6 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Buzzkill.Desktop.Hosting.Snapshot;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Engine.Controls;
 using Buzzkill.SceneSetup;
 

@@ -44,7 +44,7 @@ public sealed class HelpRunnerTests
 
         string[] Opened()
         {
-            using var session = Sessions.Open(options, new StillApplication());
+            using var session = Sessions.Open(options, new FakeApplication());
             session.Begin();
             session.Frame(1f / 60f);
             return session.Game.Parts.Stack.Opened.Select(p => p.Name).ToArray();

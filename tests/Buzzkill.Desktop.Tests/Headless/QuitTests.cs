@@ -82,7 +82,7 @@ public sealed class QuitTests
     {
         using var folder = new TempFolder();
         using var first = Process.Start(GameProcess.StartInfo("--headless", "--data-dir", folder.Path))!;
-        var errors = first.StandardError.ReadToEndAsync();
+        var errors = first.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
             first.StandardInput.Write("call GameExit\ndump\n");

@@ -260,7 +260,7 @@ public sealed class RunnerTests
             Assert.StartsWith("{", first.StandardOutput.ReadLine());
             var filesBefore = Directory.GetFiles(folder.Path).Select(f => (f, File.GetLastWriteTimeUtc(f))).ToList();
 
-            var second = GameProcess.RunHeadless("set coin 99\ncall GameSave\n", "--data-dir", folder.Path);
+            var second = GameProcess.Run(GameProcess.StartInfo("--headless", "--data-dir", folder.Path), "set coin 99\ncall GameSave\n");
 
             Assert.Equal(4, second.ExitCode);
             Assert.Contains("already running", second.Errors);

@@ -42,7 +42,7 @@ public sealed class SignalTests
         info.ArgumentList.Insert(0, "--default-signal=INT,TERM");
         info.FileName = "env";
         using var game = Process.Start(info)!;
-        var errors = game.StandardError.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
             // Unless the script ends, the pipe stays open: the runner waits for more lines, as one
@@ -75,7 +75,7 @@ public sealed class SignalTests
 
         var printed = await errors;
         Assert.True(game.ExitCode == exitCode, $"exit {game.ExitCode}: {printed}");
-        Assert.Equal("", await game.StandardOutput.ReadToEndAsync());
+        Assert.Equal("", await game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken));
         Assert.DoesNotContain("   at ", printed);
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path, "*", SearchOption.AllDirectories));
     }

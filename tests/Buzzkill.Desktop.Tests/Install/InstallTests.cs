@@ -10,6 +10,7 @@ namespace Buzzkill.Desktop.Tests.Install;
 /// entry validates, and install then uninstall leave the home folder as they found it.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
+[Trait(Category.Name, Category.Install)]
 public sealed class InstallTests
 {
     internal static string Repository

@@ -12,6 +12,7 @@ namespace Buzzkill.Desktop.Tests.Install;
 /// would be gone. The same script must play the same game there as on the test's own build.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
+[Trait(Category.Name, Category.Install)]
 public sealed class TrimmedBuildTests
 {
     // Kills by call and by tap, one hit on a strong mosquito, three purchases, and the autosave

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Reliability;
 

@@ -41,10 +41,13 @@ public sealed class HandFoundFaultTests
         { "script: a value of 5,000 characters", 2, $"line 1: '{new string('x', 40)}…' is not a valid Single" },
     };
 
-    [RootTheory]
+    [Theory]
     [MemberData(nameof(RootCases))]
-    public void A_fault_found_by_hand_that_only_root_can_make_stays_found(string name, int exitCode, string said) =>
+    public void A_fault_found_by_hand_that_only_root_can_make_stays_found(string name, int exitCode, string said)
+    {
+        Requires.Root("these cases (a device node, an immutable folder)");
         A_fault_found_by_hand_stays_found(name, exitCode, said);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -107,17 +110,5 @@ public sealed class HandFoundFaultTests
         var errors = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(30_000), $"{program} did not end within 30 s");
         Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)}: {errors}");
-    }
-}
-
-/// <summary>A theory that runs only as root, and says why it is skipped elsewhere.</summary>
-internal sealed class RootTheoryAttribute : TheoryAttribute
-{
-    public RootTheoryAttribute()
-    {
-        if (!Posix.IsRoot)
-        {
-            Skip = "only root can make these cases (a device node, an immutable folder); CI runs as root";
-        }
     }
 }

@@ -1,12 +1,12 @@
 using System.Globalization;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Game;
 using CsCheck;
 
 namespace Buzzkill.Desktop.Tests.Reliability;
 
 /// <summary>Properties of the saved game over generated records: nothing changes on the way through the disk, and no change of the disk goes unseen.</summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class SavePropertyTests
 {
     /// <summary>Every field the game saves, with any value its type can hold: floats of every bit pattern, NaN payloads included.</summary>

@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Buzzkill.Desktop.Headless;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Game;
 using CsCheck;
 
 namespace Buzzkill.Desktop.Tests.Reliability;
 
 /// <summary>Any script of well-formed lines, whatever values they carry, runs to its end or stops at a line it names.</summary>
-public sealed partial class ScriptPropertyTests(Xunit.Abstractions.ITestOutputHelper output)
+[Trait(Category.Name, Category.Slow)]
+public sealed partial class ScriptPropertyTests(ITestOutputHelper output)
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

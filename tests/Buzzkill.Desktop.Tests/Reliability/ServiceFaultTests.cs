@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Desktop.Services;
-using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Reliability;
 
@@ -8,6 +7,7 @@ namespace Buzzkill.Desktop.Tests.Reliability;
 /// The local game service and advertising failing, answering after the player has moved on or
 /// after the game was started again, and the interstitial's loads racing the game's shows.
 /// </summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class ServiceFaultTests
 {
     public static TheoryData<string, string[]> Failing => new()

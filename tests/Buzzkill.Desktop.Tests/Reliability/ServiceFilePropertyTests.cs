@@ -1,13 +1,13 @@
 using System.Text;
 using Buzzkill.Desktop.Services;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Services;
 using CsCheck;
 
 namespace Buzzkill.Desktop.Tests.Reliability;
 
 /// <summary>Whatever the local services' files hold, the game starts, plays and records again.</summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class ServiceFilePropertyTests
 {
     private static readonly string[] Names =

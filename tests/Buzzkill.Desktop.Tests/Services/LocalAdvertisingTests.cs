@@ -36,7 +36,7 @@ public sealed class LocalAdvertisingTests
             answered.Set();
         });
 
-        Assert.True(answered.Wait(Limit), "the load gave no answer within 30 s");
+        Assert.True(answered.Wait(Limit, TestContext.Current.CancellationToken), "the load gave no answer within 30 s");
         Assert.True(ads.AwaitLoads(Limit));
         Assert.NotEqual(Environment.CurrentManagedThreadId, answer.Thread);
         Assert.Equal(error, answer.Error?.Message);

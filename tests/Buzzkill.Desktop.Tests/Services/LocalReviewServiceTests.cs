@@ -1,6 +1,5 @@
 using System.Globalization;
 using Buzzkill.Desktop.Services;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Engine.Random;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
@@ -82,7 +81,7 @@ public sealed class LocalReviewServiceTests
     public void The_game_on_the_stand_in_shows_the_dialog_or_falls_back_to_the_store_page(ReviewAnswer answer, int launches, int opened, int logged)
     {
         var (scene, service) = Bare();
-        var application = new StillApplication();
+        var application = new FakeApplication();
         var services = new SilentServices();
         var host = new GameHost(application, new InMemoryPreferences(), services, CultureInfo.GetCultureInfo("en-US"), new GPGSIds(), service, new StoreListing(), services, new AdUnits());
         var game = GameScene.Build(scene, host, services);

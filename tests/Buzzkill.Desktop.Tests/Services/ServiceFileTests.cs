@@ -2,7 +2,6 @@ using System.Text;
 using Buzzkill.Desktop.Services;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Desktop.Tests.Storage;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
 

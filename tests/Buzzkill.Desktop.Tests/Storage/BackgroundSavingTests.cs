@@ -33,7 +33,7 @@ public sealed class BackgroundSavingTests : IDisposable
         var store = OpenHeld();
         store.SetFloat("Savecoin", 1.5f);
         store.Save();
-        Assert.True(writeEntered.Wait(Patience), "the writer thread never began the first write");
+        Assert.True(writeEntered.Wait(Patience, TestContext.Current.CancellationToken), "the writer thread never began the first write");
 
         // The first write is held on the gate, yet more flushes return at once.
         Assert.False(File.Exists(data.PathOf(Save)), "the held write reached the disk");
@@ -44,10 +44,10 @@ public sealed class BackgroundSavingTests : IDisposable
         Assert.False(File.Exists(data.PathOf(Save)), "a flush wrote on the caller's thread");
 
         var closing = Task.Run(store.Close);
-        var first = await Task.WhenAny(closing, Task.Delay(TimeSpan.FromMilliseconds(50)));
+        var first = await Task.WhenAny(closing, Task.Delay(TimeSpan.FromMilliseconds(50), TestContext.Current.CancellationToken));
         Assert.NotSame(closing, first);
         writeReleased.Set();
-        await closing.WaitAsync(Patience);
+        await closing.WaitAsync(Patience, TestContext.Current.CancellationToken);
 
         Assert.Equal(3.5f, FloatOnDisk("Savecoin"));
         Assert.Empty(data.Reports);
@@ -75,7 +75,7 @@ public sealed class BackgroundSavingTests : IDisposable
         var store = OpenHeld();
         store.SetFloat("Savecoin", 7.5f);
         store.Save();
-        Assert.True(writeEntered.Wait(Patience), "the writer thread never began the write");
+        Assert.True(writeEntered.Wait(Patience, TestContext.Current.CancellationToken), "the writer thread never began the write");
         store.DeleteAll();
         writeReleased.Set();
         store.Close();
@@ -109,9 +109,10 @@ public sealed class BackgroundSavingTests : IDisposable
         Assert.False(File.Exists(data.PathOf(Save)));
     }
 
-    [SmallDiskFact]
+    [Fact]
     public async Task A_settings_change_made_while_the_disk_is_full_is_written_once_space_returns()
     {
+        Requires.SmallDisk();
         using var temp = new TempFolder();
         using var disk = new SmallDisk(Path.Combine(temp.Path, "data"));
         using var game = new LiveGame(disk.Path);

@@ -1,6 +1,5 @@
 using System.Runtime.Versioning;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Storage;
 

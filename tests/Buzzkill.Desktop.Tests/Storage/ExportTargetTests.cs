@@ -4,7 +4,6 @@ using System.Net.Sockets;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Reliability;
 using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Language;
 using Parser = Buzzkill.Desktop.CommandLine;
@@ -81,11 +80,12 @@ public sealed class ExportTargetTests : IDisposable
         Assert.Equal(before, Entries());
     }
 
-    [RootTheory]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_device_is_never_replaced_and_no_spare_file_is_made_beside_it(bool force)
     {
+        Requires.Root("a device node");
         // A device node of its own, the same device as the system's null device.
         var device = Path.Combine(files.Path, "null");
         Tool("mknod", device, "c", "1", "3");

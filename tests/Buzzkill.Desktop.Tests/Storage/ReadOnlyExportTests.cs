@@ -25,11 +25,12 @@ public sealed class ReadOnlyExportTests : IDisposable
         view = Directory.CreateDirectory(Path.Combine(files.Path, "read-only")).FullName;
     }
 
-    [MountTheory]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void An_export_from_a_read_only_folder_writes_the_save_and_touches_nothing_there(bool gameRanBefore)
     {
+        Requires.Mount();
         if (gameRanBefore)
         {
             File.WriteAllBytes(data.PathOf(InstanceLock.FileName), []);
@@ -47,9 +48,10 @@ public sealed class ReadOnlyExportTests : IDisposable
         Assert.Equal(before, data.Names());
     }
 
-    [MountFact]
+    [Fact]
     public void An_export_from_a_read_only_view_of_a_folder_a_game_runs_on_is_refused()
     {
+        Requires.Mount();
         using var running = Sessions.Open(data.Folder);
         MountReadOnlyView();
         var file = Path.Combine(files.Path, "export.txt");

@@ -1,5 +1,4 @@
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 using static Buzzkill.Desktop.Tests.Storage.StoreFolder;
 
 namespace Buzzkill.Desktop.Tests.Storage;

@@ -310,7 +310,10 @@ public sealed class SaveTransferTests
         using (var running = GameSession.Open(new SessionOptions(target.Folder, 1, CultureInfo.InvariantCulture), new HeadlessApplication(), new SilentAudio(), out _))
         {
             Assert.NotNull(running);
-            var result = GameProcess.Run("", [option, file, "--data-dir", target.Folder], files.Path);
+            // A second process, as a player's tool would be.
+            var info = GameProcess.StartInfo(option, file, "--data-dir", target.Folder);
+            GameProcess.KeepTo(info, files.Path);
+            var result = GameProcess.Run(info);
 
             Assert.True(result.ExitCode == Parser.ExitFolderInUse, $"exit {result.ExitCode}: {result.Errors}");
             Assert.Contains("is running on the data folder", result.Errors);

@@ -12,6 +12,7 @@ namespace Buzzkill.Desktop.Tests.Storage;
 /// never older than one already seen on disk. A reset stopped between its steps is finished
 /// by the next start, which then plays a first run with nothing of the old game.
 /// </summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class StoreCrashTests : IDisposable
 {
     private const int Rounds = 20;
@@ -33,25 +34,25 @@ public sealed class StoreCrashTests : IDisposable
         for (var round = 0; round < Rounds; round++)
         {
             using var game = Process.Start(GameProcess.StartInfo("--headless", "--data-dir", folder.Path, "--script", "-", "--seed", "1"))!;
-            var errors = game.StandardError.ReadToEndAsync();
-            _ = game.StandardOutput.ReadToEndAsync();
+            var errors = game.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+            _ = game.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
             var thisRound = round;
             var firstOfRound = CoinFor(thisRound, 0);
-            var feeder = Task.Run(() => Feed(game.StandardInput, thisRound, sent));
+            var feeder = Task.Run(() => Feed(game.StandardInput, thisRound, sent), TestContext.Current.CancellationToken);
 
             // Kill only once this run has saved at least once, so the kill lands inside the saving loop.
             var started = SpinWait.SpinUntil(() => game.HasExited || CoinOnDisk() >= firstOfRound, StartTimeout);
             if (!started || game.HasExited)
             {
                 game.Kill();
-                await game.WaitForExitAsync();
+                await game.WaitForExitAsync(TestContext.Current.CancellationToken);
                 Assert.Fail($"round {round}: the game never saved (exit code {game.ExitCode}): {await errors}");
             }
 
             var seenBeforeKill = CoinOnDisk();
-            await Task.Delay(random.Next(0, 25));
+            await Task.Delay(random.Next(0, 25), TestContext.Current.CancellationToken);
             game.Kill();
-            await game.WaitForExitAsync();
+            await game.WaitForExitAsync(TestContext.Current.CancellationToken);
             await feeder;
 
             var peeked = FilePreferences.Peek(folder.Path);

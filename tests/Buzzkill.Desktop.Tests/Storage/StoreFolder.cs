@@ -1,5 +1,4 @@
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Storage;
 

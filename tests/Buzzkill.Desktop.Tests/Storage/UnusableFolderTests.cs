@@ -40,7 +40,7 @@ public sealed class UnusableFolderTests : IDisposable
         var before = Entries(folder);
 
         var refusal = Assert.Throws<DataFolderException>(() =>
-            GameSession.Open(new SessionOptions(folder, 1, CultureInfo.InvariantCulture), new StillApplication(), new SilentAudio(), out _));
+            GameSession.Open(new SessionOptions(folder, 1, CultureInfo.InvariantCulture), new FakeApplication(), new SilentAudio(), out _));
 
         Assert.Contains(DataFolderException.Shorten(folder), refusal.Message, StringComparison.Ordinal);
         Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
@@ -87,8 +87,8 @@ public sealed class UnusableFolderTests : IDisposable
         }
 
         using var process = Process.Start(info)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         await process.StandardInput.WriteAsync("frames 60\ndump\n");
         process.StandardInput.Close();
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));

@@ -27,7 +27,7 @@ internal sealed class PictureGame
     {
         Scene = new Scene(clock, new SeededRandom(seed));
         var services = new SilentServices();
-        var host = new GameHost(new StillApplication(), new InMemoryPreferences(), services, CultureInfo.GetCultureInfo(culture), new GPGSIds(), new LocalReviewService(Scene.MainThread), new StoreListing(), services, new AdUnits())
+        var host = new GameHost(new FakeApplication(), new InMemoryPreferences(), services, CultureInfo.GetCultureInfo(culture), new GPGSIds(), new LocalReviewService(Scene.MainThread), new StoreListing(), services, new AdUnits())
         {
             Localization = new Localization(Scene.MainThread, load => Task.FromResult(load())),
         };

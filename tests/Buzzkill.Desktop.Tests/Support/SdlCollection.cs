@@ -1,14 +1,14 @@
 namespace Buzzkill.Desktop.Tests.Support;
 
 /// <summary>
-/// Every test that reaches SDL, in this process or in a game it starts on the virtual display:
-/// pictures, sound and the window. SDL keeps process-wide state (its drivers, hints and
-/// subsystems), and the window tests click a shared display, so these run one at a time and
-/// beside no other collection. Window tests that players' desktops could change run on the bare
-/// display and on the one with a window manager.
+/// Every test that reaches SDL in this process: pictures and sound. SDL keeps process-wide state
+/// (its drivers, hints and subsystems), so these run one at a time; beside them run the other
+/// collections, the window tests among them: each window test class has displays of its own
+/// (<see cref="VirtualDisplay"/>, <see cref="ManagedDisplay"/> as class fixtures) and its game
+/// in a process of its own, so nothing they click is shared.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SdlCollection : ICollectionFixture<VirtualDisplay>, ICollectionFixture<ManagedDisplay>
+[CollectionDefinition(Name)]
+public sealed class SdlCollection
 {
     public const string Name = "SDL";
 }

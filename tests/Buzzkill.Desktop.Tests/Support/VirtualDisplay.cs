@@ -33,11 +33,15 @@ public sealed class VirtualDisplay : IDisposable
 
     public WindowManager Manager { get; }
 
-    /// <summary>The display's name for DISPLAY, starting the server if it is not running yet.</summary>
+    /// <summary>
+    /// The display's name for DISPLAY, starting the server if it is not running yet. Where the
+    /// server or the tools that drive it are missing, the test that asks is skipped with the reason.
+    /// </summary>
     public string Name
     {
         get
         {
+            Requires.Programs(Programs);
             lock (gate)
             {
                 if (failure is not null)
@@ -58,16 +62,12 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
+    private string[] Programs => Manager == WindowManager.Openbox
+        ? ["Xvfb", "xdotool", "xprop", "import", "identify", "openbox"]
+        : ["Xvfb", "xdotool", "xprop", "import", "identify"];
+
     private string Start()
     {
-        string[] programs = Manager == WindowManager.Openbox ? ["Xvfb", "xdotool", "xprop", "import", "identify", "openbox"] : ["Xvfb", "xdotool", "xprop", "import", "identify"];
-        var missing = programs.Where(p => !OutsideProgram.IsInstalled(p)).ToList();
-        if (missing.Count > 0)
-        {
-            throw new InvalidOperationException(
-                $"The window tests need {string.Join(", ", missing)}, missing here. On Debian: apt-get install {OutsideProgram.Packages}");
-        }
-
         // The server picks a free display number itself and writes it on the given descriptor
         // once it accepts connections: no guessing from lock files that other runs may leave.
         var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };

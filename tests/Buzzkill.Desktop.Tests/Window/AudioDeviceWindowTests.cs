@@ -3,8 +3,8 @@ using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
-[Collection(SdlCollection.Name)]
-public sealed class AudioDeviceWindowTests(VirtualDisplay display)
+[Trait(Category.Name, Category.Window)]
+public sealed class AudioDeviceWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     /// <summary>
     /// The window hands SDL's device events to the sound output: a device that fails while the

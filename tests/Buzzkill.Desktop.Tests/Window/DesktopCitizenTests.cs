@@ -4,8 +4,8 @@ using Buzzkill.Desktop.Tests.Support;
 namespace Buzzkill.Desktop.Tests.Window;
 
 /// <summary>What the window tells the desktop: its class, by which task bars find the desktop entry, and its icon.</summary>
-[Collection(SdlCollection.Name)]
-public sealed class DesktopCitizenTests(VirtualDisplay display)
+[Trait(Category.Name, Category.Window)]
+public sealed class DesktopCitizenTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [Fact]
     public void The_window_has_the_class_buzzkill_and_the_games_icon_of_256_pixels()

@@ -8,8 +8,8 @@ namespace Buzzkill.Desktop.Tests.Window;
 /// Clicks as fast as xdotool makes them (no hold, no delay between them), counted where the
 /// window hands them to the scene and where the control acts: none may be lost or doubled.
 /// </summary>
-[Collection(SdlCollection.Name)]
-public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed)
+[Trait(Category.Name, Category.Window)]
+public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed) : IClassFixture<VirtualDisplay>, IClassFixture<ManagedDisplay>
 {
     private const float FieldTop = 110f;
 

@@ -4,8 +4,8 @@ using Buzzkill.Desktop.Tests.Support;
 namespace Buzzkill.Desktop.Tests.Window;
 
 /// <summary>The window passes the pointer's moves and the panels' keys to the game.</summary>
-[Collection(SdlCollection.Name)]
-public sealed class HoverWindowTests(VirtualDisplay display)
+[Trait(Category.Name, Category.Window)]
+public sealed class HoverWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     private static string? Tooltip(SessionSnapshot dump) => dump.Tooltip;
 

@@ -4,8 +4,8 @@ using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
-[Collection(SdlCollection.Name)]
-public sealed class LanguageWindowTests(VirtualDisplay display)
+[Trait(Category.Name, Category.Window)]
+public sealed class LanguageWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     private static string? Code(SessionSnapshot dump) => dump.Language.Code;
 

@@ -3,8 +3,8 @@ using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
-[Collection(SdlCollection.Name)]
-public sealed class PauseWindowTests(VirtualDisplay display, ManagedDisplay managed)
+[Trait(Category.Name, Category.Window)]
+public sealed class PauseWindowTests(VirtualDisplay display, ManagedDisplay managed) : IClassFixture<VirtualDisplay>, IClassFixture<ManagedDisplay>
 {
     private static bool Hidden(SessionSnapshot dump) => dump.Pause.WindowHidden;
 

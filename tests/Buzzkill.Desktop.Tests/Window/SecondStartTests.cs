@@ -8,8 +8,8 @@ namespace Buzzkill.Desktop.Tests.Window;
 /// A second start on a folder a game holds: a player who started it from the desktop's menu
 /// sees why nothing opens, in a box of its own, and the exit code stays 4.
 /// </summary>
-[Collection(SdlCollection.Name)]
-public sealed class SecondStartTests(VirtualDisplay display)
+[Trait(Category.Name, Category.Window)]
+public sealed class SecondStartTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     private const string Title = "Buzzkill is already running";
 
@@ -24,8 +24,8 @@ public sealed class SecondStartTests(VirtualDisplay display)
         info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         using var second = OutsideProgram.Start(info);
         second.StandardInput.Close();
-        var errors = second.StandardError.ReadToEndAsync();
-        var output = second.StandardOutput.ReadToEndAsync();
+        var errors = second.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var output = second.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
         try
         {
             var box = WaitForBox(second, errors);

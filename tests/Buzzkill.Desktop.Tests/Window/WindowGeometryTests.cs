@@ -8,8 +8,8 @@ using Buzzkill.Desktop.Windowing;
 namespace Buzzkill.Desktop.Tests.Window;
 
 /// <summary>The real window comes back at the size and place the player left it, or in the middle when no display shows that place.</summary>
-[Collection(SdlCollection.Name)]
-public sealed class WindowGeometryTests(VirtualDisplay display)
+[Trait(Category.Name, Category.Window)]
+public sealed class WindowGeometryTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     /// <summary>Writes a kept window into the folder's settings file, as an earlier run would have.</summary>
     private static void Keep(string folder, ScreenRect window)

@@ -4,8 +4,8 @@ using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
-[Collection(SdlCollection.Name)]
-public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed)
+[Trait(Category.Name, Category.Window)]
+public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) : IClassFixture<VirtualDisplay>, IClassFixture<ManagedDisplay>
 {
     // The field starts below the status bar.
     private const float FieldTop = 110f;

@@ -6,6 +6,7 @@ using CsCheck;
 namespace Buzzkill.Tests.Properties;
 
 /// <summary>Any sequence of purchases, from any balance a player can have, keeps the levels in their range and the balance at zero or above.</summary>
+[Trait(Category.Name, Category.Slow)]
 public sealed class PurchasePropertyTests
 {
     // Every operation a shop button calls, and the two that bring coins.

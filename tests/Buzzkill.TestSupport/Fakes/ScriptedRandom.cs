@@ -1,6 +1,6 @@
 using Buzzkill.Engine.Random;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 /// <summary>A random source that answers by a rule of the test and records every range asked for.</summary>
 public sealed class ScriptedRandom(Func<int, int, int> pick) : IRandomSource

@@ -1,6 +1,6 @@
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// An advertising client whose loads a test completes by hand: every load is held with its

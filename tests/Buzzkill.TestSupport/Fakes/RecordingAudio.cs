@@ -1,6 +1,6 @@
 using Buzzkill.Engine.Audio;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 public sealed class RecordingAudio : IAudioOutput
 {

@@ -2,11 +2,10 @@ using System.Globalization;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Game;
 using Buzzkill.SceneSetup;
 
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// A seeded random player of the whole game, through the headless runner in this process on a

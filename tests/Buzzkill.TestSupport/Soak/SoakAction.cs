@@ -1,4 +1,4 @@
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// One kind of thing the random player does, drawn with a chance in proportion to its weight.

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Buzzkill.Desktop.Tests.Support;
-using Xunit.Abstractions;
 
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.Soak.Tests;
 
 /// <summary>
 /// Long random play of the whole game: twenty minutes of game time from each of six seeds, two
@@ -10,6 +8,7 @@ namespace Buzzkill.Desktop.Tests.Reliability;
 /// action, the record checked after every restart, and the managed memory kept flat.
 /// </summary>
 [Collection(SoakCollection.Name)]
+[Trait(Category.Name, Category.Slow)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const double GameSeconds = 20 * 60;

@@ -3,7 +3,7 @@ using Buzzkill.Desktop.Storage;
 using Buzzkill.Language;
 using Buzzkill.SceneSetup;
 
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.TestSupport;
 
 /// <summary>What must hold after every frame and action, and after every new start.</summary>
 internal sealed partial class SoakPlayer

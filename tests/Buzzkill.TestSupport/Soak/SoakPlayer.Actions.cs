@@ -5,7 +5,7 @@ using Buzzkill.Engine.Scenes;
 using Buzzkill.Language;
 using Buzzkill.SceneSetup;
 
-namespace Buzzkill.Desktop.Tests.Reliability;
+namespace Buzzkill.TestSupport;
 
 /// <summary>What the random player can do: the game's own parts and the comforts around it, each drawn by its weight.</summary>
 internal sealed partial class SoakPlayer

@@ -1,6 +1,6 @@
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// Records what the game asked of the screen and the application. The screen width is the

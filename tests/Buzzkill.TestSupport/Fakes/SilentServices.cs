@@ -1,13 +1,13 @@
 using Buzzkill.Engine.Audio;
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Desktop.Tests.Support;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// A game service that answers every report at once, advertising that never fills, and no
 /// sound: pictures need none of them.
 /// </summary>
-internal sealed class SilentServices : IGameServiceClient, IAdvertising, IAudioOutput
+public sealed class SilentServices : IGameServiceClient, IAdvertising, IAudioOutput
 {
     public string PlayerId => "";
 

@@ -1,4 +1,4 @@
-namespace Buzzkill.Desktop.Tests.Support;
+namespace Buzzkill.TestSupport;
 
 /// <summary>A fresh folder for one test, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable

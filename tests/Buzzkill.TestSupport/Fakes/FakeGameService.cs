@@ -1,7 +1,7 @@
 using System.Globalization;
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// A game service whose answers a test decides: each report and sign-in is held until the test

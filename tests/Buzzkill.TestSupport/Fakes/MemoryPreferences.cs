@@ -1,6 +1,6 @@
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 /// <summary>Stored preferences in memory, with a count of flushes.</summary>
 public sealed class MemoryPreferences : IPreferences

@@ -2,7 +2,7 @@ using System.Globalization;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// A review service whose answers a test decides: every request waits until the test delivers

@@ -1,6 +1,6 @@
 using Buzzkill.Engine.Services;
 
-namespace Buzzkill.Tests.Fakes;
+namespace Buzzkill.TestSupport;
 
 /// <summary>An interstitial that can be shown once and counts how often it was.</summary>
 public sealed class FakeInterstitial(string name) : IInterstitialAd

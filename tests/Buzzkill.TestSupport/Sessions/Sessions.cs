@@ -3,7 +3,7 @@ using System.Globalization;
 using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 
-namespace Buzzkill.Desktop.Tests.Support;
+namespace Buzzkill.TestSupport;
 
 /// <summary>The game as the headless runner opens it, in this process, on a folder of the test's own.</summary>
 internal static class Sessions
@@ -40,5 +40,6 @@ internal static class Sessions
     public static ScriptRunner Runner(string folder, TextWriter output, ulong seed = 1, CultureInfo? culture = null) =>
         new(() => Open(folder, seed, culture), output);
 
-    private static TimeSpan OutsideProgramTimeOut => OutsideProgram.TimeOut;
+    // Long enough for a program started on a loaded machine to close its copy of the lock.
+    private static TimeSpan OutsideProgramTimeOut => TimeSpan.FromSeconds(30);
 }

@@ -1,23 +1,19 @@
-using System.Runtime.CompilerServices;
-
-namespace Buzzkill.Desktop.Tests.Support;
+namespace Buzzkill.TestSupport;
 
 /// <summary>
 /// One folder of this test run. The run's temporary folder (TMPDIR), data folder
 /// (XDG_DATA_HOME) and state folder (XDG_STATE_HOME, where the game keeps its log) point into
-/// it before any test starts, for the tests and for every game they start, so no test reads or
-/// leaves state in the machine's shared folders or the user's home. Removed at the end.
+/// it before any test starts (a test project calls <see cref="PointAtOwnFolder"/> from its module
+/// initializer), for the tests and for every game they start, so no test reads or leaves state in
+/// the machine's shared folders or the user's home. Removed at the end.
 /// </summary>
-internal static class TestFolders
+public static class TestFolders
 {
     private static int made;
 
     public static string Root { get; private set; } = "";
 
-#pragma warning disable CA2255 // this assembly is a test run, not a library: its environment is its own
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void PointAtOwnFolder()
+    public static void PointAtOwnFolder()
     {
         Root = Directory.CreateTempSubdirectory("buzzkill-tests-").FullName;
         var temporary = Directory.CreateDirectory(Path.Combine(Root, "tmp")).FullName;
