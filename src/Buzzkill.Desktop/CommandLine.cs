@@ -137,7 +137,8 @@ internal static class CommandLine
             using var runner = new ScriptRunner(
                 () => GameSession.Open(sessionOptions, new HeadlessApplication(io.Log), new Headless.SilentAudio(), out refused)
                     ?? throw new FolderInUseException(refused!),
-                io.Output);
+                io.Output,
+                io.WorkingFolder);
             Volatile.Write(ref running, runner);
             using var named = options.Script is null or "-" ? null : OpenScript(options.Script, io);
             if (options.Script is not (null or "-") && named is null)

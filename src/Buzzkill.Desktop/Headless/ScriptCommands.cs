@@ -167,7 +167,7 @@ internal static class ScriptCommands
 
         try
         {
-            runner.Camera.Capture(runner.Session.Game, path);
+            runner.Camera.Capture(runner.Session.Game, runner.FullPath(path));
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
         {

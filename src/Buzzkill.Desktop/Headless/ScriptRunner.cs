@@ -6,7 +6,7 @@ namespace Buzzkill.Desktop.Headless;
 /// Runs the game with no window at a fixed 1/60 s of game time per frame, driven by a
 /// script of one command per line. A bad line stops the run with "line N: reason".
 /// </summary>
-internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter output) : SessionHost(openSession)
+internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter output, string? workingFolder = null) : SessionHost(openSession)
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -118,6 +118,12 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         base.Dispose();
         camera?.Dispose();
     }
+
+    /// <summary>
+    /// A file a line names, a relative one taken from the run's working folder: a run in a
+    /// test's process is given a folder of its own, not the process's.
+    /// </summary>
+    internal string FullPath(string path) => Path.GetFullPath(path, workingFolder ?? Environment.CurrentDirectory);
 
     /// <summary>What <c>dump</c> and <c>help</c> print on.</summary>
     internal TextWriter Output => output;

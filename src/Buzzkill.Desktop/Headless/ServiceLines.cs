@@ -40,7 +40,7 @@ internal static class ServiceLines
         {
             "cancel" => FileChoice.Cancelled,
             "none" => ScriptedFileChooser.NoDialog,
-            var path => FileChoice.Chosen(Path.GetFullPath(path)),
+            var path => FileChoice.Chosen(runner.FullPath(path)),
         };
     }
 

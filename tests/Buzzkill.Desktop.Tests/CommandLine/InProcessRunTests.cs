@@ -1,4 +1,5 @@
 using System.Globalization;
+using Buzzkill.Desktop.Headless;
 using Buzzkill.Desktop.Hosting;
 using Parser = Buzzkill.Desktop.CommandLine;
 
@@ -74,6 +75,22 @@ public sealed class InProcessRunTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(temporary));
         // Once the run is over nothing takes an interruption: the signal would end the process as usual.
         Assert.Equal(InterruptAnswer.NotTaken, io.Interruption.Raise(143));
+    }
+
+    [Fact]
+    public void A_file_a_script_line_names_is_taken_from_the_runs_working_folder()
+    {
+        using var folder = new TempFolder();
+        var working = Directory.CreateDirectory(Path.Combine(folder.Path, "working")).FullName;
+        using var runner = new ScriptRunner(() => Sessions.Open(new SessionOptions(Path.Combine(folder.Path, "data"), 1, CultureInfo.InvariantCulture), new HeadlessApplication()), TextWriter.Null, working);
+
+        runner.Execute("call MosquitoKill_0");
+        runner.Execute("service files kills.txt");
+        runner.Session.Transfer.Export();
+        runner.Execute("frames 1");
+
+        Assert.True(File.Exists(Path.Combine(working, "kills.txt")), "the export went elsewhere than the run's working folder");
+        Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "kills.txt")));
     }
 
     private static (ProgramIo Io, StringWriter Output, StringWriter Error) Given(string folder, string script, TextReader? input = null)
