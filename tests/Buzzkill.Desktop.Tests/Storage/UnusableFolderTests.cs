@@ -89,8 +89,17 @@ public sealed class UnusableFolderTests : IDisposable
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        await process.StandardInput.WriteAsync("frames 60\ndump\n");
-        process.StandardInput.Close();
+        try
+        {
+            await process.StandardInput.WriteAsync("frames 60\ndump\n");
+            process.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // The game refuses the folder before it reads a line, and may be gone before the
+            // script is written: the pipe is broken then, which is what is tested.
+        }
+
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         try
         {
