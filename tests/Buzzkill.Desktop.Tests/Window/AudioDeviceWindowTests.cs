@@ -17,9 +17,11 @@ public sealed class AudioDeviceWindowTests(VirtualDisplay display) : IClassFixtu
         using var folder = new TempFolder();
         using var game = RunningGame.Recording(display, folder.Path, "/dev/full", "--seed", "2");
 
-        // SDL's audio thread finds the disk full in its own time: an outside wait, capped.
+        // SDL's audio thread finds the disk full in its own time: an outside wait, capped. On a
+        // slow machine its first write fails before the output has looked at its device, which
+        // then is gone at the start rather than lost in play: told once all the same.
         var clock = Stopwatch.StartNew();
-        while (!game.Errors.Contains("audio: lost", StringComparison.Ordinal))
+        while (!game.Errors.Contains("playing silently", StringComparison.Ordinal))
         {
             Assert.True(clock.Elapsed < OutsideProgram.TimeOut, $"the lost device was not logged in {clock.Elapsed.TotalSeconds:F0} s. The game printed: {game.Errors}");
             Thread.Sleep(20);
