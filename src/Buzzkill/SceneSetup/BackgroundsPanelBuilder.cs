@@ -40,7 +40,7 @@ internal static class BackgroundsPanelBuilder
     {
         var scene = kit.Scene;
         var setting = kit.Setting;
-        var (root, panel) = ShopPanel(kit, "backgrounds", Box, TextId.BackgroundsTitle, GameKey.B);
+        var (root, panel, _) = ShopPanel(kit, "backgrounds", Box, TextId.BackgroundsTitle, GameKey.B);
         for (var i = 0; i < ArtIds.BackgroundThumbnails.Count; i++)
         {
             var thumb = Thumbnail(i);

@@ -43,7 +43,7 @@ internal static class KindsPanelBuilder
     {
         var scene = kit.Scene;
         var setting = kit.Setting;
-        var (root, panel) = ShopPanel(kit, "kinds", Box, TextId.KindsTitle, GameKey.K);
+        var (root, panel, _) = ShopPanel(kit, "kinds", Box, TextId.KindsTitle, GameKey.K);
         for (var k = 0; k < Prices.Length; k++)
         {
             var kind = MosquitoKind.All[k + 1];

@@ -34,7 +34,7 @@ internal static class SettingsPanelBuilder
     {
         var settings = kit.PlayerSettings;
         var scene = kit.Scene;
-        var (root, face) = ShopPanel(kit, "settings", Box, TextId.SettingsTitle, GameKey.O);
+        var (root, face, _) = ShopPanel(kit, "settings", Box, TextId.SettingsTitle, GameKey.O);
 
         Caption(kit, face, "settings.volume.caption", new Rect(120f, 560f, 560f, 80f), 48f, TextAlign.Left, TextId.VolumeCaption);
         var percent = scene.CreateObject("settings.volume.percent", face).AddComponent(new TextLabel { Box = new Rect(680f, 560f, 280f, 80f), FontSize = 48f, Align = TextAlign.Right, Color = Palette.Coin });
