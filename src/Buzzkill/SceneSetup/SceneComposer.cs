@@ -76,8 +76,8 @@ internal static class SceneComposer
         var reset = ResetDialogBuilder.Build(kit, out var resetButtons);
         var import = ImportDialogBuilder.Build(kit, host.Culture);
         var upgrades = UpgradePanelBuilder.Build(kit, under.Cue, out var upgradeButtons);
-        var kinds = KindsPanelBuilder.Build(kit, under.Cue, host.Culture);
-        var backgrounds = BackgroundsPanelBuilder.Build(kit, under.Cue, host.Culture);
+        var kinds = KindsPanelBuilder.Build(kit, under.Cue, host.Culture, out var kindButtons);
+        var backgrounds = BackgroundsPanelBuilder.Build(kit, under.Cue, host.Culture, out var backgroundButtons);
         var language = LanguagePanelBuilder.Build(kit, out var languageButtons);
         var help = HelpPanelBuilder.Build(kit);
         var statistics = StatisticsPanelBuilder.Build(kit, host.Culture);
@@ -87,7 +87,7 @@ internal static class SceneComposer
         Opens(kit, menuButtons.Settings, settings);
         menuButtons.Statistics.Tapped = () => StatisticsPanelBuilder.Open(kit, statistics);
         Opens(kit, menuButtons.Reset, reset);
-        var buttons = new PanelButtons(menuButtons, resetButtons, languageButtons, upgradeButtons);
+        var buttons = new PanelButtons(menuButtons, resetButtons, languageButtons, upgradeButtons, kindButtons, backgroundButtons);
         return new PanelSet(notice, menu, reset, import, upgrades, kinds, backgrounds, language, help, statistics, settings, buttons);
     }
 

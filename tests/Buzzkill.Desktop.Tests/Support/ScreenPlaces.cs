@@ -5,9 +5,9 @@ using Buzzkill.SceneSetup;
 namespace Buzzkill.Desktop.Tests.Support;
 
 /// <summary>
-/// Turns a control into the point a player clicks to press it: the middle of its tap area on
-/// the 1080 × 2160 virtual screen. A game in another process (a window, a script) is laid out
-/// by the same composition as a scene built here, so its points are read from that scene.
+/// Turns a control into the point a player clicks to press it (<see cref="ScreenPoint"/>). A game
+/// in another process (a window, a script) is laid out by the same composition as a scene built
+/// here, so its points are read from that scene.
 /// Where the main controls lie for a player is pinned by <c>SceneSetup/ControlPlaceTests</c>.
 /// </summary>
 internal static class ScreenPlaces
@@ -15,7 +15,7 @@ internal static class ScreenPlaces
     // Still and never pressed: only read for where its controls lie.
     private static readonly Lazy<GameParts> Laid = new(() => new PictureGame().Game.Parts);
 
-    public static Vector2 Of(TapArea control) => control.WorldBox.Center;
+    public static Vector2 Of(TapArea control) => ScreenPoint.Of(control);
 
     /// <summary>Where a control lies in the game, picked from the parts of a scene composed here.</summary>
     public static Vector2 Of(Func<GameParts, TapArea> control) => Of(control(Laid.Value));

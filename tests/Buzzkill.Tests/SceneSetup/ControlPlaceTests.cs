@@ -95,6 +95,15 @@ public sealed class ControlPlaceTests
         ["cap's buy"] = (p => [p.Panels.Upgrades], p => p.Panels.Buttons.Upgrades.CapBuy),
         ["interval's buy"] = (p => [p.Panels.Upgrades], p => p.Panels.Buttons.Upgrades.RegenBuy),
         ["upgrades close"] = (p => [p.Panels.Upgrades], p => p.Panels.Buttons.Upgrades.Close),
+        ["first kind's buy"] = (p => [p.Panels.Kinds], p => p.Panels.Buttons.Kinds.Buy[0]),
+        ["kinds close"] = (p => [p.Panels.Kinds], p => p.Panels.Buttons.Kinds.Close),
+        ["second background's buy"] = (p => [p.Panels.Backgrounds], p => p.Panels.Buttons.Backgrounds.Buy[0]),
+        ["no background"] = (p => [p.Panels.Backgrounds], p => p.Panels.Buttons.Backgrounds.None),
+        ["backgrounds close"] = (p => [p.Panels.Backgrounds], p => p.Panels.Buttons.Backgrounds.Close),
+        ["three stars"] = (p => [p.Overlays.Review.Dialog], p => p.Overlays.Review.Stars[2]),
+        ["not now"] = (p => [p.Overlays.Review.Dialog], p => p.Overlays.Review.NotNowButton),
+        ["leaderboards back"] = (p => [p.Overlays.Leaderboards.Panel], p => p.Overlays.Leaderboards.Close),
+        ["achievements back"] = (p => [p.Overlays.Achievements.Panel], p => p.Overlays.Achievements.Close),
     };
 
     [Theory]
@@ -110,7 +119,7 @@ public sealed class ControlPlaceTests
 
         var control = pick(parts);
         var before = control.Taps;
-        Assert.True(parts.Input.Click(control.WorldBox.Center), $"nothing took the click on {name}");
+        Assert.True(parts.Input.Click(ScreenPoint.Of(control)), $"nothing took the click on {name}");
         Assert.Equal(before + 1, control.Taps);
     }
 
