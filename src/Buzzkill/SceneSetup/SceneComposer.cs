@@ -81,13 +81,13 @@ internal static class SceneComposer
         var language = LanguagePanelBuilder.Build(kit, out var languageButtons);
         var help = HelpPanelBuilder.Build(kit);
         var statistics = StatisticsPanelBuilder.Build(kit, host.Culture);
-        var settings = SettingsPanelBuilder.Build(kit);
+        var settings = SettingsPanelBuilder.Build(kit, out var settingsButtons);
         Opens(kit, menuButtons.Help, help);
         Opens(kit, menuButtons.Language, language);
         Opens(kit, menuButtons.Settings, settings);
         menuButtons.Statistics.Tapped = () => StatisticsPanelBuilder.Open(kit, statistics);
         Opens(kit, menuButtons.Reset, reset);
-        var buttons = new PanelButtons(menuButtons, resetButtons, languageButtons, upgradeButtons, kindButtons, backgroundButtons);
+        var buttons = new PanelButtons(menuButtons, resetButtons, languageButtons, upgradeButtons, kindButtons, backgroundButtons, settingsButtons);
         return new PanelSet(notice, menu, reset, import, upgrades, kinds, backgrounds, language, help, statistics, settings, buttons);
     }
 
