@@ -15,15 +15,19 @@ public sealed class AchievementScreen
 
     private readonly SceneKit kit;
 
-    internal AchievementScreen(SceneKit kit, Panel panel, TextLabel player, IReadOnlyList<Entry> entries)
+    internal AchievementScreen(SceneKit kit, Panel panel, TapArea close, TextLabel player, IReadOnlyList<Entry> entries)
     {
         this.kit = kit;
         Panel = panel;
+        Close = close;
         Player = player;
         Entries = entries;
     }
 
     public Panel Panel { get; }
+
+    /// <summary>Back to the swarm.</summary>
+    public TapArea Close { get; }
 
     public SceneObject Root => Panel.Owner;
 

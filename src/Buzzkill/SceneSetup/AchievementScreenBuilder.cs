@@ -39,7 +39,7 @@ internal static class AchievementScreenBuilder
             entries.Add(new AchievementScreen.Entry(kind.Achievement(ids), state, date, picture, kind.Tint, trophy));
         }
 
-        Button(kit, face, "achievements.close", new Rect(190f, 1760f, 700f, 120f), TextId.BackToSwarm, () => kit.Stack.Close(root));
-        return new AchievementScreen(kit, root, player, entries);
+        var close = Button(kit, face, "achievements.close", new Rect(190f, 1760f, 700f, 120f), TextId.BackToSwarm, () => kit.Stack.Close(root));
+        return new AchievementScreen(kit, root, close.GetComponent<TapArea>()!, player, entries);
     }
 }

@@ -36,16 +36,18 @@ internal static class BackgroundsPanelBuilder
 
     public static readonly Rect NoBackgroundBox = new(240f, 1620f, 600f, 105f);
 
-    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture)
+    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture, out BackgroundButtons buttons)
     {
         var scene = kit.Scene;
         var setting = kit.Setting;
-        var (root, panel) = ShopPanel(kit, "backgrounds", Box, TextId.BackgroundsTitle, GameKey.B);
+        var (root, panel, close) = ShopPanel(kit, "backgrounds", Box, TextId.BackgroundsTitle, GameKey.B);
+        var use = new TapArea[ArtIds.BackgroundThumbnails.Count];
+        var buy = new TapArea[setting.backgroundBuyBefore.Length];
         for (var i = 0; i < ArtIds.BackgroundThumbnails.Count; i++)
         {
             var thumb = Thumbnail(i);
             Picture(scene, panel, $"backgrounds.thumb.{i}", ArtIds.BackgroundThumbnails[i], thumb);
-            Button(kit, panel, $"backgrounds.use.{i}", ButtonBox(i), TextId.UseBackground, kit.Operations.BackGroundMount[i]);
+            use[i] = Button(kit, panel, $"backgrounds.use.{i}", ButtonBox(i), TextId.UseBackground, kit.Operations.BackGroundMount[i]).GetComponent<TapArea>()!;
         }
 
         for (var k = 0; k < setting.backgroundBuyBefore.Length; k++)
@@ -53,7 +55,7 @@ internal static class BackgroundsPanelBuilder
             // Background k + 1's price, over its use button until it is bought.
             var cover = scene.CreateObject($"backgroundBuyBefore/{k}", panel);
             setting.backgroundBuyBefore[k] = cover;
-            BuyButton(kit, cue, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, kit.Operations.BackGroundBuy[k], table => table[TextId.HoverBuyBackground], out _);
+            buy[k] = BuyButton(kit, cue, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, kit.Operations.BackGroundBuy[k], table => table[TextId.HoverBuyBackground], out _).GetComponent<TapArea>()!;
         }
 
         for (var i = 0; i < setting.backgroundMountCheck.Length; i++)
@@ -64,7 +66,8 @@ internal static class BackgroundsPanelBuilder
             Cover(kit, mark, $"backgrounds.inuse.{i}", ButtonBox(i), ArtIds.OwnedCover, TextId.InUse, active: true, size: 44f);
         }
 
-        Button(kit, panel, "backgrounds.none", NoBackgroundBox, TextId.NoBackground, setting.BackGroundMountCancle, art: ArtIds.IconButton);
+        var none = Button(kit, panel, "backgrounds.none", NoBackgroundBox, TextId.NoBackground, setting.BackGroundMountCancle, art: ArtIds.IconButton);
+        buttons = new BackgroundButtons(use, buy, none.GetComponent<TapArea>()!, close);
         return root;
     }
 }

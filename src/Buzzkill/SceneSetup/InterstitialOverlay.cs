@@ -1,3 +1,4 @@
+using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 
 namespace Buzzkill.SceneSetup;
@@ -10,15 +11,19 @@ public sealed class InterstitialOverlay
 {
     private readonly SceneKit kit;
 
-    internal InterstitialOverlay(SceneKit kit, Panel panel, IReadOnlyList<SceneObject> creatives, SceneObject testMark)
+    internal InterstitialOverlay(SceneKit kit, Panel panel, IReadOnlyList<SceneObject> creatives, SceneObject testMark, TapArea closeButton)
     {
         this.kit = kit;
         Panel = panel;
         Creatives = creatives;
         TestMark = testMark;
+        CloseButton = closeButton;
     }
 
     public Panel Panel { get; }
+
+    /// <summary>The button that closes the advertisement.</summary>
+    public TapArea CloseButton { get; }
 
     public SceneObject Root => Panel.Owner;
 

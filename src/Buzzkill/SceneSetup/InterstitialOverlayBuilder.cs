@@ -30,8 +30,8 @@ internal static class InterstitialOverlayBuilder
         };
         var mark = AdBannerBuilder.TestMark(kit, root, "interstitial.test", new Rect(40f, 150f, 260f, 80f), 44f);
         InterstitialOverlay? overlay = null;
-        Button(kit, root, "interstitial.close", new Rect(290f, 1860f, 500f, 130f), TextId.CloseAd, () => overlay!.Close(), art: ArtIds.IconButton);
-        overlay = new InterstitialOverlay(kit, panel, creatives, mark);
+        var close = Button(kit, root, "interstitial.close", new Rect(290f, 1860f, 500f, 130f), TextId.CloseAd, () => overlay!.Close(), art: ArtIds.IconButton);
+        overlay = new InterstitialOverlay(kit, panel, creatives, mark, close.GetComponent<TapArea>()!);
         return overlay;
     }
 

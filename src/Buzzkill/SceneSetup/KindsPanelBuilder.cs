@@ -39,11 +39,12 @@ internal static class KindsPanelBuilder
     // Where the name and the reward end: well before the button, whichever cover it bears.
     private const float TextEnd = 640f;
 
-    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture)
+    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture, out KindButtons buttons)
     {
         var scene = kit.Scene;
         var setting = kit.Setting;
-        var (root, panel) = ShopPanel(kit, "kinds", Box, TextId.KindsTitle, GameKey.K);
+        var (root, panel, close) = ShopPanel(kit, "kinds", Box, TextId.KindsTitle, GameKey.K);
+        var buy = new TapArea[Prices.Length];
         for (var k = 0; k < Prices.Length; k++)
         {
             var kind = MosquitoKind.All[k + 1];
@@ -57,7 +58,7 @@ internal static class KindsPanelBuilder
             Caption(kit, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, TextEnd - 524f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
             var price = Prices[k];
             var name = Names[k];
-            BuyButton(kit, cue, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, kit.Operations.MosquitoTypeBuy[k], table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _);
+            buy[k] = BuyButton(kit, cue, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, kit.Operations.MosquitoTypeBuy[k], table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _).GetComponent<TapArea>()!;
         }
 
         // Covers come after every button so that they lie on top and take the clicks.
@@ -72,6 +73,7 @@ internal static class KindsPanelBuilder
             setting.typeUnavailable[k] = Cover(kit, panel, $"typeUnavailable/{k}", BuyBox(k + 1), ArtIds.LockedCover, Needs[k], active: true);
         }
 
+        buttons = new KindButtons(buy, close);
         return root;
     }
 }

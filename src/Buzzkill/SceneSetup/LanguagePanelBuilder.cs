@@ -22,9 +22,10 @@ internal static class LanguagePanelBuilder
     /// <summary>The play screen's globe: in the field's top right corner, under the menu button.</summary>
     public static Rect PlayScreenButton => new(972f, Layout.FieldTop + 14f, 90f, 76f);
 
-    public static Panel Build(SceneKit kit)
+    public static Panel Build(SceneKit kit, out LanguageButtons buttons)
     {
         var setting = kit.Setting;
+        var languages = new TapArea[TextTable.All.Count];
         var (root, panel) = Panel(kit.Scene, "language", new Rect(60f, 300f, 960f, 1320f), GameKey.L);
         Caption(kit, panel, "language.title", new Rect(60f, 330f, 960f, 100f), 64f, TextAlign.Center, TextId.LanguageTitle);
         for (var i = 0; i < TextTable.All.Count; i++)
@@ -33,13 +34,15 @@ internal static class LanguagePanelBuilder
             var index = i;
             var box = new Rect(Columns[i % 2], FirstRow + (i / 2 * RowStep), ButtonWidth, ButtonHeight);
             var button = Button(kit.Scene, panel, "language." + table.Culture, box, table.NativeName, () => setting.ChangeLocale(index), art: ArtIds.IconButton);
+            languages[i] = button.GetComponent<TapArea>()!;
             var caption = button.GetComponent<TextLabel>()!;
             caption.Culture = table.Culture;
             caption.Fallback = table.EnglishName;
             setting.localBtn[i] = Picture(kit.Scene, button, "localBtn." + i.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtIds.LanguageMark, new Rect(-8f, -8f, ButtonWidth + 16f, ButtonHeight + 16f), active: false);
         }
 
-        Button(kit, panel, "language.close", new Rect(190f, 1440f, 700f, 120f), TextId.BackToSwarm, () => kit.Stack.Close(root));
+        var close = Button(kit, panel, "language.close", new Rect(190f, 1440f, 700f, 120f), TextId.BackToSwarm, () => kit.Stack.Close(root));
+        buttons = new LanguageButtons(languages, close.GetComponent<TapArea>()!);
         return root;
     }
 

@@ -20,16 +20,20 @@ public sealed class LeaderboardScreen
     private readonly SceneKit kit;
     private readonly CultureInfo culture;
 
-    internal LeaderboardScreen(SceneKit kit, Panel panel, TextLabel player, IReadOnlyList<Board> boards, CultureInfo culture)
+    internal LeaderboardScreen(SceneKit kit, Panel panel, TapArea close, TextLabel player, IReadOnlyList<Board> boards, CultureInfo culture)
     {
         this.kit = kit;
         this.culture = culture;
         Panel = panel;
+        Close = close;
         Player = player;
         Boards = boards;
     }
 
     public Panel Panel { get; }
+
+    /// <summary>Back to the swarm.</summary>
+    public TapArea Close { get; }
 
     public SceneObject Root => Panel.Owner;
 

@@ -22,8 +22,8 @@ internal static class LeaderboardScreenBuilder
             BoardPart(kit, face, "kills", ids.leaderboard_kill, TextId.KillsBoard, 420f),
             BoardPart(kit, face, "coins", ids.leaderboard_coin, TextId.CoinsBoard, 1070f),
         };
-        Button(kit, face, "leaderboards.close", new Rect(190f, 1760f, 700f, 120f), TextId.BackToSwarm, () => kit.Stack.Close(root));
-        return new LeaderboardScreen(kit, root, player, boards, culture);
+        var close = Button(kit, face, "leaderboards.close", new Rect(190f, 1760f, 700f, 120f), TextId.BackToSwarm, () => kit.Stack.Close(root));
+        return new LeaderboardScreen(kit, root, close.GetComponent<TapArea>()!, player, boards, culture);
     }
 
     private static LeaderboardScreen.Board BoardPart(SceneKit kit, Engine.Scenes.SceneObject face, string name, string id, TextId title, float top)

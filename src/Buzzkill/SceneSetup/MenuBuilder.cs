@@ -37,8 +37,8 @@ internal static class MenuBuilder
 
     private static float LastRow => ServiceRow + EntryPitch;
 
-    /// <summary>Builds the menu; its entries that open a panel over it come back in <paramref name="opens"/>, to be given their panels.</summary>
-    public static Panel Build(SceneKit kit, out MenuOpeners opens)
+    /// <summary>Builds the menu; its entries come back in <paramref name="buttons"/>, those that open a panel over it to be given their panels.</summary>
+    public static Panel Build(SceneKit kit, out MenuButtons buttons)
     {
         var scene = kit.Scene;
         var setting = kit.Setting;
@@ -53,23 +53,25 @@ internal static class MenuBuilder
         var settings = Entry(kit, panel, entries, "menu.settings", Slot(2), TextId.SettingsTitle, Unlinked, GameKey.O, captionLeft: 90f);
         Picture(scene, settings, "menu.settings.icon", ArtIds.SettingsIcon, new Rect(24f, 28f, 54f, 54f));
         // Both close the menu first: what they say comes as a notice, which lies under the menu.
-        Entry(kit, panel, entries, "save.export", Slot(4), TextId.ExportSave, () => { kit.Stack.Close(root); kit.SaveTransfer?.Export(); }, null);
-        Entry(kit, panel, entries, "save.import", Slot(5), TextId.ImportSave, () => { kit.Stack.Close(root); kit.SaveTransfer?.Import(); }, null);
+        var export = Entry(kit, panel, entries, "save.export", Slot(4), TextId.ExportSave, () => { kit.Stack.Close(root); kit.SaveTransfer?.Export(); }, null);
+        var import = Entry(kit, panel, entries, "save.import", Slot(5), TextId.ImportSave, () => { kit.Stack.Close(root); kit.SaveTransfer?.Import(); }, null);
         var statistics = Entry(kit, panel, entries, "menu.statistics", Slot(3), TextId.StatisticsTitle, Unlinked, GameKey.S, captionLeft: 90f);
         Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
-        Entry(kit, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, setting.CheatCoin, null, ArtIds.Button);
+        var coins = Entry(kit, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, setting.CheatCoin, null, ArtIds.Button);
         var reset = Entry(kit, panel, entries, "reset.open", Slot(7), TextId.OpenReset, Unlinked, null, ArtIds.DangerButton);
 
-        ServiceButtons(kit, panel, entries, root, ServiceRow);
+        var (signIn, leaderboards, achievements) = ServiceButtons(kit, panel, entries, root, ServiceRow);
 
         // Back is the longer caption with a key beside it: it takes the wider part of the row.
-        Entry(kit, panel, entries, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, setting.GameExit, null, ArtIds.Button);
-        Entry(kit, panel, entries, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => kit.Stack.Close(root), GameKey.Escape, ArtIds.Button);
+        var quit = Entry(kit, panel, entries, "game.exit", new Rect(100f, LastRow, 300f, EntryHeight), TextId.Quit, setting.GameExit, null, ArtIds.Button);
+        var close = Entry(kit, panel, entries, "menu.close", new Rect(420f, LastRow, 560f, EntryHeight), TextId.BackToSwarm, () => kit.Stack.Close(root), GameKey.Escape, ArtIds.Button);
 
         var below = LastRow + EntryHeight + 20f;
         setting.log = Text(scene, panel, "log", new Rect(100f, below, 880f, 80f), 30f, TextAlign.Center, Palette.Caption);
         setting.UpdateVersionText = Text(scene, panel, "UpdateVersionText", new Rect(100f, below + 80f, 880f, 70f), 34f, TextAlign.Center, Palette.Caption);
-        opens = new MenuOpeners(Tap(help), Tap(language), Tap(settings), Tap(statistics), Tap(reset));
+        buttons = new MenuButtons(
+            Tap(help), Tap(language), Tap(settings), Tap(statistics), Tap(export), Tap(import), Tap(coins), Tap(reset),
+            Tap(signIn), Tap(leaderboards), Tap(achievements), Tap(quit), Tap(close));
         return root;
     }
 
@@ -98,19 +100,20 @@ internal static class MenuBuilder
     private static TapArea Tap(SceneObject button) => button.GetComponent<TapArea>()!;
 
     /// <summary>Sign-in, and the game service's two screens, which open in place of the menu.</summary>
-    private static void ServiceButtons(SceneKit kit, SceneObject panel, SizeGroup sizes, Panel menu, float top)
+    private static (SceneObject SignIn, SceneObject Leaderboards, SceneObject Achievements) ServiceButtons(SceneKit kit, SceneObject panel, SizeGroup sizes, Panel menu, float top)
     {
         var setting = kit.Setting;
-        Entry(kit, panel, sizes, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, setting.Login, null);
-        Entry(kit, panel, sizes, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
+        var signIn = Entry(kit, panel, sizes, "service.login", new Rect(105f, top, 270f, EntryHeight), TextId.SignIn, setting.Login, null);
+        var leaderboards = Entry(kit, panel, sizes, "service.leaderboards", new Rect(405f, top, 270f, EntryHeight), TextId.ScoresButton, () =>
         {
             kit.Stack.Close(menu);
             setting.ShowAllLeaderboardUI();
         }, null);
-        Entry(kit, panel, sizes, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
+        var achievements = Entry(kit, panel, sizes, "service.achievements", new Rect(705f, top, 270f, EntryHeight), TextId.TrophiesButton, () =>
         {
             kit.Stack.Close(menu);
             setting.ShowAchievementUI();
         }, null);
+        return (signIn, leaderboards, achievements);
     }
 }

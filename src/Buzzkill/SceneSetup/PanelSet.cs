@@ -12,6 +12,7 @@ namespace Buzzkill.SceneSetup;
 /// <param name="Help">The help, opened by itself at a player's first run.</param>
 /// <param name="Statistics">The statistics of every session.</param>
 /// <param name="Settings">The player's settings.</param>
+/// <param name="Buttons">The buttons of the panels that tools and tests press.</param>
 public sealed record PanelSet(
     Notice Notice,
     Panel Menu,
@@ -23,4 +24,5 @@ public sealed record PanelSet(
     Panel Language,
     Panel Help,
     Panel Statistics,
-    Panel Settings);
+    Panel Settings,
+    PanelButtons Buttons);

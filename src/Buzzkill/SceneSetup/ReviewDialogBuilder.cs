@@ -25,16 +25,23 @@ internal static class ReviewDialogBuilder
     public static ReviewPrompt Build(SceneKit kit)
     {
         var (root, panel) = Dialog(kit, "review", Box, TextId.ReviewTitle, TextId.ReviewBody, insists: true);
-        var prompt = new ReviewPrompt(kit.Stack, root);
-        for (var stars = 1; stars <= 5; stars++)
+        var stars = new TapArea[5];
+        for (var n = 1; n <= 5; n++)
         {
-            var chosen = stars;
-            var star = kit.Scene.CreateObject($"review.star.{stars}", panel);
-            star.AddComponent(new Image { Art = ArtIds.Star, Box = StarBox(stars) });
-            star.AddComponent(new TapArea { Box = StarBox(stars), Tapped = () => prompt.Choose(chosen) });
+            var star = kit.Scene.CreateObject($"review.star.{n}", panel);
+            star.AddComponent(new Image { Art = ArtIds.Star, Box = StarBox(n) });
+            stars[n - 1] = star.AddComponent(new TapArea { Box = StarBox(n) });
         }
 
-        Button(kit, panel, "review.notnow", NotNowBox, TextId.NotNow, () => prompt.Choose(ReviewPrompt.NotNow), art: ArtIds.IconButton);
+        var notNow = Button(kit, panel, "review.notnow", NotNowBox, TextId.NotNow, Unlinked, art: ArtIds.IconButton).GetComponent<TapArea>()!;
+        var prompt = new ReviewPrompt(kit.Stack, root, stars, notNow);
+        for (var n = 1; n <= 5; n++)
+        {
+            var chosen = n;
+            stars[n - 1].Tapped = () => prompt.Choose(chosen);
+        }
+
+        notNow.Tapped = () => prompt.Choose(ReviewPrompt.NotNow);
         return prompt;
     }
 }

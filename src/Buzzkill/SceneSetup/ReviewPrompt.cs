@@ -1,12 +1,19 @@
+using Buzzkill.Engine.Controls;
+
 namespace Buzzkill.SceneSetup;
 
 /// <summary>The rating dialog of the review prompt and where its answer goes.</summary>
-public sealed class ReviewPrompt(PanelStack panels, Panel dialog)
+public sealed class ReviewPrompt(PanelStack panels, Panel dialog, IReadOnlyList<TapArea> stars, TapArea notNowButton)
 {
     /// <summary>The dialog's answer "not now".</summary>
     public const int NotNow = 0;
 
     public Panel Dialog { get; } = dialog;
+
+    /// <summary>The stars, one star first.</summary>
+    public IReadOnlyList<TapArea> Stars { get; } = stars;
+
+    public TapArea NotNowButton { get; } = notNowButton;
 
     /// <summary>The player's answer: 1–5 stars, or <see cref="NotNow"/>.</summary>
     public event Action<int>? Chosen;

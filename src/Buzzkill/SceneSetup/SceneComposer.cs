@@ -72,22 +72,23 @@ internal static class SceneComposer
     private static PanelSet Panels(SceneKit kit, GameHost host, PlayScreen under)
     {
         var notice = NoticeBuilder.Build(kit);
-        var menu = MenuBuilder.Build(kit, out var opens);
-        var reset = ResetDialogBuilder.Build(kit);
+        var menu = MenuBuilder.Build(kit, out var menuButtons);
+        var reset = ResetDialogBuilder.Build(kit, out var resetButtons);
         var import = ImportDialogBuilder.Build(kit, host.Culture);
-        var upgrades = UpgradePanelBuilder.Build(kit, under.Cue);
-        var kinds = KindsPanelBuilder.Build(kit, under.Cue, host.Culture);
-        var backgrounds = BackgroundsPanelBuilder.Build(kit, under.Cue, host.Culture);
-        var language = LanguagePanelBuilder.Build(kit);
+        var upgrades = UpgradePanelBuilder.Build(kit, under.Cue, out var upgradeButtons);
+        var kinds = KindsPanelBuilder.Build(kit, under.Cue, host.Culture, out var kindButtons);
+        var backgrounds = BackgroundsPanelBuilder.Build(kit, under.Cue, host.Culture, out var backgroundButtons);
+        var language = LanguagePanelBuilder.Build(kit, out var languageButtons);
         var help = HelpPanelBuilder.Build(kit);
         var statistics = StatisticsPanelBuilder.Build(kit, host.Culture);
-        var settings = SettingsPanelBuilder.Build(kit);
-        Opens(kit, opens.Help, help);
-        Opens(kit, opens.Language, language);
-        Opens(kit, opens.Settings, settings);
-        opens.Statistics.Tapped = () => StatisticsPanelBuilder.Open(kit, statistics);
-        Opens(kit, opens.Reset, reset);
-        return new PanelSet(notice, menu, reset, import, upgrades, kinds, backgrounds, language, help, statistics, settings);
+        var settings = SettingsPanelBuilder.Build(kit, out var settingsButtons);
+        Opens(kit, menuButtons.Help, help);
+        Opens(kit, menuButtons.Language, language);
+        Opens(kit, menuButtons.Settings, settings);
+        menuButtons.Statistics.Tapped = () => StatisticsPanelBuilder.Open(kit, statistics);
+        Opens(kit, menuButtons.Reset, reset);
+        var buttons = new PanelButtons(menuButtons, resetButtons, languageButtons, upgradeButtons, kindButtons, backgroundButtons, settingsButtons);
+        return new PanelSet(notice, menu, reset, import, upgrades, kinds, backgrounds, language, help, statistics, settings, buttons);
     }
 
     private static Overlays Overlays(SceneKit kit, GameHost host, PanelSet under)

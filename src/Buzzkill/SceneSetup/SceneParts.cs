@@ -86,12 +86,12 @@ internal static class SceneParts
     }
 
     /// <summary>A shop panel: modal like <see cref="Panel"/>, with a title at the top and a close button at the bottom.</summary>
-    public static (Panel Root, SceneObject Face) ShopPanel(SceneKit kit, string name, Rect box, TextId title, GameKey? key)
+    public static (Panel Root, SceneObject Face, TapArea Close) ShopPanel(SceneKit kit, string name, Rect box, TextId title, GameKey? key)
     {
         var (root, face) = Panel(kit.Scene, name, box, key);
         Caption(kit, face, name + ".title", new Rect(box.X + 40f, box.Y + 30f, box.Width - 80f, 90f), 60f, TextAlign.Center, title);
-        Button(kit, face, name + ".close", new Rect(box.X + ((box.Width - 460f) / 2f), box.Bottom - 150f, 460f, 110f), TextId.Close, () => kit.Stack.Close(root), art: ArtIds.IconButton);
-        return (root, face);
+        var close = Button(kit, face, name + ".close", new Rect(box.X + ((box.Width - 460f) / 2f), box.Bottom - 150f, 460f, 110f), TextId.Close, () => kit.Stack.Close(root), art: ArtIds.IconButton);
+        return (root, face, close.GetComponent<TapArea>()!);
     }
 
     /// <summary>

@@ -30,29 +30,30 @@ internal static class SettingsPanelBuilder
     private const float ToggleHeight = 110f;
     private const int Tenths = 10;
 
-    public static Panel Build(SceneKit kit)
+    public static Panel Build(SceneKit kit, out SettingsButtons buttons)
     {
         var settings = kit.PlayerSettings;
         var scene = kit.Scene;
-        var (root, face) = ShopPanel(kit, "settings", Box, TextId.SettingsTitle, GameKey.O);
+        var (root, face, close) = ShopPanel(kit, "settings", Box, TextId.SettingsTitle, GameKey.O);
 
         Caption(kit, face, "settings.volume.caption", new Rect(120f, 560f, 560f, 80f), 48f, TextAlign.Left, TextId.VolumeCaption);
         var percent = scene.CreateObject("settings.volume.percent", face).AddComponent(new TextLabel { Box = new Rect(680f, 560f, 280f, 80f), FontSize = 48f, Align = TextAlign.Right, Color = Palette.Coin });
         var percentCaption = kit.Text.Localize(percent, table => table[TextId.VolumePercent].Replace("{0}", settings.Volume.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
-        Button(scene, face, "settings.volume.down", new Rect(120f, 663f, 120f, 110f), "−", () => settings.StepVolume(-1), art: ArtIds.IconButton);
-        Button(scene, face, "settings.volume.up", new Rect(840f, 663f, 120f, 110f), "+", () => settings.StepVolume(1), art: ArtIds.IconButton);
+        var down = Button(scene, face, "settings.volume.down", new Rect(120f, 663f, 120f, 110f), "−", () => settings.StepVolume(-1), art: ArtIds.IconButton);
+        var up = Button(scene, face, "settings.volume.up", new Rect(840f, 663f, 120f, 110f), "+", () => settings.StepVolume(1), art: ArtIds.IconButton);
         var bar = scene.CreateObject("settings.volume.bar", face).AddComponent(new Bar { Box = VolumeBar, MinValue = 0f, MaxValue = PlayerSettings.MaxVolume, Fill = Palette.Next, Value = settings.Volume });
+        var tenths = new TapArea[Tenths];
         for (var n = 1; n <= Tenths; n++)
         {
             var volume = n * PlayerSettings.MaxVolume / Tenths;
             var width = VolumeBar.Width / Tenths;
             var tenth = new Rect(VolumeBar.X + ((n - 1) * width), VolumeBar.Y - 27f, width, VolumeBar.Height + 54f);
-            scene.CreateObject("settings.volume." + volume.ToString(CultureInfo.InvariantCulture), face).AddComponent(new TapArea { Box = tenth, Tapped = () => settings.SetVolume(volume) });
+            tenths[n - 1] = scene.CreateObject("settings.volume." + volume.ToString(CultureInfo.InvariantCulture), face).AddComponent(new TapArea { Box = tenth, Tapped = () => settings.SetVolume(volume) });
         }
 
-        var mute = Toggle(kit, face, "settings.mute", 810f, TextId.MuteCaption, null, () => settings.Muted, settings.SetMuted);
-        var full = Toggle(kit, face, "settings.fullScreen", 990f, TextId.FullScreenCaption, null, () => settings.FullScreen, settings.SetFullScreen);
-        var calm = Toggle(kit, face, "settings.reducedEffects", 1170f, TextId.ReducedEffectsCaption, TextId.ReducedEffectsHint, () => settings.ReducedEffects, settings.SetReducedEffects);
+        var (mute, muteButton) = Toggle(kit, face, "settings.mute", 810f, TextId.MuteCaption, null, () => settings.Muted, settings.SetMuted);
+        var (full, fullButton) = Toggle(kit, face, "settings.fullScreen", 990f, TextId.FullScreenCaption, null, () => settings.FullScreen, settings.SetFullScreen);
+        var (calm, calmButton) = Toggle(kit, face, "settings.reducedEffects", 1170f, TextId.ReducedEffectsCaption, TextId.ReducedEffectsHint, () => settings.ReducedEffects, settings.SetReducedEffects);
 
         settings.Changed += () =>
         {
@@ -64,6 +65,7 @@ internal static class SettingsPanelBuilder
         };
 
         kit.Keys.Bind(GameKey.M, settings.ToggleMute);
+        buttons = new SettingsButtons(down.GetComponent<TapArea>()!, up.GetComponent<TapArea>()!, tenths, muteButton, fullButton, calmButton, close);
         return root;
     }
 
@@ -85,9 +87,9 @@ internal static class SettingsPanelBuilder
 
     /// <summary>
     /// A row with a caption (and a line of explanation under it) and an On/Off button whose face
-    /// lights up while the setting is on. Returns what shows the setting again after a change.
+    /// lights up while the setting is on. Returns what shows the setting again after a change, and its button.
     /// </summary>
-    private static Action Toggle(SceneKit kit, SceneObject face, string name, float top, TextId caption, TextId? hint, Func<bool> isOn, Action<bool> set)
+    private static (Action Refresh, TapArea Button) Toggle(SceneKit kit, SceneObject face, string name, float top, TextId caption, TextId? hint, Func<bool> isOn, Action<bool> set)
     {
         var scene = kit.Scene;
         var height = hint is null ? 150f : 210f;
@@ -110,11 +112,11 @@ internal static class SettingsPanelBuilder
         var lit = Picture(scene, button, name + ".on", ArtIds.Button, local, active: isOn());
         var label = scene.CreateObject(name + ".state", button).AddComponent(new TextLabel { Box = local with { X = ButtonPadding, Width = local.Width - (2f * ButtonPadding) }, FontSize = ButtonCaptionSize, Align = TextAlign.Center, Wrap = TextWrap.Words });
         var state = kit.Text.Localize(label, table => table[isOn() ? TextId.SettingOn : TextId.SettingOff]);
-        button.AddComponent(new TapArea { Box = local, Tapped = () => set(!isOn()) });
-        return () =>
+        var area = button.AddComponent(new TapArea { Box = local, Tapped = () => set(!isOn()) });
+        return (() =>
         {
             lit.SetActive(isOn());
             state.Refresh();
-        };
+        }, area);
     }
 }

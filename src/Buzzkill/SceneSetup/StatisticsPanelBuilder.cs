@@ -35,7 +35,7 @@ internal static class StatisticsPanelBuilder
     public static Panel Build(SceneKit kit, CultureInfo culture)
     {
         var scene = kit.Scene;
-        var (root, panel) = ShopPanel(kit, "statistics", Box, TextId.StatisticsTitle, null);
+        var (root, panel, _) = ShopPanel(kit, "statistics", Box, TextId.StatisticsTitle, null);
         Row(scene, panel, "statistics.kinds", 90f, KindsTop, 900f, 220f);
         var kinds = new TextLabel[MosquitoKind.All.Count];
         foreach (var kind in MosquitoKind.All)

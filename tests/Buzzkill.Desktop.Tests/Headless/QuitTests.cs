@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Headless;
@@ -8,12 +6,10 @@ namespace Buzzkill.Desktop.Tests.Headless;
 /// <summary>When the game asks to quit, the runner ends it as a closed window does.</summary>
 public sealed class QuitTests
 {
-    private static string Click(Vector2 at) => string.Create(CultureInfo.InvariantCulture, $"click {at.X} {at.Y}");
-
     private static readonly string[] Quits =
     [
         "call GameExit",
-        $"{Click(ScreenPlaces.MenuButton)}\nframes 2\n{Click(ScreenPlaces.MenuQuit)}",
+        $"{ScreenPlaces.ClickLine(p => p.Play.Openers.Menu)}\nframes 2\n{ScreenPlaces.ClickLine(p => p.Panels.Buttons.Menu.Quit)}",
         "call GameReset",
     ];
 

@@ -1,5 +1,6 @@
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Desktop.Tests.Support;
+using Buzzkill.SceneSetup;
 using Buzzkill.Services;
 
 namespace Buzzkill.Desktop.Tests.Headless;
@@ -35,12 +36,13 @@ public sealed class ServiceLineTests
     }
 
     [Theory]
-    [InlineData("click 704 1030", 4, "4")]
-    [InlineData("click 212 1030", 1, "1")]
-    [InlineData("click 540 1237", 0, "not now")]
-    public void The_answer_in_the_rating_dialog_is_kept_in_its_own_file_and_read_back_after_a_restart(string click, int choice, string text)
+    [InlineData(4, "4")]
+    [InlineData(1, "1")]
+    [InlineData(0, "not now")]
+    public void The_answer_in_the_rating_dialog_is_kept_in_its_own_file_and_read_back_after_a_restart(int choice, string text)
     {
         using var folder = new TempFolder();
+        var click = ScreenPlaces.ClickLine(p => choice == ReviewPrompt.NotNow ? p.Overlays.Review.NotNowButton : p.Overlays.Review.Stars[choice - 1]);
         var result = GameProcess.RunHeadless($"{StrongUnlock}service await\n{click}\ndump\nrestart\ndump\n", "--data-dir", folder.Path);
 
         Assert.True(result.ExitCode == 0, result.Errors);

@@ -17,6 +17,8 @@ public sealed class SettingsRunnerTests
         _ => throw new ArgumentException($"no setting {name} in this table", nameof(name)),
     };
 
+    private static readonly string VolumeDown = ScreenPlaces.ClickLine(p => p.Panels.Buttons.Settings.VolumeDown);
+
     public static TheoryData<string, string, string> Changes => new()
     {
         // script lines, the dump's field, what it holds afterwards
@@ -25,9 +27,9 @@ public sealed class SettingsRunnerTests
         { "setting muted true", "muted", "true" },
         { "setting fullScreen true", "fullScreen", "true" },
         { "setting reducedEffects true", "reducedEffects", "true" },
-        // The panel's controls, clicked on the virtual screen: its − button and its first toggle.
-        { "key O\nclick 180 718\nclick 180 718", "volume", "80" },
-        { "key O\nclick 830 1275", "reducedEffects", "true" },
+        // The panel's controls, clicked on the virtual screen: its − button and its last toggle.
+        { $"key O\n{VolumeDown}\n{VolumeDown}", "volume", "80" },
+        { $"key O\n{ScreenPlaces.ClickLine(p => p.Panels.Buttons.Settings.ReducedEffects)}", "reducedEffects", "true" },
     };
 
     [Theory]

@@ -34,8 +34,8 @@ public sealed class ArtRegistryTests(PictureCamera shot) : IClassFixture<Picture
         }
 
         game.Game.ShowNotice("The saved game could not be read.");
-        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
-        Assert.True(game.Game.Click(ScreenPlaces.ResetOpen));
+        Assert.True(game.Click(p => p.Play.Openers.Menu));
+        Assert.True(game.Click(p => p.Panels.Buttons.Menu.Reset));
         shot.Camera.CapturePixels(game.Game);
         var painter = shot.Camera.Painter ?? throw new InvalidOperationException("the camera kept no renderer");
 

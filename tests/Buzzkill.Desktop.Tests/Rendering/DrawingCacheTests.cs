@@ -68,7 +68,7 @@ public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<Pictur
         shot.Camera.Draw(game.Game);
         var closed = Painter.StillPaints;
 
-        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
+        Assert.True(game.Click(p => p.Play.Openers.Menu));
         var open = shot.Camera.CapturePixels(game.Game);
         var opened = Painter.StillPaints;
         Assert.True(opened > closed, "the menu panel was never painted");
@@ -87,7 +87,7 @@ public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<Pictur
     {
         // The menu panel's shadow falls outside its box; the field, bars and banner are opaque.
         var game = new PictureGame();
-        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
+        Assert.True(game.Click(p => p.Play.Openers.Menu));
         var trimmed = shot.Camera.CapturePixels(game.Game);
         Painter.CopiesWholeStills = true;
         var whole = shot.Camera.CapturePixels(game.Game);
@@ -126,7 +126,7 @@ public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<Pictur
                 game.Game.Setting.background[1].SetActive(true);
                 break;
             case GroundCase.MenuOpen:
-                Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
+                Assert.True(game.Click(p => p.Play.Openers.Menu));
                 break;
             default:
                 break;

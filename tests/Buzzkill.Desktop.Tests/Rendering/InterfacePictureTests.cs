@@ -41,7 +41,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         var game = new PictureGame();
         game.Spawn(0, 30f, 900f);
         var closed = shot.Camera.CapturePixels(game.Game);
-        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
+        Assert.True(game.Click(p => p.Play.Openers.Menu));
         var open = shot.Camera.CapturePixels(game.Game);
 
         // Around the panel: the margins beside it, the strip above it, the meadow below, a mosquito.
@@ -56,7 +56,7 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(panel.Z > panel.X + 30 && panel.Z < 140, $"the menu panel is {panel}");
         Assert.True(Pixels.Count(open, new Rect(60f, 420f, 960f, 90f), White) > 200, "no menu title");
 
-        Assert.True(game.Game.Click(ScreenPlaces.MenuClose));
+        Assert.True(game.Click(p => p.Panels.Buttons.Menu.Close));
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed menu left something behind");
     }
 
@@ -64,9 +64,9 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
     public void The_reset_dialog_shows_over_the_menu_with_its_two_choices_and_cancelling_restores_the_menu()
     {
         var game = new PictureGame();
-        Assert.True(game.Game.Click(ScreenPlaces.MenuButton));
+        Assert.True(game.Click(p => p.Play.Openers.Menu));
         var menu = shot.Camera.CapturePixels(game.Game);
-        Assert.True(game.Game.Click(ScreenPlaces.ResetOpen));
+        Assert.True(game.Click(p => p.Panels.Buttons.Menu.Reset));
         var dialog = shot.Camera.CapturePixels(game.Game);
 
         Assert.True(Pixels.Count(dialog, new Rect(110f, 740f, 860f, 90f), White) > 200, "no dialog title");
@@ -77,12 +77,12 @@ public sealed class InterfacePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.True(reset.X > reset.Y + 60 && reset.X > reset.Z + 60, $"the reset button is {reset}");
 
         // The menu lies dimmed under the dialog: its first entry shows above it.
-        var firstEntry = new Vector2(315f, 585f);
+        var firstEntry = ScreenPlaces.Of(game.Game.Parts.Panels.Buttons.Menu.Help);
         var lit = Pixels.Mean(menu, Pixels.Around(firstEntry, 40f));
         var dimmed = Pixels.Mean(dialog, Pixels.Around(firstEntry, 40f));
         Assert.True(dimmed.Length() < 0.6f * lit.Length(), $"the menu under the dialog went from {lit} to {dimmed}");
 
-        Assert.True(game.Game.Click(ScreenPlaces.ResetCancel));
+        Assert.True(game.Click(p => p.Panels.Buttons.Reset.Cancel));
         Assert.False(game.Game.Parts.Panels.Reset.IsOpen);
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(menu.Packed), "the closed dialog left something behind");
     }

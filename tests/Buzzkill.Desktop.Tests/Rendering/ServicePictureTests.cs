@@ -59,7 +59,7 @@ public sealed class ServicePictureTests(PictureCamera shot) : IClassFixture<Pict
         Assert.True(Pixels.Count(open, new Rect(90f, 400f, 900f, 160f), Gold) > 500, "no title on the card");
         Assert.True(Pixels.Count(open, new Rect(130f, 1390f, 820f, 260f), White) > 1000, "no text on the card");
 
-        Assert.True(game.Game.Click(new Vector2(540f, 1925f)));
+        Assert.True(game.Click(p => p.Overlays.Interstitial.CloseButton));
         Assert.True(shot.Camera.CapturePixels(game.Game).Packed.SequenceEqual(closed.Packed), "the closed interstitial left something behind");
     }
 

@@ -76,5 +76,8 @@ internal sealed class PictureGame
 
     public static int SlotOf(SceneObject mosquito) => int.Parse(mosquito.Name[(mosquito.Name.IndexOf('/', StringComparison.Ordinal) + 1)..], CultureInfo.InvariantCulture);
 
+    /// <summary>Clicks a control where a player finds it, through the same hit testing as the window; whether anything took the click.</summary>
+    public bool Click(Func<GameParts, TapArea> control) => Game.Click(ScreenPlaces.Of(control(Game.Parts)));
+
     public void Advance(double seconds) => clock.Advance((float)seconds);
 }

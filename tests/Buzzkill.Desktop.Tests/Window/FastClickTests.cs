@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
 
@@ -26,9 +27,9 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed) 
     }
 
     /// <summary>One burst of plain clicks at a virtual-screen point, in one xdotool call.</summary>
-    private static void Burst(VirtualDisplay display, RunningGame game, float x, float y, int clicks)
+    private static void Burst(VirtualDisplay display, RunningGame game, Vector2 at, int clicks)
     {
-        var (wx, wy) = game.ToWindow(x, y);
+        var (wx, wy) = game.ToWindow(at.X, at.Y);
         display.Tool("xdotool", "mousemove", "--window", game.WindowId, wx.ToString(CultureInfo.InvariantCulture), wy.ToString(CultureInfo.InvariantCulture));
         display.Tool("xdotool", "click", "--repeat", clicks.ToString(CultureInfo.InvariantCulture), "--delay", "0", "1");
     }
@@ -41,11 +42,11 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed) 
         using var folder = new TempFolder();
         var display = managed.Or(bare, manager);
         using var game = new RunningGame(display, folder.Path, "--seed", "8");
-        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
+        game.Click(p => p.Play.Openers.Menu);
         var opened = game.WaitUntil(d => d.Panels.Contains("menu"), "the menu to open");
         var before = (Clicks(opened), Taps(opened, "cheat.coin"));
 
-        Burst(display, game, ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y, 200);
+        Burst(display, game, ScreenPlaces.Of(p => p.Panels.Buttons.Menu.CoinsTimesTen), 200);
 
         // Every click is queued once xdotool returns: the game takes them within a few frames.
         var counted = Settled(game, before.Item1 + 200);
@@ -75,7 +76,7 @@ public sealed class FastClickTests(VirtualDisplay bare, ManagedDisplay managed) 
             game.Signal(Posix.SigStop);
             try
             {
-                Burst(display, game, at[0], at[1] + FieldTop, 10);
+                Burst(display, game, new Vector2(at[0], at[1] + FieldTop), 10);
             }
             finally
             {

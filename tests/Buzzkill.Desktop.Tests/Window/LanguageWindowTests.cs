@@ -16,8 +16,8 @@ public sealed class LanguageWindowTests(VirtualDisplay display) : IClassFixture<
         using var game = new RunningGame(display, folder.Path, "--seed", "4");
         game.WaitUntil(d => Code(d) == "en", "the first-run language");
 
-        game.Click(ScreenPlaces.LanguageOpen.X, ScreenPlaces.LanguageOpen.Y);
-        var japanese = ScreenPlaces.LanguageButton(7);
+        game.Click(p => p.Play.Openers.Language);
+        var japanese = ScreenPlaces.Of(p => p.Panels.Buttons.Language.Languages[7]);
         game.Click(japanese.X, japanese.Y);
         var dump = game.WaitUntil(d => Code(d) == "ja", "the change to Japanese");
 

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Buzzkill.Desktop.Hosting.Snapshot;
 using Buzzkill.Desktop.Tests.Support;
+using Buzzkill.Engine.Controls;
+using Buzzkill.SceneSetup;
 
 namespace Buzzkill.Desktop.Tests.Window;
 
@@ -109,6 +111,13 @@ public sealed class RunningGame : IDisposable
         {
             display.Tool("xdotool", "click", "1");
         }
+    }
+
+    /// <summary>Clicks a control of the game where a player finds it (<see cref="ScreenPlaces"/>).</summary>
+    public void Click(Func<GameParts, TapArea> control, int times = 1)
+    {
+        var at = ScreenPlaces.Of(control);
+        Click(at.X, at.Y, times);
     }
 
     /// <summary>Moves the pointer to a virtual-screen point, clicking nothing.</summary>

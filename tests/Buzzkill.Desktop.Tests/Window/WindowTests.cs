@@ -34,8 +34,8 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         SaveCoins(folder.Path, 1f);
         using var game = new RunningGame(managed.Or(display, manager), folder.Path, "--seed", "1");
 
-        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y, times: 10);
+        game.Click(p => p.Play.Openers.Menu);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen, times: 10);
 
         // The clicks are queued for the game once xdotool returns; a few frames later all are handled.
         var clicked = game.WaitFrames(3);
@@ -60,13 +60,13 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         var before = Clicks(game.Dump());
 
         // A press taken twice would open the panel and close it again on the same spot.
-        game.Click(ScreenPlaces.OpenUpgrades.X, ScreenPlaces.OpenUpgrades.Y);
+        game.Click(p => p.Play.Openers.Upgrades);
         game.WaitUntil(d => Clicks(d) > before, "the click on the upgrades button");
         var opened = game.WaitFrames(3);
         Assert.True(IsOpen(opened, "upgrades"), $"{Clicks(opened) - before} clicks left the panels {string.Join(", ", opened.Panels)}");
         Assert.Equal(0, opened.Record.MosquitoNumberLv);
 
-        game.Click(ScreenPlaces.CapBuy.X, ScreenPlaces.CapBuy.Y);
+        game.Click(p => p.Panels.Buttons.Upgrades.CapBuy);
         game.WaitUntil(d => d.Record.MosquitoNumberLv >= 1, "the purchase");
         var bought = game.WaitFrames(3);
         var record = bought.Record;
@@ -170,19 +170,19 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         using var game = new RunningGame(managed.Or(display, manager), folder.Path, "--seed", "4");
 
         // The reset dialog over the menu covers the coin control.
-        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
-        game.Click(ScreenPlaces.ResetOpen.X, ScreenPlaces.ResetOpen.Y);
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.Click(p => p.Play.Openers.Menu);
+        game.Click(p => p.Panels.Buttons.Menu.Reset);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen);
         Assert.Equal(1f, Coins(game.WaitFrames(3)));
 
         // Esc closes the dialog: the menu under it is open and takes the click.
         game.Key("Escape");
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen);
         Assert.Equal(10f, Coins(game.WaitFrames(3)));
 
         // Esc again closes the menu: the click lands on the field (at most on a mosquito, for its reward).
         game.Key("Escape");
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen);
         var closed = game.WaitFrames(3);
         var kills = closed.Record.Kill;
         Assert.True(Coins(closed) >= 10f && Coins(closed) <= 10f + (20f * kills), $"{Coins(closed)} coins after a click with the menu closed ({kills} kills)");
@@ -207,15 +207,15 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
 
         game.Key(key);
         var before = game.WaitFrames(3);
-        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.Click(p => p.Play.Openers.Menu);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen);
         var clicked = game.WaitFrames(3);
         Assert.Equal(10f, Coins(clicked));
         Assert.True(RunningGame.Time(clicked) > RunningGame.Time(before), $"game time stood still after {key}");
 
         // And back: still the same game, still answering.
         game.Key(key);
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen);
         Assert.Equal(100f, Coins(game.WaitFrames(3)));
     }
 
@@ -236,8 +236,8 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         WaitForWindow(game, () => FullScreen(screen, game) && game.Size() == (VirtualDisplay.Width, VirtualDisplay.Height), "the window to fill the screen");
 
         // The letterbox has changed: a click still meets the control it aims at.
-        game.Click(ScreenPlaces.MenuButton.X, ScreenPlaces.MenuButton.Y);
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.Click(p => p.Play.Openers.Menu);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen);
         var clicked = game.WaitUntil(d => Coins(d) != 1f || RunningGame.Frame(d) > RunningGame.Frame(full) + 60, "the click on the coin control");
         Assert.Equal(10f, Coins(game.WaitFrames(3)));
         Assert.True(RunningGame.Time(clicked) > RunningGame.Time(full), $"game time stood still after {key}");
@@ -246,7 +246,7 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         game.Key(key);
         game.WaitUntil(d => !d.Settings.FullScreen, $"the windowed setting after {key} again");
         WaitForWindow(game, () => !FullScreen(screen, game) && game.Size() == windowed, $"the window back at {windowed}");
-        game.Click(ScreenPlaces.CoinsTimesTen.X, ScreenPlaces.CoinsTimesTen.Y);
+        game.Click(p => p.Panels.Buttons.Menu.CoinsTimesTen);
         game.WaitUntil(d => Coins(d) != 10f, "the click on the coin control in the window");
         Assert.Equal(100f, Coins(game.WaitFrames(3)));
     }

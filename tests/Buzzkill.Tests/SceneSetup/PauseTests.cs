@@ -214,7 +214,7 @@ public sealed class PauseTests
         Assert.All(drawn.Where(c => Under(c.Owner, ad.Root) && !Under(c.Owner, layer)), c => Assert.True(drawn.IndexOf(c) < drawn.IndexOf(title), $"{c.Owner.Name} is drawn over the pause"));
         Assert.True(Under(HitTesting.FindTopmost(game.Scene, OpenField)?.Owner, layer), "the click goes past the pause");
 
-        var closeButton = new Vector2(540f, 1925f);
+        var closeButton = ScreenPoint.Of(ad.CloseButton);
         Assert.True(game.Game.Click(closeButton));
         Assert.False(game.Game.Pause.Paused);
         Assert.True(ad.IsOpen);

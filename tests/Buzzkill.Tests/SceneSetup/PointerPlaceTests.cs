@@ -18,7 +18,7 @@ public sealed class PointerPlaceTests
 
         Assert.True(game.Game.IsOverField(OpenField));
         Assert.True(game.Game.IsOverField(new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f))));
-        Assert.False(game.Game.IsOverField(ShopPlaces.OpenKinds));
+        Assert.False(game.Game.IsOverField(ShopPlaces.OpenKinds(game)));
         Assert.False(game.Game.IsOverField(new Vector2(540f, 50f)));
         Assert.False(game.Game.IsOverField(new Vector2(540f, 2100f)));
     }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Buzzkill.Engine.Controls;
 using Buzzkill.Language;
 using Buzzkill.SceneSetup;
 using Buzzkill.Tests.Fakes;
@@ -8,24 +8,24 @@ namespace Buzzkill.Tests.SceneSetup;
 /// <summary>Reaching the game service from the menu, and leaving its screens for the game.</summary>
 public sealed class ServiceScreenTests
 {
-    private static readonly Vector2 MenuButton = new(1012f, 55f);
-
-    public static TheoryData<float, string[]> MenuButtons => new()
+    public static TheoryData<string, string[]> MenuButtons => new()
     {
-        { 240f, ["signin"] },
-        { 540f, ["signin", "score BZK-LBD-KILLS0-001 0", "score BZK-LBD-COINS0-002 0", "leaderboards"] },
-        { 840f, ["signin", "achievements"] },
+        { "sign in", ["signin"] },
+        { "scores", ["signin", "score BZK-LBD-KILLS0-001 0", "score BZK-LBD-COINS0-002 0", "leaderboards"] },
+        { "trophies", ["signin", "achievements"] },
     };
 
     [Theory]
     [MemberData(nameof(MenuButtons))]
-    public void The_menu_buttons_sign_in_or_ask_for_a_screen_and_a_screen_takes_the_menu_s_place(float x, string[] calls)
+    public void The_menu_buttons_sign_in_or_ask_for_a_screen_and_a_screen_takes_the_menu_s_place(string button, string[] calls)
     {
         var game = new GameFixture().StartUp();
         game.Service.Calls.Clear();
-        Assert.True(game.Game.Click(MenuButton));
+        Assert.True(game.Game.Click(ScreenPoint.Of(game.Game.Parts.Play.Openers.Menu)));
 
-        Assert.True(game.Game.Click(new Vector2(x, 1145f)));
+        var menu = game.Game.Parts.Panels.Buttons.Menu;
+        var entry = button switch { "sign in" => menu.SignIn, "scores" => menu.Leaderboards, _ => menu.Achievements };
+        Assert.True(game.Game.Click(ScreenPoint.Of(entry)));
 
         Assert.Equal(calls, game.Service.Calls);
         Assert.Equal(calls.Length == 1, game.Game.Parts.Panels.Menu.IsOpen);
@@ -37,17 +37,18 @@ public sealed class ServiceScreenTests
     public void Esc_or_the_button_closes_a_service_screen_back_to_the_game(bool escape)
     {
         var game = new GameFixture().StartUp();
-        var screens = new (Action Show, Func<bool> IsOpen)[]
+        var overlays = game.Game.Parts.Overlays;
+        var screens = new (Action Show, Func<bool> IsOpen, TapArea Close)[]
         {
-            (() => game.Game.Parts.Overlays.Leaderboards.Show("Ana", []), () => game.Game.Parts.Overlays.Leaderboards.IsOpen),
-            (() => game.Game.Parts.Overlays.Achievements.Show(null, new Dictionary<string, DateTimeOffset?>()), () => game.Game.Parts.Overlays.Achievements.IsOpen),
+            (() => overlays.Leaderboards.Show("Ana", []), () => overlays.Leaderboards.IsOpen, overlays.Leaderboards.Close),
+            (() => overlays.Achievements.Show(null, new Dictionary<string, DateTimeOffset?>()), () => overlays.Achievements.IsOpen, overlays.Achievements.Close),
         };
 
-        foreach (var (show, isOpen) in screens)
+        foreach (var (show, isOpen, close) in screens)
         {
             show();
             Assert.True(isOpen());
-            Assert.True(escape ? game.Game.Parts.Stack.CloseTopmost() : game.Game.Click(new Vector2(540f, 1820f)));
+            Assert.True(escape ? game.Game.Parts.Stack.CloseTopmost() : game.Game.Click(ScreenPoint.Of(close)));
             Assert.False(isOpen());
             Assert.Empty(game.Game.Parts.Stack.Opened);
         }

@@ -21,10 +21,10 @@ public sealed class ShopPanelTests
     private static SceneObject? Topmost(GameFixture game, Vector2 at) => HitTesting.FindTopmost(game.Scene, at)?.Owner;
 
     /// <summary>The centre and four points just inside the corners of buy button k.</summary>
-    private static IEnumerable<Vector2> AllOf(int k)
+    private static IEnumerable<Vector2> AllOf(GameFixture game, int k)
     {
-        var c = ShopPlaces.KindBuy(k);
-        var h = ShopPlaces.KindBuyHalf - new Vector2(4f, 4f);
+        var c = ShopPlaces.KindBuy(game, k);
+        var h = ShopPlaces.KindBuyHalf(game, k) - new Vector2(4f, 4f);
         return [c, c + h, c - h, c + new Vector2(h.X, -h.Y), c + new Vector2(-h.X, h.Y)];
     }
 
@@ -37,14 +37,14 @@ public sealed class ShopPanelTests
     public void Only_the_buy_button_of_the_next_kind_can_be_clicked_the_earlier_ones_say_owned_and_the_later_ones_what_unlocks_them(int type)
     {
         var game = Started(new SavedGame { Type = type, Coin = 1e6f });
-        Assert.True(game.Game.Click(ShopPlaces.OpenKinds));
+        Assert.True(game.Game.Click(ShopPlaces.OpenKinds(game)));
 
         for (var k = 0; k < 4; k++)
         {
             var expected = k == type ? Area(game, $"kinds.buy.{k}").Owner
                 : k < type ? game.Setting.typeBuyCompleted[k]
                 : game.Setting.typeUnavailable[k - 1];
-            foreach (var point in AllOf(k))
+            foreach (var point in AllOf(game, k))
             {
                 Assert.Same(expected, Topmost(game, point));
             }
@@ -58,17 +58,17 @@ public sealed class ShopPanelTests
     public void Clicking_down_the_kinds_unlocks_each_in_turn_once_and_asks_for_one_review()
     {
         var game = Started(new SavedGame { Coin = 30f + 200f + 1000f + 5000f });
-        game.Game.Click(ShopPlaces.OpenKinds);
+        game.Game.Click(ShopPlaces.OpenKinds(game));
 
         for (var k = 0; k < 4; k++)
         {
-            Assert.True(game.Game.Click(ShopPlaces.KindBuy(k)));
+            Assert.True(game.Game.Click(ShopPlaces.KindBuy(game, k)));
             Assert.Equal(k + 1, game.Setting.mosquitoType);
             var coins = game.Setting.coin;
             // Every button bought so far is covered now: a second click pays nothing.
             for (var j = 0; j <= k; j++)
             {
-                game.Game.Click(ShopPlaces.KindBuy(j));
+                game.Game.Click(ShopPlaces.KindBuy(game, j));
             }
 
             Assert.Equal((coins, k + 1), (game.Setting.coin, game.Setting.mosquitoType));
@@ -92,9 +92,9 @@ public sealed class ShopPanelTests
         var game = Started(new SavedGame());
         var (opener, close, root) = panel switch
         {
-            "upgrades" => (ShopPlaces.OpenUpgrades, ShopPlaces.UpgradesClose, game.Game.Parts.Panels.Upgrades),
-            "kinds" => (ShopPlaces.OpenKinds, ShopPlaces.KindsClose, game.Game.Parts.Panels.Kinds),
-            _ => (ShopPlaces.OpenBackgrounds, ShopPlaces.BackgroundsClose, game.Game.Parts.Panels.Backgrounds),
+            "upgrades" => (ShopPlaces.OpenUpgrades(game), ShopPlaces.UpgradesClose(game), game.Game.Parts.Panels.Upgrades),
+            "kinds" => (ShopPlaces.OpenKinds(game), ShopPlaces.KindsClose(game), game.Game.Parts.Panels.Kinds),
+            _ => (ShopPlaces.OpenBackgrounds(game), ShopPlaces.BackgroundsClose(game), game.Game.Parts.Panels.Backgrounds),
         };
 
         Assert.True(game.Game.Click(opener));
@@ -115,12 +115,12 @@ public sealed class ShopPanelTests
     public void A_click_on_an_open_panels_face_keeps_it_open_and_one_on_another_shop_button_only_closes_it()
     {
         var game = Started(new SavedGame { Coin = 1e6f });
-        game.Game.Click(ShopPlaces.OpenUpgrades);
+        game.Game.Click(ShopPlaces.OpenUpgrades(game));
 
         Assert.True(game.Game.Click(ShopPlaces.UpgradesFace));
         Assert.Equal([game.Game.Parts.Panels.Upgrades], game.Game.Parts.Stack.Opened);
 
-        Assert.True(game.Game.Click(ShopPlaces.OpenKinds));
+        Assert.True(game.Game.Click(ShopPlaces.OpenKinds(game)));
         Assert.Empty(game.Game.Parts.Stack.Opened);
         Assert.Equal(1e6f, game.Setting.coin);
     }
@@ -132,9 +132,9 @@ public sealed class ShopPanelTests
     {
         var top = badge == 0 ? new SavedGame { Coin = 1e9f, CapLevel = 14 } : new SavedGame { Coin = 1e9f, RegenLevel = 19 };
         var game = Started(top);
-        var button = badge == 0 ? ShopPlaces.CapBuy : ShopPlaces.RegenBuy;
+        var button = badge == 0 ? ShopPlaces.CapBuy(game) : ShopPlaces.RegenBuy(game);
         int Level() => badge == 0 ? game.Setting.mosquitoNumberLv : game.Setting.mosquitoRegenLv;
-        game.Game.Click(ShopPlaces.OpenUpgrades);
+        game.Game.Click(ShopPlaces.OpenUpgrades(game));
         Assert.Same(Area(game, upgrade + ".buy").Owner, Topmost(game, button));
 
         Assert.True(game.Game.Click(button));
@@ -157,32 +157,32 @@ public sealed class ShopPanelTests
     {
         var game = Started(new SavedGame { Coin = 120f });
         var setting = game.Setting;
-        game.Game.Click(ShopPlaces.OpenBackgrounds);
+        game.Game.Click(ShopPlaces.OpenBackgrounds(game));
 
         // Background 0 is free: its button puts it in use at once.
-        Assert.True(game.Game.Click(ShopPlaces.BackgroundButton(0)));
+        Assert.True(game.Game.Click(ShopPlaces.BackgroundButton(game, 0)));
         Assert.Equal([true, false, false, false], setting.background.Select(b => b.ActiveSelf));
         Assert.Equal(120f, setting.coin);
 
         // Background 1's first click buys it; the price is gone, so the second puts it in use and pays nothing.
-        game.Game.Click(ShopPlaces.BackgroundButton(1));
+        game.Game.Click(ShopPlaces.BackgroundButton(game, 1));
         Assert.Equal((70f, 1, false), (setting.coin, setting.backgroundbuyCheck[0], setting.backgroundBuyBefore[0].ActiveSelf));
         Assert.False(setting.background[1].ActiveSelf);
-        game.Game.Click(ShopPlaces.BackgroundButton(1));
+        game.Game.Click(ShopPlaces.BackgroundButton(game, 1));
         Assert.Equal(70f, setting.coin);
         Assert.Equal([false, true, false, false], setting.background.Select(b => b.ActiveSelf));
         Assert.Equal([false, true, false, false], setting.backgroundMountCheck.Select(b => b.ActiveSelf));
         Assert.Equal([0, 1, 0, 0], setting.backgroundmountCheck);
 
         // In use, its button is covered by the mark; "plain field" takes it out of use.
-        game.Game.Click(ShopPlaces.BackgroundButton(1));
+        game.Game.Click(ShopPlaces.BackgroundButton(game, 1));
         Assert.Equal((70f, true), (setting.coin, setting.backgroundMountCheck[1].ActiveSelf));
-        Assert.True(game.Game.Click(ShopPlaces.NoBackground));
+        Assert.True(game.Game.Click(ShopPlaces.NoBackground(game)));
         Assert.All(setting.background, b => Assert.False(b.ActiveSelf));
         Assert.All(setting.backgroundMountCheck, b => Assert.False(b.ActiveSelf));
 
         // Background 3 still costs its price and cannot be put in use before.
-        game.Game.Click(ShopPlaces.BackgroundButton(3));
+        game.Game.Click(ShopPlaces.BackgroundButton(game, 3));
         Assert.Equal((20f, 1), (setting.coin, setting.backgroundbuyCheck[2]));
         Assert.False(setting.background[3].ActiveSelf);
     }
@@ -202,10 +202,10 @@ public sealed class ShopPanelTests
         var game = Started(new SavedGame { Coin = coins });
         var (opener, button, label) = what switch
         {
-            "cap" => (ShopPlaces.OpenUpgrades, ShopPlaces.CapBuy, game.Setting.mosquitoNumberUpgradeCostText),
-            "regen" => (ShopPlaces.OpenUpgrades, ShopPlaces.RegenBuy, game.Setting.mosquitoRegenUpgradeCostText),
-            "kind" => (ShopPlaces.OpenKinds, ShopPlaces.KindBuy(0), Area(game, "kinds.buy.0").Owner.GetComponent<TextLabel>()!),
-            _ => (ShopPlaces.OpenBackgrounds, ShopPlaces.BackgroundButton(1), Area(game, "backgrounds.buy.0").Owner.GetComponent<TextLabel>()!),
+            "cap" => (ShopPlaces.OpenUpgrades(game), ShopPlaces.CapBuy(game), game.Setting.mosquitoNumberUpgradeCostText),
+            "regen" => (ShopPlaces.OpenUpgrades(game), ShopPlaces.RegenBuy(game), game.Setting.mosquitoRegenUpgradeCostText),
+            "kind" => (ShopPlaces.OpenKinds(game), ShopPlaces.KindBuy(game, 0), Area(game, "kinds.buy.0").Owner.GetComponent<TextLabel>()!),
+            _ => (ShopPlaces.OpenBackgrounds(game), ShopPlaces.BackgroundButton(game, 1), Area(game, "backgrounds.buy.0").Owner.GetComponent<TextLabel>()!),
         };
         game.Game.Click(opener);
         var (color, box) = (label.Color, label.Box);
@@ -226,9 +226,9 @@ public sealed class ShopPanelTests
     public void A_purchase_the_balance_covers_shows_no_cue()
     {
         var game = Started(new SavedGame { Coin = 20f });
-        game.Game.Click(ShopPlaces.OpenUpgrades);
+        game.Game.Click(ShopPlaces.OpenUpgrades(game));
 
-        game.Game.Click(ShopPlaces.CapBuy);
+        game.Game.Click(ShopPlaces.CapBuy(game));
 
         Assert.Equal((0f, 1), (game.Setting.coin, game.Setting.mosquitoNumberLv));
         Assert.Null(game.Game.Parts.Play.Cue.Flashing);
@@ -247,7 +247,7 @@ public sealed class ShopPanelTests
         game.Game.ReviewChosen += answers.Add;
         game.Game.OpenReviewDialog();
 
-        Assert.True(game.Game.Click(stars == ReviewPrompt.NotNow ? ShopPlaces.NotNow : ShopPlaces.Star(stars)));
+        Assert.True(game.Game.Click(stars == ReviewPrompt.NotNow ? ShopPlaces.NotNow(game) : ShopPlaces.Star(game, stars)));
 
         Assert.Equal([stars], answers);
         Assert.Empty(game.Game.Parts.Stack.Opened);
@@ -261,7 +261,7 @@ public sealed class ShopPanelTests
         game.Game.ReviewChosen += answers.Add;
         game.Game.OpenReviewDialog();
 
-        game.Game.Click(ShopPlaces.Star(1) - new Vector2(90f, 0f));
+        game.Game.Click(ShopPlaces.Star(game, 1) - new Vector2(90f, 0f));
         Assert.Equal([game.Game.Parts.Overlays.Review.Dialog], game.Game.Parts.Stack.Opened);
         Assert.True(game.Game.Parts.Stack.CloseTopmost());
 

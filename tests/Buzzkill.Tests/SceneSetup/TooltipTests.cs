@@ -160,7 +160,7 @@ public sealed class TooltipTests
     public void A_click_takes_the_tooltip_away_until_the_pointer_moves_and_rests_again()
     {
         var game = Started();
-        var menu = new Vector2(1012f, 55f);
+        var menu = ScreenPoint.Of(game.Game.Parts.Play.Openers.Menu);
         game.Game.Hover(menu);
         game.Wait(0.6f);
         Assert.Equal("Menu", game.Game.Parts.Overlays.Tooltip.Shown);

@@ -55,9 +55,9 @@ public sealed class PlayStatisticsTests
         Assert.Equal(0.0, stats.CoinsSpent);
 
         var before = game.Setting.coin;
-        Assert.True(game.Game.Click(ShopPlaces.OpenUpgrades));
-        Assert.True(game.Game.Click(ShopPlaces.CapBuy));
-        Assert.True(game.Game.Click(ShopPlaces.RegenBuy));
+        Assert.True(game.Game.Click(ShopPlaces.OpenUpgrades(game)));
+        Assert.True(game.Game.Click(ShopPlaces.CapBuy(game)));
+        Assert.True(game.Game.Click(ShopPlaces.RegenBuy(game)));
         game.Game.Parts.Stack.CloseTopmost();
         Call(game, "BackGroundBuy_1");
         game.Frames(30);
@@ -74,8 +74,8 @@ public sealed class PlayStatisticsTests
         var game = Start(new SavedGame { Coin = 10_000f, Now = 5, Counts = [5, 0, 0, 0, 0] });
         for (var k = 0; k < 4; k++)
         {
-            Assert.True(game.Game.Click(ShopPlaces.OpenKinds));
-            Assert.True(game.Game.Click(ShopPlaces.KindBuy(k)));
+            Assert.True(game.Game.Click(ShopPlaces.OpenKinds(game)));
+            Assert.True(game.Game.Click(ShopPlaces.KindBuy(game, k)));
             game.Game.Parts.Stack.CloseTopmost();
         }
 

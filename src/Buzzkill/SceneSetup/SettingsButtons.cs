@@ -1,0 +1,13 @@
+using Buzzkill.Engine.Controls;
+
+namespace Buzzkill.SceneSetup;
+
+/// <summary>The settings panel's controls: the volume's steps and its bar's tenths (quietest first), the three toggles and close.</summary>
+public sealed record SettingsButtons(
+    TapArea VolumeDown,
+    TapArea VolumeUp,
+    IReadOnlyList<TapArea> VolumeTenths,
+    TapArea Mute,
+    TapArea FullScreen,
+    TapArea ReducedEffects,
+    TapArea Close);
