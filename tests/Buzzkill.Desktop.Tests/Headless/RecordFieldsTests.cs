@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using Buzzkill.Desktop.Headless;
-using Buzzkill.Desktop.Tests.Support;
 using Buzzkill.Game;
 
 namespace Buzzkill.Desktop.Tests.Headless;

@@ -1,5 +1,4 @@
 using Buzzkill.Desktop.Hosting;
-using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Hosting;
 

@@ -1,5 +1,4 @@
 using Buzzkill.Swarm;
-using Buzzkill.Tests.Fakes;
 
 namespace Buzzkill.Tests.Swarm;
 
