@@ -244,12 +244,30 @@ public sealed class FlightTests
 
         // Warm up: every target routine has woken, the autosave has run.
         game.Frames(600);
+        var (allocated, interrupted) = MeasureSteadyFrames(game);
+        // The thread's figure is exact only over frames that no collection interrupted: a
+        // collection (started by the tests running beside this one) takes back the thread's
+        // allocation block, and the block's unused rest is then counted as allocated. Such a
+        // window says nothing about the frames, so another is measured.
+        for (var attempt = 1; allocated != 0 && interrupted && attempt < 5; attempt++)
+        {
+            (allocated, interrupted) = MeasureSteadyFrames(game);
+        }
+
+        Assert.True(allocated == 0, $"600 frames allocated {allocated} bytes{(interrupted ? " (a collection interrupted every window measured)" : string.Empty)}.");
+    }
+
+    /// <summary>Bytes the thread allocated over 600 frames (ten autosaves among them), and whether a collection paused the process meanwhile.</summary>
+    private static (long Allocated, bool Interrupted) MeasureSteadyFrames(GameFixture game)
+    {
         var saves = game.Store.Saves;
+        var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Frames(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        var interrupted = GC.GetTotalPauseDuration() != paused || GC.CollectionCount(0) != collections;
         Assert.Equal(saves + 10, game.Store.Saves);
+        return (allocated, interrupted);
     }
 }
