@@ -118,6 +118,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         groundReady = false;
     }
 
+    /// <summary>
+    /// The signature of what the next frame would draw, at the size drawn to now: the same as
+    /// the one taken after the last <see cref="Draw"/> when that picture would come out again.
+    /// </summary>
+    public ulong Signature()
+    {
+        int width, height;
+        if (!SDL_GetRenderOutputSize(renderer, &width, &height))
+        {
+            (width, height) = (-1, -1);
+        }
+
+        return PictureSignature.Of(game, width, height);
+    }
+
     /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
     public long TextLayouts => text.Layouts;
 

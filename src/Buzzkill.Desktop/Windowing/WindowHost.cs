@@ -151,6 +151,10 @@ internal sealed unsafe class WindowHost : SessionHost
     private WindowKeeper? keeper;
     private SceneRenderer? picture;
     private bool restored;
+
+    // Set when the window's pixels may be gone or wrong whatever the scene holds (an expose, a
+    // new size, shown again, lost textures), and before anything was presented.
+    private bool mustDraw = true;
     private int dumpRequested;
 
     // How smoothly this machine ran one session, told when it ends: the first thing to ask about a report of stutter.
@@ -232,6 +236,8 @@ internal sealed unsafe class WindowHost : SessionHost
         clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         (frames, first, slowest) = (0, TimeSpan.Zero, TimeSpan.Zero);
+        mustDraw = true;
+        var presented = 0UL;
         while (true)
         {
             var frameStart = clock.Elapsed;
@@ -266,21 +272,30 @@ internal sealed unsafe class WindowHost : SessionHost
             }
 
             pointer.Show(session.Game);
-            // The picture clears what it does not cover.
-            picture.Draw();
-            SDL_RenderPresent(renderer);
-            frames++;
-            var took = clock.Elapsed - frameStart;
-            if (frames == 1)
+            // A still picture (paused, a panel, the menu) is on screen already: drawing it again
+            // would cost a whole software-rasterised frame for the same pixels.
+            var drawn = mustDraw || picture.Signature() != presented;
+            if (drawn)
             {
-                // The first frame paints every kept picture and compiles much of the drawing: told
-                // apart, so the slowest frame says how smoothly play itself runs.
-                first = took;
-                session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
-            }
-            else
-            {
-                slowest = took > slowest ? took : slowest;
+                mustDraw = false;
+                // The picture clears what it does not cover.
+                picture.Draw();
+                SDL_RenderPresent(renderer);
+                // Taken after drawing, which lays out the text the picture shows.
+                presented = picture.Signature();
+                frames++;
+                var took = clock.Elapsed - frameStart;
+                if (frames == 1)
+                {
+                    // The first frame paints every kept picture and compiles much of the drawing: told
+                    // apart, so the slowest frame says how smoothly play itself runs.
+                    first = took;
+                    session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
+                }
+                else
+                {
+                    slowest = took > slowest ? took : slowest;
+                }
             }
 
             // Vsync may be missing (a virtual display): keep to the target rate by hand.
@@ -288,7 +303,15 @@ internal sealed unsafe class WindowHost : SessionHost
             var spent = clock.Elapsed - frameStart;
             if (spent < budget)
             {
-                SDL_DelayPrecise((ulong)((budget - spent).TotalMilliseconds * 1_000_000));
+                if (drawn)
+                {
+                    SDL_DelayPrecise((ulong)((budget - spent).TotalMilliseconds * 1_000_000));
+                }
+                else
+                {
+                    // Nothing drawn: sleep in the event wait, so a press or a move is taken at once.
+                    SDL_WaitEventTimeout(null, (int)Math.Ceiling((budget - spent).TotalMilliseconds));
+                }
             }
         }
     }
@@ -339,12 +362,21 @@ internal sealed unsafe class WindowHost : SessionHost
                     HandleKey(session, e.key);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                    keeper.Changed();
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
                 case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                    mustDraw = true;
                     keeper.Changed();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
+                    mustDraw = true;
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
                 case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                    mustDraw = true;
                     keeper.FullScreenChanged(e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
@@ -353,9 +385,11 @@ internal sealed unsafe class WindowHost : SessionHost
                 case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
                 case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                     // Out of sight, game time stands still; the player's own pause outlives it.
+                    mustDraw = true;
                     session.Game.Pause.SetWindowHidden(OutOfSight(window));
                     break;
                 case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
+                    mustDraw = true;
                     picture.TexturesLost();
                     break;
                 case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED:

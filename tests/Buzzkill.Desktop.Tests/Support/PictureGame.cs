@@ -80,4 +80,7 @@ internal sealed class PictureGame
     public bool Click(Func<GameParts, TapArea> control) => Game.Click(ScreenPlaces.Of(control(Game.Parts)));
 
     public void Advance(double seconds) => clock.Advance((float)seconds);
+
+    /// <summary>One frame of the game as the window runs it: held while paused, otherwise the clock moves and the scene steps.</summary>
+    public void Frame(double seconds) => Game.RunFrame(clock, (float)seconds);
 }
