@@ -1,15 +1,19 @@
 #!/usr/bin/env bash
-# Measures the game against a bare SDL3 program (benchmarks/Yardstick) on one Xvfb display, in
-# RUNS paired rounds, and prints the medians and ratios of the performance table:
+# Measures the game against two bare SDL3 programs on Xvfb, in RUNS paired rounds, and prints the
+# medians of the performance table (each ratio the median of the rounds' own ratios):
+#   benchmarks/Yardstick, the same window drawing a little (rectangles, a texture, text), and
+#   benchmarks/FullCopy, which copies one full-screen texture a frame: the floor of a full redraw.
 #   CPU at 60 frames a second with a full swarm and with 5 mosquitoes (per cent of a core over
-#   SECONDS of wall time, after the first frame and a warm-up), start to first frame on screen,
-#   and from the benchmark program (src/Buzzkill.Desktop.Benchmarks) the warm logic frame against a bare loop of 100 smoothing steps,
-#   headless frames a second with a full swarm, the autosave's hold on the game's thread and
-#   the benchmark's peak memory.
+#   SECONDS of wall time, after the first frame and a warm-up) at the default window (a 1920 x
+#   1080 desktop) and at 1080 x 2160, and of the game paused with a full swarm; start to first
+#   frame on screen; the simulation's rate as a timed headless `frames` line with a full swarm;
+#   and from the benchmark program (src/Buzzkill.Desktop.Benchmarks) the warm logic frame against
+#   a bare loop of 100 smoothing steps, the autosave's hold on the game's thread and the
+#   benchmark's peak memory.
 # The machine may be shared: only ratios measured in the same round mean much.
 # Usage: tools/perf-compare.sh [RUNS] [SECONDS]   (defaults 3 and 10)
 # BUZZKILL_DLL=path/Buzzkill.Desktop.dll measures another build of the game (an older commit's,
-# to compare before and after) against the same yardstick: its benchmark is the
+# to compare before and after) against the same programs: its benchmark is the
 # Buzzkill.Desktop.Benchmarks.dll beside it or in that checkout's benchmark build folder (build
 # src/Buzzkill.Desktop.Benchmarks there), or, for a build from before the benchmark had a program
 # of its own, the game's own --benchmark.
@@ -25,7 +29,7 @@ xvfb=""
 running=""
 cleanup() {
     if [ -n "$running" ]; then kill -TERM "$running" 2>/dev/null; wait "$running" 2>/dev/null; fi
-    if [ -n "$xvfb" ]; then kill -TERM "$xvfb" 2>/dev/null; wait "$xvfb" 2>/dev/null; fi
+    for server in $xvfb; do kill -TERM "$server" 2>/dev/null; wait "$server" 2>/dev/null; done
     rm -rf "$work"
 }
 trap cleanup EXIT
@@ -34,6 +38,7 @@ trap 'exit 130' INT TERM
 echo "building (Release)..."
 dotnet build src/Buzzkill.Desktop.Benchmarks -c Release > "$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 dotnet build benchmarks/Yardstick -c Release > "$work/build-yardstick.log" 2>&1 || { cat "$work/build-yardstick.log"; exit 1; }
+dotnet build benchmarks/FullCopy -c Release > "$work/build-fullcopy.log" 2>&1 || { cat "$work/build-fullcopy.log"; exit 1; }
 game=(dotnet "${BUZZKILL_DLL:-src/Buzzkill.Desktop/bin/Release/net10.0/Buzzkill.Desktop.dll}")
 benchmark=(dotnet src/Buzzkill.Desktop.Benchmarks/bin/Release/net10.0/Buzzkill.Desktop.Benchmarks.dll)
 if [ -n "${BUZZKILL_DLL:-}" ]; then
@@ -45,15 +50,22 @@ if [ -n "${BUZZKILL_DLL:-}" ]; then
     done
 fi
 yardstick=(dotnet benchmarks/Yardstick/bin/Release/net10.0/Yardstick.dll)
+fullcopy=(dotnet benchmarks/FullCopy/bin/Release/net10.0/FullCopy.dll)
 
-# A display of its own, chosen by the server, large enough for the whole 1080 x 2160 window.
-exec 3> "$work/display"
-Xvfb -displayfd 3 -screen 0 1280x2400x24 -nolisten tcp > "$work/xvfb.log" 2>&1 &
-xvfb=$!
-exec 3>&-
-for _ in $(seq 300); do [ -s "$work/display" ] && break; sleep 0.1; done
-[ -s "$work/display" ] || { echo "Xvfb gave no display in 30 s: $(cat "$work/xvfb.log")"; exit 1; }
-export DISPLAY=":$(head -n1 "$work/display")"
+# Two displays of their own, chosen by the server: a common desktop, on which every program fits
+# its default window (513 x 1026), and one large enough for the whole 1080 x 2160 window.
+start_display() { # name, screen size; sets shown to the display
+    exec 3> "$work/display-$1"
+    Xvfb -displayfd 3 -screen 0 "$2" -nolisten tcp > "$work/xvfb-$1.log" 2>&1 &
+    xvfb="$xvfb $!"
+    exec 3>&-
+    for _ in $(seq 300); do [ -s "$work/display-$1" ] && break; sleep 0.1; done
+    [ -s "$work/display-$1" ] || { echo "Xvfb gave no display in 30 s: $(cat "$work/xvfb-$1.log")"; exit 1; }
+    shown=":$(head -n1 "$work/display-$1")"
+}
+start_display default 1920x1080x24; default_display=$shown
+start_display large 1280x2400x24; large_display=$shown
+export DISPLAY=$large_display
 export SDL_AUDIO_DRIVER=dummy
 
 # Saves to start from: a full swarm of 100, and 5 normal mosquitoes.
@@ -67,10 +79,33 @@ five='set mosquito_Num[0] 5\nset mosquitoNumberNow 5\nwait 1.5\n'
 
 ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 
-# One window run: prints "cpu-percent first-frame-ms". Args: log file, command...
+# Pauses the running game as a player does (P with the pointer over the window) and waits until
+# its state dump says game time stands still. Args: data folder.
+pause_running() {
+    local id="" tries=0
+    until [ -n "$id" ]; do
+        id=$(xdotool search --onlyvisible --pid "$running" 2>/dev/null | head -n1)
+        [ -n "$id" ] && break
+        tries=$((tries + 1)); [ $tries -ge 100 ] && { echo "no window of the game within 10 s" >&2; return 1; }
+        sleep 0.1
+    done
+    for _ in $(seq 10); do
+        xdotool mousemove --window "$id" 100 100 key p 2>/dev/null
+        rm -f "$1/state.json"
+        kill -USR1 "$running"
+        for _ in $(seq 100); do [ -s "$1/state.json" ] && break; sleep 0.1; done
+        python3 -c 'import json, sys; sys.exit(0 if json.load(open(sys.argv[1]))["pause"]["paused"] else 1)' "$1/state.json" 2>/dev/null && return 0
+    done
+    echo "the game did not pause" >&2
+    return 1
+}
+
+# One window run: prints "cpu-percent first-frame-ms". Args: display, log file, command...
+# With pause_in set to the game's data folder, the game is paused before its CPU is read.
+pause_in=""
 window_run() {
-    local log=$1; shift
-    "$@" > /dev/null 2> "$log" &
+    local display=$1 log=$2; shift 2
+    DISPLAY=$display "$@" > /dev/null 2> "$log" &
     running=$!
     local waited=0
     # An older build logs no first frame: its start is not timed, its CPU is.
@@ -80,6 +115,8 @@ window_run() {
         fi
         sleep 0.1; waited=$((waited + 1))
     done
+    local paused=1
+    if [ -n "$pause_in" ]; then DISPLAY=$display pause_running "$pause_in" || paused=0; fi
     sleep "$warm"
     local t0 t1
     t0=$(ticks "$running")
@@ -92,19 +129,44 @@ window_run() {
     local first
     first=$(grep -o "first frame on screen [0-9]*" "$log" | grep -o "[0-9]*$")
     first=${first:-nan}
+    if [ $paused -eq 0 ]; then echo "nan $first"; return; fi
     echo "$(( (t1 - t0) * 100 / $(getconf CLK_TCK) / seconds )) $first"
 }
+
+# Wall seconds of one headless script run on a copy of the full swarm's save. Args: script.
+headless_seconds() {
+    rm -rf "$work/sim"; cp -r "$work/full" "$work/sim"
+    local t0 t1
+    t0=$(date +%s.%N)
+    printf '%b' "$1" | timeout 300 "${game[@]}" --headless --data-dir "$work/sim" --script - > /dev/null 2>&1 || { echo nan; return; }
+    t1=$(date +%s.%N)
+    echo "$t1 - $t0" | bc -l
+}
+sim_frames=2000000
 
 results="$work/results"
 : > "$results"
 for round in $(seq "$runs"); do
     echo "round $round of $runs..."
-    rm -rf "$work/full" "$work/five"
+    rm -rf "$work/full" "$work/five" "$work/paused"
     make_save "$work/full" "$full"
     make_save "$work/five" "$five"
-    echo "yardstick $(window_run "$work/y.log" "${yardstick[@]}")" >> "$results"
-    echo "full $(window_run "$work/g.log" "${game[@]}" --data-dir "$work/full")" >> "$results"
-    echo "five $(window_run "$work/f.log" "${game[@]}" --data-dir "$work/five")" >> "$results"
+    cp -r "$work/full" "$work/paused"
+    for size in default large; do
+        [ $size = default ] && display=$default_display || display=$large_display
+        echo "yardstick-$size $(window_run "$display" "$work/y.log" "${yardstick[@]}")" >> "$results"
+        echo "copy-$size $(window_run "$display" "$work/c.log" "${fullcopy[@]}")" >> "$results"
+        echo "full-$size $(window_run "$display" "$work/g.log" "${game[@]}" --data-dir "$work/full")" >> "$results"
+        echo "five-$size $(window_run "$display" "$work/f.log" "${game[@]}" --data-dir "$work/five")" >> "$results"
+    done
+    pause_in="$work/paused"
+    echo "paused-default $(window_run "$default_display" "$work/p.log" "${game[@]}" --data-dir "$work/paused")" >> "$results"
+    pause_in=""
+    # The simulation's rate as scripts get it: a long frames line, less the same run with one frame
+    # (the runner's start and the save's load and write).
+    long=$(headless_seconds "frames $sim_frames\n")
+    short=$(headless_seconds "frames 1\n")
+    echo "sim $(echo "($sim_frames - 1) / ($long - $short)" | bc -l 2>/dev/null || echo nan)" >> "$results"
     timeout 600 "${benchmark[@]}" 2> /dev/null > "$work/bench.txt" || echo "benchmark failed" >&2
     awk -v r="$round" '
         /^logic, no mosquito/ { print "empty", $6 }
@@ -115,7 +177,7 @@ for round in $(seq "$runs"); do
         /^memory at the end/ { print "peak", $9 }' "$work/bench.txt" >> "$results"
 done
 
-python3 - "$results" <<'EOF'
+python3 - "$results" "$(cut -d' ' -f1-3 /proc/loadavg)" <<'EOF'
 import statistics, sys
 def number(text):
     try:
@@ -126,24 +188,32 @@ rows = {}
 for line in open(sys.argv[1]):
     key, *values = line.split()
     rows.setdefault(key, []).append([number(v) for v in values])
-def med(key, i=0):
-    vals = [r[i] for r in rows.get(key, []) if i < len(r) and r[i] == r[i]]
+def column(key, i=0):
+    return [r[i] if i < len(r) else float("nan") for r in rows.get(key, [])]
+def median(vals):
+    vals = [v for v in vals if v == v]
     return statistics.median(vals) if vals else float("nan")
-def ratio(a, b): return a / b if b else float("nan")
-y_cpu, y_start = med("yardstick"), med("yardstick", 1)
-f_cpu, f_start, five_cpu = med("full"), med("full", 1), med("five")
-logic, bare = med("logic"), med("bare")
+def med(key, i=0): return median(column(key, i))
+def ratio(a, b, i=0):
+    # The median of each round's own ratio: the programs ran beside each other only within a round.
+    return median([x / y if y else float("nan") for x, y in zip(column(a, i), column(b, i))])
 print()
-print(f"medians of {len(rows.get('full', []))} paired rounds (a shared machine: read the ratios)")
-print("| figure | game | bare SDL3 program | ratio | goal |")
+print(f"medians of {len(rows.get('full-large', []))} paired rounds (a shared machine: read the ratios); load average at the end {sys.argv[2]}")
+print("| figure | game | solid yardstick | full copy | ratio to the yardstick | ratio to the full copy | goal |")
+print("|---|---|---|---|---|---|---|")
+for size, name in (("default", "default window 513 x 1026"), ("large", "window 1080 x 2160")):
+    y, c = f"yardstick-{size}", f"copy-{size}"
+    for game, what, goal in ((f"full-{size}", "full swarm", "<= 2x"), (f"five-{size}", "5 mosquitoes", "<= 1.5x")):
+        print(f"| CPU at 60 fps, {what}, {name} | {med(game):.0f} % | {med(y):.0f} % | {med(c):.0f} % | {ratio(game, y):.1f}x | {ratio(game, c):.1f}x | {goal} |")
+print(f"| CPU paused, full swarm, default window 513 x 1026 | {med('paused-default'):.0f} % | {med('yardstick-default'):.0f} % | {med('copy-default'):.0f} % | {ratio('paused-default', 'yardstick-default'):.2f}x | {ratio('paused-default', 'copy-default'):.2f}x | - |")
+print(f"| start to first frame on screen, window 1080 x 2160 | {med('full-large', 1):.0f} ms | {med('yardstick-large', 1):.0f} ms | {med('copy-large', 1):.0f} ms | {ratio('full-large', 'yardstick-large', 1):.2f}x | {ratio('full-large', 'copy-large', 1):.2f}x | <= 1.2x, < 500 ms |")
+print()
+print("| figure | game | bare loop | ratio | goal |")
 print("|---|---|---|---|---|")
-print(f"| CPU at 60 fps, full swarm | {f_cpu:.0f} % | {y_cpu:.0f} % | {ratio(f_cpu, y_cpu):.1f}x | <= 2x |")
-print(f"| CPU at 60 fps, 5 mosquitoes | {five_cpu:.0f} % | {y_cpu:.0f} % | {ratio(five_cpu, y_cpu):.1f}x | <= 1.5x |")
-print(f"| start to first frame on screen | {f_start:.0f} ms | {y_start:.0f} ms | {ratio(f_start, y_start):.2f}x | <= 1.2x, < 500 ms |")
-print(f"| logic, 100 mosquitoes vs 100 bare smoothing steps (warm) | {logic:.1f} us | {bare:.1f} us | {ratio(logic, bare):.1f}x | <= 2x |")
+print(f"| logic, 100 mosquitoes vs 100 bare smoothing steps (warm) | {med('logic'):.1f} us | {med('bare'):.1f} us | {ratio('logic', 'bare'):.1f}x | <= 2x |")
 print(f"| logic with no mosquito in play | {med('empty'):.1f} us | - | - | - |")
 print(f"| longest hold of the game's thread by an autosave (of 20,000) | {med('save'):.1f} us | - | - | <= 1 ms |")
-print(f"| headless simulation, full swarm | {1e6 / logic / 1000:.0f}k frames/s | - | - | >= 300k |")
+print(f"| headless simulation, full swarm (a timed frames line) | {med('sim') / 1000:.0f}k frames/s | - | - | >= 300k |")
 print(f"| offscreen OpenGL frame, full swarm | {med('gl'):.0f} us, {med('gl', 1):.2f} Mpx | - | - | - |")
 print(f"| benchmark peak memory | {med('peak'):.0f} MiB | - | - | <= 300 MB |")
 EOF
