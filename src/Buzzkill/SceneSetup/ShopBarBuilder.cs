@@ -19,7 +19,7 @@ internal static class ShopBarBuilder
     public static Rect ButtonBox(int index) => new(24f + (index * 348f), Top, 336f, Height);
 
     /// <summary>Where a button's mark lies: on its top right corner, above the caption's letters in every language.</summary>
-    public static readonly Rect MarkBox = new(336f - 34f, -24f, 42f, 42f);
+    public static readonly Rect MarkBox = new(336f - 34f, -26f, 40f, 40f);
 
     /// <summary>
     /// Builds the bar; its buttons are returned to be given the panels they open, and each
