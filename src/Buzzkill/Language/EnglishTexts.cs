@@ -149,6 +149,7 @@ internal sealed class EnglishTexts : TextTable
         TextId.ImportFailed => "Nothing was imported",
         TextId.NoFileDialog => "No file dialog on this desktop",
         TextId.NoFileDialogHelp => $"The file dialog needs zenity or a desktop portal (xdg-desktop-portal). Without one, quit the game and run {Symbols.ExportCommand} or {Symbols.ImportCommand}.",
+        TextId.AchievementUnlocked => "Achievement unlocked",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,7 @@ internal sealed class GermanTexts : TextTable
         TextId.ImportFailed => "Es wurde nichts importiert",
         TextId.NoFileDialog => "Kein Dateidialog auf diesem Desktop",
         TextId.NoFileDialogHelp => $"Der Dateidialog braucht zenity oder ein Desktop-Portal (xdg-desktop-portal). Fehlt beides: das Spiel beenden und {Symbols.ExportCommand} oder {Symbols.ImportCommand} aufrufen.",
+        TextId.AchievementUnlocked => "Erfolg freigeschaltet",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,7 @@ internal sealed class JapaneseTexts : TextTable
         TextId.ImportFailed => "何も読み込まれませんでした",
         TextId.NoFileDialog => "このデスクトップにはファイル選択画面がありません",
         TextId.NoFileDialogHelp => $"ファイル選択画面には zenity かデスクトップポータル (xdg-desktop-portal) が必要です。ない場合はゲームを終了し、{Symbols.ExportCommand} または {Symbols.ImportCommand} を実行してください。",
+        TextId.AchievementUnlocked => "実績を解除しました",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,7 @@ internal sealed class KoreanTexts : TextTable
         TextId.ImportFailed => "아무것도 가져오지 않았습니다",
         TextId.NoFileDialog => "이 데스크톱에는 파일 선택 창이 없습니다",
         TextId.NoFileDialogHelp => $"파일 선택 창에는 zenity 또는 데스크톱 포털(xdg-desktop-portal)이 필요합니다. 없으면 게임을 끝내고 {Symbols.ExportCommand} 또는 {Symbols.ImportCommand}을 실행하세요.",
+        TextId.AchievementUnlocked => "업적 달성",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -138,4 +138,7 @@ public enum TextId
     ImportFailed,
     NoFileDialog,
     NoFileDialogHelp,
+
+    // Said by the game without being asked: an achievement just won.
+    AchievementUnlocked,
 }

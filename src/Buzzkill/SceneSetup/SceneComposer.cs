@@ -99,11 +99,12 @@ internal static class SceneComposer
         var review = ReviewDialogBuilder.Build(kit);
         var leaderboards = LeaderboardScreenBuilder.Build(kit, host.Ids, host.Culture);
         var achievements = AchievementScreenBuilder.Build(kit, host.Ids);
+        var won = AchievementBannerBuilder.Build(kit, host.GameService, host.Ids);
         var interstitial = InterstitialOverlayBuilder.Build(kit);
         var pauseOverInterstitial = PauseOverlayBuilder.OverInterstitial(kit, interstitial.Root);
         var tooltip = TooltipBuilder.Build(kit);
         kit.Stack.Changed += tooltip.Recheck;
-        return new Overlays(review, leaderboards, achievements, interstitial, pauseOverInterstitial, tooltip);
+        return new Overlays(review, leaderboards, achievements, won, interstitial, pauseOverInterstitial, tooltip);
     }
 
     /// <summary>The play screen's buttons open the panels over it, every panel's key and backdrop do what the stack says, and Esc closes the topmost.</summary>
