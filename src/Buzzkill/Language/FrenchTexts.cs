@@ -150,6 +150,11 @@ internal sealed class FrenchTexts : TextTable
         TextId.NoFileDialog => "Pas de sélecteur de fichiers sur ce bureau",
         TextId.NoFileDialogHelp => $"Le sélecteur de fichiers a besoin de zenity ou d'un portail de bureau (xdg-desktop-portal). Sinon, quittez le jeu et lancez {Symbols.ExportCommand} ou {Symbols.ImportCommand}.",
         TextId.AchievementUnlocked => "Succès débloqué",
+        TextId.StatCoinsPerMinute => "Pièces par minute, cette session",
+        TextId.StatBestCoinMinute => "Record de pièces en une minute",
+        TextId.StatNextPurchase => "Prochain achat",
+        TextId.StatAffordableNow => "maintenant",
+        TextId.StatAffordableIn => "dans {0}",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -150,6 +150,11 @@ internal sealed class GermanTexts : TextTable
         TextId.NoFileDialog => "Kein Dateidialog auf diesem Desktop",
         TextId.NoFileDialogHelp => $"Der Dateidialog braucht zenity oder ein Desktop-Portal (xdg-desktop-portal). Fehlt beides: das Spiel beenden und {Symbols.ExportCommand} oder {Symbols.ImportCommand} aufrufen.",
         TextId.AchievementUnlocked => "Erfolg freigeschaltet",
+        TextId.StatCoinsPerMinute => "Münzen pro Minute (Sitzung)",
+        TextId.StatBestCoinMinute => "Meiste Münzen in einer Minute",
+        TextId.StatNextPurchase => "Nächster Kauf",
+        TextId.StatAffordableNow => "jetzt",
+        TextId.StatAffordableIn => "in {0}",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -139,6 +139,11 @@ public enum TextId
     NoFileDialog,
     NoFileDialogHelp,
 
-    // Said by the game without being asked: an achievement just won.
+    // Said by the game without being asked: an achievement just won, the statistics' rates and what they afford next.
     AchievementUnlocked,
+    StatCoinsPerMinute,
+    StatBestCoinMinute,
+    StatNextPurchase,
+    StatAffordableNow,
+    StatAffordableIn,
 }

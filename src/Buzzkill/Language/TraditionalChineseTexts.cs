@@ -150,6 +150,11 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.NoFileDialog => "此桌面沒有檔案對話框",
         TextId.NoFileDialogHelp => $"檔案對話框需要 zenity 或桌面入口 (xdg-desktop-portal)。若沒有，請結束遊戲並執行 {Symbols.ExportCommand} 或 {Symbols.ImportCommand}。",
         TextId.AchievementUnlocked => "成就已解鎖",
+        TextId.StatCoinsPerMinute => "本局每分鐘金幣",
+        TextId.StatBestCoinMinute => "一分鐘最多金幣",
+        TextId.StatNextPurchase => "距下次購買",
+        TextId.StatAffordableNow => "現在",
+        TextId.StatAffordableIn => "{0}後",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch
