@@ -155,6 +155,7 @@ internal sealed class DutchTexts : TextTable
         TextId.StatNextPurchase => "Volgende aankoop",
         TextId.StatAffordableNow => "nu",
         TextId.StatAffordableIn => "over {0}",
+        TextId.AmbienceCaption => "Sfeergeluid",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -155,6 +155,7 @@ internal sealed class EnglishTexts : TextTable
         TextId.StatNextPurchase => "Next purchase",
         TextId.StatAffordableNow => "now",
         TextId.StatAffordableIn => "in {0}",
+        TextId.AmbienceCaption => "Ambience",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -155,6 +155,7 @@ internal sealed class FrenchTexts : TextTable
         TextId.StatNextPurchase => "Prochain achat",
         TextId.StatAffordableNow => "maintenant",
         TextId.StatAffordableIn => "dans {0}",
+        TextId.AmbienceCaption => "Ambiance",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

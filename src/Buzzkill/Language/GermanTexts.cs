@@ -155,6 +155,7 @@ internal sealed class GermanTexts : TextTable
         TextId.StatNextPurchase => "Nächster Kauf",
         TextId.StatAffordableNow => "jetzt",
         TextId.StatAffordableIn => "in {0}",
+        TextId.AmbienceCaption => "Abendklänge",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

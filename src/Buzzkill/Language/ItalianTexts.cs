@@ -155,6 +155,7 @@ internal sealed class ItalianTexts : TextTable
         TextId.StatNextPurchase => "Prossimo acquisto",
         TextId.StatAffordableNow => "ora",
         TextId.StatAffordableIn => "tra {0}",
+        TextId.AmbienceCaption => "Atmosfera",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

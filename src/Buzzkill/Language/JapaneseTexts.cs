@@ -155,6 +155,7 @@ internal sealed class JapaneseTexts : TextTable
         TextId.StatNextPurchase => "次の購入まで",
         TextId.StatAffordableNow => "今すぐ",
         TextId.StatAffordableIn => "あと{0}",
+        TextId.AmbienceCaption => "環境音",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

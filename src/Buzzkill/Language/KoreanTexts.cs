@@ -155,6 +155,7 @@ internal sealed class KoreanTexts : TextTable
         TextId.StatNextPurchase => "다음 구매까지",
         TextId.StatAffordableNow => "지금",
         TextId.StatAffordableIn => "{0} 후",
+        TextId.AmbienceCaption => "환경음",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

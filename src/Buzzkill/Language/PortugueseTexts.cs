@@ -155,6 +155,7 @@ internal sealed class PortugueseTexts : TextTable
         TextId.StatNextPurchase => "Próxima compra",
         TextId.StatAffordableNow => "agora",
         TextId.StatAffordableIn => "em {0}",
+        TextId.AmbienceCaption => "Ambiente",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -155,6 +155,7 @@ internal sealed class RussianTexts : TextTable
         TextId.StatNextPurchase => "Следующая покупка",
         TextId.StatAffordableNow => "сейчас",
         TextId.StatAffordableIn => "через {0}",
+        TextId.AmbienceCaption => "Звуки вечера",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

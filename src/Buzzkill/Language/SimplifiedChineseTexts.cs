@@ -155,6 +155,7 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.StatNextPurchase => "距下次购买",
         TextId.StatAffordableNow => "现在",
         TextId.StatAffordableIn => "{0}后",
+        TextId.AmbienceCaption => "环境音",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -155,6 +155,7 @@ internal sealed class SpanishTexts : TextTable
         TextId.StatNextPurchase => "Próxima compra",
         TextId.StatAffordableNow => "ahora",
         TextId.StatAffordableIn => "en {0}",
+        TextId.AmbienceCaption => "Ambiente",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -139,11 +139,12 @@ public enum TextId
     NoFileDialog,
     NoFileDialogHelp,
 
-    // Said by the game without being asked: an achievement just won, the statistics' rates and what they afford next.
+    // Said by the game without being asked: an achievement just won, the statistics' rates and what they afford next; the ambience's level.
     AchievementUnlocked,
     StatCoinsPerMinute,
     StatBestCoinMinute,
     StatNextPurchase,
     StatAffordableNow,
     StatAffordableIn,
+    AmbienceCaption,
 }

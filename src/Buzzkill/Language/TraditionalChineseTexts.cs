@@ -155,6 +155,7 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.StatNextPurchase => "距下次購買",
         TextId.StatAffordableNow => "現在",
         TextId.StatAffordableIn => "{0}後",
+        TextId.AmbienceCaption => "環境音",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

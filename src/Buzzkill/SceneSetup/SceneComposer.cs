@@ -43,7 +43,12 @@ internal static class SceneComposer
         setting.Sound = controller.AddComponent(new SoundSource(audio));
         var playerSettings = new PlayerSettings(host.PlayerPreferences);
         audio.Volume = playerSettings.OutputVolume;
-        playerSettings.Changed += () => audio.Volume = playerSettings.OutputVolume;
+        audio.AmbienceVolume = playerSettings.OutputAmbience;
+        playerSettings.Changed += () =>
+        {
+            audio.Volume = playerSettings.OutputVolume;
+            audio.AmbienceVolume = playerSettings.OutputAmbience;
+        };
         // Until the deployment has advertising units of its own, every request goes to the test units.
         setting.isTestMode = true;
         foreach (var kind in MosquitoKind.All)

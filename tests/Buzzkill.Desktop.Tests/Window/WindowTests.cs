@@ -80,6 +80,8 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         using var folder = new TempFolder();
         using var sound = new TempFolder();
         var played = Path.Combine(sound.Path, "played.raw");
+        // The evening's ambience would sound from the start: off here, so the click is the first sound.
+        File.WriteAllBytes(Path.Combine(folder.Path, "settings.txt"), Buzzkill.Desktop.Storage.SaveFormat.Encode([Buzzkill.Desktop.Storage.StoredEntry.OfInt(Buzzkill.Settings.PlayerSettings.AmbienceKey, 0)]));
         using var game = RunningGame.Recording(display, folder.Path, played, "--seed", "2");
         Assert.True(IsSilent(played), "the game made a sound before any kill");
 

@@ -62,6 +62,8 @@ public sealed class SilentServices : IGameServiceClient, IAdvertising, IAudioOut
 
     public float Volume { get; set; } = 1f;
 
+    public float AmbienceVolume { get; set; }
+
     private sealed class Banner : IBannerView
     {
         public void LoadAd(AdRequest request)

@@ -144,7 +144,7 @@ internal static class SnapshotTaker
         var window = KeptWindow.Read(session.PlayerPreferences) is { } kept
             ? new WindowSnapshot(kept.Window.X, kept.Window.Y, kept.Window.Width, kept.Window.Height)
             : null;
-        return new SettingsSnapshot(settings.Volume, settings.Muted, settings.FullScreen, settings.ReducedEffects, session.Audio.Volume, window);
+        return new SettingsSnapshot(settings.Volume, settings.Muted, settings.FullScreen, settings.ReducedEffects, session.Audio.Volume, window, settings.Ambience);
     }
 
     private static InputSnapshot Input(GameSession session) => new(
