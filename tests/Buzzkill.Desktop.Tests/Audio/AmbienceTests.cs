@@ -85,6 +85,23 @@ public sealed class AmbienceTests
         Assert.Equal(new float[500], Mix(mixer, 500));
     }
 
+    [Fact]
+    public void Mixing_the_ambience_allocates_nothing()
+    {
+        var mixer = new Mixer { AmbienceVolume = 0.5f };
+        mixer.SetAmbience(Loop.Value);
+        var output = new float[480];
+        mixer.Mix(output);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            mixer.Mix(output);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     private static float[] Mix(Mixer mixer, int length)
     {
         var output = new float[length];
