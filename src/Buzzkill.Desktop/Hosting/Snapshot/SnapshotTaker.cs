@@ -136,7 +136,10 @@ internal static class SnapshotTaker
         statistics.UpgradesBought,
         statistics.KindsBought,
         statistics.BackgroundsBought,
-        [.. statistics.SessionKillsPerMinute]);
+        [.. statistics.SessionKillsPerMinute],
+        statistics.BestCoinMinute,
+        statistics.SessionCoins,
+        statistics.SessionCoinsPerMinute);
 
     private static SettingsSnapshot Settings(GameSession session)
     {
