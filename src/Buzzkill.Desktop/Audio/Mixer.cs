@@ -7,6 +7,9 @@ namespace Buzzkill.Desktop.Audio;
 /// way, fading out over <see cref="FadeLength"/> samples so that it does not click.
 /// The master <see cref="Volume"/> scales the limited sum; a change glides over
 /// <see cref="FadeLength"/> samples, so muting in the middle of a click does not crack.
+/// Under the clips an ambience loop may play round and round at its own
+/// <see cref="AmbienceVolume"/>, which glides over <see cref="AmbienceGlide"/> samples so that
+/// it swells in and dies away instead of starting or stopping with a jump.
 /// Mixing allocates nothing.
 /// </summary>
 internal sealed class Mixer
@@ -15,6 +18,9 @@ internal sealed class Mixer
 
     /// <summary>About 2 ms at 48 kHz: long enough not to click, short enough to free the voice at once.</summary>
     public const int FadeLength = 96;
+
+    /// <summary>A quarter of a second at 48 kHz: the ambience comes and goes softly.</summary>
+    public const int AmbienceGlide = 12000;
 
     private readonly Lock gate = new();
     private readonly Voice[] voices;
@@ -25,6 +31,10 @@ internal sealed class Mixer
     private long started;
     private float volume = 1f;
     private float applied = 1f;
+    private float[]? ambience;
+    private int ambiencePosition;
+    private float ambienceVolume;
+    private float ambienceApplied;
 
     public Mixer(int voiceCap = DefaultVoiceCap)
     {
@@ -51,12 +61,56 @@ internal sealed class Mixer
             lock (gate)
             {
                 volume = clamped;
-                if (fadePending == 0 && Array.TrueForAll(voices, v => !v.IsPlaying))
+                if (fadePending == 0 && ambienceApplied == 0f && Array.TrueForAll(voices, v => !v.IsPlaying))
                 {
                     // Nothing sounds that could crack: the next clip starts at the new volume.
                     applied = clamped;
                 }
             }
+        }
+    }
+
+    /// <summary>The ambience's own level under the master volume, 0 (off) to 1 (the loop as made); set from any thread.</summary>
+    public float AmbienceVolume
+    {
+        get
+        {
+            lock (gate)
+            {
+                return ambienceVolume;
+            }
+        }
+
+        set
+        {
+            var clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            lock (gate)
+            {
+                ambienceVolume = clamped;
+            }
+        }
+    }
+
+    /// <summary>The level the ambience is heard at now, on its way to <see cref="AmbienceVolume"/>.</summary>
+    public float AmbienceHeard
+    {
+        get
+        {
+            lock (gate)
+            {
+                return ambienceApplied;
+            }
+        }
+    }
+
+    /// <summary>Gives the loop the ambience plays from its first sample; the mixer keeps the array and never changes it.</summary>
+    public void SetAmbience(float[] loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        lock (gate)
+        {
+            ambience = loop.Length == 0 ? null : loop;
+            ambiencePosition = 0;
         }
     }
 
@@ -111,6 +165,7 @@ internal sealed class Mixer
             fadeIndex = 0;
             fadePending = 0;
             applied = volume;
+            ambienceApplied = 0f;
         }
     }
 
@@ -132,6 +187,8 @@ internal sealed class Mixer
             {
                 AddFades(output);
             }
+
+            AddAmbience(output);
 
             limiter.Process(output);
             ApplyVolume(output);
@@ -156,6 +213,30 @@ internal sealed class Mixer
 
             output[i] *= applied;
         }
+    }
+
+    private void AddAmbience(Span<float> output)
+    {
+        var loop = ambience;
+        if (loop is null || (ambienceApplied == 0f && ambienceVolume == 0f))
+        {
+            return;
+        }
+
+        const float step = 1f / AmbienceGlide;
+        var position = ambiencePosition;
+        for (var i = 0; i < output.Length; i++)
+        {
+            if (ambienceApplied != ambienceVolume)
+            {
+                ambienceApplied = ambienceApplied < ambienceVolume ? Math.Min(ambienceVolume, ambienceApplied + step) : Math.Max(ambienceVolume, ambienceApplied - step);
+            }
+
+            output[i] += loop[position] * ambienceApplied;
+            position = position + 1 == loop.Length ? 0 : position + 1;
+        }
+
+        ambiencePosition = position;
     }
 
     private static void AddVoice(ref Voice voice, Span<float> output)

@@ -35,6 +35,7 @@ internal sealed unsafe partial class SdlAudioOutput : IAudioOutput, IDisposable
     private bool holdsSubsystem;
     private bool silent;
     private bool stranded;
+    private Task? ambienceMade;
 
     public SdlAudioOutput(Action<string> log)
         : this(ClickSynth.CreateAll(), log)
@@ -97,6 +98,30 @@ internal sealed unsafe partial class SdlAudioOutput : IAudioOutput, IDisposable
         get => mixer.Volume;
         set => mixer.Volume = value;
     }
+
+    /// <summary>
+    /// The ambience's level under the master volume. The loop is made the first time it is
+    /// asked for, on a worker, so a player who keeps it off never pays for it and the start
+    /// does not wait for it; it swells in once made.
+    /// </summary>
+    public float AmbienceVolume
+    {
+        get => mixer.AmbienceVolume;
+        set
+        {
+            mixer.AmbienceVolume = value;
+            if (value > 0f && ambienceMade is null)
+            {
+                ambienceMade = Task.Run(() => mixer.SetAmbience(AmbienceSynth.Create()));
+            }
+        }
+    }
+
+    /// <summary>Done once the ambience loop is made and handed to the mixer; null until it is first asked for.</summary>
+    public Task? AmbienceMade => ambienceMade;
+
+    /// <summary>The level the ambience is heard at now (it glides toward <see cref="AmbienceVolume"/>).</summary>
+    public float AmbienceHeard => mixer.AmbienceHeard;
 
     public void Play(SoundClip clip)
     {

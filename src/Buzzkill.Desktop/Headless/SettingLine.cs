@@ -7,7 +7,7 @@ namespace Buzzkill.Desktop.Headless;
 internal static class SettingLine
 {
     /// <summary>The names a script may set, with what each takes.</summary>
-    public const string Names = "volume 0-100, muted, fullScreen, reducedEffects (true or false)";
+    public const string Names = "volume 0-100, muted, fullScreen, reducedEffects (true or false), ambience 0-100";
 
     public static void Set(PlayerSettings settings, string name, string value)
     {
@@ -20,6 +20,9 @@ internal static class SettingLine
                 }
 
                 settings.SetVolume(volume);
+                break;
+            case "ambience":
+                settings.SetAmbience(Percent(name, value));
                 break;
             case "muted":
                 settings.SetMuted(Flag(name, value));
@@ -34,6 +37,11 @@ internal static class SettingLine
                 throw new ScriptError($"no setting '{ScriptError.Quote(name)}' (settings: {Names})");
         }
     }
+
+    private static int Percent(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var percent) && percent <= PlayerSettings.MaxVolume
+            ? percent
+            : throw new ScriptError($"{name} takes a whole number from 0 to {PlayerSettings.MaxVolume}, not '{ScriptError.Quote(value)}'");
 
     private static bool Flag(string name, string value) => value switch
     {

@@ -10,4 +10,6 @@ internal sealed class SilentAudio : IAudioOutput
     }
 
     public float Volume { get; set; } = 1f;
+
+    public float AmbienceVolume { get; set; }
 }

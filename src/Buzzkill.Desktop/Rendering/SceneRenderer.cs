@@ -263,6 +263,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         .OpaqueStill(ArtIds.BannerStrip, ui.BannerStrip)
         .Still(ArtIds.Panel, ui.Panel)
         .Live(ArtIds.CoinIcon, (image, box, _) => ui.Coin(box, image.Color))
+        .Live(ArtIds.BuyableMark, (image, box, _) => ui.BuyableMark(box, image.Color))
         .Live(ArtIds.SwarmIcon, (image, box, _) => ui.Swarm(box, image.Color))
         .Live(ArtIds.ClockIcon, (image, box, _) => ui.Clock(box, image.Color))
         .Live(ArtIds.LanguageIcon, (image, box, _) => ui.Globe(box, image.Color))

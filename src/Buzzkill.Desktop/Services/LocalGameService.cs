@@ -73,6 +73,8 @@ internal sealed class LocalGameService : IGameServiceClient
         Mend(ScoresFile, "scores", badScores, ref scoresFrozen, ScoreLines());
     }
 
+    public event Action<string>? AchievementUnlocked;
+
     /// <summary>Raised on the main thread when the game asks for one of the service's screens.</summary>
     public event Action<GameServiceScreen>? ScreenRequested;
 
@@ -160,7 +162,15 @@ internal sealed class LocalGameService : IGameServiceClient
     {
         ArgumentNullException.ThrowIfNull(achievementId);
         ArgumentNullException.ThrowIfNull(completed);
-        Submit(new ReportRecord("unlock", achievementId, percent.ToString(CultureInfo.InvariantCulture)), () => RecordProgress(achievementId, percent), completed);
+        var newly = false;
+        Submit(new ReportRecord("unlock", achievementId, percent.ToString(CultureInfo.InvariantCulture)), () => RecordProgress(achievementId, percent, out newly), success =>
+        {
+            completed(success);
+            if (success && newly)
+            {
+                AchievementUnlocked?.Invoke(achievementId);
+            }
+        });
     }
 
     public void ShowLeaderboardUI() => RequestScreen(GameServiceScreen.Leaderboards);
@@ -202,8 +212,9 @@ internal sealed class LocalGameService : IGameServiceClient
         completed(success);
     }
 
-    private bool RecordProgress(string id, double percent)
+    private bool RecordProgress(string id, double percent, out bool newly)
     {
+        newly = false;
         if (!IsValidId(id))
         {
             return false;
@@ -217,6 +228,7 @@ internal sealed class LocalGameService : IGameServiceClient
         unlocked[id] = time.GetUtcNow();
         if (frozen)
         {
+            newly = true;
             return true;
         }
 
@@ -234,6 +246,7 @@ internal sealed class LocalGameService : IGameServiceClient
             TryPersist(UnlockTimesFile, TimeLines(ids));
         }
 
+        newly = true;
         return true;
     }
 

@@ -10,4 +10,10 @@ public interface IAudioOutput
     /// a change reaches what is already playing too.
     /// </summary>
     float Volume { get; set; }
+
+    /// <summary>
+    /// The level of the ambience that plays under everything, 0 (off) to 1, under the master
+    /// <see cref="Volume"/>; the output swells and fades to a new level instead of jumping.
+    /// </summary>
+    float AmbienceVolume { get; set; }
 }

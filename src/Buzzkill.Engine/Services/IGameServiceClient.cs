@@ -31,6 +31,12 @@ public interface IGameServiceClient
     /// <summary>Reports progress (in per cent) toward an achievement; 100 unlocks it.</summary>
     void ReportProgress(string achievementId, double percent, Action<bool> completed);
 
+    /// <summary>
+    /// Raised on the main thread, after the report's own answer, when a report has just unlocked
+    /// an achievement, with its identifier: not for one unlocked before, nor for a report refused.
+    /// </summary>
+    event Action<string>? AchievementUnlocked;
+
     /// <summary>Shows the service's screen listing every leaderboard of the game.</summary>
     void ShowLeaderboardUI();
 

@@ -40,6 +40,7 @@ public static class ArtIds
     public const string Tooltip = "tooltip";
     public const string SettingsIcon = "icon.settings";
     public const string MuteMark = "mark.mute";
+    public const string BuyableMark = "mark.buyable";
 
     /// <summary>Still pictures of the kinds for the shop, by type index: the flying kinds' looks, wings at rest.</summary>
     public static readonly IReadOnlyList<string> KindIcons = ["icon.kind.0", "icon.kind.1", "icon.kind.2", "icon.kind.3", "icon.kind.4"];

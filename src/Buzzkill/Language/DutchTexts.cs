@@ -149,6 +149,13 @@ internal sealed class DutchTexts : TextTable
         TextId.ImportFailed => "Er is niets geïmporteerd",
         TextId.NoFileDialog => "Geen bestandsvenster op dit bureaublad",
         TextId.NoFileDialogHelp => $"Het bestandsvenster heeft zenity of een desktopportaal (xdg-desktop-portal) nodig. Zonder een van beide: sluit het spel en voer {Symbols.ExportCommand} of {Symbols.ImportCommand} uit.",
+        TextId.AchievementUnlocked => "Prestatie behaald",
+        TextId.StatCoinsPerMinute => "Munten per minuut, deze sessie",
+        TextId.StatBestCoinMinute => "Meeste munten in een minuut",
+        TextId.StatNextPurchase => "Volgende aankoop",
+        TextId.StatAffordableNow => "nu",
+        TextId.StatAffordableIn => "over {0}",
+        TextId.AmbienceCaption => "Sfeergeluid",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

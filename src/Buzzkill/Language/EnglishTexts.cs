@@ -149,6 +149,13 @@ internal sealed class EnglishTexts : TextTable
         TextId.ImportFailed => "Nothing was imported",
         TextId.NoFileDialog => "No file dialog on this desktop",
         TextId.NoFileDialogHelp => $"The file dialog needs zenity or a desktop portal (xdg-desktop-portal). Without one, quit the game and run {Symbols.ExportCommand} or {Symbols.ImportCommand}.",
+        TextId.AchievementUnlocked => "Achievement unlocked",
+        TextId.StatCoinsPerMinute => "Coins per minute, this session",
+        TextId.StatBestCoinMinute => "Most coins in a minute",
+        TextId.StatNextPurchase => "Next purchase",
+        TextId.StatAffordableNow => "now",
+        TextId.StatAffordableIn => "in {0}",
+        TextId.AmbienceCaption => "Ambience",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

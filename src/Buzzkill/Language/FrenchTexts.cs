@@ -149,6 +149,13 @@ internal sealed class FrenchTexts : TextTable
         TextId.ImportFailed => "Rien n’a été importé",
         TextId.NoFileDialog => "Pas de sélecteur de fichiers sur ce bureau",
         TextId.NoFileDialogHelp => $"Le sélecteur de fichiers a besoin de zenity ou d'un portail de bureau (xdg-desktop-portal). Sinon, quittez le jeu et lancez {Symbols.ExportCommand} ou {Symbols.ImportCommand}.",
+        TextId.AchievementUnlocked => "Succès débloqué",
+        TextId.StatCoinsPerMinute => "Pièces par minute, cette session",
+        TextId.StatBestCoinMinute => "Record de pièces en une minute",
+        TextId.StatNextPurchase => "Prochain achat",
+        TextId.StatAffordableNow => "maintenant",
+        TextId.StatAffordableIn => "dans {0}",
+        TextId.AmbienceCaption => "Ambiance",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,13 @@ internal sealed class GermanTexts : TextTable
         TextId.ImportFailed => "Es wurde nichts importiert",
         TextId.NoFileDialog => "Kein Dateidialog auf diesem Desktop",
         TextId.NoFileDialogHelp => $"Der Dateidialog braucht zenity oder ein Desktop-Portal (xdg-desktop-portal). Fehlt beides: das Spiel beenden und {Symbols.ExportCommand} oder {Symbols.ImportCommand} aufrufen.",
+        TextId.AchievementUnlocked => "Erfolg freigeschaltet",
+        TextId.StatCoinsPerMinute => "Münzen pro Minute (Sitzung)",
+        TextId.StatBestCoinMinute => "Meiste Münzen in einer Minute",
+        TextId.StatNextPurchase => "Nächster Kauf",
+        TextId.StatAffordableNow => "jetzt",
+        TextId.StatAffordableIn => "in {0}",
+        TextId.AmbienceCaption => "Abendklänge",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

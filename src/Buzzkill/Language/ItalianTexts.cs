@@ -149,6 +149,13 @@ internal sealed class ItalianTexts : TextTable
         TextId.ImportFailed => "Non è stato importato nulla",
         TextId.NoFileDialog => "Nessuna finestra per scegliere file su questo desktop",
         TextId.NoFileDialogHelp => $"La finestra dei file richiede zenity o un portale del desktop (xdg-desktop-portal). Altrimenti esci dal gioco ed esegui {Symbols.ExportCommand} o {Symbols.ImportCommand}.",
+        TextId.AchievementUnlocked => "Obiettivo sbloccato",
+        TextId.StatCoinsPerMinute => "Monete al minuto, questa sessione",
+        TextId.StatBestCoinMinute => "Più monete in un minuto",
+        TextId.StatNextPurchase => "Prossimo acquisto",
+        TextId.StatAffordableNow => "ora",
+        TextId.StatAffordableIn => "tra {0}",
+        TextId.AmbienceCaption => "Atmosfera",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,13 @@ internal sealed class JapaneseTexts : TextTable
         TextId.ImportFailed => "何も読み込まれませんでした",
         TextId.NoFileDialog => "このデスクトップにはファイル選択画面がありません",
         TextId.NoFileDialogHelp => $"ファイル選択画面には zenity かデスクトップポータル (xdg-desktop-portal) が必要です。ない場合はゲームを終了し、{Symbols.ExportCommand} または {Symbols.ImportCommand} を実行してください。",
+        TextId.AchievementUnlocked => "実績を解除しました",
+        TextId.StatCoinsPerMinute => "今回の1分あたりのコイン",
+        TextId.StatBestCoinMinute => "1分間の最多コイン",
+        TextId.StatNextPurchase => "次の購入まで",
+        TextId.StatAffordableNow => "今すぐ",
+        TextId.StatAffordableIn => "あと{0}",
+        TextId.AmbienceCaption => "環境音",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,13 @@ internal sealed class KoreanTexts : TextTable
         TextId.ImportFailed => "아무것도 가져오지 않았습니다",
         TextId.NoFileDialog => "이 데스크톱에는 파일 선택 창이 없습니다",
         TextId.NoFileDialogHelp => $"파일 선택 창에는 zenity 또는 데스크톱 포털(xdg-desktop-portal)이 필요합니다. 없으면 게임을 끝내고 {Symbols.ExportCommand} 또는 {Symbols.ImportCommand}을 실행하세요.",
+        TextId.AchievementUnlocked => "업적 달성",
+        TextId.StatCoinsPerMinute => "이번 세션 분당 코인",
+        TextId.StatBestCoinMinute => "1분 최다 코인",
+        TextId.StatNextPurchase => "다음 구매까지",
+        TextId.StatAffordableNow => "지금",
+        TextId.StatAffordableIn => "{0} 후",
+        TextId.AmbienceCaption => "환경음",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,13 @@ internal sealed class PortugueseTexts : TextTable
         TextId.ImportFailed => "Nada foi importado",
         TextId.NoFileDialog => "Sem janela de arquivos nesta área de trabalho",
         TextId.NoFileDialogHelp => $"A janela de arquivos precisa do zenity ou de um portal da área de trabalho (xdg-desktop-portal). Sem eles, saia do jogo e execute {Symbols.ExportCommand} ou {Symbols.ImportCommand}.",
+        TextId.AchievementUnlocked => "Conquista desbloqueada",
+        TextId.StatCoinsPerMinute => "Moedas por minuto, nesta sessão",
+        TextId.StatBestCoinMinute => "Mais moedas num minuto",
+        TextId.StatNextPurchase => "Próxima compra",
+        TextId.StatAffordableNow => "agora",
+        TextId.StatAffordableIn => "em {0}",
+        TextId.AmbienceCaption => "Ambiente",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,13 @@ internal sealed class RussianTexts : TextTable
         TextId.ImportFailed => "Ничего не импортировано",
         TextId.NoFileDialog => "На этом рабочем столе нет окна выбора файлов",
         TextId.NoFileDialogHelp => $"Окну выбора файлов нужен zenity или портал рабочего стола (xdg-desktop-portal). Без них закройте игру и выполните {Symbols.ExportCommand} или {Symbols.ImportCommand}.",
+        TextId.AchievementUnlocked => "Достижение получено",
+        TextId.StatCoinsPerMinute => "Монет в минуту за сеанс",
+        TextId.StatBestCoinMinute => "Рекорд монет за минуту",
+        TextId.StatNextPurchase => "Следующая покупка",
+        TextId.StatAffordableNow => "сейчас",
+        TextId.StatAffordableIn => "через {0}",
+        TextId.AmbienceCaption => "Звуки вечера",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

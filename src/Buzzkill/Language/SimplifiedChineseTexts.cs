@@ -149,6 +149,13 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.ImportFailed => "未导入任何内容",
         TextId.NoFileDialog => "此桌面没有文件对话框",
         TextId.NoFileDialogHelp => $"文件对话框需要 zenity 或桌面门户 (xdg-desktop-portal)。若没有，请退出游戏并运行 {Symbols.ExportCommand} 或 {Symbols.ImportCommand}。",
+        TextId.AchievementUnlocked => "成就已解锁",
+        TextId.StatCoinsPerMinute => "本局每分钟金币",
+        TextId.StatBestCoinMinute => "一分钟最多金币",
+        TextId.StatNextPurchase => "距下次购买",
+        TextId.StatAffordableNow => "现在",
+        TextId.StatAffordableIn => "{0}后",
+        TextId.AmbienceCaption => "环境音",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,13 @@ internal sealed class SpanishTexts : TextTable
         TextId.ImportFailed => "No se importó nada",
         TextId.NoFileDialog => "No hay diálogo de archivos en este escritorio",
         TextId.NoFileDialogHelp => $"El diálogo de archivos necesita zenity o un portal de escritorio (xdg-desktop-portal). Sin ellos, cierra el juego y ejecuta {Symbols.ExportCommand} o {Symbols.ImportCommand}.",
+        TextId.AchievementUnlocked => "Logro desbloqueado",
+        TextId.StatCoinsPerMinute => "Monedas por minuto, esta sesión",
+        TextId.StatBestCoinMinute => "Más monedas en un minuto",
+        TextId.StatNextPurchase => "Próxima compra",
+        TextId.StatAffordableNow => "ahora",
+        TextId.StatAffordableIn => "en {0}",
+        TextId.AmbienceCaption => "Ambiente",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

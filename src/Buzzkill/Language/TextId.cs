@@ -138,4 +138,13 @@ public enum TextId
     ImportFailed,
     NoFileDialog,
     NoFileDialogHelp,
+
+    // Said by the game without being asked: an achievement just won, the statistics' rates and what they afford next; the ambience's level.
+    AchievementUnlocked,
+    StatCoinsPerMinute,
+    StatBestCoinMinute,
+    StatNextPurchase,
+    StatAffordableNow,
+    StatAffordableIn,
+    AmbienceCaption,
 }

@@ -149,6 +149,13 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.ImportFailed => "未匯入任何內容",
         TextId.NoFileDialog => "此桌面沒有檔案對話框",
         TextId.NoFileDialogHelp => $"檔案對話框需要 zenity 或桌面入口 (xdg-desktop-portal)。若沒有，請結束遊戲並執行 {Symbols.ExportCommand} 或 {Symbols.ImportCommand}。",
+        TextId.AchievementUnlocked => "成就已解鎖",
+        TextId.StatCoinsPerMinute => "本局每分鐘金幣",
+        TextId.StatBestCoinMinute => "一分鐘最多金幣",
+        TextId.StatNextPurchase => "距下次購買",
+        TextId.StatAffordableNow => "現在",
+        TextId.StatAffordableIn => "{0}後",
+        TextId.AmbienceCaption => "環境音",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

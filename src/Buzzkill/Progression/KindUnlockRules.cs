@@ -24,4 +24,14 @@ public static class KindUnlockRules
     /// outside the kinds that can be bought stands for none, so the shop shows a new game's panel.
     /// </summary>
     public static int PurchasesBehind(int unlocked) => unlocked < 1 || unlocked > Count ? 0 : unlocked;
+
+    /// <summary>
+    /// The buy operation a player can reach with <paramref name="unlocked"/> kinds behind them (the
+    /// shop covers every other), or null once every kind is unlocked.
+    /// </summary>
+    public static int? Next(int unlocked)
+    {
+        var next = PurchasesBehind(unlocked);
+        return next < Count ? next : null;
+    }
 }

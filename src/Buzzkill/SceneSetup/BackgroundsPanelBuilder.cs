@@ -3,6 +3,7 @@ using Buzzkill.Art;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Game;
 using Buzzkill.Language;
+using Buzzkill.Progression;
 using static Buzzkill.SceneSetup.SceneParts;
 
 namespace Buzzkill.SceneSetup;
@@ -18,7 +19,7 @@ internal static class BackgroundsPanelBuilder
 {
     public static readonly Rect Box = new(40f, 190f, 1000f, 1720f);
 
-    public const float Price = 50f;
+    public const float Price = BackgroundShop.Price;
 
     private const float ThumbWidth = 270f;
     private const float ThumbHeight = 475f;
@@ -36,7 +37,7 @@ internal static class BackgroundsPanelBuilder
 
     public static readonly Rect NoBackgroundBox = new(240f, 1620f, 600f, 105f);
 
-    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture, out BackgroundButtons buttons)
+    public static Panel Build(SceneKit kit, ShopCues shop, CultureInfo culture, out BackgroundButtons buttons)
     {
         var scene = kit.Scene;
         var setting = kit.Setting;
@@ -55,7 +56,7 @@ internal static class BackgroundsPanelBuilder
             // Background k + 1's price, over its use button until it is bought.
             var cover = scene.CreateObject($"backgroundBuyBefore/{k}", panel);
             setting.backgroundBuyBefore[k] = cover;
-            buy[k] = BuyButton(kit, cue, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, kit.Operations.BackGroundBuy[k], table => table[TextId.HoverBuyBackground], out _).GetComponent<TapArea>()!;
+            buy[k] = BuyButton(kit, shop, cover, $"backgrounds.buy.{k}", ButtonBox(k + 1), LabelNumberFormat.N0(Price, culture), () => Price, kit.Operations.BackGroundBuy[k], table => table[TextId.HoverBuyBackground], out _).GetComponent<TapArea>()!;
         }
 
         for (var i = 0; i < setting.backgroundMountCheck.Length; i++)

@@ -15,13 +15,15 @@ public sealed class FrameRunner
     private readonly Setting setting;
     private readonly PlayStatistics statistics;
     private readonly Tooltip tooltip;
+    private readonly ShopCues shop;
 
     // The player did something while game time stood still: what it changed is saved at the
     // next held pass, since the autosave waits for time to run again.
     private bool actedWhilePaused;
 
-    internal FrameRunner(Scene scene, Setting setting, PlayStatistics statistics, GamePause pause, Tooltip tooltip)
+    internal FrameRunner(Scene scene, Setting setting, PlayStatistics statistics, GamePause pause, Tooltip tooltip, ShopCues shop)
     {
+        this.shop = shop;
         this.scene = scene;
         this.setting = setting;
         this.statistics = statistics;
@@ -57,12 +59,16 @@ public sealed class FrameRunner
                 statistics.Flush();
             }
 
+            // A purchase made while paused changes the balance the buttons show.
+            shop.Refresh();
             return false;
         }
 
         actedWhilePaused = false;
         clock.Advance(seconds);
         scene.RunFrame();
+        // After everything the frame ran, so a button lights in the frame its price is covered.
+        shop.Refresh();
         return true;
     }
 }

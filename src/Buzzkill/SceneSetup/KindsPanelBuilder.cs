@@ -3,6 +3,7 @@ using Buzzkill.Art;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Game;
 using Buzzkill.Language;
+using Buzzkill.Progression;
 using Buzzkill.Swarm;
 using static Buzzkill.SceneSetup.SceneParts;
 
@@ -20,8 +21,6 @@ internal static class KindsPanelBuilder
 {
     public static readonly Rect Box = new(40f, 190f, 1000f, 1600f);
 
-    /// <summary>Prices by buy button, as the controller charges them.</summary>
-    public static readonly float[] Prices = [30f, 200f, 1000f, 5000f];
 
     private const float RowTop = 330f;
     private const float RowStep = 320f;
@@ -39,13 +38,13 @@ internal static class KindsPanelBuilder
     // Where the name and the reward end: well before the button, whichever cover it bears.
     private const float TextEnd = 640f;
 
-    public static Panel Build(SceneKit kit, PriceCue cue, CultureInfo culture, out KindButtons buttons)
+    public static Panel Build(SceneKit kit, ShopCues shop, CultureInfo culture, out KindButtons buttons)
     {
         var scene = kit.Scene;
         var setting = kit.Setting;
         var (root, panel, close) = ShopPanel(kit, "kinds", Box, TextId.KindsTitle, GameKey.K);
-        var buy = new TapArea[Prices.Length];
-        for (var k = 0; k < Prices.Length; k++)
+        var buy = new TapArea[KindUnlockRules.Count];
+        for (var k = 0; k < KindUnlockRules.Count; k++)
         {
             var kind = MosquitoKind.All[k + 1];
             var top = RowTop + (k * RowStep);
@@ -56,13 +55,13 @@ internal static class KindsPanelBuilder
             Picture(scene, panel, $"kinds.reward.icon.{k}", ArtIds.CoinIcon, new Rect(372f, top + 166f, 44f, 44f));
             Text(scene, panel, $"kinds.reward.{k}", new Rect(424f, top + 150f, 96f, 76f), 42f, TextAlign.Left, Palette.Coin, "+" + LabelNumberFormat.F0(kind.Reward, culture));
             Caption(kit, panel, $"kinds.perkill.{k}", new Rect(524f, top + 150f, TextEnd - 524f, 76f), 32f, TextAlign.Left, TextId.PerKill, Palette.Caption);
-            var price = Prices[k];
+            var price = KindUnlockRules.Price(k);
             var name = Names[k];
-            buy[k] = BuyButton(kit, cue, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, kit.Operations.MosquitoTypeBuy[k], table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _).GetComponent<TapArea>()!;
+            buy[k] = BuyButton(kit, shop, panel, $"kinds.buy.{k}", BuyBox(k), LabelNumberFormat.N0(price, culture), () => price, kit.Operations.MosquitoTypeBuy[k], table => table[TextId.HoverUnlockKind] + "\n" + HelpPanelBuilder.KindLine(table, kind, name), out _).GetComponent<TapArea>()!;
         }
 
         // Covers come after every button so that they lie on top and take the clicks.
-        for (var k = 0; k < Prices.Length; k++)
+        for (var k = 0; k < KindUnlockRules.Count; k++)
         {
             setting.typeBuyCompleted[k] = Cover(kit, panel, $"typeBuyCompleted/{k}", BuyBox(k), ArtIds.OwnedCover, TextId.Owned, active: false, size: 44f);
         }

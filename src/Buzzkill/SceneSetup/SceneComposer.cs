@@ -28,7 +28,7 @@ internal static class SceneComposer
         var panels = Panels(kit, host, play);
         var overlays = Overlays(kit, host, panels);
         Link(kit, play.Openers, panels);
-        var frames = new FrameRunner(scene, kit.Setting, kit.Statistics, kit.Pause, overlays.Tooltip);
+        var frames = new FrameRunner(scene, kit.Setting, kit.Statistics, kit.Pause, overlays.Tooltip, play.Shop);
         var input = new PlayerInput(kit, frames, play, overlays.Tooltip);
         Start(kit, host, controller, panels);
         return new GameParts(kit, play, panels, overlays, frames, input);
@@ -43,7 +43,12 @@ internal static class SceneComposer
         setting.Sound = controller.AddComponent(new SoundSource(audio));
         var playerSettings = new PlayerSettings(host.PlayerPreferences);
         audio.Volume = playerSettings.OutputVolume;
-        playerSettings.Changed += () => audio.Volume = playerSettings.OutputVolume;
+        audio.AmbienceVolume = playerSettings.OutputAmbience;
+        playerSettings.Changed += () =>
+        {
+            audio.Volume = playerSettings.OutputVolume;
+            audio.AmbienceVolume = playerSettings.OutputAmbience;
+        };
         // Until the deployment has advertising units of its own, every request goes to the test units.
         setting.isTestMode = true;
         foreach (var kind in MosquitoKind.All)
@@ -63,10 +68,11 @@ internal static class SceneComposer
         var language = LanguagePanelBuilder.OpenButton(kit, null, "language.open", LanguagePanelBuilder.PlayScreenButton);
         SettingsPanelBuilder.MuteMark(kit);
         var cue = kit.Scene.CreateObject("shop.cue").AddComponent(new PriceCue());
-        var (upgrades, kinds, backgrounds) = ShopBarBuilder.Build(kit);
+        var shop = new ShopCues(kit.Setting, cue);
+        var (upgrades, kinds, backgrounds) = ShopBarBuilder.Build(kit, shop);
         var pauseOverlay = PauseOverlayBuilder.Build(kit);
         var banner = AdBannerBuilder.Build(kit);
-        return new PlayScreen(field, pools, poolTaps, statusBar, cue, pauseOverlay, banner, new PlayScreenOpeners(menu, language, upgrades, kinds, backgrounds));
+        return new PlayScreen(field, pools, poolTaps, statusBar, cue, shop, pauseOverlay, banner, new PlayScreenOpeners(menu, language, upgrades, kinds, backgrounds));
     }
 
     private static PanelSet Panels(SceneKit kit, GameHost host, PlayScreen under)
@@ -75,9 +81,9 @@ internal static class SceneComposer
         var menu = MenuBuilder.Build(kit, out var menuButtons);
         var reset = ResetDialogBuilder.Build(kit, out var resetButtons);
         var import = ImportDialogBuilder.Build(kit, host.Culture);
-        var upgrades = UpgradePanelBuilder.Build(kit, under.Cue, out var upgradeButtons);
-        var kinds = KindsPanelBuilder.Build(kit, under.Cue, host.Culture, out var kindButtons);
-        var backgrounds = BackgroundsPanelBuilder.Build(kit, under.Cue, host.Culture, out var backgroundButtons);
+        var upgrades = UpgradePanelBuilder.Build(kit, under.Shop, out var upgradeButtons);
+        var kinds = KindsPanelBuilder.Build(kit, under.Shop, host.Culture, out var kindButtons);
+        var backgrounds = BackgroundsPanelBuilder.Build(kit, under.Shop, host.Culture, out var backgroundButtons);
         var language = LanguagePanelBuilder.Build(kit, out var languageButtons);
         var help = HelpPanelBuilder.Build(kit);
         var statistics = StatisticsPanelBuilder.Build(kit, host.Culture);
@@ -98,11 +104,12 @@ internal static class SceneComposer
         var review = ReviewDialogBuilder.Build(kit);
         var leaderboards = LeaderboardScreenBuilder.Build(kit, host.Ids, host.Culture);
         var achievements = AchievementScreenBuilder.Build(kit, host.Ids);
+        var won = AchievementBannerBuilder.Build(kit, host.GameService, host.Ids);
         var interstitial = InterstitialOverlayBuilder.Build(kit);
         var pauseOverInterstitial = PauseOverlayBuilder.OverInterstitial(kit, interstitial.Root);
         var tooltip = TooltipBuilder.Build(kit);
         kit.Stack.Changed += tooltip.Recheck;
-        return new Overlays(review, leaderboards, achievements, interstitial, pauseOverInterstitial, tooltip);
+        return new Overlays(review, leaderboards, achievements, won, interstitial, pauseOverInterstitial, tooltip);
     }
 
     /// <summary>The play screen's buttons open the panels over it, every panel's key and backdrop do what the stack says, and Esc closes the topmost.</summary>

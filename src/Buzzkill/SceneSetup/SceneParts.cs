@@ -112,15 +112,17 @@ internal static class SceneParts
 
     /// <summary>
     /// A buy button bound to the controller's <paramref name="operation"/>; pressed with a
-    /// balance short of <paramref name="price"/>, the price flashes (see <see cref="PriceCue"/>).
+    /// balance short of <paramref name="price"/>, the price flashes (see <see cref="PriceCue"/>),
+    /// and while the balance is short of it the button looks muted (see <see cref="ShopCues"/>).
     /// </summary>
     /// <remarks>A price alone does not say what it buys: <paramref name="hint"/> is the button's hover text.</remarks>
-    public static SceneObject BuyButton(SceneKit kit, PriceCue cue, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, Action operation, Func<TextTable, string> hint, out TextLabel priceLabel)
+    public static SceneObject BuyButton(SceneKit kit, ShopCues shop, SceneObject parent, string name, Rect box, string price, Func<float> priceNow, Action operation, Func<TextTable, string> hint, out TextLabel priceLabel)
     {
         var obj = PriceButton(kit.Scene, parent, name, box, price, () => { }, out priceLabel);
         obj.AddComponent(new HoverText(hint));
         var setting = kit.Setting;
-        obj.GetComponent<TapArea>()!.Tapped = cue.Guard(() => setting.coin, priceNow, priceLabel, operation);
+        obj.GetComponent<TapArea>()!.Tapped = shop.Cue.Guard(() => setting.coin, priceNow, priceLabel, operation);
+        shop.Add(obj, priceLabel, priceNow);
         return obj;
     }
 

@@ -18,15 +18,27 @@ internal static class ShopBarBuilder
     /// <summary>Where shop button <paramref name="index"/> lies: upgrades, kinds, backgrounds.</summary>
     public static Rect ButtonBox(int index) => new(24f + (index * 348f), Top, 336f, Height);
 
-    /// <summary>Builds the bar; its buttons are returned to be given the panels they open.</summary>
-    public static (TapArea Upgrades, TapArea Kinds, TapArea Backgrounds) Build(SceneKit kit)
+    /// <summary>Where a button's mark lies: on its top right corner, above the caption's letters in every language.</summary>
+    public static readonly Rect MarkBox = new(336f - 34f, -26f, 40f, 40f);
+
+    /// <summary>
+    /// Builds the bar; its buttons are returned to be given the panels they open, and each
+    /// button's mark is handed to <paramref name="shop"/>, which shows it while its panel has
+    /// something the balance covers.
+    /// </summary>
+    public static (TapArea Upgrades, TapArea Kinds, TapArea Backgrounds) Build(SceneKit kit, ShopCues shop)
     {
         var bar = kit.Scene.CreateObject("shopbar");
-        return (
-            Add(kit, bar, 0, "shop.upgrades", TextId.OpenUpgrades, ArtIds.SwarmIcon),
-            Add(kit, bar, 1, "shop.kinds", TextId.OpenKinds, ArtIds.KindIcons[2]),
-            Add(kit, bar, 2, "shop.backgrounds", TextId.OpenBackgrounds, ArtIds.SceneryIcon));
+        var upgrades = Add(kit, bar, 0, "shop.upgrades", TextId.OpenUpgrades, ArtIds.SwarmIcon);
+        var kinds = Add(kit, bar, 1, "shop.kinds", TextId.OpenKinds, ArtIds.KindIcons[2]);
+        var backgrounds = Add(kit, bar, 2, "shop.backgrounds", TextId.OpenBackgrounds, ArtIds.SceneryIcon);
+        shop.MarkShops(Mark(kit, upgrades), Mark(kit, kinds), Mark(kit, backgrounds));
+        return (upgrades, kinds, backgrounds);
     }
+
+    // Switched off until the first frame says what the balance covers.
+    private static SceneObject Mark(SceneKit kit, TapArea button) =>
+        SceneParts.Picture(kit.Scene, button.Owner, button.Owner.Name + ".mark", ArtIds.BuyableMark, MarkBox, active: false);
 
     private static TapArea Add(SceneKit kit, SceneObject bar, int index, string name, TextId caption, string icon)
     {

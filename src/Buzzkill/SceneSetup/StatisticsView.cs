@@ -8,12 +8,14 @@ namespace Buzzkill.SceneSetup;
 
 /// <summary>
 /// Keeps the statistics panel's figures up to date while it is open: written when it opens,
-/// when something counted changed, when the time played reaches a new second and when a
-/// minute of the session ends.
+/// when something counted changed, when the language changed, when the time played reaches a
+/// new second and when a minute of the session ends.
 /// </summary>
 internal sealed class StatisticsView : Component
 {
     private readonly PlayStatistics statistics;
+    private readonly SceneText text;
+    private readonly NextPurchaseLine next;
     private readonly CultureInfo culture;
     private readonly TextLabel[] kinds;
     private readonly TextLabel[] values;
@@ -24,8 +26,10 @@ internal sealed class StatisticsView : Component
     private int shownTop = -1;
     private int shownMinutes = -1;
 
-    public StatisticsView(PlayStatistics statistics, CultureInfo culture, TextLabel[] kinds, TextLabel[] values, TextLabel peak, ChartLabels chart)
+    public StatisticsView(PlayStatistics statistics, SceneText text, CultureInfo culture, TextLabel[] kinds, TextLabel[] values, NextPurchaseLine next, TextLabel peak, ChartLabels chart)
     {
+        this.text = text;
+        this.next = next;
         this.chart = chart;
         this.statistics = statistics;
         this.culture = culture;
@@ -33,6 +37,7 @@ internal sealed class StatisticsView : Component
         this.values = values;
         this.peak = peak;
         statistics.Changed += () => stale = true;
+        text.LanguageChanged += () => stale = true;
     }
 
     protected override void Update()
@@ -74,12 +79,15 @@ internal sealed class StatisticsView : Component
             Whole(statistics.UpgradesBought),
             Whole(statistics.KindsBought),
             Whole(statistics.BackgroundsBought),
+            statistics.SessionCoinsPerMinute.ToString("N1", culture),
+            Whole(statistics.BestCoinMinute),
         ];
         for (var i = 0; i < values.Length; i++)
         {
             SceneText.Say(values[i], figures[i]);
         }
 
+        next.Show(text, statistics, seconds => Duration(seconds, culture));
         SceneText.Say(peak, Whole(shownTop));
         ShowMinutes();
     }

@@ -17,7 +17,11 @@ public sealed class PlayerSettings
     /// <summary>How far one press of − or + moves the volume.</summary>
     public const int VolumeStep = 10;
 
+    /// <summary>The evening's crickets and breeze, quiet under the clicks, on at a first run.</summary>
+    public const int DefaultAmbience = 40;
+
     public const string VolumeKey = "sound.volume";
+    public const string AmbienceKey = "sound.ambience";
     public const string MutedKey = "sound.muted";
     public const string FullScreenKey = "screen.fullScreen";
     public const string ReducedEffectsKey = "effects.reduced";
@@ -29,6 +33,8 @@ public sealed class PlayerSettings
         this.store = store ?? throw new ArgumentNullException(nameof(store));
         // A hand-edited file may hold anything: a volume out of range is brought into it.
         Volume = store.HasKey(VolumeKey) ? Math.Clamp(store.GetInt(VolumeKey), 0, MaxVolume) : DefaultVolume;
+        // A file written before the ambience had a level of its own has none: it plays at the default.
+        Ambience = store.HasKey(AmbienceKey) ? Math.Clamp(store.GetInt(AmbienceKey), 0, MaxVolume) : DefaultAmbience;
         Muted = store.GetInt(MutedKey) != 0;
         FullScreen = store.GetInt(FullScreenKey) != 0;
         ReducedEffects = store.GetInt(ReducedEffectsKey) != 0;
@@ -39,6 +45,9 @@ public sealed class PlayerSettings
 
     /// <summary>The volume in percent, 0 to 100.</summary>
     public int Volume { get; private set; }
+
+    /// <summary>The ambience's level in percent, 0 (off) to 100, under the volume.</summary>
+    public int Ambience { get; private set; }
 
     public bool Muted { get; private set; }
 
@@ -68,6 +77,27 @@ public sealed class PlayerSettings
 
     /// <summary>Moves the volume by <paramref name="steps"/> presses of − (negative) or + (positive).</summary>
     public void StepVolume(int steps) => SetVolume(Volume + (steps * VolumeStep));
+
+    /// <summary>The ambience's level the mixer applies under the volume (muting silences it with everything else).</summary>
+    public float OutputAmbience => Ambience / (float)MaxVolume;
+
+    /// <summary>Sets the ambience's level (brought into 0–100); like the volume, a change unmutes, as the player wants to hear it.</summary>
+    public void SetAmbience(int percent)
+    {
+        var ambience = Math.Clamp(percent, 0, MaxVolume);
+        if (ambience == Ambience && !Muted)
+        {
+            return;
+        }
+
+        Ambience = ambience;
+        Muted = false;
+        store.SetInt(AmbienceKey, ambience);
+        store.SetInt(MutedKey, 0);
+        Keep();
+    }
+
+    public void StepAmbience(int steps) => SetAmbience(Ambience + (steps * VolumeStep));
 
     public void SetMuted(bool muted)
     {

@@ -27,6 +27,7 @@ public sealed class PlayStatistics : Component
     public const string EarnedKey = "coinsEarned";
     public const string SpentKey = "coinsSpent";
     public const string BestMinuteKey = "bestMinute";
+    public const string BestCoinMinuteKey = "bestCoinMinute";
     public const string UpgradesKey = "upgradesBought";
     public const string KindsKey = "kindsBought";
     public const string BackgroundsKey = "backgroundsBought";
@@ -39,6 +40,8 @@ public sealed class PlayStatistics : Component
     private readonly long[] killsByKind = new long[MosquitoKind.All.Count];
     private readonly List<int> sessionMinutes = [0];
     private readonly Queue<double> lastMinute = new();
+    private readonly Queue<(double At, float Coins)> lastMinuteCoins = new();
+    private double coinsInLastMinute;
     private readonly Snapshot before;
     private bool started;
 
@@ -65,6 +68,15 @@ public sealed class PlayStatistics : Component
 
     /// <summary>The most kills in any 60 s of play, over every session.</summary>
     public int BestMinute { get; private set; }
+
+    /// <summary>The most coins earned by kills in any 60 s of play, over every session.</summary>
+    public int BestCoinMinute { get; private set; }
+
+    /// <summary>Coins earned by kills in this session.</summary>
+    public double SessionCoins { get; private set; }
+
+    /// <summary>This session's coins per minute of play so far; none before any time has passed.</summary>
+    public double SessionCoinsPerMinute => SessionSeconds > 0.0 ? SessionCoins * Minute / SessionSeconds : 0.0;
 
     /// <summary>Upgrade levels bought (either upgrade).</summary>
     public int UpgradesBought { get; private set; }
@@ -96,6 +108,7 @@ public sealed class PlayStatistics : Component
         SecondsPlayed = Count(SecondsKey);
         Sessions = (int)Math.Min(Count(SessionsKey) + 1, int.MaxValue);
         BestMinute = (int)Count(BestMinuteKey);
+        BestCoinMinute = (int)Count(BestCoinMinuteKey);
         UpgradesBought = (int)Count(UpgradesKey);
         KindsBought = (int)Count(KindsKey);
         BackgroundsBought = (int)Count(BackgroundsKey);
@@ -145,12 +158,13 @@ public sealed class PlayStatistics : Component
             {
                 killsByKind[type]++;
                 earned += MosquitoKind.All[type].Reward;
-                CountKillNow();
+                CountKillNow(MosquitoKind.All[type].Reward);
                 changed = true;
             }
         }
 
         CoinsEarned += earned;
+        SessionCoins += earned;
         var upgrades = Rise(before.CapLevel, setting.mosquitoNumberLv) + Rise(before.IntervalLevel, setting.mosquitoRegenLv);
         var kinds = Rise(before.Kind, setting.mosquitoType);
         var backgrounds = 0;
@@ -189,14 +203,15 @@ public sealed class PlayStatistics : Component
         store.SetInt(SecondsKey, Clamp((long)Math.Floor(SecondsPlayed)));
         store.SetInt(SessionsKey, Sessions);
         store.SetInt(BestMinuteKey, BestMinute);
+        store.SetInt(BestCoinMinuteKey, BestCoinMinute);
         store.SetInt(UpgradesKey, UpgradesBought);
         store.SetInt(KindsKey, KindsBought);
         store.SetInt(BackgroundsKey, BackgroundsBought);
         store.Save();
     }
 
-    /// <summary>A kill now: this minute's bar, and the best count of any 60 s of play.</summary>
-    private void CountKillNow()
+    /// <summary>A kill now: this minute's bar, and the best counts of kills and of coins in any 60 s of play.</summary>
+    private void CountKillNow(float reward)
     {
         sessionMinutes[^1]++;
         var now = SessionSeconds;
@@ -207,6 +222,14 @@ public sealed class PlayStatistics : Component
         }
 
         BestMinute = Math.Max(BestMinute, lastMinute.Count);
+        lastMinuteCoins.Enqueue((now, reward));
+        coinsInLastMinute += reward;
+        while (now - lastMinuteCoins.Peek().At >= Minute)
+        {
+            coinsInLastMinute -= lastMinuteCoins.Dequeue().Coins;
+        }
+
+        BestCoinMinute = (int)Math.Min(Math.Max(BestCoinMinute, Math.Round(coinsInLastMinute)), int.MaxValue);
     }
 
     // A hand-edited or foreign file may hold anything: a count is never below zero.

@@ -56,6 +56,51 @@ public sealed unsafe class SdlAudioOutputTests : IDisposable
         Assert.Empty(log);
     }
 
+    /// <summary>
+    /// The ambience through SDL's disk driver: once made it swells in from its first sample and
+    /// then plays as made, at its own level times the master volume; muted (a master volume of
+    /// nothing) the device gets silence.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0.5f)]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0f, 1f)]
+    public void The_ambience_reaches_the_device_at_the_level_set_under_the_volume(float volume, float ambience)
+    {
+        var capture = Path.Combine(Folder, "played.raw");
+        var loop = AmbienceSynth.Create();
+        int channels;
+        using (new AudioDriverHints("disk", capture))
+        {
+            using var output = new SdlAudioOutput(log.Add) { Volume = volume };
+            Assert.True(output.IsOpen, string.Join("; ", log));
+            channels = output.DeviceFormat.channels;
+            output.AmbienceVolume = ambience;
+            WaitFor(() => output.AmbienceMade!.IsCompleted, "the ambience to be made");
+            var since = new FileInfo(capture).Length;
+            WaitForBytes(capture, since + ((Mixer.AmbienceGlide + ClickSynth.SampleRate) * channels * sizeof(float)));
+        }
+
+        var played = ReadFloats(capture).Where((_, i) => i % channels == 0).ToArray();
+        var onset = Array.FindIndex(played, s => s != 0f);
+        if (volume == 0f)
+        {
+            Assert.Equal(-1, onset);
+            return;
+        }
+
+        Assert.True(onset >= 0, "only silence was written");
+        var steady = onset + Mixer.AmbienceGlide;
+        Assert.True(steady + ClickSynth.SampleRate <= played.Length, "the capture stops before a steady second");
+        for (var k = 0; k < ClickSynth.SampleRate; k++)
+        {
+            var made = loop[Mixer.AmbienceGlide + k] * ambience * volume;
+            Assert.True(MathF.Abs(played[steady + k] - made) < 1e-5f, $"sample {Mixer.AmbienceGlide + k} of the loop was played as {played[steady + k]}, made as {made}");
+        }
+
+        Assert.Empty(log);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0f)]

@@ -14,6 +14,7 @@ public sealed class SettingsRunnerTests
         "muted" => settings.Muted ? "true" : "false",
         "fullScreen" => settings.FullScreen ? "true" : "false",
         "reducedEffects" => settings.ReducedEffects ? "true" : "false",
+        "ambience" => settings.Ambience.ToString(CultureInfo.InvariantCulture),
         _ => throw new ArgumentException($"no setting {name} in this table", nameof(name)),
     };
 
@@ -27,6 +28,8 @@ public sealed class SettingsRunnerTests
         { "setting muted true", "muted", "true" },
         { "setting fullScreen true", "fullScreen", "true" },
         { "setting reducedEffects true", "reducedEffects", "true" },
+        { "setting ambience 70", "ambience", "70" },
+        { $"key O\n{ScreenPlaces.ClickLine(p => p.Panels.Buttons.Settings.AmbienceUp)}", "ambience", "50" },
         // The panel's controls, clicked on the virtual screen: its − button and its last toggle.
         { $"key O\n{VolumeDown}\n{VolumeDown}", "volume", "80" },
         { $"key O\n{ScreenPlaces.ClickLine(p => p.Panels.Buttons.Settings.ReducedEffects)}", "reducedEffects", "true" },
@@ -59,6 +62,23 @@ public sealed class SettingsRunnerTests
     }
 
     [Fact]
+    public void A_settings_file_from_before_the_ambience_had_a_level_reads_with_the_default_and_keeps_what_it_holds()
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "settings.txt");
+        File.WriteAllBytes(file, Buzzkill.Desktop.Storage.SaveFormat.Encode([Buzzkill.Desktop.Storage.StoredEntry.OfInt("sound.volume", 30), Buzzkill.Desktop.Storage.StoredEntry.OfInt("effects.reduced", 1)]));
+
+        var result = GameProcess.RunHeadless("dump\nsetting ambience 20\nrestart\ndump\n", "--data-dir", folder.Path);
+        Assert.True(result.ExitCode == 0, result.Errors);
+
+        var old = result.Snapshots[0].Settings;
+        Assert.Equal((30, true, Buzzkill.Settings.PlayerSettings.DefaultAmbience), (old.Volume, old.ReducedEffects, old.Ambience));
+        Assert.DoesNotContain("could not be used", result.Errors, StringComparison.Ordinal);
+        Assert.Equal((30, true, 20), (result.Snapshots[1].Settings.Volume, result.Snapshots[1].Settings.ReducedEffects, result.Snapshots[1].Settings.Ambience));
+        Assert.Empty(Directory.GetFiles(folder.Path, "settings.txt.broken-*"));
+    }
+
+    [Fact]
     public void A_broken_settings_file_is_kept_aside_with_a_notice_and_the_game_starts_with_the_defaults()
     {
         using var folder = new TempFolder();
@@ -83,6 +103,7 @@ public sealed class SettingsRunnerTests
     [InlineData("setting muted yes", "line 1: muted takes true or false, not 'yes'")]
     [InlineData("setting loudness 3", "line 1: no setting 'loudness' (settings: volume 0-100, muted, fullScreen, reducedEffects")]
     [InlineData("setting volume", "line 1:")]
+    [InlineData("setting ambience 101", "line 1: ambience takes a whole number from 0 to 100")]
     public void A_bad_setting_line_stops_the_run_and_names_what_it_takes(string line, string message)
     {
         var result = GameProcess.RunHeadless(line + "\ndump\n");

@@ -76,6 +76,39 @@ public sealed class ShopStatePictureTests(PictureCamera shot) : IClassFixture<Pi
         Assert.NotNull(HitTesting.FindPointed(game.Scene, centre)?.Owner.GetComponent<HoverText>());
     }
 
+    [Fact]
+    public void A_buy_button_the_balance_does_not_cover_is_drawn_dimmer_and_the_shop_button_gets_a_green_light_once_it_does()
+    {
+        var game = new PictureGame();
+        var setting = game.Game.Setting;
+        var shop = game.Game.Parts.Play.Shop;
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Upgrades);
+        var button = World(Find(game.Game.Parts.Panels.Upgrades.Owner, "cap.buy"));
+        var mark = shop.Marks.Upgrades;
+        // The face to the right of the price, clear of its digits; the mark's middle.
+        var face = Pixels.Around(new Vector2(button.Right - 30f, button.Y + (button.Height * 0.3f)), 6f);
+        var light = Pixels.Around(World(mark).Center, 4f);
+
+        setting.coin = 0f;
+        shop.Refresh();
+        var muted = shot.Camera.CapturePixels(game.Game);
+        game.Game.Parts.Stack.Close(game.Game.Parts.Panels.Upgrades);
+        var unmarked = shot.Camera.CapturePixels(game.Game);
+        Assert.False(mark.ActiveSelf);
+
+        setting.coin = 1000f;
+        shop.Refresh();
+        var marked = shot.Camera.CapturePixels(game.Game);
+        game.Game.Parts.Stack.Open(game.Game.Parts.Panels.Upgrades);
+        var lit = shot.Camera.CapturePixels(game.Game);
+
+        var (dim, bright) = (Pixels.Mean(muted, face), Pixels.Mean(lit, face));
+        Assert.True(Luma(dim) < 0.7f * Luma(bright), $"the muted face {dim} is not dimmer than the lit one {bright}");
+        var (before, after) = (Pixels.Mean(unmarked, light), Pixels.Mean(marked, light));
+        Assert.True(after.Y > after.X + 60f && after.Y > after.Z + 40f, $"the mark's middle is {after}, not green");
+        Assert.True(Vector3.Distance(before, after) > 60f, $"the mark changed the corner from {before} to only {after}");
+    }
+
     private static float Luma(Vector3 c) => (0.299f * c.X) + (0.587f * c.Y) + (0.114f * c.Z);
 
     private static SceneObject Find(SceneObject root, string name) =>

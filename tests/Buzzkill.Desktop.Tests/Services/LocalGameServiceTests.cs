@@ -60,6 +60,51 @@ public sealed class LocalGameServiceTests : IDisposable
         Assert.Equal([Achievement], service.Unlocked);
     }
 
+    /// <summary>Reports in turn, each with the service as set before it, and what it says was just unlocked.</summary>
+    public static TheoryData<string, string[]> Unlocks => new()
+    {
+        { "first unlock", ["ok 100"] },
+        { "reported again", ["ok 100", "ok 100"] },
+        { "refused, then accepted", ["fail 100", "ok 100"] },
+        { "not signed in", ["out 100"] },
+        { "progress short of full", ["ok 50"] },
+        { "short, then full", ["ok 50", "ok 100"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unlocks))]
+    public void It_tells_of_an_unlock_once_after_the_report_that_made_it_and_never_of_a_refused_one(string what, string[] reports)
+    {
+        _ = what;
+        var service = Service(signedIn: false);
+        var heard = new List<string>();
+        service.AchievementUnlocked += id => heard.Add("unlocked " + id);
+        var expected = new List<string>();
+        var unlocked = false;
+        foreach (var report in reports)
+        {
+            var (mode, percent) = (report.Split(' ')[0], double.Parse(report.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (mode != "out")
+            {
+                service.SignIn();
+            }
+
+            service.FailReports = mode == "fail";
+            service.ReportProgress(Achievement, percent, ok => heard.Add("answer " + ok));
+            Assert.DoesNotContain(heard, h => h.StartsWith("unlocked", StringComparison.Ordinal) && !expected.Contains(h));
+            scene.RunFrame();
+            var accepted = mode == "ok";
+            expected.Add("answer " + accepted);
+            if (accepted && percent >= 100.0 && !unlocked)
+            {
+                unlocked = true;
+                expected.Add("unlocked " + Achievement);
+            }
+        }
+
+        Assert.Equal(expected, heard);
+    }
+
     [Theory]
     [InlineData(0.0, false)]
     [InlineData(99.99, false)]

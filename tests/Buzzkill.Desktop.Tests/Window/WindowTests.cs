@@ -80,6 +80,8 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         using var folder = new TempFolder();
         using var sound = new TempFolder();
         var played = Path.Combine(sound.Path, "played.raw");
+        // The evening's ambience would sound from the start: off here, so the click is the first sound.
+        File.WriteAllBytes(Path.Combine(folder.Path, "settings.txt"), Buzzkill.Desktop.Storage.SaveFormat.Encode([Buzzkill.Desktop.Storage.StoredEntry.OfInt(Buzzkill.Settings.PlayerSettings.AmbienceKey, 0)]));
         using var game = RunningGame.Recording(display, folder.Path, played, "--seed", "2");
         Assert.True(IsSilent(played), "the game made a sound before any kill");
 
@@ -118,6 +120,65 @@ public sealed class WindowTests(VirtualDisplay display, ManagedDisplay managed) 
         }
 
         Assert.False(IsSilent(played), $"the kill was not heard in {clock.Elapsed.TotalSeconds:F0} s. The game printed: {game.Errors}");
+    }
+
+    /// <summary>
+    /// The program as a player starts it: the ambience comes from the settings' first-run level
+    /// through to the device, no louder than that level of the loop, and M silences it.
+    /// </summary>
+    [Fact]
+    public void The_ambience_is_heard_from_the_start_at_its_level_and_muting_silences_it()
+    {
+        using var folder = new TempFolder();
+        using var sound = new TempFolder();
+        var played = Path.Combine(sound.Path, "played.raw");
+        using var game = RunningGame.Recording(display, folder.Path, played, "--seed", "2");
+        var level = Buzzkill.Settings.PlayerSettings.DefaultAmbience / 100f;
+
+        // The disk driver writes in real time on its own thread: these waits are on the wall clock, capped.
+        var heard = WaitForSamples(played, s => s.Length > 0 && Array.FindIndex(s, x => x != 0f) is var onset && onset >= 0 && s.Length - onset > 3 * SampleRate, "two seconds of ambience");
+        var steady = heard[(Array.FindIndex(heard, x => x != 0f) + SampleRate)..];
+        var peak = steady.Max(MathF.Abs);
+        Assert.InRange(peak, 0.25f * level * Buzzkill.Desktop.Audio.AmbienceSynth.Peak, level * Buzzkill.Desktop.Audio.AmbienceSynth.Peak * 1.001f);
+
+        game.Key("m");
+        game.WaitUntil(d => d.Settings.Muted, "the mute");
+        var muted = new FileInfo(played).Length / sizeof(float);
+        var after = WaitForSamples(played, s => s.Length > muted + SampleRate, "half a second after the mute");
+        Assert.All(after[(int)(muted + (SampleRate / 2))..], s => Assert.Equal(0f, s));
+    }
+
+    private const int SampleRate = 48000;
+
+    private static float[] WaitForSamples(string capture, Func<float[], bool> enough, string awaited)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var samples = ReadCapture(capture);
+            if (enough(samples))
+            {
+                return samples;
+            }
+
+            Assert.True(clock.Elapsed < OutsideProgram.TimeOut, $"waited {clock.Elapsed.TotalSeconds:F0} s for {awaited}; {samples.Length} samples written, the loudest {(samples.Length == 0 ? 0f : samples.Max(MathF.Abs))}");
+            Thread.Sleep(50);
+        }
+    }
+
+    private static float[] ReadCapture(string capture)
+    {
+        if (!File.Exists(capture))
+        {
+            return [];
+        }
+
+        using var stream = new FileStream(capture, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var bytes = new byte[stream.Length / sizeof(float) * sizeof(float)];
+        stream.ReadExactly(bytes);
+        var samples = new float[bytes.Length / sizeof(float)];
+        Buffer.BlockCopy(bytes, 0, samples, 0, bytes.Length);
+        return samples;
     }
 
     private static bool IsSilent(string capture)

@@ -22,6 +22,11 @@ public sealed class FakeGameService : IGameServiceClient
 
     public bool? AnswerAtOnce { get; set; }
 
+    public event Action<string>? AchievementUnlocked;
+
+    /// <summary>Says an achievement was just unlocked, as the client does after answering the report that unlocked it.</summary>
+    public void AnnounceUnlock(string achievementId) => AchievementUnlocked?.Invoke(achievementId);
+
     public string PlayerId { get; set; } = "";
 
     public string PlayerName { get; set; } = "";

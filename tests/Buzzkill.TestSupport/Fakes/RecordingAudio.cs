@@ -12,6 +12,9 @@ public sealed class RecordingAudio : IAudioOutput
     /// <summary>The master volume as the game set it last.</summary>
     public float Volume { get; set; } = 1f;
 
+    /// <summary>The ambience's level as the game set it last.</summary>
+    public float AmbienceVolume { get; set; }
+
     /// <summary>The clips played with the volume each was heard at.</summary>
     public List<(string Clip, float Volume)> Heard { get; } = [];
 

@@ -31,6 +31,13 @@ public sealed class SilentServices : IGameServiceClient, IAdvertising, IAudioOut
 
     public void ReportProgress(string achievementId, double percent, Action<bool> completed) => completed(true);
 
+    // Nothing is ever unlocked here, so nobody is ever told.
+    public event Action<string>? AchievementUnlocked
+    {
+        add { }
+        remove { }
+    }
+
     public void ShowLeaderboardUI()
     {
     }
@@ -54,6 +61,8 @@ public sealed class SilentServices : IGameServiceClient, IAdvertising, IAudioOut
     }
 
     public float Volume { get; set; } = 1f;
+
+    public float AmbienceVolume { get; set; }
 
     private sealed class Banner : IBannerView
     {

@@ -95,6 +95,78 @@ public sealed class SettingsPanelTests
         Assert.Equal(["settings"], game.Game.Parts.Stack.Opened.Select(p => p.Name));
     }
 
+    public static TheoryData<int, bool, string, int> AmbienceClicks => new()
+    {
+        // ambience before, muted before, control, ambience after (every change unmutes)
+        { PlayerSettings.DefaultAmbience, false, "down", PlayerSettings.DefaultAmbience - 10 },
+        { 100, false, "up", 100 },
+        { 5, true, "down", 0 },
+        { 0, false, "tenth 7", 70 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AmbienceClicks))]
+    public void The_ambience_controls_set_its_own_level_under_the_volume(int before, bool muted, string control, int after)
+    {
+        var game = Started();
+        game.Game.PlayerSettings.SetVolume(60);
+        game.Game.PlayerSettings.SetAmbience(before);
+        game.Game.PlayerSettings.SetMuted(muted);
+        game.Game.PressKey(GameKey.O);
+        var at = control switch
+        {
+            "down" => SettingsPlaces.AmbienceDown,
+            "up" => SettingsPlaces.AmbienceUp,
+            _ => SettingsPlaces.AmbienceTenth(int.Parse(control[6..], System.Globalization.CultureInfo.InvariantCulture)),
+        };
+
+        Assert.True(game.Game.Click(at));
+
+        var settings = game.Game.PlayerSettings;
+        Assert.Equal((after, 60, false), (settings.Ambience, settings.Volume, settings.Muted));
+        Assert.Equal((after / 100f, 0.6f), (game.Audio.AmbienceVolume, game.Audio.Volume));
+        Assert.Equal(after, Named(game, "settings.ambience.bar").GetComponent<Bar>()!.Value);
+        Assert.Equal($"{after}%", Named(game, "settings.ambience.percent").GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void The_ambience_plays_from_the_start_falls_silent_with_the_mute_and_stays_on_with_reduced_effects()
+    {
+        var game = Started();
+        Assert.Equal((PlayerSettings.DefaultAmbience / 100f, 1f), (game.Audio.AmbienceVolume, game.Audio.Volume));
+
+        game.Game.PlayerSettings.SetReducedEffects(true);
+        Assert.Equal((PlayerSettings.DefaultAmbience / 100f, 1f), (game.Audio.AmbienceVolume, game.Audio.Volume));
+
+        // Muting takes the master volume, under which the ambience plays, to nothing.
+        game.Game.PressKey(GameKey.M);
+        Assert.Equal(0f, game.Audio.Volume);
+    }
+
+    public static TheoryData<int?, int> StoredAmbience => new()
+    {
+        // what the store holds (null: a file from before the ambience had a level), the level read
+        { null, PlayerSettings.DefaultAmbience },
+        { 0, 0 },
+        { 250, 100 },
+        { -5, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredAmbience))]
+    public void A_stored_ambience_is_read_within_its_range_and_a_store_without_one_gets_the_default(int? stored, int read)
+    {
+        var store = new InMemoryPreferences();
+        store.SetInt(PlayerSettings.VolumeKey, 30);
+        if (stored is { } value)
+        {
+            store.SetInt(PlayerSettings.AmbienceKey, value);
+        }
+
+        var settings = new PlayerSettings(store);
+        Assert.Equal((read, 30), (settings.Ambience, settings.Volume));
+    }
+
     public static TheoryData<string, string> Toggles => new()
     {
         { "settings.mute", nameof(PlayerSettings.Muted) },

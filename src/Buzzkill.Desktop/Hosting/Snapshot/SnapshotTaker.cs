@@ -136,7 +136,10 @@ internal static class SnapshotTaker
         statistics.UpgradesBought,
         statistics.KindsBought,
         statistics.BackgroundsBought,
-        [.. statistics.SessionKillsPerMinute]);
+        [.. statistics.SessionKillsPerMinute],
+        statistics.BestCoinMinute,
+        statistics.SessionCoins,
+        statistics.SessionCoinsPerMinute);
 
     private static SettingsSnapshot Settings(GameSession session)
     {
@@ -144,7 +147,7 @@ internal static class SnapshotTaker
         var window = KeptWindow.Read(session.PlayerPreferences) is { } kept
             ? new WindowSnapshot(kept.Window.X, kept.Window.Y, kept.Window.Width, kept.Window.Height)
             : null;
-        return new SettingsSnapshot(settings.Volume, settings.Muted, settings.FullScreen, settings.ReducedEffects, session.Audio.Volume, window);
+        return new SettingsSnapshot(settings.Volume, settings.Muted, settings.FullScreen, settings.ReducedEffects, session.Audio.Volume, window, settings.Ambience);
     }
 
     private static InputSnapshot Input(GameSession session) => new(

@@ -116,6 +116,21 @@ internal sealed class InterfacePainter(ShapePainter shapes, MosquitoPainter mosq
         shapes.Ellipse(at + new Vector2(-r * 0.32f, -r * 0.36f), r * 0.28f, r * 0.16f, Vector2.Normalize(new Vector2(1f, -0.8f)), Colors.Hex(0xFFFFFF, 0.75f).Tint(tint), Colors.Hex(0xFFFFFF, 0f));
     }
 
+    /// <summary>
+    /// The mark on a shop button whose panel holds something the balance covers: a small green
+    /// light with a white rim, bright against the button's blue, and a coin's glint in it.
+    /// </summary>
+    public void BuyableMark(Rect box, Color tint)
+    {
+        var at = box.Center;
+        var r = Math.Min(box.Width, box.Height) / 2f;
+        shapes.Glow(at, r * 1.5f, r * 1.5f, Colors.Hex(0x6CFF8A, 0.35f).Tint(tint));
+        shapes.Circle(at + new Vector2(0f, r * 0.12f), r, Shadow.Tint(tint), Shadow.WithAlpha(0f), 3f);
+        shapes.Circle(at, r, Colors.Hex(0xFFFFFF).Tint(tint), Colors.Hex(0xDDE6F5).Tint(tint));
+        shapes.Circle(at, r * 0.78f, Colors.Hex(0x7DF59A).Tint(tint), Colors.Hex(0x25B556).Tint(tint));
+        shapes.Ellipse(at + new Vector2(-r * 0.25f, -r * 0.3f), r * 0.28f, r * 0.16f, Vector2.Normalize(new Vector2(1f, -0.8f)), Colors.Hex(0xFFFFFF, 0.8f).Tint(tint), Colors.Hex(0xFFFFFF, 0f));
+    }
+
     public void Swarm(Rect box, Color tint) =>
         mosquitoes.Draw(MosquitoLooks.Icon, box.Center, box.Width * 1.05f, -MathF.PI / 4f, tint, 0.0, 0.4f, 0f);
 
