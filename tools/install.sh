@@ -25,8 +25,8 @@ data_home=$HOME/.local/share
 if [[ ${XDG_DATA_HOME:-} == /* ]]; then data_home=$XDG_DATA_HOME; fi
 lib=$HOME/.local/lib/buzzkill
 bin=$HOME/.local/bin/buzzkill
-entry=$data_home/applications/buzzkill.desktop
-icon=$data_home/icons/hicolor/256x256/apps/buzzkill.png
+entry=$data_home/applications/org.buzzkill.Buzzkill.desktop
+icon=$data_home/icons/hicolor/256x256/apps/org.buzzkill.Buzzkill.png
 manifest=$lib/installed-files
 
 if [[ -z $from ]]; then

@@ -149,6 +149,9 @@ internal sealed class DutchTexts : TextTable
         TextId.ImportFailed => "Er is niets geïmporteerd",
         TextId.NoFileDialog => "Geen bestandsvenster op dit bureaublad",
         TextId.NoFileDialogHelp => $"Het bestandsvenster heeft zenity of een desktopportaal (xdg-desktop-portal) nodig. Zonder een van beide: sluit het spel en voer {Symbols.ExportCommand} of {Symbols.ImportCommand} uit.",
+        TextId.DesktopGenericName => "Tikspel",
+        TextId.DesktopComment => "Mep de muggen die over het veld zweven",
+        TextId.DesktopKeywords => "mug;muggen;tikken;meppen;klikspel;insect;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,9 @@ internal sealed class EnglishTexts : TextTable
         TextId.ImportFailed => "Nothing was imported",
         TextId.NoFileDialog => "No file dialog on this desktop",
         TextId.NoFileDialogHelp => $"The file dialog needs zenity or a desktop portal (xdg-desktop-portal). Without one, quit the game and run {Symbols.ExportCommand} or {Symbols.ImportCommand}.",
+        TextId.DesktopGenericName => "Tap game",
+        TextId.DesktopComment => "Swat the mosquitoes that glide about the field",
+        TextId.DesktopKeywords => "mosquito;tap;swat;clicker;insect;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

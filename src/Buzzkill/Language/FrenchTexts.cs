@@ -149,6 +149,9 @@ internal sealed class FrenchTexts : TextTable
         TextId.ImportFailed => "Rien n’a été importé",
         TextId.NoFileDialog => "Pas de sélecteur de fichiers sur ce bureau",
         TextId.NoFileDialogHelp => $"Le sélecteur de fichiers a besoin de zenity ou d'un portail de bureau (xdg-desktop-portal). Sinon, quittez le jeu et lancez {Symbols.ExportCommand} ou {Symbols.ImportCommand}.",
+        TextId.DesktopGenericName => "Jeu de tapotement",
+        TextId.DesktopComment => "Écrasez les moustiques qui planent sur le terrain",
+        TextId.DesktopKeywords => "moustique;taper;écraser;clic;insecte;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

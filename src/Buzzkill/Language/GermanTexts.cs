@@ -149,6 +149,9 @@ internal sealed class GermanTexts : TextTable
         TextId.ImportFailed => "Es wurde nichts importiert",
         TextId.NoFileDialog => "Kein Dateidialog auf diesem Desktop",
         TextId.NoFileDialogHelp => $"Der Dateidialog braucht zenity oder ein Desktop-Portal (xdg-desktop-portal). Fehlt beides: das Spiel beenden und {Symbols.ExportCommand} oder {Symbols.ImportCommand} aufrufen.",
+        TextId.DesktopGenericName => "Tippspiel",
+        TextId.DesktopComment => "Erschlage die Mücken, die über das Feld gleiten",
+        TextId.DesktopKeywords => "Mücke;Mücken;tippen;klatschen;Klickspiel;Insekt;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,9 @@ internal sealed class ItalianTexts : TextTable
         TextId.ImportFailed => "Non è stato importato nulla",
         TextId.NoFileDialog => "Nessuna finestra per scegliere file su questo desktop",
         TextId.NoFileDialogHelp => $"La finestra dei file richiede zenity o un portale del desktop (xdg-desktop-portal). Altrimenti esci dal gioco ed esegui {Symbols.ExportCommand} o {Symbols.ImportCommand}.",
+        TextId.DesktopGenericName => "Gioco di tocco",
+        TextId.DesktopComment => "Schiaccia le zanzare che planano sul campo",
+        TextId.DesktopKeywords => "zanzara;zanzare;tocco;schiacciare;clic;insetto;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,9 @@ internal sealed class JapaneseTexts : TextTable
         TextId.ImportFailed => "何も読み込まれませんでした",
         TextId.NoFileDialog => "このデスクトップにはファイル選択画面がありません",
         TextId.NoFileDialogHelp => $"ファイル選択画面には zenity かデスクトップポータル (xdg-desktop-portal) が必要です。ない場合はゲームを終了し、{Symbols.ExportCommand} または {Symbols.ImportCommand} を実行してください。",
+        TextId.DesktopGenericName => "タップゲーム",
+        TextId.DesktopComment => "フィールドを飛び回る蚊をたたこう",
+        TextId.DesktopKeywords => "蚊;タップ;クリック;退治;虫;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,9 @@ internal sealed class KoreanTexts : TextTable
         TextId.ImportFailed => "아무것도 가져오지 않았습니다",
         TextId.NoFileDialog => "이 데스크톱에는 파일 선택 창이 없습니다",
         TextId.NoFileDialogHelp => $"파일 선택 창에는 zenity 또는 데스크톱 포털(xdg-desktop-portal)이 필요합니다. 없으면 게임을 끝내고 {Symbols.ExportCommand} 또는 {Symbols.ImportCommand}을 실행하세요.",
+        TextId.DesktopGenericName => "탭 게임",
+        TextId.DesktopComment => "들판을 날아다니는 모기를 잡으세요",
+        TextId.DesktopKeywords => "모기;탭;클릭;잡기;곤충;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

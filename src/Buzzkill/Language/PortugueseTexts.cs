@@ -149,6 +149,9 @@ internal sealed class PortugueseTexts : TextTable
         TextId.ImportFailed => "Nada foi importado",
         TextId.NoFileDialog => "Sem janela de arquivos nesta área de trabalho",
         TextId.NoFileDialogHelp => $"A janela de arquivos precisa do zenity ou de um portal da área de trabalho (xdg-desktop-portal). Sem eles, saia do jogo e execute {Symbols.ExportCommand} ou {Symbols.ImportCommand}.",
+        TextId.DesktopGenericName => "Jogo de toque",
+        TextId.DesktopComment => "Esmague os mosquitos que planam pelo campo",
+        TextId.DesktopKeywords => "mosquito;toque;esmagar;clique;inseto;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,9 @@ internal sealed class RussianTexts : TextTable
         TextId.ImportFailed => "Ничего не импортировано",
         TextId.NoFileDialog => "На этом рабочем столе нет окна выбора файлов",
         TextId.NoFileDialogHelp => $"Окну выбора файлов нужен zenity или портал рабочего стола (xdg-desktop-portal). Без них закройте игру и выполните {Symbols.ExportCommand} или {Symbols.ImportCommand}.",
+        TextId.DesktopGenericName => "Игра на касания",
+        TextId.DesktopComment => "Прихлопните комаров, что парят над полем",
+        TextId.DesktopKeywords => "комар;комары;касание;прихлопнуть;кликер;насекомое;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

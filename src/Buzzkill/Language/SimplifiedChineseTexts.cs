@@ -149,6 +149,9 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.ImportFailed => "未导入任何内容",
         TextId.NoFileDialog => "此桌面没有文件对话框",
         TextId.NoFileDialogHelp => $"文件对话框需要 zenity 或桌面门户 (xdg-desktop-portal)。若没有，请退出游戏并运行 {Symbols.ExportCommand} 或 {Symbols.ImportCommand}。",
+        TextId.DesktopGenericName => "点击游戏",
+        TextId.DesktopComment => "拍死在场地上飞来飞去的蚊子",
+        TextId.DesktopKeywords => "蚊子;点击;拍打;昆虫;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

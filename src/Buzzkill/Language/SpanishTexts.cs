@@ -149,6 +149,9 @@ internal sealed class SpanishTexts : TextTable
         TextId.ImportFailed => "No se importó nada",
         TextId.NoFileDialog => "No hay diálogo de archivos en este escritorio",
         TextId.NoFileDialogHelp => $"El diálogo de archivos necesita zenity o un portal de escritorio (xdg-desktop-portal). Sin ellos, cierra el juego y ejecuta {Symbols.ExportCommand} o {Symbols.ImportCommand}.",
+        TextId.DesktopGenericName => "Juego de toques",
+        TextId.DesktopComment => "Aplasta los mosquitos que planean por el campo",
+        TextId.DesktopKeywords => "mosquito;tocar;aplastar;clic;insecto;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

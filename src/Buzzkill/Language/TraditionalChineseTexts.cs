@@ -149,6 +149,9 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.ImportFailed => "未匯入任何內容",
         TextId.NoFileDialog => "此桌面沒有檔案對話框",
         TextId.NoFileDialogHelp => $"檔案對話框需要 zenity 或桌面入口 (xdg-desktop-portal)。若沒有，請結束遊戲並執行 {Symbols.ExportCommand} 或 {Symbols.ImportCommand}。",
+        TextId.DesktopGenericName => "點擊遊戲",
+        TextId.DesktopComment => "拍死在場地上飛來飛去的蚊子",
+        TextId.DesktopKeywords => "蚊子;點擊;拍打;昆蟲;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

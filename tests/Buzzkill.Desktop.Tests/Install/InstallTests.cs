@@ -50,8 +50,8 @@ public sealed class InstallTests
 
         var installed = Script(home, "install.sh", ["--from", PublishedBuild.Folder]);
         Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
-        var entry = Path.Combine(applications, "buzzkill.desktop");
-        var icon = Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png");
+        var entry = Path.Combine(applications, "org.buzzkill.Buzzkill.desktop");
+        var icon = Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "org.buzzkill.Buzzkill.png");
         var program = Path.Combine(home, ".local", "bin", "buzzkill");
         var validated = OutsideProgram.Run(new ProcessStartInfo("desktop-file-validate", [entry]));
         Assert.True(validated.ExitCode == 0 && validated.Output.Length == 0, $"the installed entry: {validated.Output} {validated.Errors}");
@@ -103,8 +103,8 @@ public sealed class InstallTests
         {
             var installed = Script(home, "install.sh", ["--from", "build"], started, relative);
             Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
-            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "buzzkill.desktop")), installed.Output);
-            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png")), installed.Output);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "org.buzzkill.Buzzkill.desktop")), installed.Output);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "org.buzzkill.Buzzkill.png")), installed.Output);
             Assert.Equal(before, Snapshot(started));
             Assert.False(Directory.Exists(Path.Combine(Repository, relative)), $"the install wrote into the repository's {relative}");
 
