@@ -53,10 +53,13 @@ gzip -9n "$work/share/man/man6/buzzkill.6"
 
 echo "release: taking the screenshots..."
 mkdir -p "$work/screenshots"
-swarm='set mosquito_Num[0] 8\nset mosquito_Num[1] 4\nset mosquito_Num[2] 3\nset mosquitoNumberLv 6\nset mosquitoNumberNow 15\nset mosquitoType 2\nset coin 1250\nset kill 342\n'
-printf "${swarm}wait 2\nscreenshot $work/screenshots/play.png\nkey U\nframes 30\nscreenshot $work/screenshots/upgrades.png\n" \
-  | "$app/buzzkill" --headless --seed 7 --culture en-US > /dev/null 2> "$work/screenshots.log" \
-  || { cat "$work/screenshots.log" >&2; exit 1; }
+# A game some way in, saved first and then started again, as a player comes back to it.
+shots() { # script
+  printf '%b' "$1" | "$app/buzzkill" --headless --seed 7 --culture en-US --data-dir "$work/shots-data" > /dev/null 2>> "$work/screenshots.log" \
+    || { cat "$work/screenshots.log" >&2; exit 1; }
+}
+shots 'set mosquito_Num[0] 8\nset mosquito_Num[1] 4\nset mosquito_Num[2] 3\nset mosquitoNumberLv 6\nset mosquitoNumberNow 15\nset mosquitoType 2\nset coin 1250\nset kill 342\nwait 1.5\n'
+shots "wait 3\nscreenshot $work/screenshots/play.png\nkey U\nframes 30\nscreenshot $work/screenshots/upgrades.png\n"
 
 name=buzzkill-$version-linux-x64
 mkdir -p "$out"

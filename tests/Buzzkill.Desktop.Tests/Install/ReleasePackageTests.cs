@@ -24,6 +24,9 @@ public sealed class ReleasePackageTests
     {
         Requires.Root("a system-wide install of the package");
         Requires.Programs(["dpkg", "apt-get", "lintian", "desktop-file-validate", "appstreamcli"], "apt dpkg lintian desktop-file-utils appstream");
+        // The machine's package database is one: two runs of this test at once (two checkouts'
+        // suites) would install and purge under each other.
+        using var machine = MachineLock();
         Assert.SkipWhen(IsInstalled(), "the buzzkill package is installed on this machine: the test would remove the player's own install");
         var package = ReleaseBuild.Package;
         var listed = OutsideProgram.Run(new ProcessStartInfo("dpkg-deb", ["--contents", package]));
@@ -127,6 +130,28 @@ public sealed class ReleasePackageTests
         var name = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries)[5];
         var arrow = name.IndexOf(" -> ", StringComparison.Ordinal);
         return (arrow < 0 ? name : name[..arrow])[1..];
+    }
+
+    private static FileStream MachineLock()
+    {
+        const string path = "/run/lock/buzzkill-package-test.lock";
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                // FileShare.None takes an exclusive flock on Linux, let go when the process ends.
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (waited.Elapsed < AptLimit)
+            {
+                Thread.Sleep(500);
+            }
+            catch (IOException e)
+            {
+                throw new TimeoutException($"another run held {path} for {AptLimit.TotalMinutes:F0} minutes: {e.Message}", e);
+            }
+        }
     }
 
     private static bool IsInstalled()
