@@ -58,7 +58,7 @@ shots() { # script
   printf '%b' "$1" | "$app/buzzkill" --headless --seed 7 --culture en-US --data-dir "$work/shots-data" > /dev/null 2>> "$work/screenshots.log" \
     || { cat "$work/screenshots.log" >&2; exit 1; }
 }
-shots 'set mosquito_Num[0] 8\nset mosquito_Num[1] 4\nset mosquito_Num[2] 3\nset mosquitoNumberLv 6\nset mosquitoNumberNow 15\nset mosquitoType 2\nset coin 1250\nset kill 342\nwait 1.5\n'
+shots 'set mosquito_Num[0] 6\nset mosquito_Num[1] 3\nset mosquito_Num[2] 2\nset mosquitoNumberLv 6\nset mosquitoNumberNow 11\nset mosquitoType 2\nset coin 1250\nset kill 342\nwait 1.5\n'
 shots "wait 3\nscreenshot $work/screenshots/play.png\nkey U\nframes 30\nscreenshot $work/screenshots/upgrades.png\n"
 
 name=buzzkill-$version-linux-x64
