@@ -66,7 +66,7 @@ internal static class CommandLine
             case RunMode.WriteIcon:
                 return Rendering.Art.DesktopArt.WriteIcon(io.FullPath(options.File!), options.IconSize, io.Log.Errors) ? ExitOk : ExitSaveFile;
             case RunMode.WriteDesktopFiles:
-                return Packaging.DesktopFiles.Write(io.FullPath(options.File!), io.Log.Errors) ? ExitOk : ExitSaveFile;
+                return Packaging.DesktopFiles.Write(io.FullPath(options.File!), UsageText.ManualPage, io.Log.Errors) ? ExitOk : ExitSaveFile;
             default:
                 if (!io.IsProcess)
                 {

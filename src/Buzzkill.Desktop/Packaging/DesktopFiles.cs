@@ -39,15 +39,15 @@ internal static class DesktopFiles
 
     public static string ManualPath(string share) => Path.Combine(share, "man", "man6", DesktopId.Command + ".6");
 
-    /// <summary>Writes every file into <paramref name="share"/>; false, with the reason on <paramref name="errors"/>, when one cannot be written.</summary>
-    public static bool Write(string share, TextWriter errors)
+    /// <summary>Writes every file into <paramref name="share"/>, <paramref name="manualPage"/> as buzzkill(6); false, with the reason on <paramref name="errors"/>, when one cannot be written.</summary>
+    public static bool Write(string share, string manualPage, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(errors);
         try
         {
             WriteText(EntryPath(share), Entry);
             WriteText(MetainfoPath(share), Metainfo);
-            WriteText(ManualPath(share), UsageText.ManualPage);
+            WriteText(ManualPath(share), manualPage);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

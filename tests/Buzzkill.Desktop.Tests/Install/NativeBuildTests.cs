@@ -1,18 +1,17 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Desktop.Tests.Window;
 
 namespace Buzzkill.Desktop.Tests.Install;
 
 /// <summary>
 /// The native program of the release: compiled ahead, it has no runtime to find what only
-/// reflection reaches, so it must play, open its window and answer its signal as the test's
-/// own build does, alone with its SDL library.
+/// reflection reaches, so it must play as the test's own build does, alone with its SDL library
+/// (its window and signal: <see cref="Window.NativeWindowTests"/>).
 /// </summary>
 [UnsupportedOSPlatform("windows")]
 [Trait(Category.Name, Category.Install)]
-public sealed class NativeBuildTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
+public sealed class NativeBuildTests
 {
     private const long MaximumBytes = 25L * 1024 * 1024;
 
@@ -45,20 +44,5 @@ public sealed class NativeBuildTests(VirtualDisplay display) : IClassFixture<Vir
 
         Assert.Equal(3f, native.GetProperty("record").GetProperty("kill").GetSingle());
         Assert.Equal(TrimmedBuildTests.WithoutAdvertising(full), TrimmedBuildTests.WithoutAdvertising(native));
-    }
-
-    [Fact]
-    public void The_native_program_draws_its_window_and_writes_its_state_on_SIGUSR1()
-    {
-        Requires.Programs(["Xvfb", "xdotool"]);
-        using var folder = new TempFolder();
-
-        // The start waits for the signal handler, the window and five frames, each read from a dump.
-        using var game = RunningGame.OfProgram(display, ReleaseBuild.Program, folder.Path, "--seed", "3");
-        var first = game.Dump();
-        var later = game.WaitUntil(d => d.Frame > first.Frame + 30, "thirty frames more");
-
-        Assert.True(later.Time > first.Time, $"game time went from {first.Time} to {later.Time}");
-        Assert.Equal(ReleaseBuild.Version, later.Labels.UpdateVersionText);
     }
 }
