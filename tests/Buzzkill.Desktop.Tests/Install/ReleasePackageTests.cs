@@ -77,6 +77,21 @@ public sealed class ReleasePackageTests
     }
 
     [Fact]
+    public void The_package_depends_on_every_library_and_font_the_game_loads()
+    {
+        Requires.Programs(["dpkg-deb"], "dpkg");
+        var field = OutsideProgram.Run(new ProcessStartInfo("dpkg-deb", ["--field", ReleaseBuild.Package, "Depends"]));
+        Assert.True(field.ExitCode == 0, field.Errors);
+        var depends = field.Output.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(d => d.Split(' ')[0]).ToHashSet(StringComparer.Ordinal);
+
+        // What the window names when it cannot open, fontconfig's library and the CJK fonts, and ICU for the cultures.
+        foreach (var package in Windowing.WindowHost.SystemPackages.Split(' ').Concat(["libfontconfig1", "fonts-noto-cjk", "libicu72", "libc6"]))
+        {
+            Assert.Contains(package, depends);
+        }
+    }
+
+    [Fact]
     public void The_tarball_installs_for_a_user_without_the_SDK_runs_and_uninstalls_to_the_folder_it_found()
     {
         using var work = new TempFolder();
