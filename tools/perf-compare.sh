@@ -9,7 +9,8 @@
 #   frame on screen; the simulation's rate as a timed headless `frames` line with a full swarm;
 #   and from the benchmark program (src/Buzzkill.Desktop.Benchmarks) the warm logic frame against
 #   a bare loop of 100 smoothing steps, the autosave's hold on the game's thread and the
-#   benchmark's peak memory.
+#   benchmark's peak memory; and the native program that tools/release.sh ships (compiled ahead,
+#   no .NET runtime) beside the same programs: its CPU, start to first frame and resident memory.
 # The machine may be shared: only ratios measured in the same round mean much.
 # Usage: tools/perf-compare.sh [RUNS] [SECONDS]   (defaults 3 and 10)
 # BUZZKILL_DLL=path/Buzzkill.Desktop.dll measures another build of the game (an older commit's,
@@ -48,6 +49,16 @@ if [ -n "${BUZZKILL_DLL:-}" ]; then
     for beside in "$from/Buzzkill.Desktop.Benchmarks.dll" "$from/../../../../Buzzkill.Desktop.Benchmarks/bin/Release/net10.0/Buzzkill.Desktop.Benchmarks.dll"; do
         if [ -f "$beside" ]; then benchmark=(dotnet "$beside"); break; fi
     done
+fi
+# The native program, compiled as the release compiles it, in a folder of its own. Not for another
+# build given by BUZZKILL_DLL: that one is measured as it is.
+native=()
+if [ -z "${BUZZKILL_DLL:-}" ]; then
+    echo "compiling the native program..."
+    dotnet publish src/Buzzkill.Desktop -c Release -r linux-x64 -p:PublishAot=true -p:PublishReadyToRun=false \
+        --artifacts-path "$work/native-build" -o "$work/native" -nologo > "$work/build-native.log" 2>&1 \
+        || { cat "$work/build-native.log"; exit 1; }
+    native=("$work/native/Buzzkill.Desktop")
 fi
 yardstick=(dotnet benchmarks/Yardstick/bin/Release/net10.0/Yardstick.dll)
 fullcopy=(dotnet benchmarks/FullCopy/bin/Release/net10.0/FullCopy.dll)
@@ -100,7 +111,8 @@ pause_running() {
     return 1
 }
 
-# One window run: prints "cpu-percent first-frame-ms". Args: display, log file, command...
+# One window run: prints "cpu-percent first-frame-ms resident-MiB" (resident memory at the end of
+# the run). Args: display, log file, command...
 # With pause_in set to the game's data folder, the game is paused before its CPU is read.
 pause_in=""
 window_run() {
@@ -111,7 +123,7 @@ window_run() {
     # An older build logs no first frame: its start is not timed, its CPU is.
     until grep -qE "first frame on screen|playing on" "$log"; do
         if ! kill -0 "$running" 2>/dev/null || [ $waited -ge 300 ]; then
-            echo "no first frame within 30 s: $(cat "$log")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; echo "nan nan"; return
+            echo "no first frame within 30 s: $(cat "$log")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; echo "nan nan nan"; return
         fi
         sleep 0.1; waited=$((waited + 1))
     done
@@ -122,6 +134,8 @@ window_run() {
     t0=$(ticks "$running")
     sleep "$seconds"
     t1=$(ticks "$running")
+    local resident
+    resident=$(awk '/^VmRSS:/ { print $2 / 1024 }' "/proc/$running/status")
     kill -TERM "$running"
     timeout 30 tail --pid="$running" -f /dev/null
     wait "$running" 2>/dev/null
@@ -129,8 +143,8 @@ window_run() {
     local first
     first=$(grep -o "first frame on screen [0-9]*" "$log" | grep -o "[0-9]*$")
     first=${first:-nan}
-    if [ $paused -eq 0 ]; then echo "nan $first"; return; fi
-    echo "$(( (t1 - t0) * 100 / $(getconf CLK_TCK) / seconds )) $first"
+    if [ $paused -eq 0 ]; then echo "nan $first ${resident:-nan}"; return; fi
+    echo "$(( (t1 - t0) * 100 / $(getconf CLK_TCK) / seconds )) $first ${resident:-nan}"
 }
 
 # Wall seconds of one headless script run on a copy of the full swarm's save. Args: script.
@@ -158,6 +172,9 @@ for round in $(seq "$runs"); do
         echo "copy-$size $(window_run "$display" "$work/c.log" "${fullcopy[@]}")" >> "$results"
         echo "full-$size $(window_run "$display" "$work/g.log" "${game[@]}" --data-dir "$work/full")" >> "$results"
         echo "five-$size $(window_run "$display" "$work/f.log" "${game[@]}" --data-dir "$work/five")" >> "$results"
+        if [ ${#native[@]} -gt 0 ]; then
+            echo "native-$size $(window_run "$display" "$work/n.log" "${native[@]}" --data-dir "$work/full")" >> "$results"
+        fi
     done
     pause_in="$work/paused"
     echo "paused-default $(window_run "$default_display" "$work/p.log" "${game[@]}" --data-dir "$work/paused")" >> "$results"
@@ -207,6 +224,16 @@ for size, name in (("default", "default window 513 x 1026"), ("large", "window 1
         print(f"| CPU at 60 fps, {what}, {name} | {med(game):.0f} % | {med(y):.0f} % | {med(c):.0f} % | {ratio(game, y):.1f}x | {ratio(game, c):.1f}x | {goal} |")
 print(f"| CPU paused, full swarm, default window 513 x 1026 | {med('paused-default'):.0f} % | {med('yardstick-default'):.0f} % | {med('copy-default'):.0f} % | {ratio('paused-default', 'yardstick-default'):.2f}x | {ratio('paused-default', 'copy-default'):.2f}x | - |")
 print(f"| start to first frame on screen, window 1080 x 2160 | {med('full-large', 1):.0f} ms | {med('yardstick-large', 1):.0f} ms | {med('copy-large', 1):.0f} ms | {ratio('full-large', 'yardstick-large', 1):.2f}x | {ratio('full-large', 'copy-large', 1):.2f}x | <= 1.2x, < 500 ms |")
+print(f"| resident memory, full swarm, window 1080 x 2160 | {med('full-large', 2):.0f} MiB | {med('yardstick-large', 2):.0f} MiB | {med('copy-large', 2):.0f} MiB | {ratio('full-large', 'yardstick-large', 2):.2f}x | {ratio('full-large', 'copy-large', 2):.2f}x | - |")
+if rows.get("native-large"):
+    print()
+    print("the native program (tools/release.sh's build, no .NET runtime), full swarm:")
+    print("| figure | native | managed game | solid yardstick | full copy | ratio to the yardstick | ratio to the full copy | goal |")
+    print("|---|---|---|---|---|---|---|---|")
+    for size, name in (("default", "default window 513 x 1026"), ("large", "window 1080 x 2160")):
+        print(f"| CPU at 60 fps, {name} | {med(f'native-{size}'):.0f} % | {med(f'full-{size}'):.0f} % | {med(f'yardstick-{size}'):.0f} % | {med(f'copy-{size}'):.0f} % | {ratio(f'native-{size}', f'yardstick-{size}'):.1f}x | {ratio(f'native-{size}', f'copy-{size}'):.1f}x | - |")
+    print(f"| start to first frame on screen, window 1080 x 2160 | {med('native-large', 1):.0f} ms | {med('full-large', 1):.0f} ms | {med('yardstick-large', 1):.0f} ms | {med('copy-large', 1):.0f} ms | {ratio('native-large', 'yardstick-large', 1):.2f}x | {ratio('native-large', 'copy-large', 1):.2f}x | <= 1.0x |")
+    print(f"| resident memory, window 1080 x 2160 | {med('native-large', 2):.0f} MiB | {med('full-large', 2):.0f} MiB | {med('yardstick-large', 2):.0f} MiB | {med('copy-large', 2):.0f} MiB | {ratio('native-large', 'yardstick-large', 2):.2f}x | {ratio('native-large', 'copy-large', 2):.2f}x | <= 1.0x the yardstick |")
 print()
 print("| figure | game | bare loop | ratio | goal |")
 print("|---|---|---|---|---|")

@@ -15,39 +15,8 @@ internal static class CommandLine
     public const int ExitFolderInUse = ExitCodes.FolderInUse;
     public const int ExitSaveFile = ExitCodes.SaveFile;
 
-    public const string Usage = """
-        usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME]
-               buzzkill --headless [--data-dir DIR] [--seed N] [--culture NAME] [--script FILE]
-               buzzkill --export-save FILE [--force] [--data-dir DIR]
-               buzzkill --import-save FILE [--data-dir DIR]
-               buzzkill --write-icon FILE
-               buzzkill --version | --help
-
-          --headless          run the game with no window, driven by a script (FILE, or standard input when FILE is - or absent);
-                              the script line help lists every line and settable name
-          --data-dir DIR      keep the saved game in DIR instead of the per-user data folder
-          --seed N            seed the game's random source (default: a new seed each run)
-          --culture NAME      format numbers as in culture NAME (default: the system's, e.g. from LANG)
-          --export-save FILE  write the saved game to FILE, a new file (with --force, FILE may be replaced)
-          --import-save FILE  check FILE whole, keep the current saved game aside under a time-stamped name, and make
-                              FILE's game the saved game; the next start plays it
-          --write-icon FILE   write the game's icon, 256 x 256, as a PNG to FILE
-          --version           print the game's version and exit
-          --help, -h          print this help and exit
-
-        exit codes:
-          0  done
-          2  bad command line, or a bad line of a script
-          3  no display to open a window on (use --headless)
-          4  the data folder is in use by a running game (also for --export-save and --import-save)
-          5  the data folder cannot be used (the line says which and why)
-          6  the file of --export-save or --import-save cannot be used (the line says why; nothing was changed)
-          130, 143  the headless game was ended by SIGINT or SIGTERM
-
-        messages go to standard error and, each with its time and level, to the log
-        $XDG_STATE_HOME/buzzkill/buzzkill.log (~/.local/state/buzzkill/buzzkill.log when XDG_STATE_HOME is not set);
-        past a megabyte it is moved to buzzkill.log.1, replacing the one before
-        """;
+    /// <summary>The help: the forms of the command line, every option, the exit codes and where the log is.</summary>
+    public static string Usage => UsageText.Help;
 
     /// <summary>
     /// Runs the program on the caller's streams, environment and folder; returns the exit code.
@@ -74,8 +43,9 @@ internal static class CommandLine
     {
         if (!TryParse(args, out var options, out var problem, io.WorkingFolder))
         {
+            // One line of what is wrong, not the whole help: that would push the line out of sight.
             io.Log.Error(problem);
-            io.Error.WriteLine(Usage);
+            io.Error.WriteLine(TryHelp);
             return ExitUsage;
         }
 
@@ -94,7 +64,9 @@ internal static class CommandLine
             case RunMode.ImportSave:
                 return SaveCommands.Import(DataFolderOf(options, io), io.FullPath(options.File!), io.Output, io.Log.Errors, io.Log);
             case RunMode.WriteIcon:
-                return Rendering.Art.DesktopArt.WriteIcon(io.FullPath(options.File!), io.Log.Errors) ? ExitOk : ExitSaveFile;
+                return Rendering.Art.DesktopArt.WriteIcon(io.FullPath(options.File!), options.IconSize, io.Log.Errors) ? ExitOk : ExitSaveFile;
+            case RunMode.WriteDesktopFiles:
+                return Packaging.DesktopFiles.Write(io.FullPath(options.File!), UsageText.ManualPage, io.Log.Errors) ? ExitOk : ExitSaveFile;
             default:
                 if (!io.IsProcess)
                 {
@@ -190,158 +162,134 @@ internal static class CommandLine
     private static SessionOptions Session(Options options, string folder, ProgramIo io) =>
         new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? io.Culture) { Log = io.Log, Environment = io.Environment };
 
-    /// <summary>Reads the arguments into options, or says what is wrong with them.</summary>
+    /// <summary>What follows a bad command line's one line.</summary>
+    public const string TryHelp = "Try 'buzzkill --help' for more information.";
+
+    /// <summary>
+    /// Reads the arguments into options, or says what is wrong with them. Every option is spelled
+    /// out (--data-dir DIR or --data-dir=DIR); "--" ends the options. --help anywhere before that
+    /// wins: a player who asks for help gets it, whatever else the line holds.
+    /// </summary>
     internal static bool TryParse(string[] args, out Options options, out string problem, string? workingFolder = null)
     {
         options = new Options();
         problem = "";
-        string? mode = null;
-        var given = new HashSet<string>(StringComparer.Ordinal);
+        var help = CommandOptions.Named("--help")!;
+        if (args.TakeWhile(a => a != "--").Any(a => a == help.Name || a == help.Short))
+        {
+            options = options with { Mode = RunMode.Help };
+            return true;
+        }
+
+        CommandOption? mode = null;
+        var given = new List<CommandOption>();
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
-            if (arg is "--headless" or "--help" or "-h" or "--version" or "--export-save" or "--import-save" or "--write-icon")
+            if (arg == "--")
+            {
+                // The game takes no operands: "--" only ends the options.
+                if (i + 1 < args.Length)
+                {
+                    problem = $"unexpected argument '{UserText.Quote(args[i + 1])}'";
+                    return false;
+                }
+
+                break;
+            }
+
+            var equals = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=', StringComparison.Ordinal) : -1;
+            var name = equals < 0 ? arg : arg[..equals];
+            var option = CommandOptions.Named(name);
+            if (option is null)
+            {
+                problem = $"unknown option '{UserText.Quote(name)}'";
+                return false;
+            }
+
+            if (given.Contains(option) || option == mode)
+            {
+                problem = $"{option.Name} is given twice";
+                return false;
+            }
+
+            if (option.Mode is not null)
             {
                 if (mode is not null)
                 {
-                    problem = mode == arg ? $"{arg} is given twice" : $"{mode} and {arg} cannot be combined";
+                    problem = $"{mode.Name} and {option.Name} cannot be combined";
                     return false;
                 }
 
-                mode = arg;
-                options = options with
-                {
-                    Mode = arg switch
-                    {
-                        "--headless" => RunMode.Headless,
-                        "--version" => RunMode.Version,
-                        "--export-save" => RunMode.ExportSave,
-                        "--import-save" => RunMode.ImportSave,
-                        "--write-icon" => RunMode.WriteIcon,
-                        _ => RunMode.Help,
-                    },
-                };
-                if (options.Mode is RunMode.ExportSave or RunMode.ImportSave or RunMode.WriteIcon)
-                {
-                    if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    {
-                        problem = $"{arg} needs a file";
-                        return false;
-                    }
-
-                    options = options with { File = args[++i] };
-                }
-
-                continue;
+                mode = option;
+                options = options with { Mode = option.Mode.Value };
+            }
+            else
+            {
+                given.Add(option);
             }
 
-            if (arg == "--force")
+            // A value is never empty and, unless written with '=', never the next option:
+            // "--culture --headless" is a forgotten value, not a culture named "--headless".
+            string? value;
+            if (option.Value is null)
             {
-                if (!given.Add(arg))
+                if (equals >= 0)
                 {
-                    problem = "--force is given twice";
+                    problem = $"{option.Name} takes no value";
                     return false;
                 }
 
-                options = options with { Force = true };
-                continue;
+                value = "";
+            }
+            else if (equals >= 0)
+            {
+                value = arg[(equals + 1)..];
+            }
+            else
+            {
+                value = i + 1 < args.Length && IsValue(args[i + 1]) ? args[++i] : null;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script"))
+            if (value is not { Length: > 0 } && option.Value is not null)
             {
-                problem = $"unknown option '{UserText.Quote(arg)}'";
+                problem = $"{option.Name} needs {Needs(option.Value)}";
                 return false;
             }
 
-            if (!given.Add(arg))
+            var optional = option.Optional is not null && i + 1 < args.Length && IsValue(args[i + 1]) && !args[i + 1].StartsWith('-') ? args[++i] : null;
+            if (option.Read?.Invoke(ref options, value!, optional, workingFolder) is { } wrong)
             {
-                problem = $"{arg} is given twice";
-                return false;
-            }
-
-            // An option's value is never empty and never the next option: "--culture --headless"
-            // is a forgotten value, not a culture named "--headless".
-            var value = i + 1 < args.Length && args[i + 1].Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
-            switch (arg)
-            {
-                case "--data-dir":
-                    if (value is null)
-                    {
-                        problem = "--data-dir needs a folder";
-                        return false;
-                    }
-
-                    options = options with { DataFolder = workingFolder is null ? Path.GetFullPath(value) : Path.GetFullPath(value, workingFolder) };
-                    break;
-                case "--seed":
-                    if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        problem = "--seed needs a whole number of 0 or more";
-                        return false;
-                    }
-
-                    options = options with { Seed = seed };
-                    break;
-                case "--culture":
-                    if (value is null)
-                    {
-                        problem = "--culture needs a culture name (for example en-US or de-DE)";
-                        return false;
-                    }
-
-                    try
-                    {
-                        options = options with { Culture = CultureInfo.GetCultureInfo(value, predefinedOnly: true) };
-                    }
-                    catch (CultureNotFoundException)
-                    {
-                        problem = $"unknown culture '{UserText.Quote(value)}'";
-                        return false;
-                    }
-
-                    break;
-                default:
-                    if (value is null)
-                    {
-                        problem = "--script needs a file (or - for standard input)";
-                        return false;
-                    }
-
-                    options = options with { Script = value };
-                    break;
-            }
-        }
-
-        if (options.Mode is RunMode.ExportSave or RunMode.ImportSave)
-        {
-            // These touch only the files of the data folder: nothing else of a game applies.
-            var exporting = options.Mode == RunMode.ExportSave;
-            if (given.FirstOrDefault(g => g != "--data-dir" && (g != "--force" || !exporting)) is { } other)
-            {
-                problem = $"{mode} takes only --data-dir{(options.Mode == RunMode.ExportSave ? " and --force" : "")}, not {other}";
+                problem = wrong;
                 return false;
             }
         }
-        else if (options.Mode is not (RunMode.Window or RunMode.Headless) && given.Count > 0)
-        {
-            problem = $"{mode} takes no other option";
-            return false;
-        }
 
-        if (options.Force && options.Mode != RunMode.ExportSave)
+        // Each setting applies to the modes it lists; the mode's own name says which it takes.
+        var chosen = options.Mode;
+        foreach (var option in given.Where(g => !g.WorksWith.Contains(chosen)))
         {
-            problem = "--force works only with --export-save";
-            return false;
-        }
-
-        if (options.Script is not null && options.Mode != RunMode.Headless)
-        {
-            problem = "--script works only with --headless";
+            var takes = CommandOptions.All.Where(o => o.WorksWith.Contains(chosen)).Select(o => o.Name).ToList();
+            problem = mode is null
+                ? $"{option.Name} works only with {string.Join(" or ", option.WorksWith.Select(m => CommandOptions.All.First(o => o.Mode == m).Name))}"
+                : takes.Count == 0
+                    ? $"{mode.Name} takes no other option"
+                    : $"{mode.Name} takes only {string.Join(" and ", takes)}, not {option.Name}";
             return false;
         }
 
         return true;
     }
+
+    private static bool IsValue(string arg) => arg.Length > 0 && !arg.StartsWith("--", StringComparison.Ordinal);
+
+    private static string Needs(string value) => value switch
+    {
+        "DIR" => "a folder",
+        "N" => "a whole number of 0 or more",
+        "NAME" => "a culture name (for example en-US or de-DE)",
+        _ => "a file",
+    };
 
     /// <summary>What one run does.</summary>
     internal enum RunMode
@@ -353,8 +301,9 @@ internal static class CommandLine
         ExportSave,
         ImportSave,
         WriteIcon,
+        WriteDesktopFiles,
     }
 
     /// <summary>What the command line chose.</summary>
-    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false);
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false, int IconSize = Rendering.Art.DesktopArt.IconSize);
 }

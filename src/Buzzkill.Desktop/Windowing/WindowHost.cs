@@ -25,7 +25,7 @@ internal sealed unsafe class WindowHost : SessionHost
     private const float LongestFrame = 0.1f;
 
     /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
-    public const string AppId = "buzzkill";
+    public const string AppId = DesktopId.Value;
 
     public static int Run(SessionOptions options, Interruption interruption)
     {

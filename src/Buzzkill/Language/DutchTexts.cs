@@ -156,6 +156,9 @@ internal sealed class DutchTexts : TextTable
         TextId.StatAffordableNow => "nu",
         TextId.StatAffordableIn => "over {0}",
         TextId.AmbienceCaption => "Sfeergeluid",
+        TextId.DesktopGenericName => "Tikspel",
+        TextId.DesktopComment => "Mep de muggen die over het veld zweven",
+        TextId.DesktopKeywords => "mug;muggen;tikken;meppen;klikspel;insect;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -156,6 +156,9 @@ internal sealed class EnglishTexts : TextTable
         TextId.StatAffordableNow => "now",
         TextId.StatAffordableIn => "in {0}",
         TextId.AmbienceCaption => "Ambience",
+        TextId.DesktopGenericName => "Tap game",
+        TextId.DesktopComment => "Swat the mosquitoes that glide about the field",
+        TextId.DesktopKeywords => "mosquito;tap;swat;clicker;insect;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -156,6 +156,9 @@ internal sealed class FrenchTexts : TextTable
         TextId.StatAffordableNow => "maintenant",
         TextId.StatAffordableIn => "dans {0}",
         TextId.AmbienceCaption => "Ambiance",
+        TextId.DesktopGenericName => "Jeu de tapotement",
+        TextId.DesktopComment => "Écrasez les moustiques qui planent sur le terrain",
+        TextId.DesktopKeywords => "moustique;taper;écraser;clic;insecte;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -156,6 +156,9 @@ internal sealed class GermanTexts : TextTable
         TextId.StatAffordableNow => "jetzt",
         TextId.StatAffordableIn => "in {0}",
         TextId.AmbienceCaption => "Abendklänge",
+        TextId.DesktopGenericName => "Tippspiel",
+        TextId.DesktopComment => "Erschlage die Mücken, die über das Feld gleiten",
+        TextId.DesktopKeywords => "Mücke;Mücken;tippen;klatschen;Klickspiel;Insekt;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

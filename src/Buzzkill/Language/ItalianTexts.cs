@@ -156,6 +156,9 @@ internal sealed class ItalianTexts : TextTable
         TextId.StatAffordableNow => "ora",
         TextId.StatAffordableIn => "tra {0}",
         TextId.AmbienceCaption => "Atmosfera",
+        TextId.DesktopGenericName => "Gioco di tocco",
+        TextId.DesktopComment => "Schiaccia le zanzare che planano sul campo",
+        TextId.DesktopKeywords => "zanzara;zanzare;tocco;schiacciare;clic;insetto;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

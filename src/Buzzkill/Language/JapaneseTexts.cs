@@ -156,6 +156,9 @@ internal sealed class JapaneseTexts : TextTable
         TextId.StatAffordableNow => "今すぐ",
         TextId.StatAffordableIn => "あと{0}",
         TextId.AmbienceCaption => "環境音",
+        TextId.DesktopGenericName => "タップゲーム",
+        TextId.DesktopComment => "フィールドを飛び回る蚊をたたこう",
+        TextId.DesktopKeywords => "蚊;タップ;クリック;退治;虫;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -156,6 +156,9 @@ internal sealed class KoreanTexts : TextTable
         TextId.StatAffordableNow => "지금",
         TextId.StatAffordableIn => "{0} 후",
         TextId.AmbienceCaption => "환경음",
+        TextId.DesktopGenericName => "탭 게임",
+        TextId.DesktopComment => "들판을 날아다니는 모기를 잡으세요",
+        TextId.DesktopKeywords => "모기;탭;클릭;잡기;곤충;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

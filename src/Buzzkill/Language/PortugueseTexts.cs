@@ -156,6 +156,9 @@ internal sealed class PortugueseTexts : TextTable
         TextId.StatAffordableNow => "agora",
         TextId.StatAffordableIn => "em {0}",
         TextId.AmbienceCaption => "Ambiente",
+        TextId.DesktopGenericName => "Jogo de toque",
+        TextId.DesktopComment => "Esmague os mosquitos que planam pelo campo",
+        TextId.DesktopKeywords => "mosquito;toque;esmagar;clique;inseto;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

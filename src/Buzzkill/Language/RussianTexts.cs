@@ -156,6 +156,9 @@ internal sealed class RussianTexts : TextTable
         TextId.StatAffordableNow => "сейчас",
         TextId.StatAffordableIn => "через {0}",
         TextId.AmbienceCaption => "Звуки вечера",
+        TextId.DesktopGenericName => "Игра на касания",
+        TextId.DesktopComment => "Прихлопните комаров, что парят над полем",
+        TextId.DesktopKeywords => "комар;комары;касание;прихлопнуть;кликер;насекомое;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -156,6 +156,9 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.StatAffordableNow => "现在",
         TextId.StatAffordableIn => "{0}后",
         TextId.AmbienceCaption => "环境音",
+        TextId.DesktopGenericName => "点击游戏",
+        TextId.DesktopComment => "拍死在场地上飞来飞去的蚊子",
+        TextId.DesktopKeywords => "蚊子;点击;拍打;昆虫;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

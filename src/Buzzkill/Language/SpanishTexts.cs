@@ -156,6 +156,9 @@ internal sealed class SpanishTexts : TextTable
         TextId.StatAffordableNow => "ahora",
         TextId.StatAffordableIn => "en {0}",
         TextId.AmbienceCaption => "Ambiente",
+        TextId.DesktopGenericName => "Juego de toques",
+        TextId.DesktopComment => "Aplasta los mosquitos que planean por el campo",
+        TextId.DesktopKeywords => "mosquito;tocar;aplastar;clic;insecto;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -147,4 +147,10 @@ public enum TextId
     StatAffordableNow,
     StatAffordableIn,
     AmbienceCaption,
+
+    // What a desktop's menu and software centre show of the game: a generic name, one line
+    // about it and the words a search finds it by (each ending in ';', as desktop entries write them).
+    DesktopGenericName,
+    DesktopComment,
+    DesktopKeywords,
 }

@@ -156,6 +156,9 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.StatAffordableNow => "現在",
         TextId.StatAffordableIn => "{0}後",
         TextId.AmbienceCaption => "環境音",
+        TextId.DesktopGenericName => "點擊遊戲",
+        TextId.DesktopComment => "拍死在場地上飛來飛去的蚊子",
+        TextId.DesktopKeywords => "蚊子;點擊;拍打;昆蟲;",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

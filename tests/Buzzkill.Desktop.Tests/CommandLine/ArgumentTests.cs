@@ -13,8 +13,8 @@ public sealed class ArgumentTests
         { ["--headless", "--headless"], "--headless is given twice" },
         { ["--version", "--version"], "--version is given twice" },
         { ["--headless", "--version"], "--headless and --version cannot be combined" },
-        { ["--help", "--version"], "--help and --version cannot be combined" },
-        { ["--help", "--seed", "3"], "--help takes no other option" },
+        { ["--version", "--headless"], "--version and --headless cannot be combined" },
+        { ["--version", "--seed", "3"], "--version takes no other option" },
         { ["--version", "--data-dir", "x"], "--version takes no other option" },
         { ["--seed"], "--seed needs" },
         { ["--seed", ""], "--seed needs" },
@@ -43,6 +43,24 @@ public sealed class ArgumentTests
         { ["--export-save", "a", "--seed", "1"], "--export-save takes only --data-dir and --force, not --seed" },
         { ["--import-save", "a", "--force"], "--import-save takes only --data-dir, not --force" },
         { ["--write-icon", "a", "--data-dir", "b"], "--write-icon takes no other option" },
+        { ["--write-icon", "a", "8"], "--write-icon's SIZE is a whole number of pixels from 16 to 1024, not '8'" },
+        { ["--write-icon", "a", "2048"], "--write-icon's SIZE" },
+        { ["--write-icon", "a", "4x4"], "--write-icon's SIZE" },
+        { ["--write-desktop-files"], "--write-desktop-files needs a folder" },
+        { ["--write-desktop-files", "a", "--seed", "1"], "--write-desktop-files takes no other option" },
+        // Written with '=', a value is the rest of the argument: still never empty, and a flag takes none.
+        { ["--seed="], "--seed needs" },
+        { ["--seed=x"], "--seed needs" },
+        { ["--data-dir="], "--data-dir needs" },
+        { ["--headless", "--headless=yes"], "--headless is given twice" },
+        { ["--headless=yes"], "--headless takes no value" },
+        { ["--export-save=a", "--force=yes"], "--force takes no value" },
+        { ["--export-save=a", "--import-save=b"], "--export-save and --import-save cannot be combined" },
+        { ["--fly=high"], "unknown option '--fly'" },
+        { ["--seed=1", "--seed", "2"], "--seed is given twice" },
+        // "--" ends the options, and the game takes no operands.
+        { ["--headless", "--", "--seed"], "unexpected argument '--seed'" },
+        { ["--", "play.txt"], "unexpected argument 'play.txt'" },
         { ["--force"], "--force works only with --export-save" },
         { ["--export-save", "a", "--force", "--force"], "--force is given twice" },
         // The measuring is a program of its own (Buzzkill.Desktop.Benchmarks): the game has no such modes.
@@ -80,7 +98,40 @@ public sealed class ArgumentTests
         { ["--export-save", "out.txt", "--data-dir", "/games", "--force"], "ExportSave", "/games", null, null, null },
         { ["--import-save", "in.txt"], "ImportSave", null, null, null, null },
         { ["--write-icon", "icon.png"], "WriteIcon", null, null, null, null },
+        { ["--write-desktop-files", "share"], "WriteDesktopFiles", null, null, null, null },
+        { ["--seed=7", "--culture=de-DE", "--data-dir=/games"], "Window", "/games", 7UL, "de-DE", null },
+        // Written with '=', a value may look like an option.
+        { ["--headless", "--script=--odd", "--"], "Headless", null, null, null, "--odd" },
+        { ["--headless", "--script", "-", "--"], "Headless", null, null, null, "-" },
+        // --help wins over whatever else is given, even what would be refused, until "--".
+        { ["--seed", "1", "--help"], "Help", null, null, null, null },
+        { ["--headless", "--version", "-h"], "Help", null, null, null, null },
+        { ["--fly", "--help"], "Help", null, null, null, null },
     };
+
+    public static TheoryData<string[], int> IconSizes => new()
+    {
+        { ["--write-icon", "icon.png"], 256 },
+        { ["--write-icon", "icon.png", "16"], 16 },
+        { ["--write-icon=icon.png", "512"], 512 },
+        { ["--write-icon", "icon.png", "1024"], 1024 },
+    };
+
+    [Theory]
+    [MemberData(nameof(IconSizes))]
+    public void The_icon_is_written_at_the_size_given_or_at_256(string[] args, int size)
+    {
+        Assert.True(Parser.TryParse(args, out var options, out var problem), problem);
+        Assert.Equal("icon.png", options.File);
+        Assert.Equal(size, options.IconSize);
+    }
+
+    [Fact]
+    public void Help_after_the_end_of_the_options_is_no_option()
+    {
+        Assert.False(Parser.TryParse(["--", "--help"], out _, out var problem));
+        Assert.Equal("unexpected argument '--help'", problem);
+    }
 
     [Theory]
     [MemberData(nameof(GoodCommandLines))]
@@ -98,7 +149,7 @@ public sealed class ArgumentTests
     {
         { ["--headless", "--headless"] },
         { ["--benchmark"] },
-        { ["--help", "--headless"] },
+        { ["--headless", "--seed=x"] },
         { ["--culture"] },
         { ["--culture", ""] },
         { ["--headless", "--script", ""] },
@@ -121,13 +172,41 @@ public sealed class ArgumentTests
     }
 
     [Fact]
+    public void A_bad_option_is_answered_with_one_line_and_where_help_is_not_the_whole_usage()
+    {
+        var result = GameProcess.Run("", ["--fly", "--headless"]);
+
+        Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.Equal(["buzzkill: unknown option '--fly'", "Try 'buzzkill --help' for more information."], result.Errors.ReplaceLineEndings("\n").Split("\n", StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    public static TheoryData<string[]> AsksForHelp => new()
+    {
+        { ["--help", "--headless"] },
+        { ["--seed", "not-a-number", "-h"] },
+        { ["--export-save", "out.txt", "--help"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AsksForHelp))]
+    public void Help_wins_over_every_other_option_and_does_nothing_else(string[] args)
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.Run("", [.. args], folder.Path);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Assert.Equal(Parser.Usage.Trim(), result.Output.Trim());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var result = GameProcess.Run("", ["--help"]);
 
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Equal(Parser.Usage.Trim(), result.Output.Trim());
-        foreach (var option in new[] { "--headless", "--data-dir", "--seed", "--culture", "--script", "--version", "--help", "--export-save", "--import-save", "--force", "--write-icon" })
+        foreach (var option in new[] { "--headless", "--data-dir", "--seed", "--culture", "--script", "--version", "--help", "--export-save", "--import-save", "--force", "--write-icon", "--write-desktop-files" })
         {
             Assert.Contains(option, result.Output);
         }

@@ -36,7 +36,7 @@ public sealed class InProcessRunTests
     {
         // what, arguments, exit code, on standard output, on standard error
         { "help", ["--help"], 0, "usage: buzzkill", "" },
-        { "a bad command line", ["--fly"], 2, "", "buzzkill: unknown option '--fly'\nusage: buzzkill" },
+        { "a bad command line", ["--fly"], 2, "", "buzzkill: unknown option '--fly'\nTry 'buzzkill --help' for more information." },
         { "an unusable data folder", ["--headless", "--data-dir", "/dev/null"], 5, "", "/dev/null cannot be used" },
         { "an export of no save", ["--export-save", "out.txt", "--data-dir", "empty"], 6, "", "no saved game" },
     };

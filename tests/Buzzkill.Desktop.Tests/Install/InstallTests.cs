@@ -30,14 +30,6 @@ public sealed class InstallTests
     }
 
     [Fact]
-    public void The_desktop_entry_passes_desktop_file_validate()
-    {
-        var result = OutsideProgram.Run(new ProcessStartInfo("desktop-file-validate", [Path.Combine(Repository, "tools", "buzzkill.desktop")]));
-
-        Assert.True(result.ExitCode == 0 && result.Output.Length == 0, $"exit {result.ExitCode}: {result.Output} {result.Errors}");
-    }
-
-    [Fact]
     public void A_self_contained_install_runs_and_uninstall_leaves_the_home_folder_as_it_was()
     {
         using var work = new TempFolder();
@@ -50,12 +42,15 @@ public sealed class InstallTests
 
         var installed = Script(home, "install.sh", ["--from", PublishedBuild.Folder]);
         Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
-        var entry = Path.Combine(applications, "buzzkill.desktop");
-        var icon = Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png");
+        var entry = Path.Combine(applications, "org.buzzkill.Buzzkill.desktop");
+        var icon = Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "org.buzzkill.Buzzkill.png");
         var program = Path.Combine(home, ".local", "bin", "buzzkill");
         var validated = OutsideProgram.Run(new ProcessStartInfo("desktop-file-validate", [entry]));
         Assert.True(validated.ExitCode == 0 && validated.Output.Length == 0, $"the installed entry: {validated.Output} {validated.Errors}");
         Assert.Contains($"Exec={home}/.local/lib/buzzkill/Buzzkill.Desktop", File.ReadAllText(entry));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "metainfo", "org.buzzkill.Buzzkill.metainfo.xml")), installed.Output);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "man", "man6", "buzzkill.6")), installed.Output);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "16x16", "apps", "org.buzzkill.Buzzkill.png")), installed.Output);
         Assert.Equal("\x89PNG", System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(icon)[..4]));
         var version = OutsideProgram.Run(new ProcessStartInfo(program, ["--version"]) { Environment = { ["HOME"] = home } });
         Assert.True(version.ExitCode == 0, $"the installed program: {version.Errors}");
@@ -103,8 +98,8 @@ public sealed class InstallTests
         {
             var installed = Script(home, "install.sh", ["--from", "build"], started, relative);
             Assert.True(installed.ExitCode == 0, $"install: {installed.Output} {installed.Errors}");
-            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "buzzkill.desktop")), installed.Output);
-            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "buzzkill.png")), installed.Output);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "applications", "org.buzzkill.Buzzkill.desktop")), installed.Output);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", "256x256", "apps", "org.buzzkill.Buzzkill.png")), installed.Output);
             Assert.Equal(before, Snapshot(started));
             Assert.False(Directory.Exists(Path.Combine(Repository, relative)), $"the install wrote into the repository's {relative}");
 
@@ -120,14 +115,23 @@ public sealed class InstallTests
     }
 
     /// <summary>
-    /// A published build's folder as the install sees it: the program (here a script that paints
-    /// no more than the icon's signature) and, for a self-contained build, the runtime's library.
+    /// A published build's folder as the install sees it: the program (here a script that writes
+    /// no more than an entry and the icon's signature for a desktop) and, for a self-contained build, the runtime's library.
     /// </summary>
     private static string StandInBuild(string parent, bool holdsRuntime)
     {
         var build = Directory.CreateDirectory(Path.Combine(parent, "build")).FullName;
         var program = Path.Combine(build, "Buzzkill.Desktop");
-        ScriptProgram.Write(program, "#!/bin/sh\n[ \"$1\" = --write-icon ] && printf '\\211PNG\\r\\n' > \"$2\"\n");
+        ScriptProgram.Write(
+            program,
+            """
+            #!/bin/sh
+            [ "$1" = --write-desktop-files ] || exit 2
+            mkdir -p "$2/applications" "$2/icons/hicolor/256x256/apps"
+            printf '[Desktop Entry]\nExec=buzzkill\n' > "$2/applications/org.buzzkill.Buzzkill.desktop"
+            printf '\211PNG\r\n' > "$2/icons/hicolor/256x256/apps/org.buzzkill.Buzzkill.png"
+
+            """);
         if (holdsRuntime)
         {
             File.WriteAllText(Path.Combine(build, "libcoreclr.so"), "");

@@ -17,7 +17,7 @@ public sealed class TrimmedBuildTests
 {
     // Kills by call and by tap, one hit on a strong mosquito, three purchases, and the autosave
     // after a second of flight and arrivals.
-    private const string Script = """
+    internal const string Script = """
         set coin 300
         call MosquitoKill_0
         tap mosquito_0 0
@@ -55,14 +55,14 @@ public sealed class TrimmedBuildTests
 
     // Advertising loads answer on a thread of their own after a wall-clock delay, so how many
     // have completed by the dump's frame differs from run to run, trimmed or not.
-    private static string WithoutAdvertising(JsonElement dump)
+    internal static string WithoutAdvertising(JsonElement dump)
     {
         var tree = JsonNode.Parse(dump.GetRawText())!.AsObject();
         tree["services"]!.AsObject().Remove("ads");
         return tree.ToJsonString();
     }
 
-    private static JsonElement Play(ProcessStartInfo info, string name)
+    internal static JsonElement Play(ProcessStartInfo info, string name)
     {
         using var folder = new TempFolder();
         var data = Directory.CreateDirectory(Path.Combine(folder.Path, name)).FullName;

@@ -77,7 +77,7 @@ public static class GameProcess
             return false;
         }
 
-        if (options.Mode is Entry.RunMode.Window or Entry.RunMode.WriteIcon)
+        if (options.Mode is Entry.RunMode.Window or Entry.RunMode.WriteIcon or Entry.RunMode.WriteDesktopFiles)
         {
             return true;
         }

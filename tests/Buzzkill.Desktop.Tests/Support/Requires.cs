@@ -29,12 +29,12 @@ internal static class Requires
     }
 
     /// <summary>Outside programs on the PATH, such as the X server and the tools the window tests drive it with.</summary>
-    public static void Programs(IEnumerable<string> programs)
+    public static void Programs(IEnumerable<string> programs, string packages = OutsideProgram.Packages)
     {
         var missing = programs.Where(p => !OutsideProgram.IsInstalled(p)).ToList();
         if (missing.Count > 0)
         {
-            Assert.Skip($"this test needs {string.Join(", ", missing)}, missing here. On Debian: apt-get install {OutsideProgram.Packages}");
+            Assert.Skip($"this test needs {string.Join(", ", missing)}, missing here. On Debian: apt-get install {packages}");
         }
     }
 }

@@ -8,13 +8,13 @@ namespace Buzzkill.Desktop.Tests.Window;
 public sealed class DesktopCitizenTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [Fact]
-    public void The_window_has_the_class_buzzkill_and_the_games_icon_of_256_pixels()
+    public void The_window_has_the_application_id_as_its_class_and_the_games_icon_of_256_pixels()
     {
         using var folder = new TempFolder();
         using var game = new RunningGame(display, folder.Path, "--seed", "1");
 
         var wmClass = Property(game, "WM_CLASS");
-        Assert.Contains("\"buzzkill\"", wmClass);
+        Assert.Contains("\"org.buzzkill.Buzzkill\"", wmClass);
 
         // The first two numbers of the icon property are its width and height.
         var icon = Property(game, "_NET_WM_ICON", "-len", "8");

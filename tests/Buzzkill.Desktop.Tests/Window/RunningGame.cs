@@ -23,11 +23,11 @@ public sealed class RunningGame : IDisposable
     {
     }
 
-    private RunningGame(VirtualDisplay display, string dataFolder, string? audioCapture, string[] args)
+    private RunningGame(VirtualDisplay display, string dataFolder, string? audioCapture, string[] args, string? program = null)
     {
         this.display = display;
         DataFolder = dataFolder;
-        var info = GameProcess.StartInfo(["--data-dir", dataFolder, .. args]);
+        var info = program is null ? GameProcess.StartInfo(["--data-dir", dataFolder, .. args]) : OwnProgram(program, ["--data-dir", dataFolder, .. args]);
         info.Environment["DISPLAY"] = display.Name;
         info.Environment["SDL_AUDIO_DRIVER"] = audioCapture is null ? "dummy" : "disk";
         if (audioCapture is not null)
@@ -72,6 +72,21 @@ public sealed class RunningGame : IDisposable
     /// <summary>The game with SDL's disk audio driver writing what it plays into <paramref name="audioCapture"/>.</summary>
     public static RunningGame Recording(VirtualDisplay display, string dataFolder, string audioCapture, params string[] args) =>
         new(display, dataFolder, audioCapture, args);
+
+    /// <summary>Another build of the game (a published program) in the window instead of the test's own.</summary>
+    public static RunningGame OfProgram(VirtualDisplay display, string program, string dataFolder, params string[] args) =>
+        new(display, dataFolder, audioCapture: null, args, program);
+
+    private static ProcessStartInfo OwnProgram(string program, string[] args)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        return info;
+    }
 
     internal static long Frame(SessionSnapshot dump) => dump.Frame;
 

@@ -16,6 +16,14 @@ internal static unsafe class DesktopArt
     /// <summary>The icon's size in pixels: what icon themes ask for at most of a desktop entry.</summary>
     public const int IconSize = 256;
 
+    /// <summary>The sizes an icon may be written at: the hicolor theme's smallest to twice its largest.</summary>
+    public const int MinimumIconSize = 16;
+
+    public const int MaximumIconSize = 1024;
+
+    /// <summary>The sizes the hicolor icon theme has folders for.</summary>
+    public static IReadOnlyList<int> ThemeSizes { get; } = [16, 24, 32, 48, 64, 128, 256, 512];
+
     /// <summary>The swatter's size: large enough to read at a glance, small beside a mosquito of the field.</summary>
     public const int CursorSize = 64;
 
@@ -72,10 +80,13 @@ internal static unsafe class DesktopArt
     }
 
     /// <summary>Writes the icon as a PNG (for a desktop's icon theme); false, with the reason on <paramref name="errors"/>, when it cannot.</summary>
-    public static bool WriteIcon(string path, TextWriter errors)
+    /// <summary>Writes the icon at <paramref name="size"/> pixels as a PNG; false, with the reason on <paramref name="errors"/>, when it cannot.</summary>
+    public static bool WriteIcon(string path, int size, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(errors);
-        var surface = PaintIcon();
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, MinimumIconSize);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(size, MaximumIconSize);
+        var surface = PaintIcon(size);
         if (surface is null)
         {
             errors.WriteLine($"buzzkill: the icon could not be painted: {SDL_GetError()}");
