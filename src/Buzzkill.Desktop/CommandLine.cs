@@ -16,8 +16,9 @@ internal static class CommandLine
     public const int ExitSaveFile = ExitCodes.SaveFile;
 
     public const string Usage = """
-        usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME]
-               buzzkill --headless [--data-dir DIR] [--seed N] [--culture NAME] [--script FILE]
+        usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME] [--record FILE]
+               buzzkill --headless [--data-dir DIR] [--seed N] [--culture NAME] [--script FILE] [--record FILE]
+               buzzkill --headless --replay FILE
                buzzkill --export-save FILE [--force] [--data-dir DIR]
                buzzkill --import-save FILE [--data-dir DIR]
                buzzkill --write-icon FILE
@@ -28,6 +29,11 @@ internal static class CommandLine
           --data-dir DIR      keep the saved game in DIR instead of the per-user data folder
           --seed N            seed the game's random source (default: a new seed each run)
           --culture NAME      format numbers as in culture NAME (default: the system's, e.g. from LANG)
+          --record FILE       when the game ends, write a replay of it to FILE: the data folder's files at the start and
+                              everything the game was given, frame by frame
+          --replay FILE       play the replay FILE with no window, as fast as it goes, in a folder of its own (nothing of
+                              the data folder is read or written); tell whether the game record matched the recording's
+                              at every second of game time
           --export-save FILE  write the saved game to FILE, a new file (with --force, FILE may be replaced)
           --import-save FILE  check FILE whole, keep the current saved game aside under a time-stamped name, and make
                               FILE's game the saved game; the next start plays it
@@ -41,7 +47,9 @@ internal static class CommandLine
           3  no display to open a window on (use --headless)
           4  the data folder is in use by a running game (also for --export-save and --import-save)
           5  the data folder cannot be used (the line says which and why)
-          6  the file of --export-save or --import-save cannot be used (the line says why; nothing was changed)
+          6  the file of --export-save, --import-save or --replay cannot be used (the line says why; nothing was changed);
+             a replay that is damaged, cut short, not a replay, or recorded by another version
+          7  the replay parted from its recording (the line names the first frame and the fields that differ)
           130, 143  the headless game was ended by SIGINT or SIGTERM
 
         messages go to standard error and, each with its time and level, to the log
@@ -87,6 +95,8 @@ internal static class CommandLine
             case RunMode.Version:
                 io.Output.WriteLine("buzzkill " + Version);
                 return ExitOk;
+            case RunMode.Headless when options.Replay is { } replay:
+                return Replay.Playback.ReplayPlayer.Run(replay, io);
             case RunMode.Headless:
                 return RunHeadless(options, io);
             case RunMode.ExportSave:
@@ -104,7 +114,9 @@ internal static class CommandLine
 
                 // A folder named on the command line is a script's, a test's or a second game's: no
                 // first-run help there, only on the player's own folder.
-                return WindowHost.Run(Session(options, DataFolderOf(options, io), io) with { FirstRunHelp = options.DataFolder is null }, io.Interruption);
+                var firstRunHelp = options.DataFolder is null;
+                var window = Session(options, DataFolderOf(options, io), io, "window", firstRunHelp) with { FirstRunHelp = firstRunHelp };
+                return SaveRecording(options, io, window.Recorder!, WindowHost.Run(window, io.Interruption));
         }
     }
 
@@ -132,7 +144,7 @@ internal static class CommandLine
         using var interrupts = io.Interruption.Take(Interrupted);
         try
         {
-            var sessionOptions = Session(options, temporary ?? options.DataFolder!, io);
+            var sessionOptions = Session(options, temporary ?? options.DataFolder!, io, "headless", firstRunHelp: false);
             var refused = (string?)null;
             using var runner = new ScriptRunner(
                 () => GameSession.Open(sessionOptions, new HeadlessApplication(io.Log), new Headless.SilentAudio(), out refused)
@@ -148,7 +160,7 @@ internal static class CommandLine
 
             try
             {
-                return runner.Run(named ?? io.Input, io.Log.Errors);
+                return SaveRecording(options, io, sessionOptions.Recorder, runner.Run(named ?? io.Input, io.Log.Errors));
             }
             catch (FolderInUseException e)
             {
@@ -187,8 +199,36 @@ internal static class CommandLine
         }
     }
 
-    private static SessionOptions Session(Options options, string folder, ProgramIo io) =>
-        new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? io.Culture) { Log = io.Log, Environment = io.Environment };
+    private static SessionOptions Session(Options options, string folder, ProgramIo io, string host, bool firstRunHelp)
+    {
+        var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
+        var culture = options.Culture ?? io.Culture;
+        // The window keeps the latest of its play in memory whether or not it is asked to write it.
+        var recorder = options.Record is not null || host == "window"
+            ? new Replay.ReplayRecorder(new Replay.ReplayHeader(Version, seed, culture.Name, firstRunHelp, host), options.Record is null ? Replay.ReplayRecorder.WindowLimit : long.MaxValue)
+            : null;
+        return new(folder, seed, culture) { Log = io.Log, Environment = io.Environment, Recorder = recorder };
+    }
+
+    /// <summary>Writes the replay --record asked for once the game has ended; a replay that cannot be written turns a clean end into exit 6.</summary>
+    private static int SaveRecording(Options options, ProgramIo io, Replay.ReplayRecorder? recorder, int exitCode)
+    {
+        if (options.Record is not { } file || recorder is null)
+        {
+            return exitCode;
+        }
+
+        try
+        {
+            recorder.Save(io.FullPath(file));
+            return exitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            io.Log.Error($"cannot write the replay {file}: {e.Message}");
+            return exitCode == ExitOk ? ExitSaveFile : exitCode;
+        }
+    }
 
     /// <summary>Reads the arguments into options, or says what is wrong with them.</summary>
     internal static bool TryParse(string[] args, out Options options, out string problem, string? workingFolder = null)
@@ -247,7 +287,7 @@ internal static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script"))
+            if (arg is not ("--data-dir" or "--seed" or "--culture" or "--script" or "--record" or "--replay"))
             {
                 problem = $"unknown option '{UserText.Quote(arg)}'";
                 return false;
@@ -300,6 +340,15 @@ internal static class CommandLine
                     }
 
                     break;
+                case "--record" or "--replay":
+                    if (value is null)
+                    {
+                        problem = $"{arg} needs a file";
+                        return false;
+                    }
+
+                    options = arg == "--record" ? options with { Record = value } : options with { Replay = value };
+                    break;
                 default:
                     if (value is null)
                     {
@@ -334,6 +383,13 @@ internal static class CommandLine
             return false;
         }
 
+        if (options.Replay is not null && (options.Mode != RunMode.Headless || given.FirstOrDefault(g => g != "--replay") is { }))
+        {
+            // The replay holds the start, the seed and the culture: nothing else of a game applies.
+            problem = options.Mode != RunMode.Headless ? "--replay works only with --headless" : $"--replay takes no other option, not {given.First(g => g != "--replay")}";
+            return false;
+        }
+
         if (options.Script is not null && options.Mode != RunMode.Headless)
         {
             problem = "--script works only with --headless";
@@ -356,5 +412,5 @@ internal static class CommandLine
     }
 
     /// <summary>What the command line chose.</summary>
-    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false);
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false, string? Record = null, string? Replay = null);
 }

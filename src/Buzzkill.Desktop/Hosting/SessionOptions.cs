@@ -18,6 +18,15 @@ internal sealed record SessionOptions(string DataFolder, ulong Seed, CultureInfo
         init => log = value;
     }
 
+    /// <summary>What records the game as a replay, if anything does; a restart's session records on into it.</summary>
+    public Replay.ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>
+    /// The session plays a replay: the answers of other threads come at the frames the
+    /// recording says, so the stand-ins that answer after a delay answer at once.
+    /// </summary>
+    public bool Replaying { get; init; }
+
     /// <summary>The environment's variables by name (default: the process's).</summary>
     public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }

@@ -340,7 +340,7 @@ internal sealed unsafe class WindowHost : SessionHost
                     if (e.button.which != SDL_TOUCH_MOUSEID && e.button.Button == SDLButton.SDL_BUTTON_LEFT)
                     {
                         SDL_ConvertEventToRenderCoordinates(renderer, &e);
-                        session.Game.Click(new Vector2(e.button.x, e.button.y));
+                        session.Click(new Vector2(e.button.x, e.button.y));
                     }
 
                     break;
@@ -348,15 +348,15 @@ internal sealed unsafe class WindowHost : SessionHost
                     // A pointer that rests on a control shows what it does; a finger has no such rest.
                     SDL_ConvertEventToRenderCoordinates(renderer, &e);
                     pointer.MovedTo(new Vector2(e.motion.x, e.motion.y));
-                    session.Game.Hover(new Vector2(e.motion.x, e.motion.y));
+                    session.Hover(new Vector2(e.motion.x, e.motion.y));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
                     pointer.Left();
-                    session.Game.Hover(null);
+                    session.Hover(null);
                     break;
                 case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                     SDL_ConvertEventToRenderCoordinates(renderer, &e);
-                    session.Game.Click(new Vector2(e.tfinger.x, e.tfinger.y));
+                    session.Click(new Vector2(e.tfinger.x, e.tfinger.y));
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
                     HandleKey(session, e.key);
@@ -386,7 +386,7 @@ internal sealed unsafe class WindowHost : SessionHost
                 case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                     // Out of sight, game time stands still; the player's own pause outlives it.
                     mustDraw = true;
-                    session.Game.Pause.SetWindowHidden(OutOfSight(window));
+                    session.SetWindowHidden(OutOfSight(window));
                     break;
                 case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
                     mustDraw = true;
@@ -425,12 +425,13 @@ internal sealed unsafe class WindowHost : SessionHost
         var alt = (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
         if (KeyMap.Of(key.key) is { } gameKey && (key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) == 0)
         {
-            session.Game.PressKey(gameKey);
+            session.PressKey(gameKey);
         }
         else if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
         {
             // Through the setting, which the window follows and which is kept for the next run.
-            session.Game.PlayerSettings.SetFullScreen(!session.Game.PlayerSettings.FullScreen);
+            var full = !session.Game.PlayerSettings.FullScreen;
+            session.ChangeSetting("fullScreen", full ? "true" : "false", () => session.Game.PlayerSettings.SetFullScreen(full));
         }
     }
 }

@@ -1,0 +1,4 @@
+namespace Buzzkill.Desktop.Replay.Playback;
+
+/// <summary>How a replay went: how far it played, and where it parted from the recording if it did.</summary>
+internal sealed record ReplayOutcome(long Frames, long Hashes, double GameTime, string? Parted);
