@@ -32,8 +32,8 @@ internal static class CommandLine
           --record FILE       when the game ends, write a replay of it to FILE: the data folder's files at the start and
                               everything the game was given, frame by frame
           --replay FILE       play the replay FILE with no window, as fast as it goes, in a folder of its own (nothing of
-                              the data folder is read or written); tell whether the game record matched the recording's
-                              at every second of game time
+                              the data folder is read or written), and tell whether the game record matched the
+                              recording's in every second of game time
           --export-save FILE  write the saved game to FILE, a new file (with --force, FILE may be replaced)
           --import-save FILE  check FILE whole, keep the current saved game aside under a time-stamped name, and make
                               FILE's game the saved game; the next start plays it
