@@ -1,0 +1,51 @@
+using Buzzkill.Desktop.Hosting;
+using Buzzkill.Desktop.Tests.Support;
+using Buzzkill.Desktop.Tests.Window;
+
+namespace Buzzkill.Desktop.Tests.Replay;
+
+/// <summary>A game played in the window with real clicks and keys, recorded, and played again with no window.</summary>
+[Trait(Category.Name, Category.Window)]
+public sealed class WindowReplayTests(ManagedDisplay managed) : IClassFixture<ManagedDisplay>
+{
+    [Fact]
+    public void A_game_played_in_the_window_under_a_window_manager_replays_headless_to_the_same_hashes()
+    {
+        using var folder = new TempFolder();
+        using var own = new TempFolder();
+        var replay = Path.Combine(own.Path, "window.bkr");
+        var seeded = GameProcess.RunHeadless("set coin 500\ncall GameSave\n", "--data-dir", folder.Path);
+        Assert.True(seeded.ExitCode == 0, seeded.Errors);
+
+        using (var game = new RunningGame(managed.Display, folder.Path, "--seed", "21", "--record", replay))
+        {
+            // The pointer crosses the field, the menu opens and closes, an upgrade is bought,
+            // the field is swatted and the game paused and resumed by key.
+            game.Point(300f, 700f);
+            game.Click(p => p.Play.Openers.Menu);
+            game.WaitUntil(d => d.Panels.Contains("menu"), "the menu to open");
+            game.Key("Escape");
+            game.WaitUntil(d => !d.Panels.Contains("menu"), "the menu to close");
+            game.Click(540f, 1100f, times: 5);
+            game.Click(p => p.Play.Openers.Upgrades);
+            game.WaitUntil(d => d.Panels.Contains("upgrades"), "the upgrade panel to open");
+            game.Click(p => p.Panels.Buttons.Upgrades.CapBuy);
+            game.Key("Escape");
+            game.Key("p");
+            game.WaitUntil(d => d.Pause.Paused, "the pause");
+            game.Key("p");
+            var from = RunningGame.Time(game.WaitUntil(d => !d.Pause.Paused, "the game to go on"));
+            // A few hashes of the record after the last input.
+            game.WaitUntil(d => RunningGame.Time(d) >= from + 3.5, $"game time {from + 3.5:0.0} s");
+            game.Signal(Posix.SigTerm);
+            Assert.Equal(0, game.WaitForExit());
+        }
+
+        // The replay needs nothing of the folder it was made on.
+        Directory.Delete(folder.Path, recursive: true);
+        var played = GameProcess.Run("", ["--headless", "--replay", replay], own.Path);
+
+        Assert.True(played.ExitCode == ExitCodes.Ok, played.Errors);
+        Assert.Matches(@"every hash matched \(\d+ frames, ([4-9]|\d{2,}) hashes", played.Output);
+    }
+}
