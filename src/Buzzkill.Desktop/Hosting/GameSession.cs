@@ -53,6 +53,7 @@ internal sealed class GameSession : IDisposable
             Statistics = Statistics,
             OffersFirstRunHelp = options.FirstRunHelp,
             SaveTransfer = Transfer,
+            ProblemReport = Problems = new ProblemReportService(this, files, options.SystemNotes),
         };
         Game = GameScene.Build(Scene, host, audio);
         // A launched review flow shows the rating dialog; the service raises this on the main thread.
@@ -111,6 +112,9 @@ internal sealed class GameSession : IDisposable
     public int DialogsShown { get; private set; }
 
     public GameScene Game { get; }
+
+    /// <summary>The menu's problem report, with the file dialogs the host gave.</summary>
+    public ProblemReportService Problems { get; }
 
     /// <summary>The menu's export and import, with the file dialogs the host gave.</summary>
     public SaveTransferService Transfer { get; }

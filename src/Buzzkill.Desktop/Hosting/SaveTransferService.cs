@@ -1,4 +1,3 @@
-using Buzzkill.Desktop.Replay;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Host;
 using Buzzkill.Language;
@@ -14,9 +13,6 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
 {
     /// <summary>The name the export dialog offers.</summary>
     public const string SuggestedName = "buzzkill-save.txt";
-
-    /// <summary>The most of a chosen file a replay keeps: far more than any save.</summary>
-    private const int KeptFileLimit = 1 << 20;
 
     private readonly int owner = Environment.CurrentManagedThreadId;
 
@@ -36,7 +32,7 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
 
     private void Exported(FileChoice choice, bool fromOtherThread)
     {
-        Record(choice, fromOtherThread, reads: false);
+        RecordedAnswers.Keep(session, choice, fromOtherThread, reads: false);
         if (Path(choice) is not { } path)
         {
             return;
@@ -58,7 +54,7 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
 
     private void Chosen(FileChoice choice, bool fromOtherThread)
     {
-        Record(choice, fromOtherThread, reads: true);
+        RecordedAnswers.Keep(session, choice, fromOtherThread, reads: true);
         if (Path(choice) is not { } path)
         {
             return;
@@ -89,48 +85,6 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
         }
 
         session.Game.OfferImport(saved, System.IO.Path.GetFileName(path), () => session.RequestImport(entries, path));
-    }
-
-    /// <summary>
-    /// Keeps the answer in the replay being recorded, with the chosen file's content when the
-    /// game reads it: the replay must play the same import on a machine without the file.
-    /// </summary>
-    private void Record(FileChoice choice, bool fromOtherThread, bool reads)
-    {
-        if (session.Options.Recorder is not { } recorder)
-        {
-            return;
-        }
-
-        if (choice.Unavailable is { } why)
-        {
-            recorder.FileChoice(new FileAnswer(FileAnswerKind.NoDialog, why, null, fromOtherThread));
-        }
-        else if (choice.Path is not { } path)
-        {
-            recorder.FileChoice(new FileAnswer(FileAnswerKind.Cancelled, null, null, fromOtherThread));
-        }
-        else if (!reads)
-        {
-            recorder.FileChoice(new FileAnswer(FileAnswerKind.Write, System.IO.Path.GetFileName(path), null, fromOtherThread));
-        }
-        else
-        {
-            byte[]? content = null;
-            try
-            {
-                content = new FileInfo(path).Length <= KeptFileLimit ? File.ReadAllBytes(path) : null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // The import reads it next and tells the player why it cannot; the replay does the same with no file.
-            }
-
-            var name = System.IO.Path.GetFileName(path);
-            recorder.FileChoice(content is null
-                ? new FileAnswer(FileAnswerKind.Unreadable, name, null, fromOtherThread)
-                : new FileAnswer(FileAnswerKind.Read, name, content, fromOtherThread));
-        }
     }
 
     /// <summary>The file chosen; null when the player cancelled or, told in a notice, no dialog could open.</summary>

@@ -27,6 +27,9 @@ internal sealed record SessionOptions(string DataFolder, ulong Seed, CultureInfo
     /// </summary>
     public bool Replaying { get; init; }
 
+    /// <summary>What a problem report says of the system the game runs on, a line each.</summary>
+    public Func<IReadOnlyList<string>> SystemNotes { get; init; } = () => ["host: headless"];
+
     /// <summary>The environment's variables by name (default: the process's).</summary>
     public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }

@@ -103,6 +103,18 @@ internal sealed unsafe class WindowHost : SessionHost
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
         using var audio = new SdlAudioOutput(options.Log.Write);
+        var drawer = SDL_GetRendererName(renderer) ?? "unknown";
+        options = options with
+        {
+            SystemNotes = () =>
+            [
+                "host: window",
+                $"video driver: {SDL_GetCurrentVideoDriver() ?? "none"}",
+                $"renderer: {drawer}",
+                $"desktop: {options.Environment("XDG_CURRENT_DESKTOP") ?? options.Environment("DESKTOP_SESSION") ?? "none named"}",
+                $"session type: {options.Environment("XDG_SESSION_TYPE") ?? "not named"}",
+            ],
+        };
         var opened = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
         if (opened is null)
         {

@@ -149,6 +149,14 @@ internal sealed class DutchTexts : TextTable
         TextId.ImportFailed => "Er is niets geïmporteerd",
         TextId.NoFileDialog => "Geen bestandsvenster op dit bureaublad",
         TextId.NoFileDialogHelp => $"Het bestandsvenster heeft zenity of een desktopportaal (xdg-desktop-portal) nodig. Zonder een van beide: sluit het spel en voer {Symbols.ExportCommand} of {Symbols.ImportCommand} uit.",
+
+        // Problem reports.
+        TextId.ReportProblem => "Probleem melden",
+        TextId.ReportTitle => "Een probleem melden",
+        TextId.ReportContents => "Eén bestand voor de makers van het spel: een opname van deze sessie, het spel, de instellingen en statistieken, het logboek, de versie van het spel en het systeem (videodriver, renderer, bureaublad, taal). Niets noemt jou behalve de speler-id van het spel.",
+        TextId.ReportWrite => "Rapport schrijven",
+        TextId.ReportDone => "Probleemrapport geschreven",
+        TextId.ReportFailed => "Het probleemrapport kon niet worden geschreven",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

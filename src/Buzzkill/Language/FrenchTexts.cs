@@ -149,6 +149,14 @@ internal sealed class FrenchTexts : TextTable
         TextId.ImportFailed => "Rien n’a été importé",
         TextId.NoFileDialog => "Pas de sélecteur de fichiers sur ce bureau",
         TextId.NoFileDialogHelp => $"Le sélecteur de fichiers a besoin de zenity ou d'un portail de bureau (xdg-desktop-portal). Sinon, quittez le jeu et lancez {Symbols.ExportCommand} ou {Symbols.ImportCommand}.",
+
+        // Problem reports.
+        TextId.ReportProblem => "Signaler un problème",
+        TextId.ReportTitle => "Signaler un problème",
+        TextId.ReportContents => "Un fichier pour les auteurs du jeu : un enregistrement de cette session, la partie, les réglages et les statistiques, le journal, la version du jeu et le système (pilote vidéo, moteur de rendu, bureau, langue). Rien ne vous nomme, hormis l’identifiant de joueur du jeu.",
+        TextId.ReportWrite => "Écrire le rapport",
+        TextId.ReportDone => "Rapport écrit",
+        TextId.ReportFailed => "Le rapport n’a pas pu être écrit",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

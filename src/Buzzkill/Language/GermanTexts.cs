@@ -149,6 +149,14 @@ internal sealed class GermanTexts : TextTable
         TextId.ImportFailed => "Es wurde nichts importiert",
         TextId.NoFileDialog => "Kein Dateidialog auf diesem Desktop",
         TextId.NoFileDialogHelp => $"Der Dateidialog braucht zenity oder ein Desktop-Portal (xdg-desktop-portal). Fehlt beides: das Spiel beenden und {Symbols.ExportCommand} oder {Symbols.ImportCommand} aufrufen.",
+
+        // Problem reports.
+        TextId.ReportProblem => "Problem melden",
+        TextId.ReportTitle => "Ein Problem melden",
+        TextId.ReportContents => "Eine Datei für die Macher des Spiels: eine Aufzeichnung dieser Sitzung, Spielstand, Einstellungen und Statistik, das Protokoll, die Version des Spiels und das System (Grafiktreiber, Renderer, Desktop, Sprache). Nichts darin nennt dich außer der Spieler-ID des Spiels.",
+        TextId.ReportWrite => "Bericht schreiben",
+        TextId.ReportDone => "Problembericht geschrieben",
+        TextId.ReportFailed => "Der Problembericht konnte nicht geschrieben werden",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

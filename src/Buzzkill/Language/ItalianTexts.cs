@@ -149,6 +149,14 @@ internal sealed class ItalianTexts : TextTable
         TextId.ImportFailed => "Non è stato importato nulla",
         TextId.NoFileDialog => "Nessuna finestra per scegliere file su questo desktop",
         TextId.NoFileDialogHelp => $"La finestra dei file richiede zenity o un portale del desktop (xdg-desktop-portal). Altrimenti esci dal gioco ed esegui {Symbols.ExportCommand} o {Symbols.ImportCommand}.",
+
+        // Problem reports.
+        TextId.ReportProblem => "Segnala un problema",
+        TextId.ReportTitle => "Segnala un problema",
+        TextId.ReportContents => "Un file per gli autori del gioco: una registrazione di questa sessione, la partita, le impostazioni e le statistiche, il registro, la versione del gioco e il sistema (driver video, renderer, desktop, lingua). Nulla ti identifica tranne l’id giocatore del gioco.",
+        TextId.ReportWrite => "Scrivi la segnalazione",
+        TextId.ReportDone => "Segnalazione scritta",
+        TextId.ReportFailed => "Non è stato possibile scrivere la segnalazione",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,14 @@ internal sealed class JapaneseTexts : TextTable
         TextId.ImportFailed => "何も読み込まれませんでした",
         TextId.NoFileDialog => "このデスクトップにはファイル選択画面がありません",
         TextId.NoFileDialogHelp => $"ファイル選択画面には zenity かデスクトップポータル (xdg-desktop-portal) が必要です。ない場合はゲームを終了し、{Symbols.ExportCommand} または {Symbols.ImportCommand} を実行してください。",
+
+        // Problem reports.
+        TextId.ReportProblem => "問題を報告",
+        TextId.ReportTitle => "問題を報告",
+        TextId.ReportContents => "ゲームの制作者に送るファイルです：このセッションのリプレイ、セーブ、設定と統計、ログ、ゲームのバージョン、システム（ビデオドライバー、レンダラー、デスクトップ、言語）。ゲームのプレイヤーID以外にあなたを示すものは含まれません。",
+        TextId.ReportWrite => "レポートを書き出す",
+        TextId.ReportDone => "問題レポートを書き出しました",
+        TextId.ReportFailed => "問題レポートを書き出せませんでした",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

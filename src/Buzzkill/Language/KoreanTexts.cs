@@ -149,6 +149,14 @@ internal sealed class KoreanTexts : TextTable
         TextId.ImportFailed => "아무것도 가져오지 않았습니다",
         TextId.NoFileDialog => "이 데스크톱에는 파일 선택 창이 없습니다",
         TextId.NoFileDialogHelp => $"파일 선택 창에는 zenity 또는 데스크톱 포털(xdg-desktop-portal)이 필요합니다. 없으면 게임을 끝내고 {Symbols.ExportCommand} 또는 {Symbols.ImportCommand}을 실행하세요.",
+
+        // Problem reports.
+        TextId.ReportProblem => "문제 신고",
+        TextId.ReportTitle => "문제 신고",
+        TextId.ReportContents => "게임 제작자에게 보낼 파일 하나: 이번 세션의 리플레이, 저장, 설정과 통계, 로그, 게임 버전과 시스템(비디오 드라이버, 렌더러, 데스크톱, 언어). 게임의 플레이어 ID 외에는 당신을 알려 주는 것이 없습니다.",
+        TextId.ReportWrite => "보고서 쓰기",
+        TextId.ReportDone => "문제 보고서를 썼습니다",
+        TextId.ReportFailed => "문제 보고서를 쓸 수 없습니다",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

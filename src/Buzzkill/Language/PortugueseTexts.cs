@@ -149,6 +149,14 @@ internal sealed class PortugueseTexts : TextTable
         TextId.ImportFailed => "Nada foi importado",
         TextId.NoFileDialog => "Sem janela de arquivos nesta área de trabalho",
         TextId.NoFileDialogHelp => $"A janela de arquivos precisa do zenity ou de um portal da área de trabalho (xdg-desktop-portal). Sem eles, saia do jogo e execute {Symbols.ExportCommand} ou {Symbols.ImportCommand}.",
+
+        // Problem reports.
+        TextId.ReportProblem => "Relatar um problema",
+        TextId.ReportTitle => "Relatar um problema",
+        TextId.ReportContents => "Um ficheiro para os autores do jogo: uma gravação desta sessão, o jogo, as definições e as estatísticas, o registo, a versão do jogo e o sistema (controlador de vídeo, renderizador, ambiente de trabalho, idioma). Nada o identifica além do id de jogador do jogo.",
+        TextId.ReportWrite => "Escrever o relatório",
+        TextId.ReportDone => "Relatório escrito",
+        TextId.ReportFailed => "Não foi possível escrever o relatório",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

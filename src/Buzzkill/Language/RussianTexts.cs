@@ -149,6 +149,14 @@ internal sealed class RussianTexts : TextTable
         TextId.ImportFailed => "Ничего не импортировано",
         TextId.NoFileDialog => "На этом рабочем столе нет окна выбора файлов",
         TextId.NoFileDialogHelp => $"Окну выбора файлов нужен zenity или портал рабочего стола (xdg-desktop-portal). Без них закройте игру и выполните {Symbols.ExportCommand} или {Symbols.ImportCommand}.",
+
+        // Problem reports.
+        TextId.ReportProblem => "Сообщить о проблеме",
+        TextId.ReportTitle => "Сообщить о проблеме",
+        TextId.ReportContents => "Один файл для создателей игры: запись этого сеанса, сохранение, настройки и статистика, журнал, версия игры и система (видеодрайвер, отрисовщик, рабочий стол, язык). Ничто в нём не называет вас, кроме идентификатора игрока в игре.",
+        TextId.ReportWrite => "Записать отчёт",
+        TextId.ReportDone => "Отчёт о проблеме записан",
+        TextId.ReportFailed => "Не удалось записать отчёт о проблеме",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

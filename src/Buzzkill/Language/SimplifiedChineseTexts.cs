@@ -149,6 +149,14 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.ImportFailed => "未导入任何内容",
         TextId.NoFileDialog => "此桌面没有文件对话框",
         TextId.NoFileDialogHelp => $"文件对话框需要 zenity 或桌面门户 (xdg-desktop-portal)。若没有，请退出游戏并运行 {Symbols.ExportCommand} 或 {Symbols.ImportCommand}。",
+
+        // Problem reports.
+        TextId.ReportProblem => "报告问题",
+        TextId.ReportTitle => "报告问题",
+        TextId.ReportContents => "一个给游戏制作者的文件：本次游戏的回放、存档、设置和统计、日志、游戏版本和系统（视频驱动、渲染器、桌面、语言）。除游戏自己的玩家 ID 外，没有任何能识别你的信息。",
+        TextId.ReportWrite => "写出报告",
+        TextId.ReportDone => "问题报告已写出",
+        TextId.ReportFailed => "无法写出问题报告",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -149,6 +149,14 @@ internal sealed class SpanishTexts : TextTable
         TextId.ImportFailed => "No se importó nada",
         TextId.NoFileDialog => "No hay diálogo de archivos en este escritorio",
         TextId.NoFileDialogHelp => $"El diálogo de archivos necesita zenity o un portal de escritorio (xdg-desktop-portal). Sin ellos, cierra el juego y ejecuta {Symbols.ExportCommand} o {Symbols.ImportCommand}.",
+
+        // Problem reports.
+        TextId.ReportProblem => "Informar de un problema",
+        TextId.ReportTitle => "Informar de un problema",
+        TextId.ReportContents => "Un archivo para los autores del juego: una grabación de esta sesión, la partida, los ajustes y las estadísticas, el registro, la versión del juego y el sistema (controlador de vídeo, renderizador, escritorio, idioma). Nada te identifica salvo el id. de jugador del juego.",
+        TextId.ReportWrite => "Escribir el informe",
+        TextId.ReportDone => "Informe escrito",
+        TextId.ReportFailed => "No se pudo escribir el informe",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -138,4 +138,12 @@ public enum TextId
     ImportFailed,
     NoFileDialog,
     NoFileDialogHelp,
+
+    // Problem reports.
+    ReportProblem,
+    ReportTitle,
+    ReportContents,
+    ReportWrite,
+    ReportDone,
+    ReportFailed,
 }
