@@ -12,7 +12,7 @@ namespace Buzzkill.SceneSetup;
 /// </summary>
 internal static class MenuBuilder
 {
-    public static readonly Rect Box = new(60f, 400f, 960f, 1320f);
+    public static readonly Rect Box = new(60f, 400f, 960f, 1270f);
 
     private const float EntryWidth = 430f;
     private const float EntryHeight = 110f;
