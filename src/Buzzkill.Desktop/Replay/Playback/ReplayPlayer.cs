@@ -54,7 +54,18 @@ internal static class ReplayPlayer
             return ExitCodes.ReplayFile;
         }
 
-        var outcome = Play(content, io);
+        ReplayOutcome outcome;
+        try
+        {
+            outcome = Play(content, io);
+        }
+        catch (FolderInUseException e)
+        {
+            // Only another program holding a copy of the replay's own folder's lock gets here.
+            io.Log.Error(e.Message);
+            return ExitCodes.FolderInUse;
+        }
+
         if (outcome.Parted is { } parted)
         {
             io.Log.Error($"the replay {path} parted from the recording {parted}");
