@@ -302,14 +302,23 @@ internal sealed class ReplayRecorder(ReplayHeader header, long limit = long.MaxV
         file.Write(tail);
     }
 
-    /// <summary>The folder's own files (not its lock, nor what lies in folders within), by name.</summary>
+    /// <summary>The most of one start file a replay keeps: far more than any record the game reads.</summary>
+    private const long StartFileLimit = 1 << 20;
+
+    /// <summary>
+    /// The folder's own files the game may read at a start, by name: not its lock, the window's
+    /// state dump, saves kept aside by an import, problem reports, nor what lies in folders within.
+    /// </summary>
     private static List<ReplayFileEntry> ReadFolder(string folder)
     {
         var files = new List<ReplayFileEntry>();
         foreach (var path in Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);
-            if (name == InstanceLock.FileName || new FileInfo(path).Length > ReplayFormat.MaxChunk / 2)
+            if (name is InstanceLock.FileName or "state.json"
+                || name.Contains(SaveTransfer.AsideInfix, StringComparison.Ordinal)
+                || name.EndsWith(".tar.gz", StringComparison.Ordinal)
+                || new FileInfo(path).Length > StartFileLimit)
             {
                 continue;
             }

@@ -33,6 +33,8 @@ public sealed class ReplayRefusalTests
         ("bytes after the end", "bytes follow its end"),
         ("an unknown event", "an event of no known kind"),
         ("a start file named as a path", "a start file has a name no file of the data folder has"),
+        ("a frame of no length", "a frame's length is not one a game could have"),
+        ("more frames than its end counts", "its events hold more frames than the 1 its end counts"),
     ];
 
     [Theory]
@@ -135,6 +137,16 @@ public sealed class ReplayRefusalTests
                 var at = bytes.AsSpan().IndexOf("save.txt"u8);
                 "../a.txt"u8.CopyTo(bytes.AsSpan(at));
                 return ReplayFiles.Resealed(bytes);
+            case "a frame of no length":
+                // The first frame is the one the languages reached: its length follows its tag.
+                var endless = (byte[])good.Clone();
+                Assert.Equal(2, endless[events + 5]);
+                BinaryPrimitives.WriteSingleLittleEndian(endless.AsSpan(events + 6), float.NaN);
+                return ReplayFiles.Resealed(endless);
+            case "more frames than its end counts":
+                var counted = (byte[])good.Clone();
+                BinaryPrimitives.WriteUInt64LittleEndian(counted.AsSpan(end + 5), 1);
+                return ReplayFiles.Resealed(counted);
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }

@@ -16,8 +16,8 @@ public sealed partial class ReplayRoundTripTests
     /// <summary>
     /// Every kind of thing a replay carries: taps, clicks, the pointer, keys, the window hidden
     /// and shown, settings, record fields, operations, the review flow and its dialog, the game
-    /// service, an advertisement loading slowly on its worker, an export, an import confirmed
-    /// in the menu with its restart, and a restart of the runner.
+    /// service, an export, an import confirmed in the menu with its restart, a restart of the
+    /// runner, and an advertisement loading slowly on its worker.
     /// </summary>
     private static string EverySession(string files) => string.Join('\n',
         "wait 1.5",
@@ -40,8 +40,6 @@ public sealed partial class ReplayRoundTripTests
         "window shown",
         "setting volume 30",
         "setting muted true",
-        "service adload slow",
-        "call ShowAd",
         "service signin ok",
         "call MosquitoNumberUpgrade",
         "wait 2",
@@ -58,8 +56,13 @@ public sealed partial class ReplayRoundTripTests
         "wait 2.5",
         "tap mosquito_0 2",
         "restart",
+        "wait 1",
+        // Last: the advertisement lies over the screen once it has loaded, after a delay of wall-clock time.
+        "service adload slow",
+        "call ShowAd",
         "wait 3",
         "service await",
+        "wait 1",
         "");
 
     [Fact]

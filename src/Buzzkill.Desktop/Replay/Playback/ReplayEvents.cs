@@ -3,25 +3,66 @@ namespace Buzzkill.Desktop.Replay.Playback;
 /// <summary>Reads a replay's stream of events for what must be known before it plays.</summary>
 internal static class ReplayEvents
 {
-    /// <summary>Every file dialog's answer, in order: the replay's dialogs give them when asked.</summary>
-    public static List<FileAnswer> FileAnswers(byte[] events)
+    /// <summary>The longest frame a replay plays: far longer than any host makes one.</summary>
+    public const float LongestFrame = 60f;
+
+    /// <summary>
+    /// Every file dialog's answer, in order: the replay's dialogs give them when asked. Reads the
+    /// whole stream, so that a file whose checksums fit but whose events do not (written by
+    /// something else) is refused before anything plays: no more frames than its end counts,
+    /// each of a length a host could give, at points on the screen.
+    /// </summary>
+    public static List<FileAnswer> FileAnswers(byte[] events, long frames)
     {
         var answers = new List<FileAnswer>();
         var reader = new ReplayReader(events);
+        var counted = 0UL;
         while (!reader.AtEnd)
         {
             var tag = (ReplayEvent)reader.Byte();
-            if (tag == ReplayEvent.FileChoice)
+            var start = reader.Position;
+            switch (tag)
             {
-                answers.Add(ReadFileAnswer(ref reader));
+                case ReplayEvent.FileChoice:
+                    answers.Add(ReadFileAnswer(ref reader));
+                    continue;
+                case ReplayEvent.Frames:
+                    var count = reader.VarUInt();
+                    counted += Math.Min(count, (ulong)long.MaxValue);
+                    Length(reader.Single());
+                    break;
+                case ReplayEvent.AnsweredFrame:
+                    counted++;
+                    Length(reader.Single());
+                    reader.VarUInt();
+                    break;
+                case ReplayEvent.Click or ReplayEvent.Hover:
+                    if (!float.IsFinite(reader.Single()) || !float.IsFinite(reader.Single()))
+                    {
+                        throw new ReplayFormatException("it is damaged: a point of the screen is not a number");
+                    }
+
+                    break;
+                default:
+                    Skip(ref reader, tag);
+                    break;
             }
-            else
+
+            if (counted > (ulong)Math.Max(0, frames))
             {
-                Skip(ref reader, tag);
+                throw new ReplayFormatException($"it is damaged: its events hold more frames than the {frames} its end counts (at byte {start} of its events)");
             }
         }
 
         return answers;
+    }
+
+    private static void Length(float seconds)
+    {
+        if (!(seconds is >= 0f and <= LongestFrame))
+        {
+            throw new ReplayFormatException("it is damaged: a frame's length is not one a game could have");
+        }
     }
 
     public static FileAnswer ReadFileAnswer(ref ReplayReader reader)

@@ -46,7 +46,7 @@ internal static class ReplayPlayer
             culture = CultureOf(content.Header.Culture);
 
             // Read through once before anything plays: a damaged event refuses the file, not half a game.
-            answers = ReplayEvents.FileAnswers(content.Events);
+            answers = ReplayEvents.FileAnswers(content.Events, content.Frames);
         }
         catch (ReplayFormatException e)
         {
