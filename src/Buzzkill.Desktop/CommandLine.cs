@@ -18,7 +18,7 @@ internal static class CommandLine
     public const string Usage = """
         usage: buzzkill [--data-dir DIR] [--seed N] [--culture NAME] [--record FILE]
                buzzkill --headless [--data-dir DIR] [--seed N] [--culture NAME] [--script FILE] [--record FILE]
-               buzzkill --headless --replay FILE
+               buzzkill [--headless] --replay FILE
                buzzkill --export-save FILE [--force] [--data-dir DIR]
                buzzkill --import-save FILE [--data-dir DIR]
                buzzkill --write-icon FILE
@@ -31,9 +31,9 @@ internal static class CommandLine
           --culture NAME      format numbers as in culture NAME (default: the system's, e.g. from LANG)
           --record FILE       when the game ends, write a replay of it to FILE: the data folder's files at the start and
                               everything the game was given, frame by frame
-          --replay FILE       play the replay FILE with no window, as fast as it goes, in a folder of its own (nothing of
-                              the data folder is read or written), and tell whether the game record matched the
-                              recording's in every second of game time
+          --replay FILE       play the replay FILE in the window at its recorded pace, or with --headless as fast as it
+                              goes, in a folder of its own (nothing of the data folder is read or written), and tell
+                              whether the game record matched the recording's in every second of game time
           --export-save FILE  write the saved game to FILE, a new file (with --force, FILE may be replaced)
           --import-save FILE  check FILE whole, keep the current saved game aside under a time-stamped name, and make
                               FILE's game the saved game; the next start plays it
@@ -110,6 +110,11 @@ internal static class CommandLine
                 {
                     // SDL wants the process's main thread, and the window its signals (SIGUSR1).
                     throw new InvalidOperationException("The window opens only in the process's own run of the program.");
+                }
+
+                if (options.Replay is { } shown)
+                {
+                    return Replay.Playback.ReplayPlayer.Run(shown, io, window: true);
                 }
 
                 // A folder named on the command line is a script's, a test's or a second game's: no
@@ -383,10 +388,10 @@ internal static class CommandLine
             return false;
         }
 
-        if (options.Replay is not null && (options.Mode != RunMode.Headless || given.FirstOrDefault(g => g != "--replay") is { }))
+        if (options.Replay is not null && given.FirstOrDefault(g => g != "--replay") is { } besides)
         {
             // The replay holds the start, the seed and the culture: nothing else of a game applies.
-            problem = options.Mode != RunMode.Headless ? "--replay works only with --headless" : $"--replay takes no other option, not {given.First(g => g != "--replay")}";
+            problem = $"--replay takes no other option, not {besides}";
             return false;
         }
 

@@ -27,6 +27,12 @@ internal sealed record SessionOptions(string DataFolder, ulong Seed, CultureInfo
     /// </summary>
     public bool Replaying { get; init; }
 
+    /// <summary>Where the window takes its frames and input from instead of the player (a replay); null: the player.</summary>
+    public IFrameFeed? Feed { get; init; }
+
+    /// <summary>The file dialogs to use instead of the host's own (a replay's).</summary>
+    public IFileChooser? Files { get; init; }
+
     /// <summary>What a problem report says of the system the game runs on, a line each.</summary>
     public Func<IReadOnlyList<string>> SystemNotes { get; init; } = () => ["host: headless"];
 

@@ -65,12 +65,12 @@ public sealed class ReplayRefusalTests
     }
 
     [Theory]
-    [InlineData(new[] { "--replay", "r.bkr" }, "--replay works only with --headless")]
+    [InlineData(new[] { "--replay", "r.bkr", "--data-dir", "d" }, "--replay takes no other option, not --data-dir")]
     [InlineData(new[] { "--headless", "--replay", "r.bkr", "--seed", "4" }, "--replay takes no other option, not --seed")]
     [InlineData(new[] { "--headless", "--replay", "r.bkr", "--script", "s" }, "--replay takes no other option, not --script")]
     [InlineData(new[] { "--headless", "--record" }, "--record needs a file")]
     [InlineData(new[] { "--headless", "--replay", "a", "--replay", "b" }, "--replay is given twice")]
-    public void The_command_line_takes_a_replay_only_alone_with_the_headless_runner(string[] args, string problem)
+    public void The_command_line_takes_a_replay_alone(string[] args, string problem)
     {
         var run = GameProcess.Run("", args);
 

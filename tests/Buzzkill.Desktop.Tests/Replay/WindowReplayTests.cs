@@ -47,5 +47,31 @@ public sealed class WindowReplayTests(ManagedDisplay managed) : IClassFixture<Ma
 
         Assert.True(played.ExitCode == ExitCodes.Ok, played.Errors);
         Assert.Matches(@"every hash matched \(\d+ frames, ([4-9]|\d{2,}) hashes", played.Output);
+
+        // In the window, at the recorded pace, with nothing from the player: the same hashes, and the window closes at the end.
+        var info = GameProcess.StartInfo("--replay", replay);
+        GameProcess.KeepTo(info, own.Path);
+        info.Environment["DISPLAY"] = managed.Display.Name;
+        info.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        var shown = GameProcess.Run(info);
+        Assert.True(shown.ExitCode == ExitCodes.Ok, shown.Errors);
+        Assert.Contains("every hash matched", shown.Output);
+    }
+
+    [Fact]
+    public void A_replay_of_the_headless_runner_is_refused_by_the_window_whose_input_it_does_not_hold()
+    {
+        using var own = new TempFolder();
+        var replay = Path.Combine(own.Path, "runner.bkr");
+        var recorded = GameProcess.Run("wait 1\nset coin 3\n", ["--headless", "--record", replay], own.Path);
+        Assert.True(recorded.ExitCode == 0, recorded.Errors);
+
+        var info = GameProcess.StartInfo("--replay", replay);
+        GameProcess.KeepTo(info, own.Path);
+        info.Environment["DISPLAY"] = managed.Display.Name;
+        var shown = GameProcess.Run(info);
+
+        Assert.Equal(ExitCodes.ReplayFile, shown.ExitCode);
+        Assert.Contains("it was recorded by the headless runner, whose lines only --headless plays", shown.Errors);
     }
 }

@@ -15,6 +15,7 @@ internal sealed class ReplayFeed(byte[] events)
     private readonly RecordCapture recorded = new();
     private readonly RecordCapture replayed = new();
     private int position;
+    private double frameTime;
     private ulong runLeft;
     private float runSeconds;
 
@@ -136,7 +137,8 @@ internal sealed class ReplayFeed(byte[] events)
     /// <summary>The game ended before the frame this handed out, which the recording ran.</summary>
     public void EndedEarly(GameSession session) => Parted ??= At(session, "the game ended here, and the recording goes on");
 
-    public ReplayOutcome Outcome(GameSession session) => new(Frames, Hashes, session.Clock.Time, Parted);
+    /// <summary>How far it played: the game time <paramref name="session"/> reached, or with none (a window closed) the frames' lengths added up.</summary>
+    public ReplayOutcome Outcome(GameSession? session) => new(Frames, Hashes, session?.Clock.Time ?? frameTime, Parted) { Whole = position >= events.Length && runLeft == 0 };
 
     private float Frame(GameSession session, float seconds, int answered)
     {
@@ -148,6 +150,7 @@ internal sealed class ReplayFeed(byte[] events)
         // Answers of other threads that came sooner than in the recording wait for their frame.
         session.Scene.MainThread.ForeignQuota = answered;
         Frames++;
+        frameTime += seconds;
         return seconds;
     }
 

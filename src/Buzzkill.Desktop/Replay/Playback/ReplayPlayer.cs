@@ -17,8 +17,11 @@ internal static class ReplayPlayer
     /// <summary>How long a replay waits for an answer of another thread (the languages, an advertisement) the recording took.</summary>
     public static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(30);
 
-    /// <summary>Plays the replay at <paramref name="path"/>; returns 0, <see cref="ExitCodes.ReplayFile"/> or <see cref="ExitCodes.ReplayDiverged"/>.</summary>
-    public static int Run(string path, ProgramIo io)
+    /// <summary>
+    /// Plays the replay at <paramref name="path"/>, in the window at its recorded pace when
+    /// <paramref name="window"/>; returns 0, <see cref="ExitCodes.ReplayFile"/> or <see cref="ExitCodes.ReplayDiverged"/>.
+    /// </summary>
+    public static int Run(string path, ProgramIo io, bool window = false)
     {
         ArgumentNullException.ThrowIfNull(io);
         byte[] bytes;
@@ -44,6 +47,10 @@ internal static class ReplayPlayer
             }
 
             culture = CultureOf(content.Header.Culture);
+            if (window && content.Header.Host != "window")
+            {
+                throw new ReplayFormatException($"it was recorded by the {content.Header.Host} runner, whose lines only --headless plays");
+            }
 
             // Read through once before anything plays: a damaged event refuses the file, not half a game.
             answers = ReplayEvents.FileAnswers(content.Events, content.Frames);
@@ -74,7 +81,7 @@ internal static class ReplayPlayer
 
         io.Output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"replay {path}: every hash matched ({outcome.Frames} frames, {outcome.Hashes} hashes, {outcome.GameTime:0.###} s of game time{(content.Bounded ? "; the recording stopped at its bound of memory" : "")})"));
+            $"replay {path}: {(outcome.Whole ? "every hash matched" : "closed before its end; every hash until then matched")} ({outcome.Frames} frames, {outcome.Hashes} hashes, {outcome.GameTime:0.###} s of game time{(content.Bounded ? "; the recording stopped at its bound of memory" : "")})"));
         io.Output.Flush();
         return ExitCodes.Ok;
 
@@ -109,6 +116,13 @@ internal static class ReplayPlayer
                     Replaying = true,
                 };
                 var chooser = new ReplayFileChooser(answers, Path.Combine(root, "files"));
+                if (window)
+                {
+                    var feed = new WindowFeed(new ReplayFeed(replay.Events));
+                    var shown = Windowing.WindowHost.Run(options with { Feed = feed, Files = chooser }, programIo.Interruption);
+                    return shown == ExitCodes.Ok ? feed.Feed.Outcome(null) : new ReplayOutcome(feed.Feed.Frames, feed.Feed.Hashes, 0, $"when the window could not play it (exit {shown})");
+                }
+
                 string? refused = null;
                 using var runner = new ScriptRunner(
                     () => GameSession.Open(options, new HeadlessApplication(programIo.Log), new SilentAudio(), out refused, chooser) ?? throw new FolderInUseException(refused!),
