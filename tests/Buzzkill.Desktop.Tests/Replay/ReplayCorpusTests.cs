@@ -6,7 +6,8 @@ namespace Buzzkill.Desktop.Tests.Replay;
 /// <summary>
 /// Recorded games kept as regression tests of the rules: each replay in Corpus/ must play back
 /// to the hashes it recorded. Each is recorded from the script beside it (BUZZKILL_RECORD_CORPUS=1
-/// records them again, after a change of the rules or of the version that is meant).
+/// records them again, after a change of the rules or of the version that is meant), or was
+/// played in the window, as the text beside it says.
 /// </summary>
 public sealed class ReplayCorpusTests
 {
@@ -16,6 +17,7 @@ public sealed class ReplayCorpusTests
         "strong-and-hiding",
         "pause-window-settings",
         "export-import-restart",
+        "window-swats-menu-pause",
     };
 
     [Theory]
@@ -24,7 +26,9 @@ public sealed class ReplayCorpusTests
     {
         using var own = new TempFolder();
         var replay = Path.Combine(AppContext.BaseDirectory, "Replay", "Corpus", name + ".bkr");
-        if (Environment.GetEnvironmentVariable("BUZZKILL_RECORD_CORPUS") == "1")
+        // A game played in the window has no script to record it again from.
+        var scripted = !File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Replay", "Corpus", name + ".txt")).Contains("(no script", StringComparison.Ordinal);
+        if (scripted && Environment.GetEnvironmentVariable("BUZZKILL_RECORD_CORPUS") == "1")
         {
             replay = Path.Combine(CorpusFolder(), name + ".bkr");
             var script = Path.Combine(own.Path, "script.txt");
