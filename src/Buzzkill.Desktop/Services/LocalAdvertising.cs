@@ -124,7 +124,12 @@ internal sealed class LocalAdvertising(MainThreadQueue mainThread) : IAdvertisin
             {
                 if (Sequenced)
                 {
-                    Post(Answer);
+                    Interlocked.Increment(ref pending);
+                    mainThread.PostFromWorker(() =>
+                    {
+                        Interlocked.Decrement(ref pending);
+                        Answer();
+                    });
                 }
                 else
                 {

@@ -21,6 +21,17 @@ public sealed class MainThreadQueue
         (Environment.CurrentManagedThreadId == owner ? pending : foreign).Enqueue(action);
     }
 
+    /// <summary>
+    /// Posts what a worker hands over once its work is done, whatever thread finally posts it (a
+    /// continuation may run on the thread that waits for it): its arrival depends on how fast
+    /// the worker ran, so it is always counted among the other threads' answers.
+    /// </summary>
+    public void PostFromWorker(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        foreign.Enqueue(action);
+    }
+
     public bool IsEmpty => pending.IsEmpty && foreign.IsEmpty;
 
     /// <summary>Actions other threads posted that no pass has run yet.</summary>
