@@ -59,6 +59,53 @@ public sealed class WindowReplayTests(ManagedDisplay managed) : IClassFixture<Ma
     }
 
     [Fact]
+    public void Report_a_problem_in_the_window_writes_its_file_with_the_replay_kept_in_memory_which_plays_back()
+    {
+        using var folder = new TempFolder();
+        using var own = new TempFolder();
+        string report;
+        using (var game = new RunningGame(managed.Display, folder.Path, "--seed", "5"))
+        {
+            game.Click(540f, 1100f, times: 3);
+            game.WaitUntil(d => RunningGame.Time(d) >= 2.5, "game time 2.5 s");
+            game.Click(p => p.Play.Openers.Menu);
+            game.WaitUntil(d => d.Panels.Contains("menu"), "the menu to open");
+            game.Click(p => p.Panels.Buttons.Menu.Report);
+            game.WaitUntil(d => d.Panels.Contains("report"), "the report's dialog");
+            game.Click(p => p.Panels.Buttons.Report.Write);
+
+            // No file dialog on a bare test desktop: the report goes into the data folder, and the notice says so.
+            var told = game.WaitUntil(d => d.SaveTransfer.Notice is { Open: true, Headline: "ReportDone" }, "the notice of the report");
+            report = Assert.Single(Directory.GetFiles(folder.Path, "buzzkill-report-*.tar.gz"));
+            Assert.Contains(report, told.SaveTransfer.Notice.Report);
+            game.Signal(Posix.SigTerm);
+            Assert.Equal(0, game.WaitForExit());
+        }
+
+        var replay = Path.Combine(own.Path, "session.bkr");
+        using (var file = File.OpenRead(report))
+        using (var gzip = new System.IO.Compression.GZipStream(file, System.IO.Compression.CompressionMode.Decompress))
+        using (var tar = new System.Formats.Tar.TarReader(gzip))
+        {
+            var entries = new Dictionary<string, byte[]>();
+            while (tar.GetNextEntry() is { } entry)
+            {
+                using var content = new MemoryStream();
+                entry.DataStream?.CopyTo(content);
+                entries[entry.Name] = content.ToArray();
+            }
+
+            Assert.Contains("host: window", System.Text.Encoding.UTF8.GetString(entries["buzzkill-report/system.txt"]));
+            Assert.Contains("video driver: x11", System.Text.Encoding.UTF8.GetString(entries["buzzkill-report/system.txt"]));
+            File.WriteAllBytes(replay, entries["buzzkill-report/session.bkr"]);
+        }
+
+        var played = GameProcess.Run("", ["--headless", "--replay", replay], own.Path);
+        Assert.True(played.ExitCode == ExitCodes.Ok, played.Errors);
+        Assert.Matches(@"every hash matched \(\d+ frames, [2-9]\d* hashes", played.Output);
+    }
+
+    [Fact]
     public void A_replay_of_the_headless_runner_is_refused_by_the_window_whose_input_it_does_not_hold()
     {
         using var own = new TempFolder();
