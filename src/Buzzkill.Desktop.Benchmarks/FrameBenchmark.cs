@@ -43,6 +43,7 @@ internal static class FrameBenchmark
             output.WriteLine($"swarm: {session.Game.Setting.mosquitoNumberNow} mosquitoes in play");
             output.WriteLine(FrameSampler.Measure("logic, full swarm", () => session.Frame(ScriptRunner.FrameSeconds), Phase.Logic).Line());
             output.WriteLine(FrameSampler.Measure("100 smoothing steps, bare loop (yardstick)", BareSmoothing.Step, Phase.Logic).Line());
+            RecordingBenchmark.Run(output);
 
             // What an autosave holds the game's thread for: the durable write runs on the store's writer thread.
             var setting = session.Game.Setting;

@@ -57,6 +57,8 @@ internal static class CommandLine
             case RunMode.Version:
                 io.Output.WriteLine("buzzkill " + Version);
                 return ExitOk;
+            case RunMode.Headless when options.Replay is { } replay:
+                return Replay.Playback.ReplayPlayer.Run(replay, io);
             case RunMode.Headless:
                 return RunHeadless(options, io);
             case RunMode.ExportSave:
@@ -74,9 +76,16 @@ internal static class CommandLine
                     throw new InvalidOperationException("The window opens only in the process's own run of the program.");
                 }
 
+                if (options.Replay is { } shown)
+                {
+                    return Replay.Playback.ReplayPlayer.Run(shown, io, window: true);
+                }
+
                 // A folder named on the command line is a script's, a test's or a second game's: no
                 // first-run help there, only on the player's own folder.
-                return WindowHost.Run(Session(options, DataFolderOf(options, io), io) with { FirstRunHelp = options.DataFolder is null }, io.Interruption);
+                var firstRunHelp = options.DataFolder is null;
+                var window = Session(options, DataFolderOf(options, io), io, "window", firstRunHelp) with { FirstRunHelp = firstRunHelp };
+                return SaveRecording(options, io, window.Recorder!, WindowHost.Run(window, io.Interruption));
         }
     }
 
@@ -104,7 +113,7 @@ internal static class CommandLine
         using var interrupts = io.Interruption.Take(Interrupted);
         try
         {
-            var sessionOptions = Session(options, temporary ?? options.DataFolder!, io);
+            var sessionOptions = Session(options, temporary ?? options.DataFolder!, io, "headless", firstRunHelp: false);
             var refused = (string?)null;
             using var runner = new ScriptRunner(
                 () => GameSession.Open(sessionOptions, new HeadlessApplication(io.Log), new Headless.SilentAudio(), out refused)
@@ -120,7 +129,7 @@ internal static class CommandLine
 
             try
             {
-                return runner.Run(named ?? io.Input, io.Log.Errors);
+                return SaveRecording(options, io, sessionOptions.Recorder, runner.Run(named ?? io.Input, io.Log.Errors));
             }
             catch (FolderInUseException e)
             {
@@ -159,8 +168,36 @@ internal static class CommandLine
         }
     }
 
-    private static SessionOptions Session(Options options, string folder, ProgramIo io) =>
-        new(folder, options.Seed ?? (ulong)Random.Shared.NextInt64(), options.Culture ?? io.Culture) { Log = io.Log, Environment = io.Environment };
+    private static SessionOptions Session(Options options, string folder, ProgramIo io, string host, bool firstRunHelp)
+    {
+        var seed = options.Seed ?? (ulong)Random.Shared.NextInt64();
+        var culture = options.Culture ?? io.Culture;
+        // The window keeps the latest of its play in memory whether or not it is asked to write it.
+        var recorder = options.Record is not null || host == "window"
+            ? new Replay.ReplayRecorder(new Replay.ReplayHeader(Version, seed, culture.Name, firstRunHelp, host), options.Record is null ? Replay.ReplayRecorder.WindowLimit : long.MaxValue)
+            : null;
+        return new(folder, seed, culture) { Log = io.Log, Environment = io.Environment, Recorder = recorder };
+    }
+
+    /// <summary>Writes the replay --record asked for once the game has ended; a replay that cannot be written turns a clean end into exit 6.</summary>
+    private static int SaveRecording(Options options, ProgramIo io, Replay.ReplayRecorder? recorder, int exitCode)
+    {
+        if (options.Record is not { } file || recorder is null)
+        {
+            return exitCode;
+        }
+
+        try
+        {
+            recorder.Save(io.FullPath(file));
+            return exitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            io.Log.Error($"cannot write the replay {file}: {e.Message}");
+            return exitCode == ExitOk ? ExitSaveFile : exitCode;
+        }
+    }
 
     /// <summary>What follows a bad command line's one line.</summary>
     public const string TryHelp = "Try 'buzzkill --help' for more information.";
@@ -278,6 +315,13 @@ internal static class CommandLine
             return false;
         }
 
+        if (options.Replay is not null && given.FirstOrDefault(g => g.Name != "--replay") is { } besides)
+        {
+            // The replay holds the start, the seed and the culture: nothing else of a game applies.
+            problem = $"--replay takes no other option, not {besides.Name}";
+            return false;
+        }
+
         return true;
     }
 
@@ -305,5 +349,5 @@ internal static class CommandLine
     }
 
     /// <summary>What the command line chose.</summary>
-    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false, int IconSize = Rendering.Art.DesktopArt.IconSize);
+    internal sealed record Options(RunMode Mode = RunMode.Window, string? DataFolder = null, ulong? Seed = null, CultureInfo? Culture = null, string? Script = null, string? File = null, bool Force = false, int IconSize = Rendering.Art.DesktopArt.IconSize, string? Record = null, string? Replay = null);
 }

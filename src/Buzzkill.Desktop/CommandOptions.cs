@@ -68,6 +68,24 @@ internal static class CommandOptions
                 return null;
             },
         },
+        new("--record", "FILE", "when the game ends, write a replay of it to FILE: the data folder's files at the start and everything the game was given, frame by frame")
+        {
+            WorksWith = Games,
+            Read = (ref o, value, _, _) =>
+            {
+                o = o with { Record = value };
+                return null;
+            },
+        },
+        new("--replay", "FILE", "play the replay FILE in the window at its recorded pace, or with --headless as fast as it goes, in a folder of its own (nothing of the data folder is read or written), and tell whether the game record matched the recording's in every second of game time; it takes no other option")
+        {
+            WorksWith = Games,
+            Read = (ref o, value, _, _) =>
+            {
+                o = o with { Replay = value };
+                return null;
+            },
+        },
         new("--export-save", "FILE", "write the saved game to FILE, a new file (with --force, FILE may be replaced)")
         {
             Mode = RunMode.ExportSave,

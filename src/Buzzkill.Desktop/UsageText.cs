@@ -22,7 +22,8 @@ internal static class UsageText
         ($"{ExitNoDisplay}", "no display to open a window on (use --headless)"),
         ($"{ExitFolderInUse}", "the data folder is in use by a running game (also for --export-save and --import-save)"),
         ($"{DataFolderException.ExitCode}", "the data folder cannot be used (the line says which and why)"),
-        ($"{ExitSaveFile}", "the file of --export-save or --import-save cannot be used (the line says why; nothing was changed); for --write-icon and --write-desktop-files, a file that could not be written"),
+        ($"{ExitSaveFile}", "the file of --export-save, --import-save or --replay cannot be used (the line says why; nothing was changed): for a replay, one that is damaged, cut short, not a replay, or recorded by another version; for --write-icon, --write-desktop-files and --record, a file that could not be written"),
+        ($"{Hosting.ExitCodes.ReplayDiverged}", "the replay parted from its recording (the line names the first frame and the fields that differ)"),
         ("130, 143", "the headless game was ended by SIGINT or SIGTERM"),
     ];
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Buzzkill.Desktop.Hosting;
 
 namespace Buzzkill.Desktop.Headless;
@@ -106,11 +107,44 @@ internal sealed class ScriptRunner(Func<GameSession> openSession, TextWriter out
         }
 
         var run = (command ?? throw ScriptCommands.Unknown(words)).Parse(words);
+        var recorder = Session.Options.Recorder;
+        if (recorder is not null && command.Name == "restart")
+        {
+            recorder.Restart();
+        }
+
         run(this);
+
+        // Kept once it has run: a bad line ends the run and changed nothing to play again. None
+        // of these runs a frame, so the line still comes before the frames that follow it.
+        if (recorder is not null && command.Name != "restart" && !NotReplayed.Contains(command.Name))
+        {
+            recorder.Line(line);
+        }
 
         // The window ends after the frame in which the game asked to quit, and restarts on an
         // import the player confirmed; here a line is the last thing that frame did.
         _ = AfterFrame();
+    }
+
+    /// <summary>
+    /// Lines a replay does not keep as lines: those that only advance frames (kept as the
+    /// frames), only print or draw, or set how file dialogs answer (kept as the answers the
+    /// game took).
+    /// </summary>
+    private static readonly FrozenSet<string> NotReplayed = FrozenSet.Create(StringComparer.Ordinal, "wait", "frames", "dump", "help", "screenshot", "service await", "service files");
+
+    /// <summary>A replay's frame of <paramref name="seconds"/>; false when the run is stopping or the game has ended.</summary>
+    internal bool PlayFrame(float seconds)
+    {
+        if (stopping || GameOver)
+        {
+            return false;
+        }
+
+        Session.Frame(seconds);
+        EndIfQuit();
+        return true;
     }
 
     public override void Dispose()

@@ -14,6 +14,12 @@ internal static class ExitCodes
     /// <summary>The data folder is in use by a running game.</summary>
     public const int FolderInUse = 4;
 
-    /// <summary>The file given to --export-save or --import-save cannot be used; the line says why.</summary>
+    /// <summary>The file given to --export-save, --import-save or --replay cannot be used (a replay: damaged, cut, foreign or of another version); the line says why.</summary>
     public const int SaveFile = 6;
+
+    /// <summary>A replay's file cannot be played: the same code as a save's file.</summary>
+    public const int ReplayFile = SaveFile;
+
+    /// <summary>A replay parted from its recording; the line names the frame and the fields.</summary>
+    public const int ReplayDiverged = 7;
 }

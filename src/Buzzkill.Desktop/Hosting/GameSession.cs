@@ -1,3 +1,4 @@
+using System.Numerics;
 using Buzzkill.Desktop.Services;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Engine.Audio;
@@ -27,6 +28,7 @@ internal sealed class GameSession : IDisposable
     private GameSession(SessionOptions options, FolderGuard folder, IApplicationHost application, IAudioOutput audio, IFileChooser files)
     {
         Options = options;
+        options.Recorder?.SessionStarted(options.DataFolder);
         this.folder = folder;
         this.audio = audio;
         Application = application;
@@ -43,7 +45,7 @@ internal sealed class GameSession : IDisposable
         GameService = new LocalGameService(options.DataFolder, Scene.MainThread, Log.Write, player: player);
         Review = new LocalReviewService(Scene.MainThread);
         Localization = new Localization(Scene.MainThread);
-        Ads = new LocalAdvertising(Scene.MainThread);
+        Ads = new LocalAdvertising(Scene.MainThread) { Immediate = options.Replaying, Sequenced = options.Replaying || options.Recorder is not null };
         var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits())
         {
             Localization = Localization,
@@ -51,6 +53,7 @@ internal sealed class GameSession : IDisposable
             Statistics = Statistics,
             OffersFirstRunHelp = options.FirstRunHelp,
             SaveTransfer = Transfer,
+            ProblemReport = Problems = new ProblemReportService(this, files, options.SystemNotes),
         };
         Game = GameScene.Build(Scene, host, audio);
         // A launched review flow shows the rating dialog; the service raises this on the main thread.
@@ -110,6 +113,9 @@ internal sealed class GameSession : IDisposable
 
     public GameScene Game { get; }
 
+    /// <summary>The menu's problem report, with the file dialogs the host gave.</summary>
+    public ProblemReportService Problems { get; }
+
     /// <summary>The menu's export and import, with the file dialogs the host gave.</summary>
     public SaveTransferService Transfer { get; }
 
@@ -167,7 +173,51 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>One frame of <paramref name="seconds"/>, or a held pass while the game is paused; whether a frame ran.</summary>
-    public bool Frame(float seconds) => Game.RunFrame(clock, seconds);
+    public bool Frame(float seconds)
+    {
+        var ran = Game.RunFrame(clock, seconds);
+        Options.Recorder?.Frame(seconds, ran ? Scene.MainThread.ForeignRun : 0, clock.Time, Game.Setting);
+        return ran;
+    }
+
+    /// <summary>A click or tap of the host at a virtual-screen point.</summary>
+    public bool Click(Vector2 point)
+    {
+        Options.Recorder?.Click(point);
+        return Game.Click(point);
+    }
+
+    /// <summary>The host's pointer moved to a virtual-screen point, or (null) left the window.</summary>
+    public void Hover(Vector2? point)
+    {
+        Options.Recorder?.Hover(point);
+        Game.Hover(point);
+    }
+
+    /// <summary>A key of the game went down in the host.</summary>
+    public bool PressKey(GameKey key)
+    {
+        Options.Recorder?.Key(key);
+        return Game.PressKey(key);
+    }
+
+    /// <summary>The host's window went out of sight or came back.</summary>
+    public void SetWindowHidden(bool hidden)
+    {
+        Options.Recorder?.Window(hidden);
+        Game.Pause.SetWindowHidden(hidden);
+    }
+
+    /// <summary>
+    /// A setting the host changed beside the settings panel (the window's full-screen key), kept
+    /// in a replay as the runner's line that makes the same change.
+    /// </summary>
+    public void ChangeSetting(string name, string value, Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        Options.Recorder?.Line($"setting {name} {value}");
+        change();
+    }
 
     /// <summary>
     /// Ends the application: the latest autosave's write is finished and a pending reset reaches

@@ -14,14 +14,25 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
     /// <summary>The name the export dialog offers.</summary>
     public const string SuggestedName = "buzzkill-save.txt";
 
+    private readonly int owner = Environment.CurrentManagedThreadId;
+
     public IFileChooser Files { get; } = files;
 
-    public void Export() => Files.ChooseSaveFile(SuggestedName, choice => session.Scene.MainThread.Post(() => Exported(choice)));
-
-    public void Import() => Files.ChooseOpenFile(choice => session.Scene.MainThread.Post(() => Chosen(choice)));
-
-    private void Exported(FileChoice choice)
+    public void Export() => Files.ChooseSaveFile(SuggestedName, choice =>
     {
+        var fromOtherThread = Environment.CurrentManagedThreadId != owner;
+        session.Scene.MainThread.Post(() => Exported(choice, fromOtherThread));
+    });
+
+    public void Import() => Files.ChooseOpenFile(choice =>
+    {
+        var fromOtherThread = Environment.CurrentManagedThreadId != owner;
+        session.Scene.MainThread.Post(() => Chosen(choice, fromOtherThread));
+    });
+
+    private void Exported(FileChoice choice, bool fromOtherThread)
+    {
+        RecordedAnswers.Keep(session, choice, fromOtherThread, reads: false);
         if (Path(choice) is not { } path)
         {
             return;
@@ -41,8 +52,9 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
         }
     }
 
-    private void Chosen(FileChoice choice)
+    private void Chosen(FileChoice choice, bool fromOtherThread)
     {
+        RecordedAnswers.Keep(session, choice, fromOtherThread, reads: true);
         if (Path(choice) is not { } path)
         {
             return;

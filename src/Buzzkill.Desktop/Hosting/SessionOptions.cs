@@ -18,6 +18,24 @@ internal sealed record SessionOptions(string DataFolder, ulong Seed, CultureInfo
         init => log = value;
     }
 
+    /// <summary>What records the game as a replay, if anything does; a restart's session records on into it.</summary>
+    public Replay.ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>
+    /// The session plays a replay: the answers of other threads come at the frames the
+    /// recording says, so the stand-ins that answer after a delay answer at once.
+    /// </summary>
+    public bool Replaying { get; init; }
+
+    /// <summary>Where the window takes its frames and input from instead of the player (a replay); null: the player.</summary>
+    public IFrameFeed? Feed { get; init; }
+
+    /// <summary>The file dialogs to use instead of the host's own (a replay's).</summary>
+    public IFileChooser? Files { get; init; }
+
+    /// <summary>What a problem report says of the system the game runs on, a line each.</summary>
+    public Func<IReadOnlyList<string>> SystemNotes { get; init; } = () => ["host: headless"];
+
     /// <summary>The environment's variables by name (default: the process's).</summary>
     public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
 }

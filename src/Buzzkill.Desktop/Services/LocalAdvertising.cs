@@ -38,6 +38,16 @@ internal sealed class LocalAdvertising(MainThreadQueue mainThread) : IAdvertisin
     /// <summary>Raised on the main thread when an interstitial is shown: the scene covers the screen with it.</summary>
     public event Action<LocalInterstitial>? InterstitialShown;
 
+    /// <summary>Loads answer at once instead of after their delay (a replay, which says when they arrive).</summary>
+    public bool Immediate { get; init; }
+
+    /// <summary>
+    /// Loads answer through the main thread's queue, on a frame of their own, instead of on
+    /// their worker: a game that is recorded or replayed then gets the answer at a frame the
+    /// replay can name.
+    /// </summary>
+    public bool Sequenced { get; init; }
+
     /// <summary>How the next interstitial loads answer.</summary>
     public AdLoadMode LoadMode { get; set; } = AdLoadMode.Ok;
 
@@ -86,8 +96,12 @@ internal sealed class LocalAdvertising(MainThreadQueue mainThread) : IAdvertisin
         Interlocked.Increment(ref loadsInFlight);
         var worker = new Thread(() =>
         {
-            Thread.Sleep(mode == AdLoadMode.Slow ? SlowDelay : UsualDelay);
-            try
+            if (!Immediate)
+            {
+                Thread.Sleep(mode == AdLoadMode.Slow ? SlowDelay : UsualDelay);
+            }
+
+            void Answer()
             {
                 if (unitId != TestInterstitialUnit)
                 {
@@ -103,6 +117,23 @@ internal sealed class LocalAdvertising(MainThreadQueue mainThread) : IAdvertisin
                 {
                     Interlocked.Increment(ref loadsCompleted);
                     loaded(new LocalInterstitial(this, unitId, number % Creatives), null);
+                }
+            }
+
+            try
+            {
+                if (Sequenced)
+                {
+                    Interlocked.Increment(ref pending);
+                    mainThread.PostFromWorker(() =>
+                    {
+                        Interlocked.Decrement(ref pending);
+                        Answer();
+                    });
+                }
+                else
+                {
+                    Answer();
                 }
             }
             finally

@@ -103,7 +103,19 @@ internal sealed unsafe class WindowHost : SessionHost
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
         using var audio = new SdlAudioOutput(options.Log.Write);
-        var opened = GameSession.Open(options, application, audio, out var refusal, new SdlFileChooser(window));
+        var drawer = SDL_GetRendererName(renderer) ?? "unknown";
+        options = options with
+        {
+            SystemNotes = () =>
+            [
+                "host: window",
+                $"video driver: {SDL_GetCurrentVideoDriver() ?? "none"}",
+                $"renderer: {drawer}",
+                $"desktop: {options.Environment("XDG_CURRENT_DESKTOP") ?? options.Environment("DESKTOP_SESSION") ?? "none named"}",
+                $"session type: {options.Environment("XDG_SESSION_TYPE") ?? "not named"}",
+            ],
+        };
+        var opened = GameSession.Open(options, application, audio, out var refusal, options.Files ?? new SdlFileChooser(window));
         if (opened is null)
         {
             options.Log.Error(refusal!);
@@ -113,7 +125,7 @@ internal sealed unsafe class WindowHost : SessionHost
             return ExitCodes.FolderInUse;
         }
 
-        var host = new WindowHost(window, renderer, application, fonts, opened);
+        var host = new WindowHost(window, renderer, application, fonts, opened) { feed = options.Feed };
         try
         {
             // Taken until the game has ended and its stores are closed: a signal meanwhile must not cut the last write short.
@@ -149,6 +161,10 @@ internal sealed unsafe class WindowHost : SessionHost
     private readonly Func<FontLibrary> fonts;
     private readonly Pointer pointer = new();
     private WindowKeeper? keeper;
+
+    // A replay's frames and input, played at their recorded pace; null while the player plays.
+    private IFrameFeed? feed;
+    private float paced;
     private SceneRenderer? picture;
     private bool restored;
 
@@ -250,9 +266,19 @@ internal sealed unsafe class WindowHost : SessionHost
                 keeper.Tick();
 
                 var now = clock.Elapsed;
-                var seconds = (float)Math.Min((now - last).TotalSeconds, LongestFrame);
+                var seconds = feed is null ? (float)Math.Min((now - last).TotalSeconds, LongestFrame) : feed.Next(Session);
                 last = now;
-                session.Frame(seconds);
+                if (seconds is { } length)
+                {
+                    paced = length;
+                    session.Frame(length);
+                }
+                else
+                {
+                    // The replay has ended: the window closes as the recorded game did.
+                    application.Quit();
+                }
+
                 if (Interlocked.Exchange(ref dumpRequested, 0) == 1)
                 {
                     StateFile.Write(session);
@@ -299,7 +325,7 @@ internal sealed unsafe class WindowHost : SessionHost
             }
 
             // Vsync may be missing (a virtual display): keep to the target rate by hand.
-            var budget = TimeSpan.FromSeconds(1.0 / application.TargetFrameRate);
+            var budget = TimeSpan.FromSeconds(feed is null ? 1.0 / application.TargetFrameRate : paced);
             var spent = clock.Elapsed - frameStart;
             if (spent < budget)
             {
@@ -337,28 +363,28 @@ internal sealed unsafe class WindowHost : SessionHost
                     return false;
                 case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
                     // Every press counts, however fast; touches arrive as finger events below.
-                    if (e.button.which != SDL_TOUCH_MOUSEID && e.button.Button == SDLButton.SDL_BUTTON_LEFT)
+                    if (feed is null && e.button.which != SDL_TOUCH_MOUSEID && e.button.Button == SDLButton.SDL_BUTTON_LEFT)
                     {
                         SDL_ConvertEventToRenderCoordinates(renderer, &e);
-                        session.Game.Click(new Vector2(e.button.x, e.button.y));
+                        session.Click(new Vector2(e.button.x, e.button.y));
                     }
 
                     break;
-                case SDL_EventType.SDL_EVENT_MOUSE_MOTION when e.motion.which != SDL_TOUCH_MOUSEID:
+                case SDL_EventType.SDL_EVENT_MOUSE_MOTION when feed is null && e.motion.which != SDL_TOUCH_MOUSEID:
                     // A pointer that rests on a control shows what it does; a finger has no such rest.
                     SDL_ConvertEventToRenderCoordinates(renderer, &e);
                     pointer.MovedTo(new Vector2(e.motion.x, e.motion.y));
-                    session.Game.Hover(new Vector2(e.motion.x, e.motion.y));
+                    session.Hover(new Vector2(e.motion.x, e.motion.y));
                     break;
-                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE when feed is null:
                     pointer.Left();
-                    session.Game.Hover(null);
+                    session.Hover(null);
                     break;
-                case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                case SDL_EventType.SDL_EVENT_FINGER_DOWN when feed is null:
                     SDL_ConvertEventToRenderCoordinates(renderer, &e);
-                    session.Game.Click(new Vector2(e.tfinger.x, e.tfinger.y));
+                    session.Click(new Vector2(e.tfinger.x, e.tfinger.y));
                     break;
-                case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat:
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when feed is null && !e.key.repeat:
                     HandleKey(session, e.key);
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
@@ -386,7 +412,11 @@ internal sealed unsafe class WindowHost : SessionHost
                 case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
                     // Out of sight, game time stands still; the player's own pause outlives it.
                     mustDraw = true;
-                    session.Game.Pause.SetWindowHidden(OutOfSight(window));
+                    if (feed is null)
+                    {
+                        session.SetWindowHidden(OutOfSight(window));
+                    }
+
                     break;
                 case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
                     mustDraw = true;
@@ -425,12 +455,13 @@ internal sealed unsafe class WindowHost : SessionHost
         var alt = (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
         if (KeyMap.Of(key.key) is { } gameKey && (key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) == 0)
         {
-            session.Game.PressKey(gameKey);
+            session.PressKey(gameKey);
         }
         else if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
         {
             // Through the setting, which the window follows and which is kept for the next run.
-            session.Game.PlayerSettings.SetFullScreen(!session.Game.PlayerSettings.FullScreen);
+            var full = !session.Game.PlayerSettings.FullScreen;
+            session.ChangeSetting("fullScreen", full ? "true" : "false", () => session.Game.PlayerSettings.SetFullScreen(full));
         }
     }
 }

@@ -50,6 +50,18 @@ public sealed partial class Setting
     public void GameSave()
     {
         var store = host.Preferences;
+        WriteRecord(store);
+        store.Save();
+
+        // The settings ride on the autosave's flush: a change the disk refused is tried again,
+        // and a settings file removed or replaced behind the game is written again.
+        host.PlayerPreferences.Save();
+    }
+
+    /// <summary>Writes the saved game's fields into <paramref name="store"/>, as the autosave does, without flushing it.</summary>
+    public void WriteRecord(IPreferences store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
         store.SetFloat("Savekill", kill);
         store.SetFloat("Savecoin", coin);
         store.SetInt("SavemosquitoNumberNow", mosquitoNumberNow);
@@ -72,11 +84,6 @@ public sealed partial class Setting
         }
 
         store.SetInt("Savelocale", locale);
-        store.Save();
-
-        // The settings ride on the autosave's flush: a change the disk refused is tried again,
-        // and a settings file removed or replaced behind the game is written again.
-        host.PlayerPreferences.Save();
     }
 
     /// <summary>

@@ -33,4 +33,7 @@ public sealed record GameHost(
 
     /// <summary>The menu's export and import of the saved game; without one, its two buttons do nothing.</summary>
     public ISaveTransfer? SaveTransfer { get; init; }
+
+    /// <summary>What the menu's problem report writes through; none, and the report writes nothing.</summary>
+    public IProblemReport? ProblemReport { get; init; }
 }

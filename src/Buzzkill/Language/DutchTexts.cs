@@ -159,6 +159,14 @@ internal sealed class DutchTexts : TextTable
         TextId.DesktopGenericName => "Tikspel",
         TextId.DesktopComment => "Mep de muggen die over het veld zweven",
         TextId.DesktopKeywords => "mug;muggen;tikken;meppen;klikspel;insect;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Probleem melden",
+        TextId.ReportTitle => "Een probleem melden",
+        TextId.ReportContents => "Eén bestand voor de makers van het spel: een opname van deze sessie, het spel, de instellingen en statistieken, het logboek, de versie van het spel en het systeem (videodriver, renderer, bureaublad, taal). Niets noemt jou behalve de speler-id van het spel.",
+        TextId.ReportWrite => "Rapport schrijven",
+        TextId.ReportDone => "Probleemrapport geschreven",
+        TextId.ReportFailed => "Het probleemrapport kon niet worden geschreven",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -159,6 +159,14 @@ internal sealed class EnglishTexts : TextTable
         TextId.DesktopGenericName => "Tap game",
         TextId.DesktopComment => "Swat the mosquitoes that glide about the field",
         TextId.DesktopKeywords => "mosquito;tap;swat;clicker;insect;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Report a problem",
+        TextId.ReportTitle => "Report a problem",
+        TextId.ReportContents => "One file, for the game's makers: a replay of this session, the save, settings and statistics, the log, the game's version and the system (video driver, renderer, desktop, language). Nothing names you but the game's own player id.",
+        TextId.ReportWrite => "Write the report",
+        TextId.ReportDone => "Problem report written",
+        TextId.ReportFailed => "The problem report could not be written",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

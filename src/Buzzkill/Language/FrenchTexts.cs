@@ -159,6 +159,14 @@ internal sealed class FrenchTexts : TextTable
         TextId.DesktopGenericName => "Jeu de tapotement",
         TextId.DesktopComment => "Écrasez les moustiques qui planent sur le terrain",
         TextId.DesktopKeywords => "moustique;taper;écraser;clic;insecte;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Signaler un problème",
+        TextId.ReportTitle => "Signaler un problème",
+        TextId.ReportContents => "Un fichier pour les auteurs du jeu : un enregistrement de cette session, la partie, les réglages et les statistiques, le journal, la version du jeu et le système (pilote vidéo, moteur de rendu, bureau, langue). Rien ne vous nomme, hormis l’identifiant de joueur du jeu.",
+        TextId.ReportWrite => "Écrire le rapport",
+        TextId.ReportDone => "Rapport écrit",
+        TextId.ReportFailed => "Le rapport n’a pas pu être écrit",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -159,6 +159,14 @@ internal sealed class GermanTexts : TextTable
         TextId.DesktopGenericName => "Tippspiel",
         TextId.DesktopComment => "Erschlage die Mücken, die über das Feld gleiten",
         TextId.DesktopKeywords => "Mücke;Mücken;tippen;klatschen;Klickspiel;Insekt;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Problem melden",
+        TextId.ReportTitle => "Ein Problem melden",
+        TextId.ReportContents => "Eine Datei für die Macher des Spiels: eine Aufzeichnung dieser Sitzung, Spielstand, Einstellungen und Statistik, das Protokoll, die Version des Spiels und das System (Grafiktreiber, Renderer, Desktop, Sprache). Nichts darin nennt dich außer der Spieler-ID des Spiels.",
+        TextId.ReportWrite => "Bericht schreiben",
+        TextId.ReportDone => "Problembericht geschrieben",
+        TextId.ReportFailed => "Der Problembericht konnte nicht geschrieben werden",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -159,6 +159,14 @@ internal sealed class ItalianTexts : TextTable
         TextId.DesktopGenericName => "Gioco di tocco",
         TextId.DesktopComment => "Schiaccia le zanzare che planano sul campo",
         TextId.DesktopKeywords => "zanzara;zanzare;tocco;schiacciare;clic;insetto;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Segnala un problema",
+        TextId.ReportTitle => "Segnala un problema",
+        TextId.ReportContents => "Un file per gli autori del gioco: una registrazione di questa sessione, la partita, le impostazioni e le statistiche, il registro, la versione del gioco e il sistema (driver video, renderer, desktop, lingua). Nulla ti identifica tranne l’id giocatore del gioco.",
+        TextId.ReportWrite => "Scrivi la segnalazione",
+        TextId.ReportDone => "Segnalazione scritta",
+        TextId.ReportFailed => "Non è stato possibile scrivere la segnalazione",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

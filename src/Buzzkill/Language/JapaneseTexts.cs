@@ -159,6 +159,14 @@ internal sealed class JapaneseTexts : TextTable
         TextId.DesktopGenericName => "タップゲーム",
         TextId.DesktopComment => "フィールドを飛び回る蚊をたたこう",
         TextId.DesktopKeywords => "蚊;タップ;クリック;退治;虫;",
+
+        // Problem reports.
+        TextId.ReportProblem => "問題を報告",
+        TextId.ReportTitle => "問題を報告",
+        TextId.ReportContents => "ゲームの制作者に送るファイルです：このセッションのリプレイ、セーブ、設定と統計、ログ、ゲームのバージョン、システム（ビデオドライバー、レンダラー、デスクトップ、言語）。ゲームのプレイヤーID以外にあなたを示すものは含まれません。",
+        TextId.ReportWrite => "レポートを書き出す",
+        TextId.ReportDone => "問題レポートを書き出しました",
+        TextId.ReportFailed => "問題レポートを書き出せませんでした",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

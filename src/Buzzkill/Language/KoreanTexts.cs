@@ -159,6 +159,14 @@ internal sealed class KoreanTexts : TextTable
         TextId.DesktopGenericName => "탭 게임",
         TextId.DesktopComment => "들판을 날아다니는 모기를 잡으세요",
         TextId.DesktopKeywords => "모기;탭;클릭;잡기;곤충;",
+
+        // Problem reports.
+        TextId.ReportProblem => "문제 신고",
+        TextId.ReportTitle => "문제 신고",
+        TextId.ReportContents => "게임 제작자에게 보낼 파일 하나: 이번 세션의 리플레이, 저장, 설정과 통계, 로그, 게임 버전과 시스템(비디오 드라이버, 렌더러, 데스크톱, 언어). 게임의 플레이어 ID 외에는 당신을 알려 주는 것이 없습니다.",
+        TextId.ReportWrite => "보고서 쓰기",
+        TextId.ReportDone => "문제 보고서를 썼습니다",
+        TextId.ReportFailed => "문제 보고서를 쓸 수 없습니다",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

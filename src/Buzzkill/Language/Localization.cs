@@ -20,7 +20,7 @@ public sealed class Localization : ILocalization
     {
         ArgumentNullException.ThrowIfNull(mainThread);
         var loading = worker is null ? Task.Run(Load) : worker(Load);
-        HandedOver = loading.ContinueWith(done => mainThread.Post(() => Complete(done)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        HandedOver = loading.ContinueWith(done => mainThread.PostFromWorker(() => Complete(done)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Completes once the loaded tables wait in the main-thread queue: a host that runs frames on its own clock can wait for it.</summary>

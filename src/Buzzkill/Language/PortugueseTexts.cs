@@ -159,6 +159,14 @@ internal sealed class PortugueseTexts : TextTable
         TextId.DesktopGenericName => "Jogo de toque",
         TextId.DesktopComment => "Esmague os mosquitos que planam pelo campo",
         TextId.DesktopKeywords => "mosquito;toque;esmagar;clique;inseto;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Relatar um problema",
+        TextId.ReportTitle => "Relatar um problema",
+        TextId.ReportContents => "Um ficheiro para os autores do jogo: uma gravação desta sessão, o jogo, as definições e as estatísticas, o registo, a versão do jogo e o sistema (controlador de vídeo, renderizador, ambiente de trabalho, idioma). Nada o identifica além do id de jogador do jogo.",
+        TextId.ReportWrite => "Escrever o relatório",
+        TextId.ReportDone => "Relatório escrito",
+        TextId.ReportFailed => "Não foi possível escrever o relatório",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

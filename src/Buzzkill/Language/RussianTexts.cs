@@ -159,6 +159,14 @@ internal sealed class RussianTexts : TextTable
         TextId.DesktopGenericName => "Игра на касания",
         TextId.DesktopComment => "Прихлопните комаров, что парят над полем",
         TextId.DesktopKeywords => "комар;комары;касание;прихлопнуть;кликер;насекомое;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Сообщить о проблеме",
+        TextId.ReportTitle => "Сообщить о проблеме",
+        TextId.ReportContents => "Один файл для создателей игры: запись этого сеанса, сохранение, настройки и статистика, журнал, версия игры и система (видеодрайвер, отрисовщик, рабочий стол, язык). Ничто в нём не называет вас, кроме идентификатора игрока в игре.",
+        TextId.ReportWrite => "Записать отчёт",
+        TextId.ReportDone => "Отчёт о проблеме записан",
+        TextId.ReportFailed => "Не удалось записать отчёт о проблеме",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -159,6 +159,14 @@ internal sealed class SimplifiedChineseTexts : TextTable
         TextId.DesktopGenericName => "点击游戏",
         TextId.DesktopComment => "拍死在场地上飞来飞去的蚊子",
         TextId.DesktopKeywords => "蚊子;点击;拍打;昆虫;",
+
+        // Problem reports.
+        TextId.ReportProblem => "报告问题",
+        TextId.ReportTitle => "报告问题",
+        TextId.ReportContents => "一个给游戏制作者的文件：本次游戏的回放、存档、设置和统计、日志、游戏版本和系统（视频驱动、渲染器、桌面、语言）。除游戏自己的玩家 ID 外，没有任何能识别你的信息。",
+        TextId.ReportWrite => "写出报告",
+        TextId.ReportDone => "问题报告已写出",
+        TextId.ReportFailed => "无法写出问题报告",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -159,6 +159,14 @@ internal sealed class SpanishTexts : TextTable
         TextId.DesktopGenericName => "Juego de toques",
         TextId.DesktopComment => "Aplasta los mosquitos que planean por el campo",
         TextId.DesktopKeywords => "mosquito;tocar;aplastar;clic;insecto;",
+
+        // Problem reports.
+        TextId.ReportProblem => "Informar de un problema",
+        TextId.ReportTitle => "Informar de un problema",
+        TextId.ReportContents => "Un archivo para los autores del juego: una grabación de esta sesión, la partida, los ajustes y las estadísticas, el registro, la versión del juego y el sistema (controlador de vídeo, renderizador, escritorio, idioma). Nada te identifica salvo el id. de jugador del juego.",
+        TextId.ReportWrite => "Escribir el informe",
+        TextId.ReportDone => "Informe escrito",
+        TextId.ReportFailed => "No se pudo escribir el informe",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -153,4 +153,12 @@ public enum TextId
     DesktopGenericName,
     DesktopComment,
     DesktopKeywords,
+
+    // Problem reports.
+    ReportProblem,
+    ReportTitle,
+    ReportContents,
+    ReportWrite,
+    ReportDone,
+    ReportFailed,
 }

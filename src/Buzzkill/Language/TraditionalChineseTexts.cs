@@ -159,6 +159,14 @@ internal sealed class TraditionalChineseTexts : TextTable
         TextId.DesktopGenericName => "點擊遊戲",
         TextId.DesktopComment => "拍死在場地上飛來飛去的蚊子",
         TextId.DesktopKeywords => "蚊子;點擊;拍打;昆蟲;",
+
+        // Problem reports.
+        TextId.ReportProblem => "回報問題",
+        TextId.ReportTitle => "回報問題",
+        TextId.ReportContents => "一個給遊戲製作者的檔案：本次遊戲的重播、存檔、設定與統計、記錄、遊戲版本和系統（視訊驅動程式、算繪器、桌面、語言）。除遊戲自己的玩家 ID 外，沒有任何能辨識你的資訊。",
+        TextId.ReportWrite => "寫出報告",
+        TextId.ReportDone => "問題報告已寫出",
+        TextId.ReportFailed => "無法寫出問題報告",
     };
 
     public override string this[CountedTextId id, PluralForm form] => (id, form) switch

@@ -12,13 +12,13 @@ namespace Buzzkill.SceneSetup;
 /// </summary>
 internal static class MenuBuilder
 {
-    public static readonly Rect Box = new(60f, 400f, 960f, 1180f);
+    public static readonly Rect Box = new(60f, 400f, 960f, 1270f);
 
     private const float EntryWidth = 430f;
     private const float EntryHeight = 110f;
     private const float EntryPitch = 140f;
     private const float FirstEntry = 530f;
-    private const int EntryRows = 4;
+    private const int EntryRows = 5;
     private const float KeyCapWidth = 66f;
 
     // Between an entry's caption and the cap of its key.
@@ -29,7 +29,7 @@ internal static class MenuBuilder
     /// <summary>
     /// Where entry <paramref name="slot"/> lies: two a row, left to right. Slots 0–1 are the
     /// help and the language, 2–5 are kept for settings, statistics, export and import of the
-    /// save, 6–7 are coins × 10 and the reset.
+    /// save, 6–7 are coins × 10 and the reset, 8 (as wide as 8 and 9) the problem report.
     /// </summary>
     public static Rect Slot(int slot) => new(Columns[slot % 2], FirstEntry + (slot / 2 * EntryPitch), EntryWidth, EntryHeight);
 
@@ -59,6 +59,8 @@ internal static class MenuBuilder
         Picture(scene, statistics, "menu.statistics.icon", ArtIds.StatisticsIcon, new Rect(24f, 28f, 54f, 54f));
         var coins = Entry(kit, panel, entries, "cheat.coin", Slot(6), TextId.CoinsTimesTen, setting.CheatCoin, null, ArtIds.Button);
         var reset = Entry(kit, panel, entries, "reset.open", Slot(7), TextId.OpenReset, Unlinked, null, ArtIds.DangerButton);
+        // The whole last row of entries: the caption is long in most languages.
+        var report = Entry(kit, panel, entries, "report.open", Slot(8) with { Width = Slot(9).Right - Slot(8).X }, TextId.ReportProblem, Unlinked, null);
 
         var (signIn, leaderboards, achievements) = ServiceButtons(kit, panel, entries, root, ServiceRow);
 
@@ -71,7 +73,7 @@ internal static class MenuBuilder
         setting.UpdateVersionText = Text(scene, panel, "UpdateVersionText", new Rect(100f, below + 80f, 880f, 70f), 34f, TextAlign.Center, Palette.Caption);
         buttons = new MenuButtons(
             Tap(help), Tap(language), Tap(settings), Tap(statistics), Tap(export), Tap(import), Tap(coins), Tap(reset),
-            Tap(signIn), Tap(leaderboards), Tap(achievements), Tap(quit), Tap(close));
+            Tap(signIn), Tap(leaderboards), Tap(achievements), Tap(quit), Tap(close), Tap(report));
         return root;
     }
 

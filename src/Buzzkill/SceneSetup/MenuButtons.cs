@@ -19,4 +19,5 @@ public sealed record MenuButtons(
     TapArea Leaderboards,
     TapArea Achievements,
     TapArea Quit,
-    TapArea Close);
+    TapArea Close,
+    TapArea Report);

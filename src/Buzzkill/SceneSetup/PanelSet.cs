@@ -12,6 +12,7 @@ namespace Buzzkill.SceneSetup;
 /// <param name="Help">The help, opened by itself at a player's first run.</param>
 /// <param name="Statistics">The statistics of every session.</param>
 /// <param name="Settings">The player's settings.</param>
+/// <param name="Report">What a problem report holds, before it is written.</param>
 /// <param name="Buttons">The buttons of the panels that tools and tests press.</param>
 public sealed record PanelSet(
     Notice Notice,
@@ -25,4 +26,5 @@ public sealed record PanelSet(
     Panel Help,
     Panel Statistics,
     Panel Settings,
+    Panel Report,
     PanelButtons Buttons);

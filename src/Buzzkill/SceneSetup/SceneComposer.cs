@@ -56,7 +56,7 @@ internal static class SceneComposer
             setting.mosquitoClick[kind.Index] = new SoundClip(kind.ClickSound);
         }
 
-        return (new SceneKit(scene, setting, host.Localization!, playerSettings, statistics, host.SaveTransfer), controller);
+        return (new SceneKit(scene, setting, host.Localization!, playerSettings, statistics, host.SaveTransfer) { ProblemReport = host.ProblemReport }, controller);
     }
 
     private static PlayScreen PlayScreen(SceneKit kit)
@@ -81,6 +81,7 @@ internal static class SceneComposer
         var menu = MenuBuilder.Build(kit, out var menuButtons);
         var reset = ResetDialogBuilder.Build(kit, out var resetButtons);
         var import = ImportDialogBuilder.Build(kit, host.Culture);
+        var report = ReportDialogBuilder.Build(kit, out var reportButtons);
         var upgrades = UpgradePanelBuilder.Build(kit, under.Shop, out var upgradeButtons);
         var kinds = KindsPanelBuilder.Build(kit, under.Shop, host.Culture, out var kindButtons);
         var backgrounds = BackgroundsPanelBuilder.Build(kit, under.Shop, host.Culture, out var backgroundButtons);
@@ -93,8 +94,9 @@ internal static class SceneComposer
         Opens(kit, menuButtons.Settings, settings);
         menuButtons.Statistics.Tapped = () => StatisticsPanelBuilder.Open(kit, statistics);
         Opens(kit, menuButtons.Reset, reset);
-        var buttons = new PanelButtons(menuButtons, resetButtons, languageButtons, upgradeButtons, kindButtons, backgroundButtons, settingsButtons);
-        return new PanelSet(notice, menu, reset, import, upgrades, kinds, backgrounds, language, help, statistics, settings, buttons);
+        Opens(kit, menuButtons.Report, report);
+        var buttons = new PanelButtons(menuButtons, resetButtons, languageButtons, upgradeButtons, kindButtons, backgroundButtons, settingsButtons, reportButtons);
+        return new PanelSet(notice, menu, reset, import, upgrades, kinds, backgrounds, language, help, statistics, settings, report, buttons);
     }
 
     private static Overlays Overlays(SceneKit kit, GameHost host, PanelSet under)

@@ -57,6 +57,9 @@ public sealed class SceneKit
     /// <summary>The host's export and import of the saved game; null when it has none.</summary>
     public ISaveTransfer? SaveTransfer { get; }
 
+    /// <summary>What writes a problem report, when the host has one.</summary>
+    public IProblemReport? ProblemReport { get; init; }
+
     /// <summary>What the tooltip would say for the pointer at a point, through the same hit testing as a click.</summary>
     internal HoverText? HoverTextAt(Vector2 point) => HitTesting.FindPointed(Scene, point)?.Owner.GetComponent<HoverText>();
 }

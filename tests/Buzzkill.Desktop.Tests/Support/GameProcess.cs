@@ -77,7 +77,8 @@ public static class GameProcess
             return false;
         }
 
-        if (options.Mode is Entry.RunMode.Window or Entry.RunMode.WriteIcon or Entry.RunMode.WriteDesktopFiles)
+        // A replay restarts wherever its recording did, which its command line does not show.
+        if (options.Mode is Entry.RunMode.Window or Entry.RunMode.WriteIcon or Entry.RunMode.WriteDesktopFiles || options.Replay is not null)
         {
             return true;
         }
