@@ -65,7 +65,7 @@ internal sealed class ProblemReportService(GameSession session, IFileChooser fil
     }
 
     /// <summary>The report as the bytes of a tar.gz.</summary>
-    public static byte[] Archive(IEnumerable<(string Name, byte[] Content)> entries)
+    public static byte[] Archive(IEnumerable<(string Name, byte[] Content)> entries, DateTimeOffset written)
     {
         using var bytes = new MemoryStream();
         using (var gzip = new GZipStream(bytes, CompressionLevel.Optimal, leaveOpen: true))
@@ -77,7 +77,8 @@ internal sealed class ProblemReportService(GameSession session, IFileChooser fil
                 {
                     DataStream = new MemoryStream(content, writable: false),
                     Mode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead,
-                    ModificationTime = DateTimeOffset.UnixEpoch,
+                    // Dated when written, so that a maker who unpacks several reports can tell them apart.
+                    ModificationTime = written,
                 };
                 tar.WriteEntry(entry);
             }
@@ -106,7 +107,7 @@ internal sealed class ProblemReportService(GameSession session, IFileChooser fil
 
         try
         {
-            SaveWriter.Replace(path, Archive(Contents()));
+            SaveWriter.Replace(path, Archive(Contents(), DateTimeOffset.UtcNow));
             session.Notify(TextId.ReportDone, $"The problem report is written to {path}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -117,7 +118,8 @@ internal sealed class ProblemReportService(GameSession session, IFileChooser fil
 
     private IEnumerable<string> Locale()
     {
-        yield return $"culture: {session.Options.Culture.Name}";
+        // The invariant culture has an empty name, which would read as a line left blank.
+        yield return $"culture: {(session.Options.Culture.Name is { Length: > 0 } culture ? culture : "invariant")}";
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             if (session.Options.Environment(name) is { Length: > 0 } value)

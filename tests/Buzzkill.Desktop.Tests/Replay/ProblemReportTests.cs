@@ -35,7 +35,7 @@ public sealed class ProblemReportTests
         Assert.Equal(["save.txt", "session.bkr", "settings.txt", "statistics.txt", "system.txt", "version.txt"], files.Keys.Where(k => k != "buzzkill.log").Order(StringComparer.Ordinal));
         Assert.Contains("Savecoin", Encoding.UTF8.GetString(files["save.txt"]));
         Assert.Contains("host: headless", Encoding.UTF8.GetString(files["system.txt"]));
-        Assert.Contains("culture: ", Encoding.UTF8.GetString(files["system.txt"]));
+        Assert.Matches("(?m)^culture: [^\\n]+$", Encoding.UTF8.GetString(files["system.txt"]));
 
         // The replay in the report is the session up to the report, and plays back to the same hashes.
         var replay = Path.Combine(own.Path, "from-report.bkr");
@@ -75,6 +75,8 @@ public sealed class ProblemReportTests
         while (tar.GetNextEntry() is { } entry)
         {
             Assert.StartsWith("buzzkill-report/", entry.Name, StringComparison.Ordinal);
+            // Dated when the report was written, not at the start of 1970.
+            Assert.InRange(entry.ModificationTime, DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddMinutes(1));
             using var content = new MemoryStream();
             entry.DataStream?.CopyTo(content);
             files[entry.Name["buzzkill-report/".Length..]] = content.ToArray();
