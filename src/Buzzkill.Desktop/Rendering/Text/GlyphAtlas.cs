@@ -58,6 +58,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public bool IsAvailable => texture is not null;
 
+    /// <summary>Glyphs baked into the atlas so far.</summary>
+    public long Bakes { get; private set; }
+
     /// <summary>How many times the atlas filled up and started over.</summary>
     public int Restarts { get; private set; }
 
@@ -200,6 +203,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
 
         glyph = new AtlasGlyph(x + Padding, y + Padding, w, h, x0, y0);
+        Bakes++;
         return true;
     }
 }
