@@ -133,6 +133,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return PictureSignature.Of(game, width, height);
     }
 
+    /// <summary>Glyphs baked so far once a frame had begun drawing (a label's are baked before): only the short texts of effects, such as a reward.</summary>
+    internal long LateBakes { get; private set; }
+
+    /// <summary>Glyphs baked into the atlas so far.</summary>
+    internal long GlyphBakes => atlas.Bakes;
+
     /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
     public long TextLayouts => text.Layouts;
 
@@ -156,6 +162,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var now = scene.Clock.Time;
         layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
         game.LayOutText(layouter);
+        PrepareText();
+        var baked = atlas.Bakes;
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         BeginFrame();
         // Reduced effects: no splat, hit flash or ring, and wings at rest; the reward still tells the coins.
@@ -213,6 +221,21 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         stills.EndFrame();
+        LateBakes += atlas.Bakes - baked;
+    }
+
+    /// <summary>Lays out the shown labels whose text changed and bakes their glyphs before the frame draws anything.</summary>
+    private void PrepareText()
+    {
+        var components = scene.Components;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (components[i] is TextLabel label && label.Owner.ActiveInHierarchy)
+            {
+                text.Prepare(label);
+            }
+        }
     }
 
     public void Dispose()

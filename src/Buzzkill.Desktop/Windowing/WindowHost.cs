@@ -235,6 +235,11 @@ internal sealed unsafe class WindowHost : SessionHost
     {
         var played = clock.Elapsed.TotalSeconds;
         ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
+        // What the session held at its end, for a report of memory use.
+        using (var process = Process.GetCurrentProcess())
+        {
+            ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"memory at the end: {process.WorkingSet64 / 1048576.0:F0} MiB resident (peak {process.PeakWorkingSet64 / 1048576.0:F0} MiB), {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F1} MiB managed"));
+        }
         picture?.Dispose();
         picture = null;
         keeper?.Finish();

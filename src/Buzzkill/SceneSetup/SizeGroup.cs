@@ -43,7 +43,7 @@ internal sealed class SizeGroup(float size)
 
         measuredWith = measurer;
         var fitting = MathF.Floor(asked);
-        while (fitting > SmallestSize && !labels.TrueForAll(l => Fits(l, fitting, measurer)))
+        while (fitting > SmallestSize && !AllFit(fitting, measurer))
         {
             fitting--;
         }
@@ -53,6 +53,21 @@ internal sealed class SizeGroup(float size)
         {
             label.FontSize = fitting;
         }
+    }
+
+    // A loop, not a lambda: one capturing the parameter would be allocated on every call, also
+    // on the frames that find nothing changed.
+    private bool AllFit(float size, ITextMeasurer measurer)
+    {
+        foreach (var label in labels)
+        {
+            if (!Fits(label, size, measurer))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private bool Unchanged()

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Buzzkill.Desktop.Rendering;
 using Buzzkill.Desktop.Tests.Support;
+using Buzzkill.Language;
+using Buzzkill.SceneSetup;
 using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
@@ -14,6 +16,30 @@ namespace Buzzkill.Desktop.Tests.Rendering;
 public sealed class DrawingCacheTests(PictureCamera shot) : IClassFixture<PictureCamera>
 {
     private SceneRenderer Painter => shot.Camera.Painter ?? throw new InvalidOperationException("nothing drawn yet");
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ja")]
+    public void A_panel_shown_for_the_first_time_has_its_glyphs_baked_before_the_frame_draws_anything(string culture)
+    {
+        // On a software rasteriser a glyph put into the atlas after drawing began waits for all
+        // that was drawn before it: a panel of new texts would wait once per label.
+        var language = TextTable.All.ToList().FindIndex(t => t.Culture == culture);
+        var game = new PictureGame(language: language);
+        shot.Camera.Draw(game.Game);
+        var (baked, late) = (Painter.GlyphBakes, Painter.LateBakes);
+        foreach (var key in new[] { GameKey.H, GameKey.U, GameKey.L, GameKey.S })
+        {
+            Assert.True(game.Game.PressKey(key), $"{key} opened nothing");
+            game.Frame(1.0 / 60.0);
+            shot.Camera.Draw(game.Game);
+            Assert.True(game.Game.PressKey(key), $"{key} closed nothing");
+            game.Frame(1.0 / 60.0);
+        }
+
+        Assert.True(Painter.GlyphBakes > baked, "the panels baked no new glyph");
+        Assert.Equal(late, Painter.LateBakes);
+    }
 
     [Fact]
     public void Frames_that_show_nothing_new_paint_no_picture_and_lay_out_no_text_and_look_the_same()

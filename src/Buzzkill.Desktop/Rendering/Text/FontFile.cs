@@ -3,21 +3,22 @@ using System.IO.MemoryMappedFiles;
 namespace Buzzkill.Desktop.Rendering.Text;
 
 /// <summary>
-/// The bytes of one font file, mapped once read-only for the life of the library: every face
-/// of the file reads from the same pages (a collection of large faces would otherwise be copied
-/// once per face), and only the pages the game's glyphs touch take memory — a CJK collection is
-/// about 19 MB, of which one language's text reads a small part. Font packages replace a file
-/// by renaming a new one over it, so the mapped file stays whole while the game runs.
+/// The bytes of one font file, mapped read-only once for the life of the library: every face
+/// of the file reads from the same pages, and only the pages a face reads (its tables and the
+/// glyphs drawn) are ever in memory. A collection of Chinese, Japanese and Korean faces is
+/// about 19 MB, of which a game in English reads a few hundred kilobytes; read into memory
+/// whole, it would be the largest thing the game holds.
 /// </summary>
-internal sealed unsafe class FontFile
+internal sealed unsafe class FontFile : IDisposable
 {
-    // Held, never read: the pages stay mapped as long as the faces that read through Data.
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0052", Justification = "keeps the mapping alive")]
+    private readonly MemoryMappedFile mapping;
     private readonly MemoryMappedViewAccessor view;
+    private bool disposed;
 
-    private FontFile(string path, MemoryMappedViewAccessor view, int length)
+    private FontFile(string path, MemoryMappedFile mapping, MemoryMappedViewAccessor view, int length)
     {
         Path = path;
+        this.mapping = mapping;
         this.view = view;
         Length = length;
         byte* start = null;
@@ -34,26 +35,45 @@ internal sealed unsafe class FontFile
     /// <summary>Maps the file; null when it cannot be read or is empty.</summary>
     public static FontFile? Read(string path)
     {
+        FileStream? stream = null;
+        MemoryMappedFile? mapping = null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length is 0 or > int.MaxValue)
+            // A package upgrade replaces a font by renaming a new file over it, which leaves
+            // these pages on the old one.
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            var length = stream.Length;
+            if (length is 0 or > int.MaxValue)
             {
+                stream.Dispose();
                 return null;
             }
 
-            var length = (int)stream.Length;
-            // The view keeps its pages mapped after the file and its mapping object are closed.
-            using var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
-            return new FontFile(path, map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read), length);
+            // The mapping owns the stream from here and closes it with itself.
+            mapping = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+            stream = null;
+            var view = mapping.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            return new FontFile(path, mapping, view, (int)length);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            mapping?.Dispose();
+            stream?.Dispose();
             return null;
         }
-        catch (UnauthorizedAccessException)
+    }
+
+    /// <summary>Unmaps the file: no face of it may be used after.</summary>
+    public void Dispose()
+    {
+        if (disposed)
         {
-            return null;
+            return;
         }
+
+        disposed = true;
+        view.SafeMemoryMappedViewHandle.ReleasePointer();
+        view.Dispose();
+        mapping.Dispose();
     }
 }

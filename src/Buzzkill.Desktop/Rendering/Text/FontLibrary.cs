@@ -207,6 +207,12 @@ internal sealed class FontLibrary : IDisposable
         }
 
         faces.Clear();
+        foreach (var file in files.Values)
+        {
+            file.Dispose();
+        }
+
+        files.Clear();
         scriptFaces.Clear();
         regular.Clear();
         bold.Clear();

@@ -7,19 +7,27 @@ namespace Buzzkill.Desktop.Rendering.Text;
 
 /// <summary>
 /// One texture of glyph bitmaps, baked on demand at the exact pixel size a text is drawn at
-/// (white, coverage in the opacity, so vertex colours tint them). When it fills up it starts
-/// over; the texts of the next frames bake again what they need.
+/// (white, coverage in the opacity, so vertex colours tint them). It starts a quarter of its
+/// largest size, which holds what a game in one alphabet shows (the largest is 16 MiB of
+/// texture a driver keeps in memory), and when that fills up it is made again at the largest
+/// size; when that fills up it starts over. Either way the texts of the next frames bake again
+/// what they need.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
+    /// <summary>The side of the largest atlas.</summary>
     public const int Size = 2048;
+
+    /// <summary>The side of the first atlas.</summary>
+    public const int FirstSize = Size / 2;
 
     private const int Padding = 1;
 
     private readonly FontLibrary fonts;
     private readonly GeometryBatch batch;
     private readonly Action<string> log;
-    private readonly ShelfPacker packer = new(Size, Size);
+    private readonly SDL_Renderer* renderer;
+    private ShelfPacker packer = new(FirstSize, FirstSize);
     private readonly Dictionary<GlyphKey, AtlasGlyph> baked = [];
     private SDL_Texture* texture;
     private byte[] coverage = new byte[64 * 64];
@@ -27,6 +35,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public GlyphAtlas(SDL_Renderer* renderer, FontLibrary fonts, GeometryBatch batch, Action<string> log)
     {
+        this.renderer = renderer;
         this.fonts = fonts;
         this.batch = batch;
         this.log = log;
@@ -35,22 +44,22 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             return;
         }
 
-        // RGBA32 means bytes in the order red, green, blue, opacity; its packed name depends on byte order.
-        var format = BitConverter.IsLittleEndian ? SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 : SDL_PixelFormat.SDL_PIXELFORMAT_RGBA8888;
-        texture = SDL_CreateTexture(renderer, format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, Size, Size);
+        texture = Make(renderer, FirstSize);
         if (texture is null)
         {
             log($"Text: could not make the glyph texture ({SDL_GetError()}); text is drawn as boxes.");
-            return;
         }
-
-        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
     }
 
     public SDL_Texture* Texture => texture;
 
+    /// <summary>The side of the atlas now.</summary>
+    public int Side => packer.Width;
+
     public bool IsAvailable => texture is not null;
+
+    /// <summary>Glyphs baked into the atlas so far.</summary>
+    public long Bakes { get; private set; }
 
     /// <summary>How many times the atlas filled up and started over.</summary>
     public int Restarts { get; private set; }
@@ -73,11 +82,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             // Full: quads already collected still point at the old contents, so they go first.
             batch.Flush();
             baked.Clear();
-            packer.Clear();
-            Restarts++;
-            if (Restarts == 1)
+            if (!Grow())
             {
-                log("Text: the glyph atlas filled up and starts over; this costs some baking.");
+                packer.Clear();
+                Restarts++;
+                if (Restarts == 1)
+                {
+                    log("Text: the glyph atlas filled up and starts over; this costs some baking.");
+                }
             }
 
             if (!TryBake(key, out glyph))
@@ -97,6 +109,47 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             SDL_DestroyTexture(texture);
             texture = null;
         }
+    }
+
+    private static SDL_Texture* Make(SDL_Renderer* renderer, int side)
+    {
+        // RGBA32 means bytes in the order red, green, blue, opacity; its packed name depends on byte order.
+        var format = BitConverter.IsLittleEndian ? SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 : SDL_PixelFormat.SDL_PIXELFORMAT_RGBA8888;
+        var made = SDL_CreateTexture(renderer, format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, side, side);
+        if (made is not null)
+        {
+            SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+            SDL_SetTextureScaleMode(made, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        }
+
+        return made;
+    }
+
+    /// <summary>Replaces the first atlas by an empty one of the largest size; false when it is that size already or none can be made.</summary>
+    private bool Grow()
+    {
+        if (packer.Width >= Size)
+        {
+            return false;
+        }
+
+        var larger = Make(renderer, Size);
+        if (larger is null)
+        {
+            return false;
+        }
+
+        // A text being drawn set its colour on the old texture and goes on with the new one.
+        float r, g, b, a;
+        SDL_GetTextureColorModFloat(texture, &r, &g, &b);
+        SDL_GetTextureAlphaModFloat(texture, &a);
+        SDL_SetTextureColorModFloat(larger, r, g, b);
+        SDL_SetTextureAlphaModFloat(larger, a);
+        // The renderer draws what it queued with the old texture before letting it go.
+        SDL_DestroyTexture(texture);
+        texture = larger;
+        packer = new ShelfPacker(Size, Size);
+        return true;
     }
 
     private bool TryBake(GlyphKey key, out AtlasGlyph glyph)
@@ -150,6 +203,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         }
 
         glyph = new AtlasGlyph(x + Padding, y + Padding, w, h, x0, y0);
+        Bakes++;
         return true;
     }
 }

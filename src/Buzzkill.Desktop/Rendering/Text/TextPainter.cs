@@ -21,10 +21,42 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
 
     public void DrawLabel(TextLabel label, float worldX, float worldY)
     {
+        if (LayoutOf(label, out _) is { } layout)
+        {
+            Draw(layout, worldX + label.Box.X, worldY + label.Box.Y, Colors.From(label.Color), TextEffect.Shadow);
+        }
+    }
+
+    /// <summary>
+    /// Lays out a label whose text changed and bakes the glyphs it needs, as drawing it will:
+    /// done before a frame draws anything, since on a software rasteriser a glyph put into the
+    /// atlas once drawing began waits for everything drawn before it.
+    /// </summary>
+    public void Prepare(TextLabel label)
+    {
+        if (LayoutOf(label, out var laidOut) is not { } layout || !laidOut || !atlas.IsAvailable)
+        {
+            return;
+        }
+
+        var size = layout.PixelSize;
+        foreach (ref readonly var placed in layout.Glyphs)
+        {
+            if (placed.Glyph.Face >= 0)
+            {
+                atlas.TryGet(new GlyphKey(placed.Glyph.Face, placed.Glyph.Glyph, size), out _);
+            }
+        }
+    }
+
+    /// <summary>The label's layout, made again when what it shows changed (then <paramref name="laidOut"/>); null when it shows nothing.</summary>
+    private TextLayout? LayoutOf(TextLabel label, out bool laidOut)
+    {
+        laidOut = false;
         var text = label.Text;
         if (string.IsNullOrEmpty(text) || label.Color.A <= 0f)
         {
-            return;
+            return null;
         }
 
         if (!layouts.TryGetValue(label, out var layout))
@@ -39,9 +71,10 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         {
             layouter.Layout(layout, label);
             Layouts++;
+            laidOut = true;
         }
 
-        Draw(layout, worldX + label.Box.X, worldY + label.Box.Y, Colors.From(label.Color), TextEffect.Shadow);
+        return layout;
     }
 
     /// <summary>
