@@ -152,18 +152,31 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws one frame at the scene clock's current time, clearing what it does not cover; the caller presents.</summary>
     public void Draw()
     {
+        StartPicture();
+        DrawPass();
+        stills.EndFrame();
+    }
+
+    /// <summary>What a picture needs once however many passes draw it: the text laid out, the hits marked.</summary>
+    private void StartPicture()
+    {
         draws++;
-        var now = scene.Clock.Time;
         layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
         game.LayOutText(layouter);
-        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        BeginFrame();
         // Reduced effects: no splat, hit flash or ring, and wings at rest; the reward still tells the coins.
         calm = game.PlayerSettings.ReducedEffects;
         if (!calm)
         {
-            feedback.MarkHits(now);
+            feedback.MarkHits(scene.Clock.Time);
         }
+    }
+
+    /// <summary>Draws the scene once over, within the clip of the region being drawn if any.</summary>
+    private void DrawPass()
+    {
+        var now = scene.Clock.Time;
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        BeginFrame();
         var components = scene.Components;
         var count = components.Count;
         for (var i = 0; i < count; i++)
@@ -209,10 +222,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         batch.Flush();
         if (grounded)
         {
-            SDL_SetRenderClipRect(renderer, null);
+            SetClip(null);
         }
-
-        stills.EndFrame();
     }
 
     public void Dispose()
@@ -414,7 +425,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var phase = 0f;
         if (tracker.TryGet(image.Owner, out var track))
         {
-            MosquitoTracker.Follow(track, draws, now);
+            // Once a picture, however many regions draw it: a second call would take it as just arrived.
+            if (track.LastDraw != draws)
+            {
+                MosquitoTracker.Follow(track, draws, now);
+            }
+
             heading = track.Heading;
             flash = FeedbackPainter.FlashOf(track, now);
             phase = track.Phase;
