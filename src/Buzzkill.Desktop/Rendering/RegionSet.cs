@@ -91,15 +91,17 @@ internal sealed class RegionSet
                 boxes[i] = Clamp(grown);
             }
 
-            if (boxes.Count > MaxRegions * 4 || Area() > WholeShare * Screen.Width * Screen.Height)
+            if (boxes.Count > MaxRegions)
+            {
+                // Too many pieces: the two that waste least when joined become one, until few are left.
+                JoinCheapest();
+                changed = true;
+            }
+
+            if (Area() > WholeShare * Screen.Width * Screen.Height)
             {
                 Whole = true;
             }
-        }
-
-        if (boxes.Count > MaxRegions)
-        {
-            Whole = true;
         }
 
         if (Whole)
@@ -128,6 +130,29 @@ internal sealed class RegionSet
         }
 
         return any;
+    }
+
+    private void JoinCheapest()
+    {
+        while (boxes.Count > MaxRegions)
+        {
+            var (best, bi, bj) = (float.MaxValue, 0, 1);
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    var u = Union(boxes[i], boxes[j]);
+                    var waste = (u.Width * u.Height) - (boxes[i].Width * boxes[i].Height) - (boxes[j].Width * boxes[j].Height);
+                    if (waste < best)
+                    {
+                        (best, bi, bj) = (waste, i, j);
+                    }
+                }
+            }
+
+            boxes[bi] = Union(boxes[bi], boxes[bj]);
+            boxes.RemoveAt(bj);
+        }
     }
 
     private float Area()
