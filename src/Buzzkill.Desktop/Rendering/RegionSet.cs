@@ -17,6 +17,8 @@ internal sealed class RegionSet
     /// <summary>Above this share of the screen the pieces are drawn as one whole picture.</summary>
     public const float WholeShare = 0.55f;
 
+    private const int MaxRounds = 64;
+
     private static readonly Rect Screen = new(0f, 0f, 1080f, 2160f);
 
     private readonly List<Rect> boxes = new(64);
@@ -71,8 +73,15 @@ internal sealed class RegionSet
         }
 
         var changed = true;
-        while (changed && !Whole)
+        for (var rounds = 0; changed && !Whole; rounds++)
         {
+            if (rounds == MaxRounds)
+            {
+                // Every round joins or grows something; this many means something grows without end.
+                Whole = true;
+                break;
+            }
+
             changed = Merge();
             for (var i = 0; i < boxes.Count; i++)
             {
@@ -172,8 +181,9 @@ internal sealed class RegionSet
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
+    // A box's right edge is its left plus its width, which can round a hair inside the edge it was made to reach.
     private static bool Holds(Rect outer, Rect inner) =>
-        outer.X <= inner.X && outer.Y <= inner.Y && outer.Right >= inner.Right && outer.Bottom >= inner.Bottom;
+        outer.X <= inner.X + 0.01f && outer.Y <= inner.Y + 0.01f && outer.Right >= inner.Right - 0.01f && outer.Bottom >= inner.Bottom - 0.01f;
 
     private static Rect Union(Rect a, Rect b)
     {
