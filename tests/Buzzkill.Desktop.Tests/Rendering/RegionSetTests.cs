@@ -103,6 +103,49 @@ public sealed class RegionSetTests
         }
     }
 
+    [Fact]
+    public void The_changed_boxes_of_a_frame_seen_in_play_close_without_giving_up()
+    {
+        // Five mosquitoes, the fireflies and the field's buttons at 513 x 1026: a box grown
+        // over a picture rounded its edge a hair short of it and grew again without end.
+        var set = new RegionSet();
+        Rect[] changed =
+        [
+            new(306.9801f, 1679.0262f, 13.370972f, 13.370972f), new(652.5475f, 1800.8009f, 14.590149f, 14.59021f),
+            new(550.12836f, 1890.8634f, 11.698853f, 11.698853f), new(622.08905f, 1931.6134f, 15.448853f, 15.448853f),
+            new(701.1991f, 1747.7065f, 11.760376f, 11.760376f), new(639.32513f, 1814.1119f, 14.342407f, 14.342407f),
+            new(794.45636f, 1782.8107f, 13.362244f, 13.362183f), new(620.286f, 1672.3744f, 11.673218f, 11.673218f),
+            new(502.3954f, 1686.4094f, 12.799377f, 12.799316f), new(1071.41f, 1925.2125f, 8.589966f, 12.648071f),
+            new(532.5091f, 1887.2837f, 11.159485f, 11.159546f), new(660.1603f, 1854.1896f, 11.467163f, 11.467163f),
+            new(45.517315f, 1725.7471f, 13.37159f, 13.371582f), new(485.57034f, 1749.3307f, 12.658936f, 12.658936f),
+            new(507.5646f, 896.0359f, 234.80002f, 234.80005f), new(506.827f, 899.5557f, 234.80002f, 234.79999f),
+            new(365.02783f, 874.7643f, 234.79999f, 234.80005f), new(369.6978f, 883.4117f, 234.79999f, 234.79999f),
+            new(771.1135f, 1131.9188f, 234.79999f, 234.80005f), new(772.7782f, 1127.2307f, 234.79999f, 234.80005f),
+            new(260.26627f, 777.1558f, 234.80002f, 234.79999f), new(261.63626f, 774.2491f, 234.80002f, 234.79999f),
+            new(557.46436f, 1022.93884f, 234.79999f, 234.80005f), new(553.714f, 1024.6305f, 234.79999f, 234.80005f),
+        ];
+        Rect[] copied =
+        [
+            new(506.827f, 899.5557f, 234.8f, 234.8f), new(369.6978f, 883.4117f, 234.8f, 234.8f), new(772.7782f, 1127.2307f, 234.8f, 234.8f),
+            new(261.63626f, 774.2491f, 234.8f, 234.8f), new(553.714f, 1024.6305f, 234.8f, 234.8f), new(-36f, -36f, 1152f, 182f),
+            new(52f, -38f, 110f, 186f), new(296.8f, -33.2f, 199.4f, 176.4f), new(621.8f, -33.2f, 136.4f, 176.4f),
+            new(811.8f, -33.2f, 157.4f, 176.4f), new(926f, -21f, 172f, 152f), new(941.6f, -19.400002f, 140.8f, 148.8f),
+            new(-36f, 1974f, 1152f, 222f), new(936f, 88f, 162f, 148f), new(-12f, 1876f, 408f, 156f), new(80f, 1880f, 298f, 148f),
+            new(336f, 1876f, 408f, 156f), new(350f, 1888f, 132f, 132f), new(428f, 1880f, 298f, 148f), new(684f, 1876f, 408f, 156f),
+            new(706f, 1886f, 108f, 136f), new(776f, 1880f, 298f, 148f), new(936f, 178f, 162f, 148f), new(951.6f, 179.6f, 130.8f, 144.8f),
+            new(24f, 1974f, 1032f, 222f), new(228.4f, 1974.4f, 797.2f, 221.2f), new(62.4f, 1998f, 193.2f, 92f),
+        ];
+        foreach (var box in changed)
+        {
+            set.Add(box);
+        }
+
+        set.Close(copied, 3.1052632f);
+
+        Assert.False(set.Whole, "a frame of five mosquitoes was drawn as the whole picture");
+        Assert.All(changed, box => Assert.Contains(set.Boxes, r => Holds(Grow(r, 0.02f), box)));
+    }
+
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
 
     private static bool Holds(Rect outer, Rect inner) =>
