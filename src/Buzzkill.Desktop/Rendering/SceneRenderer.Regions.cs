@@ -1,6 +1,7 @@
 using Buzzkill.Art;
 using Buzzkill.Desktop.Rendering.Art;
 using Buzzkill.Engine.Controls;
+using Buzzkill.Engine.Scenes;
 using Buzzkill.Swarm;
 using SDL;
 using static SDL.SDL3;
@@ -34,6 +35,8 @@ public sealed unsafe partial class SceneRenderer
 
     private RegionMode regionMode;
     private SDL_Rect regionPixels;
+    private Rect regionBox;
+    private float regionSlack;
     private PixelMap map;
 
     private enum RegionMode
@@ -92,7 +95,8 @@ public sealed unsafe partial class SceneRenderer
         }
 
         // Within a pixel of the output of a copied picture is within its rounded edge.
-        regions.Close(wholeItems, (1f / Math.Min(map.ScaleX, map.ScaleY)) + 1f);
+        regionSlack = (1f / Math.Min(map.ScaleX, map.ScaleY)) + 1f;
+        regions.Close(wholeItems, regionSlack);
         StartPicture();
         var count = 0;
         try
@@ -116,6 +120,7 @@ public sealed unsafe partial class SceneRenderer
                     }
 
                     regionPixels = pixels;
+                    regionBox = box;
                     DrawPass();
                     shown[count++] = pixels;
                 }
@@ -166,7 +171,7 @@ public sealed unsafe partial class SceneRenderer
                             AddFireflies(box);
                         }
 
-                        item = new ItemState(true, box, PictureSignature.Of(image), false);
+                        item = new ItemState(true, box, PictureSignature.Of(image), false, true);
                         break;
                     }
 
@@ -185,7 +190,7 @@ public sealed unsafe partial class SceneRenderer
                             hash = PictureSignature.Mix(hash, (long)chart);
                         }
 
-                        item = new ItemState(true, Grow(box, 36f), hash, painter.Still is not null);
+                        item = new ItemState(true, Grow(box, 36f), hash, painter.Still is not null, painter.Opaque);
                         if (timeMoved && image.Art == ArtIds.FieldBackdrop && !CoveredLater(i, box))
                         {
                             AddFireflies(box);
@@ -241,6 +246,32 @@ public sealed unsafe partial class SceneRenderer
         }
 
         wholeItems.AddRange(feedbackTexts);
+    }
+
+    /// <summary>
+    /// Whether component <paramref name="index"/> draws nothing in the region being drawn, so
+    /// need not be drawn there at all; a mosquito still turns toward where it flies, once a picture.
+    /// </summary>
+    private bool OutsideRegion(int index, Component component)
+    {
+        if (regionMode != RegionMode.Part || index >= items.Length || !items[index].Shown || items[index].Fixed)
+        {
+            return false;
+        }
+
+        var extent = items[index].Extent;
+        var r = regionBox;
+        if (extent.X < r.Right + regionSlack && r.X - regionSlack < extent.Right && extent.Y < r.Bottom + regionSlack && r.Y - regionSlack < extent.Bottom)
+        {
+            return false;
+        }
+
+        if (component is Image image && tracker.TryGet(image.Owner, out var track) && track.LastDraw != draws)
+        {
+            MosquitoTracker.Follow(track, draws, scene.Clock.Time);
+        }
+
+        return true;
     }
 
     private void AddFireflies(Rect box)
@@ -331,7 +362,8 @@ public sealed unsafe partial class SceneRenderer
         SDL_SetRenderClipRect(renderer, &set);
     }
 
-    private record struct ItemState(bool Shown, Rect Extent, ulong Hash, bool Copied);
+    /// <summary>One drawn item as last walked; <paramref name="Fixed"/>: drawn in every region whatever its box (an opaque picture, which sets the field's clip at its turn).</summary>
+    private record struct ItemState(bool Shown, Rect Extent, ulong Hash, bool Copied, bool Fixed = false);
 
     /// <summary>How SDL puts the virtual screen on the output: scale, and where the viewport starts.</summary>
     private readonly record struct PixelMap(float ScaleX, float ScaleY, int OriginX, int OriginY)

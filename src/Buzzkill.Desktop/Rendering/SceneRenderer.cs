@@ -187,6 +187,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             var component = components[i];
+            if (OutsideRegion(i, component))
+            {
+                continue;
+            }
+
             switch (component)
             {
                 case Image image when image.Owner.ActiveInHierarchy:
