@@ -86,10 +86,11 @@ internal sealed class RegionSet
             for (var i = 0; i < boxes.Count; i++)
             {
                 var grown = boxes[i];
-                foreach (var each in whole)
+                // By index: a list seen through its interface hands out an enumerator object each time.
+                for (var w = 0; w < whole.Count; w++)
                 {
                     // What lies off the screen is never drawn: only the part on it counts.
-                    var item = Clamp(each);
+                    var item = Clamp(whole[w]);
                     if (item.Width > 0f && item.Height > 0f && Overlaps(new Rect(grown.X - slack, grown.Y - slack, grown.Width + (2f * slack), grown.Height + (2f * slack)), item) && !Holds(grown, item))
                     {
                         grown = Union(grown, item);

@@ -112,8 +112,10 @@ public sealed unsafe partial class SceneRenderer
             else
             {
                 regionMode = RegionMode.Part;
-                foreach (var box in regions.Boxes)
+                var boxes = regions.Boxes;
+                for (var b = 0; b < boxes.Count; b++)
                 {
+                    var box = boxes[b];
                     if (!map.Cover(box, target->w, target->h, out var pixels))
                     {
                         continue;

@@ -118,6 +118,49 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
         Assert.True(differences.Count == 0, $"{differences.Count} frames differ at {width} x {height}:\n{string.Join("\n", differences.Take(12))}");
     }
 
+    [Fact]
+    public void Drawing_the_regions_of_a_steady_frame_allocates_no_more_than_drawing_it_whole()
+    {
+        using var fonts = FontLibrary.FromSystem(_ => { });
+        var game = new PictureGame();
+        using var regions = new Canvas(513, 1026, game, fonts);
+        for (var type = 0; type < MosquitoKind.All.Count; type++)
+        {
+            var mosquito = game.Spawn(type, 150f + (160f * type), 400f + (240f * type));
+            PictureGame.FlightOf(mosquito).velo = new Vector2(70f, 40f - (20f * type));
+        }
+
+        // Warm: the kept pictures, the cells, the lists' room and the compiled code.
+        for (var k = 0; k < 120; k++)
+        {
+            game.Frame(Step);
+            regions.DrawChanged(describe: false);
+        }
+
+        var drawnBefore = regions.Painter.ChangedDraws.Regions;
+        var allocated = 0L;
+        for (var k = 0; k < 60; k++)
+        {
+            game.Frame(Step);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            regions.DrawChanged(describe: false);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var whole = 0L;
+        for (var k = 0; k < 60; k++)
+        {
+            game.Frame(Step);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            regions.Painter.Draw();
+            whole += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // The walk, the boxes and their joining keep their room between frames.
+        Assert.Equal(drawnBefore + 60, regions.Painter.ChangedDraws.Regions);
+        Assert.True(allocated <= whole, $"60 frames drawn as regions allocated {allocated} bytes, drawn whole {whole}");
+    }
+
     private static Vector2 At(SceneObject mosquito)
     {
         var p = mosquito.WorldPosition;
@@ -148,12 +191,17 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
         /// <summary>What the last frame drew: whole, nothing or its rectangles.</summary>
         public string Described { get; private set; } = "";
 
-        public void DrawChanged()
+        public void DrawChanged(bool describe = true)
         {
             Span<SDL_Rect> rects = stackalloc SDL_Rect[RegionSet.MaxRegions];
             var before = Painter.ChangedDraws.Whole;
             var count = Painter.DrawChanged(surface, rects);
             SDL_FlushRenderer(renderer);
+            if (!describe)
+            {
+                return;
+            }
+
             var parts = new List<string>();
             foreach (var r in rects[..count])
             {
