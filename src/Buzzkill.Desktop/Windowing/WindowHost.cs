@@ -97,7 +97,14 @@ internal sealed unsafe class WindowHost : SessionHost
             return ExitCodes.NoDisplay;
         }
 
-        var path = ChooseDrawing(window, ref renderer, options);
+        var (path, drawingNote) = ChooseDrawing(window, ref renderer, options.Environment);
+        if (renderer is null)
+        {
+            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            SDL_DestroyWindow(window);
+            return ExitCodes.NoDisplay;
+        }
+
         SetIcon(window, options.Log);
         using var buttons = X11ButtonFilter.Install(window);
         SDL_SetRenderVSync(renderer, 1);
@@ -114,7 +121,7 @@ internal sealed unsafe class WindowHost : SessionHost
             return ExitCodes.FolderInUse;
         }
 
-        var host = new WindowHost(window, renderer, application, fonts, opened, path);
+        var host = new WindowHost(window, renderer, application, fonts, opened, path) { drawingNote = drawingNote };
         try
         {
             // Taken until the game has ended and its stores are closed: a signal meanwhile must not cut the last write short.
@@ -147,26 +154,26 @@ internal sealed unsafe class WindowHost : SessionHost
     /// <summary>
     /// Keeps the GL renderer on a graphics card; on a software rasteriser (or when the player's
     /// setting asks) puts SDL's software renderer on the window's surface in its place, so a
-    /// frame draws and shows only the regions that changed. Says which and why in the log.
+    /// frame draws and shows only the regions that changed. Returns the line for the log that
+    /// says which and why, written once the game has opened: a start refused says one line.
     /// </summary>
-    private static DrawingPath ChooseDrawing(SDL_Window* window, ref SDL_Renderer* renderer, SessionOptions options)
+    private static (DrawingPath Path, string Note) ChooseDrawing(SDL_Window* window, ref SDL_Renderer* renderer, Func<string, string?> environment)
     {
         var name = SDL_GetRendererName(renderer) ?? "unknown";
-        var (path, reason) = DrawingChoice.Choose(options.Environment(DrawingChoice.Variable), name, Rasteriser(name));
+        var (path, reason) = DrawingChoice.Choose(environment(DrawingChoice.Variable), name, Rasteriser(name));
         if (path == DrawingPath.Regions && name != "software")
         {
             SDL_DestroyRenderer(renderer);
             renderer = SDL_CreateRenderer(window, "software");
             if (renderer is null)
             {
-                options.Log.Write($"drawing: {reason}, but the window's surface gave no software renderer ({SDL_GetError()}); drawing whole frames with {name}");
+                var refused = SDL_GetError();
                 renderer = SDL_CreateRenderer(window, name);
-                return DrawingPath.Full;
+                return (DrawingPath.Full, $"drawing: {reason}, but the window's surface gave no software renderer ({refused}); drawing whole frames with {name}");
             }
         }
 
-        options.Log.Write($"drawing: {reason}");
-        return path;
+        return (path, $"drawing: {reason}");
     }
 
     /// <summary>What rasterises an OpenGL renderer (GL_RENDERER), read while its context is current; null for other renderers.</summary>
@@ -191,6 +198,7 @@ internal sealed unsafe class WindowHost : SessionHost
     private readonly SDL_Window* window;
     private readonly SDL_Renderer* renderer;
     private readonly DrawingPath path;
+    private string? drawingNote;
     private readonly WindowApplication application;
     private readonly Func<FontLibrary> fonts;
     private readonly Pointer pointer = new();
@@ -257,6 +265,11 @@ internal sealed unsafe class WindowHost : SessionHost
             restored = true;
             application.KeepsPlayerSize = keeper.Restore();
             opened.Log.Write($"playing on {opened.Options.DataFolder}");
+            if (drawingNote is not null)
+            {
+                opened.Log.Write(drawingNote);
+                drawingNote = null;
+            }
         }
 
         picture = new SceneRenderer(renderer, opened.Game, fonts(), opened.Log.Write);
