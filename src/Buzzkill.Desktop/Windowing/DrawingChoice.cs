@@ -9,9 +9,13 @@ internal enum DrawingPath
 
 /// <summary>
 /// Which way the window draws, from the rasteriser behind its OpenGL renderer and the
-/// player's override in <see cref="Variable"/> (regions, full or auto). A software rasteriser
-/// fills every pixel of a whole redraw on the processor, so it draws only what changed on the
-/// window's surface; a graphics card redraws the whole picture for almost nothing and keeps it.
+/// player's override in <see cref="Variable"/> (regions, full or auto). A graphics card redraws
+/// the whole picture for almost nothing. A software rasteriser fills every pixel of a whole
+/// redraw on the processor, but on several threads; SDL's software renderer, which the regions
+/// are drawn with, fills on one, and so far it keeps 60 frames a second only with few
+/// mosquitoes in a small window (a full swarm at 1080 x 2160 ran at 9 a second where the
+/// rasteriser kept 60). Until it is quicker, auto keeps whole frames and says that regions
+/// can be asked for; only the setting or a window with no OpenGL at all draws regions.
 /// </summary>
 internal static class DrawingChoice
 {
@@ -37,9 +41,14 @@ internal static class DrawingChoice
                 return (path, $"{reason}; {Variable}=\"{setting}\" is not regions, full or auto, so it was left aside");
         }
 
-        if (IsSoftware(rasteriser) || string.Equals(rendererName, "software", StringComparison.Ordinal))
+        if (string.Equals(rendererName, "software", StringComparison.Ordinal))
         {
-            return (DrawingPath.Regions, $"drawing the regions that change on the window's surface: {seen} fills pixels on the processor");
+            return (DrawingPath.Regions, $"drawing the regions that change on the window's surface: {seen} is all there is");
+        }
+
+        if (IsSoftware(rasteriser))
+        {
+            return (DrawingPath.Full, $"drawing whole frames with {seen}, which fills pixels on the processor; {Variable}=regions draws only what changes, on one thread");
         }
 
         return (DrawingPath.Full, $"drawing whole frames with {seen}");

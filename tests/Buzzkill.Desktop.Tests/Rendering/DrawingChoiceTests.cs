@@ -2,21 +2,22 @@ using Buzzkill.Desktop.Windowing;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
-/// <summary>The window draws regions on a rasteriser that runs on the processor and whole frames on a graphics card, unless the player's setting says otherwise.</summary>
+/// <summary>The window draws whole frames through OpenGL, on a graphics card or a rasteriser on the processor, and regions when the setting asks or no OpenGL is there.</summary>
 public sealed class DrawingChoiceTests
 {
     [Theory]
-    [InlineData(null, "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Regions")]
-    [InlineData("", "opengl", "softpipe", "Regions")]
-    [InlineData("auto", "opengles2", "Mesa swrast", "Regions")]
+    [InlineData(null, "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Full")]
+    [InlineData("", "opengl", "softpipe", "Full")]
+    [InlineData("auto", "opengles2", "Mesa swrast", "Full")]
+    [InlineData("regions", "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Regions")]
     [InlineData(null, "software", null, "Regions")]
     [InlineData(null, "opengl", "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", "Full")]
     [InlineData(null, "opengl", null, "Full")]
     [InlineData("full", "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Full")]
     [InlineData(" Regions ", "opengl", "NVIDIA GeForce RTX 3060/PCIe/SSE2", "Regions")]
     [InlineData("fastest", "opengl", "AMD Radeon RX 6600", "Full")]
-    [InlineData("fastest", "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Regions")]
-    public void The_path_follows_the_rasteriser_unless_the_setting_names_one(string? setting, string renderer, string? rasteriser, string expected)
+    [InlineData("fastest", "software", null, "Regions")]
+    public void The_path_is_whole_frames_through_opengl_unless_the_setting_or_the_renderer_says_regions(string? setting, string renderer, string? rasteriser, string expected)
     {
         var (path, reason) = DrawingChoice.Choose(setting, renderer, rasteriser);
 
@@ -26,6 +27,14 @@ public sealed class DrawingChoiceTests
         {
             Assert.Contains(rasteriser, reason, StringComparison.Ordinal);
         }
+    }
+
+    [Fact]
+    public void On_a_rasteriser_on_the_processor_the_log_says_regions_can_be_asked_for()
+    {
+        var (_, reason) = DrawingChoice.Choose(null, "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)");
+
+        Assert.Contains($"{DrawingChoice.Variable}=regions", reason, StringComparison.Ordinal);
     }
 
     [Fact]
