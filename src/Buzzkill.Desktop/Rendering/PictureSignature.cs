@@ -71,7 +71,48 @@ internal static class PictureSignature
         return h;
     }
 
-    private static ulong Mix(ulong h, long value)
+    /// <summary>The fingerprint of one picture as drawn, apart from where it lies in the drawing order.</summary>
+    internal static ulong Of(Image image)
+    {
+        var h = Mix(Offset, image.Art);
+        h = Mix(Mix(h, image.Owner), image.Box);
+        return Mix(h, image.Color);
+    }
+
+    internal static ulong Of(TextLabel label)
+    {
+        var h = Mix(Offset, label.Text);
+        h = Mix(h, label.Culture);
+        h = Mix(h, label.Fallback);
+        h = Mix(h, BitConverter.SingleToInt32Bits(label.FontSize));
+        h = Mix(h, (int)label.Align);
+        h = Mix(Mix(h, label.Owner), label.Box);
+        return Mix(h, label.Color);
+    }
+
+    internal static ulong Of(Bar bar)
+    {
+        var h = Mix(Offset, BitConverter.SingleToInt32Bits(bar.Value));
+        h = Mix(h, BitConverter.SingleToInt32Bits(bar.MinValue));
+        h = Mix(h, BitConverter.SingleToInt32Bits(bar.MaxValue));
+        h = Mix(h, bar.Fill);
+        return Mix(Mix(h, bar.Owner), bar.Box);
+    }
+
+    /// <summary>What the kills chart is drawn from besides its picture.</summary>
+    internal static ulong OfChart(GameScene game)
+    {
+        var minutes = game.Parts.Statistics.SessionKillsPerMinute;
+        var h = Mix(Offset, minutes.Count);
+        for (var m = 0; m < minutes.Count; m++)
+        {
+            h = Mix(h, minutes[m]);
+        }
+
+        return h;
+    }
+
+    internal static ulong Mix(ulong h, long value)
     {
         // Eight bytes at a time: a 64-bit FNV-style step with a final spread, so nearby values differ widely.
         h ^= (ulong)value;
@@ -79,7 +120,7 @@ internal static class PictureSignature
         return h ^ (h >> 29);
     }
 
-    private static ulong Mix(ulong h, string? text)
+    internal static ulong Mix(ulong h, string? text)
     {
         if (text is null)
         {
@@ -95,19 +136,19 @@ internal static class PictureSignature
         return h;
     }
 
-    private static ulong Mix(ulong h, SceneObject owner)
+    internal static ulong Mix(ulong h, SceneObject owner)
     {
         var at = owner.WorldPosition;
         return Mix(Mix(h, BitConverter.SingleToInt32Bits(at.X)), BitConverter.SingleToInt32Bits(at.Y));
     }
 
-    private static ulong Mix(ulong h, Rect box)
+    internal static ulong Mix(ulong h, Rect box)
     {
         h = Mix(h, ((long)BitConverter.SingleToInt32Bits(box.X) << 32) | (uint)BitConverter.SingleToInt32Bits(box.Y));
         return Mix(h, ((long)BitConverter.SingleToInt32Bits(box.Width) << 32) | (uint)BitConverter.SingleToInt32Bits(box.Height));
     }
 
-    private static ulong Mix(ulong h, Color color)
+    internal static ulong Mix(ulong h, Color color)
     {
         h = Mix(h, ((long)BitConverter.SingleToInt32Bits(color.R) << 32) | (uint)BitConverter.SingleToInt32Bits(color.G));
         return Mix(h, ((long)BitConverter.SingleToInt32Bits(color.B) << 32) | (uint)BitConverter.SingleToInt32Bits(color.A));

@@ -60,6 +60,12 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Clears the screen where the frame will not cover it, and copies the ground when it can stand in.</summary>
     private void BeginFrame()
     {
+        if (regionMode != RegionMode.Off)
+        {
+            BeginRegion();
+            return;
+        }
+
         grounded = !DrawsWithoutGround && !groundFailed && opaqueImages.Length > 0 && GroundFits();
         if (grounded && !GroundIsCurrent() && !PaintGround())
         {
@@ -232,12 +238,12 @@ public sealed unsafe partial class SceneRenderer
         batch.Flush();
         if (top <= 0f && bottom >= Layout.ScreenHeight)
         {
-            SDL_SetRenderClipRect(renderer, null);
+            SetClip(null);
             return;
         }
 
         var clip = new SDL_Rect { x = 0, y = (int)top, w = (int)Layout.ScreenWidth, h = (int)Math.Max(0f, bottom - top) };
-        SDL_SetRenderClipRect(renderer, &clip);
+        SetClip(&clip);
     }
 
     /// <summary>Whether the virtual screen fills the whole output, with no letterbox bars to clear.</summary>

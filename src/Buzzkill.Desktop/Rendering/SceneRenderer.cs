@@ -136,6 +136,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Glyphs baked so far once a frame had begun drawing (a label's are baked before): only the short texts of effects, such as a reward.</summary>
     internal long LateBakes { get; private set; }
 
+    private long bakedAtStart;
+
     /// <summary>Glyphs baked into the atlas so far.</summary>
     internal long GlyphBakes => atlas.Bakes;
 
@@ -158,20 +160,40 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws one frame at the scene clock's current time, clearing what it does not cover; the caller presents.</summary>
     public void Draw()
     {
+        StartPicture();
+        DrawPass();
+        EndPicture();
+    }
+
+    /// <summary>What a picture ends with however many passes drew it: kept pictures not drawn age, and glyphs baked while drawing are counted.</summary>
+    private void EndPicture()
+    {
+        stills.EndFrame();
+        LateBakes += atlas.Bakes - bakedAtStart;
+    }
+
+    /// <summary>What a picture needs once however many passes draw it: the text laid out, the hits marked.</summary>
+    private void StartPicture()
+    {
         draws++;
-        var now = scene.Clock.Time;
         layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
         game.LayOutText(layouter);
         PrepareText();
-        var baked = atlas.Bakes;
-        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        BeginFrame();
+        bakedAtStart = atlas.Bakes;
         // Reduced effects: no splat, hit flash or ring, and wings at rest; the reward still tells the coins.
         calm = game.PlayerSettings.ReducedEffects;
         if (!calm)
         {
-            feedback.MarkHits(now);
+            feedback.MarkHits(scene.Clock.Time);
         }
+    }
+
+    /// <summary>Draws the scene once over, within the clip of the region being drawn if any.</summary>
+    private void DrawPass()
+    {
+        var now = scene.Clock.Time;
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        BeginFrame();
         var components = scene.Components;
         var count = components.Count;
         for (var i = 0; i < count; i++)
@@ -182,6 +204,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             var component = components[i];
+            if (OutsideRegion(i, component))
+            {
+                continue;
+            }
+
             switch (component)
             {
                 case Image image when image.Owner.ActiveInHierarchy:
@@ -217,11 +244,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         batch.Flush();
         if (grounded)
         {
-            SDL_SetRenderClipRect(renderer, null);
+            SetClip(null);
         }
-
-        stills.EndFrame();
-        LateBakes += atlas.Bakes - baked;
     }
 
     /// <summary>Lays out the shown labels whose text changed and bakes their glyphs before the frame draws anything.</summary>
@@ -438,7 +462,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var phase = 0f;
         if (tracker.TryGet(image.Owner, out var track))
         {
-            MosquitoTracker.Follow(track, draws, now);
+            // Once a picture, however many regions draw it: a second call would take it as just arrived.
+            if (track.LastDraw != draws)
+            {
+                MosquitoTracker.Follow(track, draws, now);
+            }
+
             heading = track.Heading;
             flash = FeedbackPainter.FlashOf(track, now);
             phase = track.Phase;

@@ -97,6 +97,14 @@ internal sealed unsafe class WindowHost : SessionHost
             return ExitCodes.NoDisplay;
         }
 
+        var (path, drawingNote) = ChooseDrawing(window, ref renderer, options.Environment);
+        if (renderer is null)
+        {
+            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            SDL_DestroyWindow(window);
+            return ExitCodes.NoDisplay;
+        }
+
         SetIcon(window, options.Log);
         using var buttons = X11ButtonFilter.Install(window);
         SDL_SetRenderVSync(renderer, 1);
@@ -125,7 +133,7 @@ internal sealed unsafe class WindowHost : SessionHost
             return ExitCodes.FolderInUse;
         }
 
-        var host = new WindowHost(window, renderer, application, fonts, opened) { feed = options.Feed };
+        var host = new WindowHost(window, renderer, application, fonts, opened, path) { feed = options.Feed, drawingNote = drawingNote };
         try
         {
             // Taken until the game has ended and its stores are closed: a signal meanwhile must not cut the last write short.
@@ -155,8 +163,54 @@ internal sealed unsafe class WindowHost : SessionHost
         return ExitCodes.Ok;
     }
 
+    /// <summary>
+    /// Keeps the GL renderer on a graphics card; on a software rasteriser (or when the player's
+    /// setting asks) puts SDL's software renderer on the window's surface in its place, so a
+    /// frame draws and shows only the regions that changed. Returns the line for the log that
+    /// says which and why, written once the game has opened: a start refused says one line.
+    /// </summary>
+    private static (DrawingPath Path, string Note) ChooseDrawing(SDL_Window* window, ref SDL_Renderer* renderer, Func<string, string?> environment)
+    {
+        var name = SDL_GetRendererName(renderer) ?? "unknown";
+        var (path, reason) = DrawingChoice.Choose(environment(DrawingChoice.Variable), name, Rasteriser(name));
+        if (path == DrawingPath.Regions && name != "software")
+        {
+            SDL_DestroyRenderer(renderer);
+            renderer = SDL_CreateRenderer(window, "software");
+            if (renderer is null)
+            {
+                var refused = SDL_GetError();
+                renderer = SDL_CreateRenderer(window, name);
+                return (DrawingPath.Full, $"drawing: {reason}, but the window's surface gave no software renderer ({refused}); drawing whole frames with {name}");
+            }
+        }
+
+        return (path, $"drawing: {reason}");
+    }
+
+    /// <summary>What rasterises an OpenGL renderer (GL_RENDERER), read while its context is current; null for other renderers.</summary>
+    private static string? Rasteriser(string rendererName)
+    {
+        const uint glRendererName = 0x1F01;
+        if (!rendererName.StartsWith("opengl", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        if (getString is null)
+        {
+            return null;
+        }
+
+        var text = getString(glRendererName);
+        return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+
     private readonly SDL_Window* window;
     private readonly SDL_Renderer* renderer;
+    private readonly DrawingPath path;
+    private string? drawingNote;
     private readonly WindowApplication application;
     private readonly Func<FontLibrary> fonts;
     private readonly Pointer pointer = new();
@@ -179,9 +233,10 @@ internal sealed unsafe class WindowHost : SessionHost
     private TimeSpan first;
     private TimeSpan slowest;
 
-    private WindowHost(SDL_Window* window, SDL_Renderer* renderer, WindowApplication application, Func<FontLibrary> fonts, GameSession opened)
+    private WindowHost(SDL_Window* window, SDL_Renderer* renderer, WindowApplication application, Func<FontLibrary> fonts, GameSession opened, DrawingPath path)
         : base(Once(opened))
     {
+        this.path = path;
         this.window = window;
         this.renderer = renderer;
         this.application = application;
@@ -226,6 +281,11 @@ internal sealed unsafe class WindowHost : SessionHost
             restored = true;
             application.KeepsPlayerSize = keeper.Restore();
             opened.Log.Write($"playing on {opened.Options.DataFolder}");
+            if (drawingNote is not null)
+            {
+                opened.Log.Write(drawingNote);
+                drawingNote = null;
+            }
         }
 
         picture = new SceneRenderer(renderer, opened.Game, fonts(), opened.Log.Write);
@@ -308,10 +368,18 @@ internal sealed unsafe class WindowHost : SessionHost
             var drawn = mustDraw || picture.Signature() != presented;
             if (drawn)
             {
+                if (path == DrawingPath.Regions)
+                {
+                    DrawRegions(picture, mustDraw);
+                }
+                else
+                {
+                    // The picture clears what it does not cover.
+                    picture.Draw();
+                    SDL_RenderPresent(renderer);
+                }
+
                 mustDraw = false;
-                // The picture clears what it does not cover.
-                picture.Draw();
-                SDL_RenderPresent(renderer);
                 // Taken after drawing, which lays out the text the picture shows.
                 presented = picture.Signature();
                 frames++;
@@ -343,6 +411,33 @@ internal sealed unsafe class WindowHost : SessionHost
                     // Nothing drawn: sleep in the event wait, so a press or a move is taken at once.
                     SDL_WaitEventTimeout(null, (int)Math.Ceiling((budget - spent).TotalMilliseconds));
                 }
+            }
+        }
+    }
+
+    /// <summary>Draws what changed into the window's surface and shows only those rectangles; everything when the surface may be gone.</summary>
+    private void DrawRegions(SceneRenderer picture, bool everything)
+    {
+        // Got again each frame: after a new size the window has a new surface, which the software renderer takes too.
+        var surface = SDL_GetWindowSurface(window);
+        if (surface is null)
+        {
+            return;
+        }
+
+        if (everything)
+        {
+            picture.ForgetShown();
+        }
+
+        Span<SDL_Rect> shown = stackalloc SDL_Rect[RegionSet.MaxRegions];
+        var count = picture.DrawChanged(surface, shown);
+        SDL_FlushRenderer(renderer);
+        if (count > 0)
+        {
+            fixed (SDL_Rect* rects = shown)
+            {
+                SDL_UpdateWindowSurfaceRects(window, rects, count);
             }
         }
     }

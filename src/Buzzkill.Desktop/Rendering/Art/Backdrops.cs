@@ -42,8 +42,21 @@ internal sealed class Backdrops(Landscape land)
     /// <summary>The fireflies twinkling over the summer evening's meadow, drawn every frame over the still picture.</summary>
     public void SummerEveningFireflies(Rect box, Color tint, double time)
     {
-        land.Dots(new Rect(box.X, Y(box, 0.8f), box.Width, box.Height * 0.18f), 14, 4f, Colors.Hex(0xFFF3A0, 0.8f).Tint(tint), 31, time, 0.7f);
+        land.Dots(FireflyArea(box), FireflyCount, FireflyRadius, Colors.Hex(0xFFF3A0, 0.8f).Tint(tint), FireflySeed, time, 0.7f);
     }
+
+    /// <summary>Where each firefly of <see cref="SummerEveningFireflies"/> glows: they stay put and only twinkle.</summary>
+    public static void FireflyBoxes(Rect box, List<Rect> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Landscape.DotBoxes(FireflyArea(box), FireflyCount, FireflyRadius, FireflySeed, into);
+    }
+
+    private const int FireflyCount = 14;
+    private const float FireflyRadius = 4f;
+    private const int FireflySeed = 31;
+
+    private static Rect FireflyArea(Rect box) => new(box.X, Y(box, 0.8f), box.Width, box.Height * 0.18f);
 
     /// <summary>A sunny meadow at noon with white clouds and flowers.</summary>
     public void Meadow(Rect box, Color tint)

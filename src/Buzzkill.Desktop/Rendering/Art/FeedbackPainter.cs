@@ -79,6 +79,51 @@ internal sealed class FeedbackPainter(FeedbackLog log, ShapePainter shapes, Text
         }
     }
 
+    /// <summary>
+    /// The boxes of everything <see cref="DrawGround"/> and <see cref="DrawAir"/> draw at
+    /// <paramref name="now"/>, a little wider than painted; the rewards' text also into <paramref name="texts"/>.
+    /// </summary>
+    public void Extents(double now, List<Rect> into, List<Rect> texts)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(texts);
+        for (var n = First(now); n < log.Count; n++)
+        {
+            var e = log[n];
+            var age = Age(e, now);
+            if (age < 0)
+            {
+                continue;
+            }
+
+            var size = SizeOf(e.Type);
+            if (e.Kind == FeedbackKind.Kill && age < KillSeconds)
+            {
+                // The splat's drops fly out to just under its size.
+                var reach = (1.1f * size) + 4f;
+                into.Add(new Rect(e.Position.X - reach, e.Position.Y - reach, 2f * reach, 2f * reach));
+                var t = (float)(age / KillSeconds);
+                var rise = 1f - ((1f - t) * (1f - t));
+                var y = e.Position.Y - (size * 0.55f) - (110f * rise);
+                var reward = new Rect(e.Position.X - 166f, y - 56f, 332f, 112f);
+                into.Add(reward);
+                texts.Add(reward);
+            }
+            else if (e.Kind == FeedbackKind.Hit && age < FlashSeconds * 2)
+            {
+                var at = e.Position;
+                if (tracker.Of(e.Type, e.Slot) is { } track && track.Mosquito.ActiveInHierarchy)
+                {
+                    var p = track.Mosquito.WorldPosition;
+                    at = new Vector2(p.X, p.Y);
+                }
+
+                var reach = (0.85f * size) + 12f;
+                into.Add(new Rect(at.X - reach, at.Y - reach, 2f * reach, 2f * reach));
+            }
+        }
+    }
+
     private static double Age(FeedbackEvent e, double now) => now - e.Time;
 
     private static float SizeOf(int type) => type >= 0 && type < MosquitoKind.All.Count ? MosquitoKind.All[type].BodySize : 80f;

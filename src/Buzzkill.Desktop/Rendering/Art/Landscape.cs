@@ -105,6 +105,18 @@ internal sealed class Landscape(ShapePainter shapes)
         }
     }
 
+    /// <summary>The box of each dot <see cref="Dots"/> draws with the same arguments, a little wider for its soft edge.</summary>
+    public static void DotBoxes(Rect area, int count, float radius, int seed, List<Rect> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        for (var k = 0; k < count; k++)
+        {
+            var at = new Vector2(area.X + (Noise.Unit(seed, k) * area.Width), area.Y + (Noise.Unit(seed + 1, k) * area.Height));
+            var r = (radius * Noise.Range(seed + 2, k, 0.6f, 1.2f)) + 3f;
+            into.Add(new Rect(at.X - r, at.Y - r, 2f * r, 2f * r));
+        }
+    }
+
     /// <summary>Short light strokes lying on water.</summary>
     public void Ripples(Rect area, int count, SDL_FColor color, int seed, float scale = 1f)
     {

@@ -172,6 +172,22 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
     }
 
+    /// <summary>
+    /// Where on the screen the copies of the kept picture <paramref name="key"/> can reach: what
+    /// painting reached, or its whole texture when those are copied; null when none is kept.
+    /// </summary>
+    public Rect? ReachOf(object key)
+    {
+        if (!entries.TryGetValue(key, out var entry) || !entry.Ready)
+        {
+            return null;
+        }
+
+        var box = entry.Box;
+        var painted = CopiesWholeTextures ? new Rect(-Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed)) : entry.Painted;
+        return new Rect(box.X + painted.X, box.Y + painted.Y, painted.Width, painted.Height);
+    }
+
     /// <summary>Whether the kept picture <paramref name="key"/> is painted and right for its box and colour.</summary>
     public bool IsReady(object key, Rect box, Color tint) =>
         entries.TryGetValue(key, out var entry) && entry.Ready && entry.Box == box && entry.Tint == tint;

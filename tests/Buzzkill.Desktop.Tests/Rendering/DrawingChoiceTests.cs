@@ -1,0 +1,48 @@
+using Buzzkill.Desktop.Windowing;
+
+namespace Buzzkill.Desktop.Tests.Rendering;
+
+/// <summary>The window draws whole frames through OpenGL, on a graphics card or a rasteriser on the processor, and regions when the setting asks or no OpenGL is there.</summary>
+public sealed class DrawingChoiceTests
+{
+    [Theory]
+    [InlineData(null, "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Full")]
+    [InlineData("", "opengl", "softpipe", "Full")]
+    [InlineData("auto", "opengles2", "Mesa swrast", "Full")]
+    [InlineData("regions", "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Regions")]
+    [InlineData(null, "software", null, "Regions")]
+    [InlineData(null, "opengl", "Mesa Intel(R) UHD Graphics 620 (KBL GT2)", "Full")]
+    [InlineData(null, "opengl", null, "Full")]
+    [InlineData("full", "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)", "Full")]
+    [InlineData(" Regions ", "opengl", "NVIDIA GeForce RTX 3060/PCIe/SSE2", "Regions")]
+    [InlineData("fastest", "opengl", "AMD Radeon RX 6600", "Full")]
+    [InlineData("fastest", "software", null, "Regions")]
+    public void The_path_is_whole_frames_through_opengl_unless_the_setting_or_the_renderer_says_regions(string? setting, string renderer, string? rasteriser, string expected)
+    {
+        var (path, reason) = DrawingChoice.Choose(setting, renderer, rasteriser);
+
+        Assert.Equal(expected, path.ToString());
+        Assert.DoesNotContain('\n', reason);
+        if (rasteriser is not null)
+        {
+            Assert.Contains(rasteriser, reason, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void On_a_rasteriser_on_the_processor_the_log_says_regions_can_be_asked_for()
+    {
+        var (_, reason) = DrawingChoice.Choose(null, "opengl", "llvmpipe (LLVM 15.0.6, 256 bits)");
+
+        Assert.Contains($"{DrawingChoice.Variable}=regions", reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_setting_that_names_no_path_is_told_and_left_aside()
+    {
+        var (_, reason) = DrawingChoice.Choose("fastest", "opengl", "llvmpipe");
+
+        Assert.Contains("\"fastest\"", reason, StringComparison.Ordinal);
+        Assert.Contains("left aside", reason, StringComparison.Ordinal);
+    }
+}
