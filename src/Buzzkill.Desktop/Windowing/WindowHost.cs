@@ -119,6 +119,8 @@ internal sealed unsafe class WindowHost : SessionHost
                 "host: window",
                 $"video driver: {SDL_GetCurrentVideoDriver() ?? "none"}",
                 $"renderer: {drawer}",
+                // Which rasteriser fills the pixels, and whether the window draws whole frames or regions: most drawing faults depend on both.
+                drawingNote,
                 $"desktop: {options.Environment("XDG_CURRENT_DESKTOP") ?? options.Environment("DESKTOP_SESSION") ?? "none named"}",
                 $"session type: {options.Environment("XDG_SESSION_TYPE") ?? "not named"}",
             ],

@@ -97,6 +97,7 @@ public sealed class WindowReplayTests(ManagedDisplay managed) : IClassFixture<Ma
 
             Assert.Contains("host: window", System.Text.Encoding.UTF8.GetString(entries["buzzkill-report/system.txt"]));
             Assert.Contains("video driver: x11", System.Text.Encoding.UTF8.GetString(entries["buzzkill-report/system.txt"]));
+            Assert.Matches("(?m)^drawing: drawing (whole frames|the regions) ", System.Text.Encoding.UTF8.GetString(entries["buzzkill-report/system.txt"]));
             File.WriteAllBytes(replay, entries["buzzkill-report/session.bkr"]);
         }
 
