@@ -42,13 +42,18 @@ internal static class SceneComposer
         var statistics = new PlayStatistics(host.Statistics, setting);
         setting.Sound = controller.AddComponent(new SoundSource(audio));
         var playerSettings = new PlayerSettings(host.PlayerPreferences);
-        audio.Volume = playerSettings.OutputVolume;
-        audio.AmbienceVolume = playerSettings.OutputAmbience;
-        playerSettings.Changed += () =>
+        var pause = new GamePause();
+        // A game out of sight keeps quiet: the evening fades while the window is minimised or
+        // hidden and comes back when it is shown; a pause the player chose, in view, keeps it.
+        void Hear()
         {
             audio.Volume = playerSettings.OutputVolume;
-            audio.AmbienceVolume = playerSettings.OutputAmbience;
-        };
+            audio.AmbienceVolume = pause.WindowHidden ? 0f : playerSettings.OutputAmbience;
+        }
+
+        Hear();
+        playerSettings.Changed += Hear;
+        pause.Changed += Hear;
         // Until the deployment has advertising units of its own, every request goes to the test units.
         setting.isTestMode = true;
         foreach (var kind in MosquitoKind.All)
@@ -56,7 +61,7 @@ internal static class SceneComposer
             setting.mosquitoClick[kind.Index] = new SoundClip(kind.ClickSound);
         }
 
-        return (new SceneKit(scene, setting, host.Localization!, playerSettings, statistics, host.SaveTransfer) { ProblemReport = host.ProblemReport }, controller);
+        return (new SceneKit(scene, setting, host.Localization!, playerSettings, statistics, host.SaveTransfer) { ProblemReport = host.ProblemReport, Pause = pause }, controller);
     }
 
     private static PlayScreen PlayScreen(SceneKit kit)

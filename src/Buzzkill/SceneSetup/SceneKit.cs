@@ -44,7 +44,7 @@ public sealed class SceneKit
     public KeyBindings Keys { get; } = new();
 
     /// <summary>Whether game time stands still; both hosts hold the clock and the frame while it does.</summary>
-    public GamePause Pause { get; } = new();
+    public GamePause Pause { get; init; } = new();
 
     /// <summary>What the player chose for sound, screen and effects; the hosts and the picture follow its changes.</summary>
     public PlayerSettings PlayerSettings { get; }

@@ -26,6 +26,26 @@ public sealed class SettingsPanelTests
     private static bool Lit(GameFixture game, string toggle) => Named(game, toggle + ".on").ActiveSelf;
 
     [Fact]
+    public void The_ambience_falls_silent_while_the_window_is_out_of_sight_and_comes_back_when_shown_while_a_pause_in_view_keeps_it()
+    {
+        var game = Started();
+        var pause = game.Game.Pause;
+        var level = game.Game.PlayerSettings.OutputAmbience;
+        Assert.True(level > 0f);
+
+        pause.SetByPlayer(true);
+        Assert.Equal(level, game.Audio.AmbienceVolume);
+        pause.SetWindowHidden(true);
+        Assert.Equal(0f, game.Audio.AmbienceVolume);
+
+        // A change of the setting meanwhile (a script's line, say) waits for the window to be seen.
+        game.Game.PlayerSettings.SetAmbience(80);
+        Assert.Equal(0f, game.Audio.AmbienceVolume);
+        pause.SetWindowHidden(false);
+        Assert.Equal(0.8f, game.Audio.AmbienceVolume, 3);
+    }
+
+    [Fact]
     public void M_mutes_and_unmutes_anywhere_the_output_falls_silent_and_the_mark_shows_while_muted()
     {
         var game = Started();
