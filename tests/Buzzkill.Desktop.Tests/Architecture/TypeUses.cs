@@ -182,9 +182,9 @@ internal sealed class TypeUses(MetadataReader reader, PEReader pe)
 
                 break;
             case HandleKind.MethodSpecification:
-                var specification = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Entity(specification.Method);
-                specification.DecodeSignature(collector, null);
+                var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Entity(instantiation.Method);
+                instantiation.DecodeSignature(collector, null);
                 break;
             case HandleKind.StandaloneSignature:
                 var signature = reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);
