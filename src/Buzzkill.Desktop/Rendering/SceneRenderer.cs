@@ -1,5 +1,4 @@
 using System.Numerics;
-using Buzzkill.Art;
 using Buzzkill.Desktop.Rendering.Art;
 using Buzzkill.Desktop.Rendering.Caching;
 using Buzzkill.Desktop.Rendering.Geometry;
@@ -7,7 +6,6 @@ using Buzzkill.Desktop.Rendering.Text;
 using Buzzkill.Engine.Controls;
 using Buzzkill.Engine.Scenes;
 using Buzzkill.SceneSetup;
-using Buzzkill.Swarm;
 using SDL;
 using static SDL.SDL3;
 
@@ -297,69 +295,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return (first, last);
     }
 
-    /// <summary>Every art id the scene uses, with the painter that draws it.</summary>
-    private ArtRegistry Painters()
-    {
-        var registry = new ArtRegistry()
-        .OpaqueStill(ArtIds.FieldBackdrop, backdrops.SummerEvening, over: (image, box, now) => backdrops.SummerEveningFireflies(box, image.Color, now))
-        .OpaqueStill(ArtIds.Background0, backdrops.Meadow)
-        .OpaqueStill(ArtIds.Background1, backdrops.Beach)
-        .OpaqueStill(ArtIds.Background2, backdrops.DuskWood)
-        .OpaqueStill(ArtIds.Background3, backdrops.DawnLake)
-        .OpaqueStill(ArtIds.StatusBar, ui.StatusBar)
-        .OpaqueStill(ArtIds.BannerStrip, ui.BannerStrip)
-        .Still(ArtIds.Panel, ui.Panel)
-        .Live(ArtIds.CoinIcon, (image, box, _) => ui.Coin(box, image.Color))
-        .Live(ArtIds.BuyableMark, (image, box, _) => ui.BuyableMark(box, image.Color))
-        .Live(ArtIds.SwarmIcon, (image, box, _) => ui.Swarm(box, image.Color))
-        .Live(ArtIds.ClockIcon, (image, box, _) => ui.Clock(box, image.Color))
-        .Live(ArtIds.LanguageIcon, (image, box, _) => ui.Globe(box, image.Color))
-        .Live(ArtIds.LanguageMark, (image, box, _) => ui.SelectionMark(box, image.Color))
-        .Still(ArtIds.Button, (box, tint) => ui.Button(box, tint, 0x4FC58C, 0x2E9B66, 0x1D6A45))
-        .Still(ArtIds.IconButton, (box, tint) => ui.Button(box, tint, 0x4B5896, 0x37417C, 0x232A50))
-        .Still(ArtIds.DangerButton, (box, tint) => ui.Button(box, tint, 0xEE6B60, 0xC4433D, 0x8A2925))
-        .Live(ArtIds.Dim, (image, box, _) => ui.Dim(box, image.Color))
-        .Live(ArtIds.Row, (image, box, _) => ui.Row(box, image.Color))
-        .Live(ArtIds.MaxBadge, (image, box, _) => ui.MaxBadge(box, image.Color))
-        .Live(ArtIds.Notice, (image, box, _) => ui.Notice(box, image.Color))
-        .Live(ArtIds.LockedCover, (image, box, _) => ui.LockedCover(box, image.Color))
-        .Live(ArtIds.OwnedCover, (image, box, _) => ui.OwnedCover(box, image.Color))
-        .Live(ArtIds.InUseFrame, (image, box, _) => ui.InUseFrame(box, image.Color))
-        .Live(ArtIds.Star, (image, box, _) => ui.Star(box, image.Color))
-        .Live(ArtIds.KeyCap, (image, box, _) => ui.KeyCap(box, image.Color))
-        .Live(ArtIds.Tooltip, (image, box, _) => ui.Tooltip(box, image.Color))
-        .Live(ArtIds.SettingsIcon, (image, box, _) => settingsArt.Gear(box, image.Color))
-        .Live(ArtIds.MuteMark, (image, box, _) => settingsArt.MuteMark(box, image.Color))
-        .Still(ArtIds.SceneryIcon, backdrops.Icon)
-        .Still(ArtIds.AdBanner, ads.Banner)
-        .Still(ArtIds.AdBackdrop, ads.Backdrop)
-        .Still(ArtIds.AdCard, ads.Card)
-        .Live(ArtIds.AdFrame, (image, box, _) => ads.Frame(box, image.Color))
-        .Live(ArtIds.TestAdMark, (image, box, _) => ads.TestMark(box, image.Color))
-        .Live(ArtIds.Trophy, (image, box, _) => ads.Trophy(box, image.Color));
-        StillPainter[] scenery = [backdrops.Meadow, backdrops.Beach, backdrops.DuskWood, backdrops.DawnLake];
-        for (var i = 0; i < scenery.Length; i++)
-        {
-            registry.Still(ArtIds.BackgroundThumbnails[i], scenery[i]);
-        }
-
-        var play = new PlayStatePainter(shapes);
-        var chart = new KillsChartPainter(shapes, () => game.Parts.Statistics.SessionKillsPerMinute);
-        registry.Live(ArtIds.PauseIcon, (image, box, _) => play.Pause(box, image.Color))
-            .Live(ArtIds.ResumeIcon, (image, box, _) => play.Resume(box, image.Color))
-            .Live(ArtIds.StatisticsIcon, (image, box, _) => play.Statistics(box, image.Color))
-            .Live(ArtIds.KillsChart, (image, box, _) => chart.Draw(box, image.Color));
-        foreach (var kind in MosquitoKind.All)
-        {
-            var look = MosquitoLooks.Of(kind.Art);
-            registry.Live(kind.Art, (image, box, now) => DrawMosquito(image, box, look, now));
-            // The shop's picture of the kind: the same painter, still, turned up and to the right.
-            registry.Still(ArtIds.KindIcons[kind.Index], (box, tint) => mosquitoes.Draw(look, box.Center, box.Width * 0.8f, -MathF.PI / 3f, tint, 0.0, 0.3f, 0f));
-        }
-
-        return registry;
-    }
-
     /// <summary>
     /// Whether an opaque picture drawn after component <paramref name="index"/> hides all of
     /// <paramref name="box"/>, as a background in use hides the field's own backdrop.
@@ -401,116 +336,4 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Whether an art id has a painter.</summary>
     internal bool CanDraw(string art) => art.Length > 0 && painters.Knows(art);
-
-    private void DrawImage(Image image, int index, double now)
-    {
-        var at = image.Owner.WorldPosition;
-        var box = image.Box.Offset(new Vector2(at.X, at.Y));
-        if (!painters.TryGet(image.Art, out var painter))
-        {
-            DrawUnknown(image.Art, box);
-            return;
-        }
-
-        if (painter.Opaque && CoveredLater(index, box))
-        {
-            return;
-        }
-
-        if (grounded && painter.Opaque)
-        {
-            // The ground holds the picture; one laid over something blends its margins now.
-            if (index > firstOther)
-            {
-                ClipBelow(index);
-                stills.CopyMargins(image);
-            }
-        }
-        else if (painter.Still is { } still)
-        {
-            DrawStill(image, still, box, painter.Opaque);
-        }
-
-        painter.Live?.Invoke(image, box, now);
-    }
-
-    /// <summary>A picture that only changes with its box and colour, kept as a texture between frames.</summary>
-    private void DrawStill(Image image, StillPainter paint, Rect box, bool opaque, bool margins = true)
-    {
-        var tint = image.Color;
-        var plan = stills.Begin(image, image.Art, box, tint, out var into);
-        if (plan != ArtCache.Plan.Copy)
-        {
-            paint(into, tint);
-        }
-
-        if (plan == ArtCache.Plan.PaintThenCopy)
-        {
-            stills.EndPaint();
-        }
-
-        if (plan != ArtCache.Plan.PaintDirect)
-        {
-            stills.Copy(image, opaque && tint.A >= 1f, margins);
-        }
-    }
-
-    private void DrawMosquito(Image image, Rect box, MosquitoLook look, double now)
-    {
-        var heading = -MathF.PI / 2f;
-        var flash = 0f;
-        var phase = 0f;
-        if (tracker.TryGet(image.Owner, out var track))
-        {
-            // Once a picture, however many regions draw it: a second call would take it as just arrived.
-            if (track.LastDraw != draws)
-            {
-                MosquitoTracker.Follow(track, draws, now);
-            }
-
-            heading = track.Heading;
-            flash = FeedbackPainter.FlashOf(track, now);
-            phase = track.Phase;
-        }
-
-        if (calm)
-        {
-            // Game time 0 holds every wing (and the body's sway) at the same rest.
-            (now, phase, flash) = (0.0, 0f, 0f);
-        }
-
-        if (PaintsMosquitoesDirectly || !sprites.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash))
-        {
-            mosquitoes.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash);
-        }
-    }
-
-    private void DrawBar(Bar bar)
-    {
-        var at = bar.Owner.WorldPosition;
-        var box = bar.Box.Offset(new Vector2(at.X, at.Y));
-        var range = bar.MaxValue - bar.MinValue;
-        var fraction = range > 0f ? Math.Clamp((bar.Value - bar.MinValue) / range, 0f, 1f) : 0f;
-        var r = box.Height / 2f;
-        shapes.RoundedRect(box.X - 2f, box.Y - 2f, box.Width + 4f, box.Height + 4f, r + 2f, Colors.Hex(0x0E0A14, 0.7f), Colors.Hex(0x0E0A14, 0.7f));
-        shapes.RoundedRect(box.X, box.Y, box.Width, box.Height, r, Colors.Hex(0x2B2236), Colors.Hex(0x3A3048));
-        var fill = Colors.From(bar.Fill);
-        var inner = new Rect(box.X + 2f, box.Y + 2f, (box.Width - 4f) * fraction, box.Height - 4f);
-        if (inner.Width > 0.5f)
-        {
-            var ir = Math.Min(inner.Height / 2f, inner.Width / 2f);
-            shapes.RoundedRect(inner.X, inner.Y, inner.Width, inner.Height, ir, fill.Shade(1.3f), fill.Shade(0.8f));
-            shapes.RoundedRect(inner.X + 2f, inner.Y + 1f, Math.Max(0f, inner.Width - 4f), inner.Height * 0.4f, ir * 0.6f, Colors.Hex(0xFFFFFF, 0.3f), Colors.Hex(0xFFFFFF, 0.05f));
-        }
-    }
-
-    private void DrawUnknown(string art, Rect box)
-    {
-        if (unknownArt.Add(art))
-        {
-            log($"Art: nothing draws \"{art}\"; it shows as a magenta box.");
-        }
-
-        ui.Unknown(box);
-    }
 }

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Buzzkill.Desktop.Audio;
 using Buzzkill.Desktop.Hosting;
@@ -17,7 +16,7 @@ namespace Buzzkill.Desktop.Windowing;
 /// The game in a native window: events in, one frame of the scene, the picture out, at the
 /// target frame rate. No game rule lives here.
 /// </summary>
-internal sealed unsafe class WindowHost : SessionHost
+internal sealed unsafe partial class WindowHost : SessionHost
 {
     /// <summary>What a Debian machine needs for the window, named when the window cannot open.</summary>
     public const string SystemPackages = "libgl1 libgl1-mesa-dri libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libxfixes3 libxss1 libasound2 fonts-dejavu-core";
@@ -163,50 +162,6 @@ internal sealed unsafe class WindowHost : SessionHost
         }
 
         return ExitCodes.Ok;
-    }
-
-    /// <summary>
-    /// Keeps the GL renderer on a graphics card; on a software rasteriser (or when the player's
-    /// setting asks) puts SDL's software renderer on the window's surface in its place, so a
-    /// frame draws and shows only the regions that changed. Returns the line for the log that
-    /// says which and why, written once the game has opened: a start refused says one line.
-    /// </summary>
-    private static (DrawingPath Path, string Note) ChooseDrawing(SDL_Window* window, ref SDL_Renderer* renderer, Func<string, string?> environment)
-    {
-        var name = SDL_GetRendererName(renderer) ?? "unknown";
-        var (path, reason) = DrawingChoice.Choose(environment(DrawingChoice.Variable), name, Rasteriser(name));
-        if (path == DrawingPath.Regions && name != "software")
-        {
-            SDL_DestroyRenderer(renderer);
-            renderer = SDL_CreateRenderer(window, "software");
-            if (renderer is null)
-            {
-                var refused = SDL_GetError();
-                renderer = SDL_CreateRenderer(window, name);
-                return (DrawingPath.Full, $"drawing: {reason}, but the window's surface gave no software renderer ({refused}); drawing whole frames with {name}");
-            }
-        }
-
-        return (path, $"drawing: {reason}");
-    }
-
-    /// <summary>What rasterises an OpenGL renderer (GL_RENDERER), read while its context is current; null for other renderers.</summary>
-    private static string? Rasteriser(string rendererName)
-    {
-        const uint glRendererName = 0x1F01;
-        if (!rendererName.StartsWith("opengl", StringComparison.Ordinal))
-        {
-            return null;
-        }
-
-        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
-        if (getString is null)
-        {
-            return null;
-        }
-
-        var text = getString(glRendererName);
-        return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
     }
 
     private readonly SDL_Window* window;
@@ -417,33 +372,6 @@ internal sealed unsafe class WindowHost : SessionHost
         }
     }
 
-    /// <summary>Draws what changed into the window's surface and shows only those rectangles; everything when the surface may be gone.</summary>
-    private void DrawRegions(SceneRenderer picture, bool everything)
-    {
-        // Got again each frame: after a new size the window has a new surface, which the software renderer takes too.
-        var surface = SDL_GetWindowSurface(window);
-        if (surface is null)
-        {
-            return;
-        }
-
-        if (everything)
-        {
-            picture.ForgetShown();
-        }
-
-        Span<SDL_Rect> shown = stackalloc SDL_Rect[RegionSet.MaxRegions];
-        var count = picture.DrawChanged(surface, shown);
-        SDL_FlushRenderer(renderer);
-        if (count > 0)
-        {
-            fixed (SDL_Rect* rects = shown)
-            {
-                SDL_UpdateWindowSurfaceRects(window, rects, count);
-            }
-        }
-    }
-
     private static TimeSpan SinceProcessStart()
     {
         using var process = Process.GetCurrentProcess();
@@ -451,91 +379,6 @@ internal sealed unsafe class WindowHost : SessionHost
     }
 
     private const PosixSignal SigUsr1 = (PosixSignal)10;
-
-    /// <summary>Handles the queued events; false when the window was closed.</summary>
-    private bool HandleEvents(GameSession session, SceneRenderer picture, WindowKeeper keeper)
-    {
-        SDL_Event e;
-        while (SDL_PollEvent(&e))
-        {
-            switch (e.Type)
-            {
-                case SDL_EventType.SDL_EVENT_QUIT:
-                case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
-                    return false;
-                case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
-                    // Every press counts, however fast; touches arrive as finger events below.
-                    if (feed is null && e.button.which != SDL_TOUCH_MOUSEID && e.button.Button == SDLButton.SDL_BUTTON_LEFT)
-                    {
-                        SDL_ConvertEventToRenderCoordinates(renderer, &e);
-                        session.Click(new Vector2(e.button.x, e.button.y));
-                    }
-
-                    break;
-                case SDL_EventType.SDL_EVENT_MOUSE_MOTION when feed is null && e.motion.which != SDL_TOUCH_MOUSEID:
-                    // A pointer that rests on a control shows what it does; a finger has no such rest.
-                    SDL_ConvertEventToRenderCoordinates(renderer, &e);
-                    pointer.MovedTo(new Vector2(e.motion.x, e.motion.y));
-                    session.Hover(new Vector2(e.motion.x, e.motion.y));
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE when feed is null:
-                    pointer.Left();
-                    session.Hover(null);
-                    break;
-                case SDL_EventType.SDL_EVENT_FINGER_DOWN when feed is null:
-                    SDL_ConvertEventToRenderCoordinates(renderer, &e);
-                    session.Click(new Vector2(e.tfinger.x, e.tfinger.y));
-                    break;
-                case SDL_EventType.SDL_EVENT_KEY_DOWN when feed is null && !e.key.repeat:
-                    HandleKey(session, e.key);
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
-                    keeper.Changed();
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
-                case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
-                    mustDraw = true;
-                    keeper.Changed();
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-                case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
-                    mustDraw = true;
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
-                case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
-                    mustDraw = true;
-                    keeper.FullScreenChanged(e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN);
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
-                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
-                case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
-                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
-                case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
-                    // Out of sight, game time stands still; the player's own pause outlives it.
-                    mustDraw = true;
-                    if (feed is null)
-                    {
-                        session.SetWindowHidden(OutOfSight(window));
-                    }
-
-                    break;
-                case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
-                    mustDraw = true;
-                    picture.TexturesLost();
-                    break;
-                case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_ADDED:
-                case SDL_EventType.SDL_EVENT_AUDIO_DEVICE_REMOVED:
-                    (session.Audio as SdlAudioOutput)?.DeviceChanged(e.adevice);
-                    break;
-            }
-        }
-
-        return true;
-    }
-
-    private static bool OutOfSight(SDL_Window* window) =>
-        (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0;
 
     /// <summary>The game's icon on the window, painted by the game's own painters.</summary>
     private static void SetIcon(SDL_Window* window, GameLog log)
@@ -552,18 +395,4 @@ internal sealed unsafe class WindowHost : SessionHost
         SDL_DestroySurface(icon);
     }
 
-    private static void HandleKey(GameSession session, SDL_KeyboardEvent key)
-    {
-        var alt = (key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0;
-        if (KeyMap.Of(key.key) is { } gameKey && (key.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) == 0)
-        {
-            session.PressKey(gameKey);
-        }
-        else if (key.scancode == SDL_Scancode.SDL_SCANCODE_F11 || (alt && key.scancode is SDL_Scancode.SDL_SCANCODE_RETURN or SDL_Scancode.SDL_SCANCODE_KP_ENTER))
-        {
-            // Through the setting, which the window follows and which is kept for the next run.
-            var full = !session.Game.PlayerSettings.FullScreen;
-            session.ChangeSetting("fullScreen", full ? "true" : "false", () => session.Game.PlayerSettings.SetFullScreen(full));
-        }
-    }
 }

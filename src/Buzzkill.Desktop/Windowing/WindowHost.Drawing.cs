@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using Buzzkill.Desktop.Rendering;
+using SDL;
+using static SDL.SDL3;
+
+namespace Buzzkill.Desktop.Windowing;
+
+/// <summary>How the window shows a frame: whole through the GL renderer, or the changed regions on its surface.</summary>
+internal sealed unsafe partial class WindowHost
+{
+    /// <summary>
+    /// Keeps the GL renderer on a graphics card; on a software rasteriser (or when the player's
+    /// setting asks) puts SDL's software renderer on the window's surface in its place, so a
+    /// frame draws and shows only the regions that changed. Returns the line for the log that
+    /// says which and why, written once the game has opened: a start refused says one line.
+    /// </summary>
+    private static (DrawingPath Path, string Note) ChooseDrawing(SDL_Window* window, ref SDL_Renderer* renderer, Func<string, string?> environment)
+    {
+        var name = SDL_GetRendererName(renderer) ?? "unknown";
+        var (path, reason) = DrawingChoice.Choose(environment(DrawingChoice.Variable), name, Rasteriser(name));
+        if (path == DrawingPath.Regions && name != "software")
+        {
+            SDL_DestroyRenderer(renderer);
+            renderer = SDL_CreateRenderer(window, "software");
+            if (renderer is null)
+            {
+                var refused = SDL_GetError();
+                renderer = SDL_CreateRenderer(window, name);
+                return (DrawingPath.Full, $"drawing: {reason}, but the window's surface gave no software renderer ({refused}); drawing whole frames with {name}");
+            }
+        }
+
+        return (path, $"drawing: {reason}");
+    }
+
+    /// <summary>What rasterises an OpenGL renderer (GL_RENDERER), read while its context is current; null for other renderers.</summary>
+    private static string? Rasteriser(string rendererName)
+    {
+        const uint glRendererName = 0x1F01;
+        if (!rendererName.StartsWith("opengl", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        if (getString is null)
+        {
+            return null;
+        }
+
+        var text = getString(glRendererName);
+        return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+
+    /// <summary>Draws what changed into the window's surface and shows only those rectangles; everything when the surface may be gone.</summary>
+    private void DrawRegions(SceneRenderer picture, bool everything)
+    {
+        // Got again each frame: after a new size the window has a new surface, which the software renderer takes too.
+        var surface = SDL_GetWindowSurface(window);
+        if (surface is null)
+        {
+            return;
+        }
+
+        if (everything)
+        {
+            picture.ForgetShown();
+        }
+
+        Span<SDL_Rect> shown = stackalloc SDL_Rect[RegionSet.MaxRegions];
+        var count = picture.DrawChanged(surface, shown);
+        SDL_FlushRenderer(renderer);
+        if (count > 0)
+        {
+            fixed (SDL_Rect* rects = shown)
+            {
+                SDL_UpdateWindowSurfaceRects(window, rects, count);
+            }
+        }
+    }
+}
