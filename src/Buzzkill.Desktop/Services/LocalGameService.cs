@@ -162,16 +162,66 @@ internal sealed class LocalGameService : IGameServiceClient
     {
         ArgumentNullException.ThrowIfNull(achievementId);
         ArgumentNullException.ThrowIfNull(completed);
-        var newly = false;
-        Submit(new ReportRecord("unlock", achievementId, percent.ToString(CultureInfo.InvariantCulture)), () => RecordProgress(achievementId, percent, out newly), success =>
+        var record = new ReportRecord("unlock", achievementId, PercentText(percent));
+        if (signInsInFlight != 0)
         {
-            completed(success);
-            if (success && newly)
+            var newly = false;
+            Submit(record, () => RecordProgress(achievementId, percent, out newly), success =>
             {
-                AchievementUnlocked?.Invoke(achievementId);
-            }
-        });
+                completed(success);
+                if (success && newly)
+                {
+                    AchievementUnlocked?.Invoke(achievementId);
+                }
+            });
+            return;
+        }
+
+        // Every kill reports its kind's unlock: judged now and answered through a queue of
+        // answers and one delegate made once, so a report makes no closures.
+        Keep(record);
+        var judged = Judge(achievementId, percent, out var unlockedNow);
+        Interlocked.Increment(ref pending);
+        unlockAnswers.Enqueue(new UnlockAnswer(record, judged, unlockedNow, completed));
+        mainThread.Post(answerUnlock ??= AnswerUnlock);
     }
+
+    private bool Judge(string achievementId, double percent, out bool newly)
+    {
+        newly = false;
+        return SignedIn && !FailReports && RecordProgress(achievementId, percent, out newly);
+    }
+
+    // The unlocks' answers in the order they were posted: each post of the delegate answers the oldest.
+    private readonly Queue<UnlockAnswer> unlockAnswers = new();
+    private Action? answerUnlock;
+    private double lastPercent;
+    private string? lastPercentText;
+
+    private void AnswerUnlock()
+    {
+        Interlocked.Decrement(ref pending);
+        var answer = unlockAnswers.Dequeue();
+        Answer(answer.Record, answer.Success, answer.Completed);
+        if (answer.Success && answer.Newly)
+        {
+            AchievementUnlocked?.Invoke(answer.Record.Id);
+        }
+    }
+
+    // The game reports the same per cent at every kill: written once.
+    private string PercentText(double percent)
+    {
+        if (lastPercentText is null || BitConverter.DoubleToInt64Bits(percent) != BitConverter.DoubleToInt64Bits(lastPercent))
+        {
+            lastPercentText = percent.ToString(CultureInfo.InvariantCulture);
+            lastPercent = percent;
+        }
+
+        return lastPercentText;
+    }
+
+    private readonly record struct UnlockAnswer(ReportRecord Record, bool Success, bool Newly, Action<bool> Completed);
 
     public void ShowLeaderboardUI() => RequestScreen(GameServiceScreen.Leaderboards);
 
@@ -187,12 +237,7 @@ internal sealed class LocalGameService : IGameServiceClient
     // (its answer was posted first); otherwise at once, as the player stands now.
     private void Submit(ReportRecord record, Func<bool> keep, Action<bool> completed)
     {
-        journal.Add(record);
-        if (journal.Count > JournalKept)
-        {
-            journal.RemoveAt(0);
-        }
-
+        Keep(record);
         if (signInsInFlight == 0)
         {
             var success = Judge(keep);
@@ -201,6 +246,15 @@ internal sealed class LocalGameService : IGameServiceClient
         else
         {
             Post(() => Answer(record, Judge(keep), completed));
+        }
+    }
+
+    private void Keep(ReportRecord record)
+    {
+        journal.Add(record);
+        if (journal.Count > JournalKept)
+        {
+            journal.RemoveAt(0);
         }
     }
 
