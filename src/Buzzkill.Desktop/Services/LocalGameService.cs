@@ -162,28 +162,33 @@ internal sealed class LocalGameService : IGameServiceClient
     {
         ArgumentNullException.ThrowIfNull(achievementId);
         ArgumentNullException.ThrowIfNull(completed);
-        var record = new ReportRecord("unlock", achievementId, PercentText(percent));
         if (signInsInFlight != 0)
         {
-            var newly = false;
-            Submit(record, () => RecordProgress(achievementId, percent, out newly), success =>
-            {
-                completed(success);
-                if (success && newly)
-                {
-                    AchievementUnlocked?.Invoke(achievementId);
-                }
-            });
+            SubmitAfterSignIn(new ReportRecord("unlock", achievementId, PercentText(percent)), achievementId, percent, completed);
             return;
         }
 
         // Every kill reports its kind's unlock: judged now and answered through a queue of
         // answers and one delegate made once, so a report makes no closures.
-        Keep(record);
+        var record = Keep("unlock", achievementId, PercentText(percent));
         var judged = Judge(achievementId, percent, out var unlockedNow);
         Interlocked.Increment(ref pending);
         unlockAnswers.Enqueue(new UnlockAnswer(record, judged, unlockedNow, completed));
         mainThread.Post(answerUnlock ??= AnswerUnlock);
+    }
+
+    // Apart from the report itself: the closures' captures would otherwise be made at every report.
+    private void SubmitAfterSignIn(ReportRecord record, string achievementId, double percent, Action<bool> completed)
+    {
+        var newly = false;
+        Submit(record, () => RecordProgress(achievementId, percent, out newly), success =>
+        {
+            completed(success);
+            if (success && newly)
+            {
+                AchievementUnlocked?.Invoke(achievementId);
+            }
+        });
     }
 
     private bool Judge(string achievementId, double percent, out bool newly)
@@ -256,6 +261,23 @@ internal sealed class LocalGameService : IGameServiceClient
         {
             journal.RemoveAt(0);
         }
+    }
+
+    /// <summary>A new journal entry, made of the oldest when the journal is full and that one has been answered.</summary>
+    private ReportRecord Keep(string kind, string id, string value)
+    {
+        if (journal.Count < JournalKept || journal[0].Outcome is null)
+        {
+            var made = new ReportRecord(kind, id, value);
+            Keep(made);
+            return made;
+        }
+
+        var oldest = journal[0];
+        journal.RemoveAt(0);
+        oldest.Reuse(kind, id, value);
+        journal.Add(oldest);
+        return oldest;
     }
 
     private bool Judge(Func<bool> keep) => SignedIn && !FailReports && keep();
@@ -395,7 +417,19 @@ internal sealed class LocalGameService : IGameServiceClient
         && at > DateTimeOffset.MinValue.AddDays(2) && at < DateTimeOffset.MaxValue.AddDays(-2) ? at : null;
 
     // Identifiers are opaque texts of the deployment; a line break or tab would forge an entry.
-    private static bool IsValidId(string id) => id.Length > 0 && !id.Any(char.IsControl);
+    private static bool IsValidId(string id)
+    {
+        // A loop: a query over the string would box an enumerator at every report.
+        foreach (var c in id)
+        {
+            if (char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        return id.Length > 0;
+    }
 
     // A repeated line (two copies merged by a sync, a hand edit) counts once: an achievement
     // keeps the earliest time it was unlocked. Lines that cannot be read are counted.

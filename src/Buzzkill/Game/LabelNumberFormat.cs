@@ -99,7 +99,7 @@ public static class LabelNumberFormat
     {
         Span<char> digits = stackalloc char[7];
         whole.TryFormat(digits, out var count, provider: CultureInfo.InvariantCulture);
-        var sizes = info.NumberGroupSizes;
+        var sizes = GroupSizes(info);
         var separator = info.NumberGroupSeparator;
         if (!grouped || sizes.Length == 0 || sizes[0] <= 0)
         {
@@ -132,6 +132,27 @@ public static class LabelNumberFormat
         into[at..].CopyTo(into);
         return length;
     }
+
+    // The culture's group sizes, which its property hands out as a new copy at every read.
+    private static GroupSizesOf? groupSizes;
+
+    private static int[] GroupSizes(NumberFormatInfo info)
+    {
+        if (!info.IsReadOnly)
+        {
+            return info.NumberGroupSizes;
+        }
+
+        var kept = groupSizes;
+        if (kept is null || !ReferenceEquals(kept.Info, info))
+        {
+            groupSizes = kept = new GroupSizesOf(info, info.NumberGroupSizes);
+        }
+
+        return kept.Sizes;
+    }
+
+    private sealed record GroupSizesOf(NumberFormatInfo Info, int[] Sizes);
 
     /// <summary>|value| × 10^places as a whole number, by the two rounding steps.</summary>
     private static BigInteger RoundToPlaces(float magnitude, int places)
