@@ -313,11 +313,18 @@ public sealed class LocalGameServiceTests : IDisposable
         }
 
         // More than the journal holds in one frame: none of those falling off has its answer yet.
+        // As each answer comes, how many entries of the journal have theirs: an answer to a
+        // report that fell off must land on no entry still in it.
         var answers = new List<bool>();
+        var answeredInJournal = new List<int>();
         service.FailReports = true;
         for (var n = 0; n < kept + 5; n++)
         {
-            service.ReportProgress($"b{n}", 50.0, answers.Add);
+            service.ReportProgress($"b{n}", 50.0, answer =>
+            {
+                answers.Add(answer);
+                answeredInJournal.Add(service.Journal.Count(r => r.Outcome is not null));
+            });
         }
 
         var waiting = service.Journal.ToList();
@@ -325,6 +332,7 @@ public sealed class LocalGameServiceTests : IDisposable
         scene.RunFrame();
 
         Assert.Equal(Enumerable.Repeat(false, kept + 5), answers);
+        Assert.Equal([0, 0, 0, 0, 0, .. Enumerable.Range(1, kept)], answeredInJournal);
         Assert.Equal(Enumerable.Range(5, kept).Select(n => ("unlock", $"b{n}", "50", (bool?)false)), service.Journal.Select(r => (r.Kind, r.Id, r.Value, r.Outcome)));
         Assert.Equal(waiting, service.Journal);
 
