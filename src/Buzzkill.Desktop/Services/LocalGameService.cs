@@ -162,8 +162,26 @@ internal sealed class LocalGameService : IGameServiceClient
     {
         ArgumentNullException.ThrowIfNull(achievementId);
         ArgumentNullException.ThrowIfNull(completed);
+        if (signInsInFlight != 0)
+        {
+            SubmitAfterSignIn(new ReportRecord("unlock", achievementId, PercentText(percent)), achievementId, percent, completed);
+            return;
+        }
+
+        // Every kill reports its kind's unlock: judged now and answered through a queue of
+        // answers and one delegate made once, so a report makes no closures.
+        var record = Keep("unlock", achievementId, PercentText(percent));
+        var judged = Judge(achievementId, percent, out var unlockedNow);
+        Interlocked.Increment(ref pending);
+        unlockAnswers.Enqueue(new UnlockAnswer(record, judged, unlockedNow, completed));
+        mainThread.Post(answerUnlock ??= AnswerUnlock);
+    }
+
+    // Apart from the report itself: the closures' captures would otherwise be made at every report.
+    private void SubmitAfterSignIn(ReportRecord record, string achievementId, double percent, Action<bool> completed)
+    {
         var newly = false;
-        Submit(new ReportRecord("unlock", achievementId, percent.ToString(CultureInfo.InvariantCulture)), () => RecordProgress(achievementId, percent, out newly), success =>
+        Submit(record, () => RecordProgress(achievementId, percent, out newly), success =>
         {
             completed(success);
             if (success && newly)
@@ -172,6 +190,43 @@ internal sealed class LocalGameService : IGameServiceClient
             }
         });
     }
+
+    private bool Judge(string achievementId, double percent, out bool newly)
+    {
+        newly = false;
+        return SignedIn && !FailReports && RecordProgress(achievementId, percent, out newly);
+    }
+
+    // The unlocks' answers in the order they were posted: each post of the delegate answers the oldest.
+    private readonly Queue<UnlockAnswer> unlockAnswers = new();
+    private Action? answerUnlock;
+    private double lastPercent;
+    private string? lastPercentText;
+
+    private void AnswerUnlock()
+    {
+        Interlocked.Decrement(ref pending);
+        var answer = unlockAnswers.Dequeue();
+        Answer(answer.Record, answer.Success, answer.Completed);
+        if (answer.Success && answer.Newly)
+        {
+            AchievementUnlocked?.Invoke(answer.Record.Id);
+        }
+    }
+
+    // The game reports the same per cent at every kill: written once.
+    private string PercentText(double percent)
+    {
+        if (lastPercentText is null || BitConverter.DoubleToInt64Bits(percent) != BitConverter.DoubleToInt64Bits(lastPercent))
+        {
+            lastPercentText = percent.ToString(CultureInfo.InvariantCulture);
+            lastPercent = percent;
+        }
+
+        return lastPercentText;
+    }
+
+    private readonly record struct UnlockAnswer(ReportRecord Record, bool Success, bool Newly, Action<bool> Completed);
 
     public void ShowLeaderboardUI() => RequestScreen(GameServiceScreen.Leaderboards);
 
@@ -187,12 +242,7 @@ internal sealed class LocalGameService : IGameServiceClient
     // (its answer was posted first); otherwise at once, as the player stands now.
     private void Submit(ReportRecord record, Func<bool> keep, Action<bool> completed)
     {
-        journal.Add(record);
-        if (journal.Count > JournalKept)
-        {
-            journal.RemoveAt(0);
-        }
-
+        Keep(record);
         if (signInsInFlight == 0)
         {
             var success = Judge(keep);
@@ -202,6 +252,32 @@ internal sealed class LocalGameService : IGameServiceClient
         {
             Post(() => Answer(record, Judge(keep), completed));
         }
+    }
+
+    private void Keep(ReportRecord record)
+    {
+        journal.Add(record);
+        if (journal.Count > JournalKept)
+        {
+            journal.RemoveAt(0);
+        }
+    }
+
+    /// <summary>A new journal entry, made of the oldest when the journal is full and that one has been answered.</summary>
+    private ReportRecord Keep(string kind, string id, string value)
+    {
+        if (journal.Count < JournalKept || journal[0].Outcome is null)
+        {
+            var made = new ReportRecord(kind, id, value);
+            Keep(made);
+            return made;
+        }
+
+        var oldest = journal[0];
+        journal.RemoveAt(0);
+        oldest.Reuse(kind, id, value);
+        journal.Add(oldest);
+        return oldest;
     }
 
     private bool Judge(Func<bool> keep) => SignedIn && !FailReports && keep();
@@ -341,7 +417,19 @@ internal sealed class LocalGameService : IGameServiceClient
         && at > DateTimeOffset.MinValue.AddDays(2) && at < DateTimeOffset.MaxValue.AddDays(-2) ? at : null;
 
     // Identifiers are opaque texts of the deployment; a line break or tab would forge an entry.
-    private static bool IsValidId(string id) => id.Length > 0 && !id.Any(char.IsControl);
+    private static bool IsValidId(string id)
+    {
+        // A loop: a query over the string would box an enumerator at every report.
+        foreach (var c in id)
+        {
+            if (char.IsControl(c))
+            {
+                return false;
+            }
+        }
+
+        return id.Length > 0;
+    }
 
     // A repeated line (two copies merged by a sync, a hand edit) counts once: an achievement
     // keeps the earliest time it was unlocked. Lines that cannot be read are counted.

@@ -9,16 +9,23 @@ public static class Smoothing
     /// <paramref name="target"/>, in single precision. <paramref name="velocity"/> carries the
     /// motion from one frame to the next. Never overshoots the target.
     /// </summary>
-    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float maxSpeed, float deltaTime)
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float maxSpeed, float deltaTime) =>
+        SmoothDamp(current, target, ref velocity, new SmoothingStep(smoothTime, maxSpeed, deltaTime));
+
+    /// <summary>
+    /// The same step with its factors worked out beforehand: a swarm steps many mosquitoes of a
+    /// few smoothing times by one frame time, and the factors' two divisions were most of a step.
+    /// The bits are those of <see cref="SmoothDamp(Vector2, Vector2, ref Vector2, float, float, float)"/>.
+    /// </summary>
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, in SmoothingStep step)
     {
-        var time = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / time;
-        var x = omega * deltaTime;
-        var k = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var omega = step.Omega;
+        var deltaTime = step.DeltaTime;
+        var k = step.Decay;
 
         var cx = current.X - target.X;
         var cy = current.Y - target.Y;
-        var maxLength = maxSpeed * time;
+        var maxLength = step.MaxLength;
         var squared = (cx * cx) + (cy * cy);
         if (squared > maxLength * maxLength)
         {

@@ -17,11 +17,14 @@ public abstract class Component
 {
     private SceneObject? owner;
 
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // The throw is kept out of the getter so that the getter inlines: it is asked for on every frame step.
+    public SceneObject Owner => owner ?? NotAttached();
 
     public Scene Scene => Owner.Scene;
 
     internal bool Started { get; set; }
+
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     internal void Attach(SceneObject target)
     {

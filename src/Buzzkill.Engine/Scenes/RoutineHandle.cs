@@ -6,20 +6,22 @@ namespace Buzzkill.Engine.Scenes;
 public sealed class RoutineHandle
 {
     private IEnumerator<Wait>? body;
+    private readonly Type bodyType;
+    private string? name;
 
     internal RoutineHandle(Component owner, IEnumerator<Wait> body, long startOrder)
     {
         Owner = owner;
         StartOrder = startOrder;
         this.body = body;
-        Name = NameOf(body);
+        bodyType = body.GetType();
         State = RoutineState.Running;
     }
 
     public Component Owner { get; }
 
     /// <summary>The routine's name: the iterator method that made it, for logs and dumps.</summary>
-    public string Name { get; }
+    public string Name => name ??= NameOf(bodyType);
 
     public RoutineState State { get; private set; }
 
@@ -93,10 +95,11 @@ public sealed class RoutineHandle
         State = RoutineState.Waiting;
     }
 
-    private static string NameOf(IEnumerator<Wait> body)
+    // Worked out when first asked for (by a dump or a count of one name), not at every start.
+    private static string NameOf(Type body)
     {
         // Compiler-made iterators are named "<Method>d__N".
-        var type = body.GetType().Name;
+        var type = body.Name;
         var close = type.IndexOf('>', StringComparison.Ordinal);
         return type.StartsWith('<') && close > 1 ? type[1..close] : type;
     }

@@ -33,8 +33,11 @@ public sealed partial class Setting
 
         RestartRegenerationIfWasFull();
         mosquito_Num[type] -= 1;
-        host.GameService.ReportProgress(kind.Achievement(host.Ids), 100.0, AchievementReported);
+        host.GameService.ReportProgress(kind.Achievement(host.Ids), 100.0, achievementReported ??= AchievementReported);
     }
+
+    // Made once: a method group makes a new delegate at every kill.
+    private Action<bool>? achievementReported;
 
     private void AchievementReported(bool success) => logs = success ? "True" : "False";
 }

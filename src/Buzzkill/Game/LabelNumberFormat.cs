@@ -39,6 +39,12 @@ public static class LabelNumberFormat
             return value > 0 ? info.PositiveInfinitySymbol : info.NegativeInfinitySymbol;
         }
 
+        if (places == 0 && IsSmallWhole(value) && (!grouped || info.NumberGroupSeparator.Length <= MaxSeparator))
+        {
+            Span<char> written = stackalloc char[WholeChars];
+            return new string(written[..WriteWhole((int)value, grouped, info, written)]);
+        }
+
         var scaled = RoundToPlaces(MathF.Abs(value), places);
         var pow = BigInteger.Pow(10, places);
         var whole = BigInteger.DivRem(scaled, pow, out var fraction);
@@ -58,6 +64,95 @@ public static class LabelNumberFormat
 
         return text.ToString();
     }
+
+    // A whole float below 10^7 has at most seven digits, so neither rounding step changes it and
+    // it is written straight from its integer, with no big numbers: the counters a kill changes.
+    private const float WholeLimit = 10_000_000f;
+
+    // Seven digits and six group separators of up to four characters each (a longer one is
+    // written the long way).
+    private const int MaxSeparator = 4;
+    private const int WholeChars = 7 + (6 * MaxSeparator);
+
+    private static bool IsSmallWhole(float value) => value >= 0f && value < WholeLimit && value == MathF.Floor(value);
+
+    /// <summary>
+    /// "Kill : 42": the prefix and a whole number as <see cref="F0"/> writes it, in one string.
+    /// </summary>
+    public static string F0After(string prefix, float value, CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentNullException.ThrowIfNull(culture);
+        if (prefix.Length <= 16 && IsSmallWhole(value))
+        {
+            Span<char> written = stackalloc char[16 + WholeChars];
+            prefix.CopyTo(written);
+            var length = WriteWhole((int)value, grouped: false, culture.NumberFormat, written[prefix.Length..]);
+            return new string(written[..(prefix.Length + length)]);
+        }
+
+        return prefix + F0(value, culture);
+    }
+
+    /// <summary>Writes <paramref name="whole"/> (0 to 9,999,999) with the culture's grouping as <see cref="Group"/> does; the characters written.</summary>
+    private static int WriteWhole(int whole, bool grouped, NumberFormatInfo info, Span<char> into)
+    {
+        Span<char> digits = stackalloc char[7];
+        whole.TryFormat(digits, out var count, provider: CultureInfo.InvariantCulture);
+        var sizes = GroupSizes(info);
+        var separator = info.NumberGroupSeparator;
+        if (!grouped || sizes.Length == 0 || sizes[0] <= 0)
+        {
+            digits[..count].CopyTo(into);
+            return count;
+        }
+
+        // The groups from the right, as Group cuts them, written from the end of the span.
+        var at = into.Length;
+        var end = count;
+        var index = 0;
+        var size = sizes[0];
+        while (size > 0 && end > size)
+        {
+            at -= size;
+            digits[(end - size)..end].CopyTo(into[at..]);
+            at -= separator.Length;
+            separator.CopyTo(into[at..]);
+            end -= size;
+            if (index < sizes.Length - 1)
+            {
+                index++;
+                size = sizes[index];
+            }
+        }
+
+        at -= end;
+        digits[..end].CopyTo(into[at..]);
+        var length = into.Length - at;
+        into[at..].CopyTo(into);
+        return length;
+    }
+
+    // The culture's group sizes, which its property hands out as a new copy at every read.
+    private static GroupSizesOf? groupSizes;
+
+    private static int[] GroupSizes(NumberFormatInfo info)
+    {
+        if (!info.IsReadOnly)
+        {
+            return info.NumberGroupSizes;
+        }
+
+        var kept = groupSizes;
+        if (kept is null || !ReferenceEquals(kept.Info, info))
+        {
+            groupSizes = kept = new GroupSizesOf(info, info.NumberGroupSizes);
+        }
+
+        return kept.Sizes;
+    }
+
+    private sealed record GroupSizesOf(NumberFormatInfo Info, int[] Sizes);
 
     /// <summary>|value| × 10^places as a whole number, by the two rounding steps.</summary>
     private static BigInteger RoundToPlaces(float magnitude, int places)

@@ -8,7 +8,7 @@ public sealed partial class Setting
     public void CoinText()
     {
         coinText.Text = LabelNumberFormat.N0(coin, Culture);
-        killText.Text = "Kill : " + LabelNumberFormat.F0(kill, Culture);
+        killText.Text = LabelNumberFormat.F0After("Kill : ", kill, Culture);
         KillShowFrontAd();
     }
 

@@ -42,7 +42,10 @@ public sealed class PlayerInput
             return false;
         }
 
-        Perform(area.Tap);
+        // Not through Perform: the method group would make a delegate at every tap.
+        statistics.BeforeAction();
+        area.Tap();
+        EndAction();
         return true;
     }
 

@@ -47,9 +47,10 @@ public sealed partial class Setting
 
     public void KillShowFrontAd()
     {
-        foreach (var milestone in FrontMilestones)
+        // By index: a foreach over the interface would box an enumerator on every kill.
+        for (var i = 0; i < FrontMilestones.Count; i++)
         {
-            if (kill == milestone)
+            if (kill == FrontMilestones[i])
             {
                 ShowAd();
                 return;

@@ -39,8 +39,10 @@ public sealed class PlayStatistics : Component
     private readonly Setting setting;
     private readonly long[] killsByKind = new long[MosquitoKind.All.Count];
     private readonly List<int> sessionMinutes = [0];
-    private readonly Queue<double> lastMinute = new();
-    private readonly Queue<(double At, float Coins)> lastMinuteCoins = new();
+    // Sized for a minute of fast tapping, so that the kills of play do not grow them a few at a time.
+    private const int KillsOfAMinute = 256;
+    private readonly Queue<double> lastMinute = new(KillsOfAMinute);
+    private readonly Queue<(double At, float Coins)> lastMinuteCoins = new(KillsOfAMinute);
     private double coinsInLastMinute;
     private readonly Snapshot before;
     private bool started;

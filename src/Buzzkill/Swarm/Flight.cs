@@ -24,13 +24,26 @@ public abstract class Flight : Component
     /// <summary>Seconds between targets, and the smoothing time of the approach.</summary>
     public abstract float Period { get; }
 
+    // The step's factors for the last frame time: frames are mostly of one length, and working
+    // them out again for every mosquito every frame was most of a flight's cost.
+    private SmoothingStep step;
+    private float stepFrame = float.NaN;
+
     protected override void Start() => StartRoutine(MoveObject());
 
     protected override void Update()
     {
-        var position = Owner.Position;
-        var next = Smoothing.SmoothDamp(new Vector2(position.X, position.Y), target, ref velo, Period, float.PositiveInfinity, Scene.Clock.DeltaTime);
-        Owner.Position = new Vector3(next, 0f);
+        var owner = Owner;
+        var deltaTime = owner.Scene.Clock.DeltaTime;
+        if (deltaTime != stepFrame)
+        {
+            step = new SmoothingStep(Period, float.PositiveInfinity, deltaTime);
+            stepFrame = deltaTime;
+        }
+
+        var position = owner.Position;
+        var next = Smoothing.SmoothDamp(new Vector2(position.X, position.Y), target, ref velo, step);
+        owner.Position = new Vector3(next, 0f);
     }
 
     /// <summary>Starts one more target routine beside any that run already.</summary>

@@ -294,4 +294,53 @@ public sealed class LocalGameServiceTests : IDisposable
         Assert.Equal(Environment.UserName, made.Name);
         Assert.Empty(log);
     }
+
+    /// <summary>
+    /// The journal keeps the latest reports with their own outcomes, whether its entries are
+    /// made new or made of those that fell off: one answered gives its place, one still waiting
+    /// for its answer is left to it, and an answer always lands on its own report.
+    /// </summary>
+    [Fact]
+    public void The_journal_keeps_the_latest_reports_each_with_its_own_outcome_as_entries_fall_off()
+    {
+        var service = Service();
+        var kept = LocalGameService.JournalKept;
+
+        // One more than the journal holds, answered a frame at a time: entries fall off answered.
+        for (var n = 0; n <= kept; n++)
+        {
+            Assert.True(Report(service, $"a{n}", 100.0));
+        }
+
+        // More than the journal holds in one frame: none of those falling off has its answer yet.
+        // As each answer comes, how many entries of the journal have theirs: an answer to a
+        // report that fell off must land on no entry still in it.
+        var answers = new List<bool>();
+        var answeredInJournal = new List<int>();
+        service.FailReports = true;
+        for (var n = 0; n < kept + 5; n++)
+        {
+            service.ReportProgress($"b{n}", 50.0, answer =>
+            {
+                answers.Add(answer);
+                answeredInJournal.Add(service.Journal.Count(r => r.Outcome is not null));
+            });
+        }
+
+        var waiting = service.Journal.ToList();
+        Assert.All(waiting, r => Assert.Null(r.Outcome));
+        scene.RunFrame();
+
+        Assert.Equal(Enumerable.Repeat(false, kept + 5), answers);
+        Assert.Equal([0, 0, 0, 0, 0, .. Enumerable.Range(1, kept)], answeredInJournal);
+        Assert.Equal(Enumerable.Range(5, kept).Select(n => ("unlock", $"b{n}", "50", (bool?)false)), service.Journal.Select(r => (r.Kind, r.Id, r.Value, r.Outcome)));
+        Assert.Equal(waiting, service.Journal);
+
+        // And answered again: the oldest give their places to the newest.
+        service.FailReports = false;
+        Assert.True(Report(service, "c", 100.0));
+        Assert.Equal(("c", "100", (bool?)true), (service.Journal[^1].Id, service.Journal[^1].Value, service.Journal[^1].Outcome));
+        Assert.Equal(("b6", (bool?)false), (service.Journal[0].Id, service.Journal[0].Outcome));
+        Assert.Equal(kept, service.Journal.Count);
+    }
 }

@@ -58,6 +58,23 @@ public sealed class SmoothingTests
     }
 
     /// <summary>
+    /// A flight works the step's factors out once per frame time and reuses them for every
+    /// mosquito: the step taken with them must keep the same bits, or a recorded replay would
+    /// drift from the first frame on.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Step_with_its_factors_worked_out_beforehand_gives_the_same_golden_bits(Vector2 current, Vector2 target, Vector2 velocity, float smoothTime, float maxSpeed, float dt, uint[] bits)
+    {
+        var step = new SmoothingStep(smoothTime, maxSpeed, dt);
+
+        var actual = Smoothing.SmoothDamp(current, target, ref velocity, step);
+
+        AssertBits(bits[0], bits[1], actual, "position");
+        AssertBits(bits[2], bits[3], velocity, "velocity");
+    }
+
+    /// <summary>
     /// Whole flights of 1/60 s frames from rest: an FNV-1a hash over the bits of every position
     /// along the way, and the last position, from the same Python computation.
     /// </summary>

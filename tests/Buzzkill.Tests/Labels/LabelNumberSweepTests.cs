@@ -20,6 +20,7 @@ public sealed class LabelNumberSweepTests
             Check(mismatches, value, culture, "N0", LabelNumberFormat.N0, 0, grouped: true);
             Check(mismatches, value, culture, "F0", LabelNumberFormat.F0, 0, grouped: false);
             Check(mismatches, value, culture, "F1", LabelNumberFormat.F1, 1, grouped: false);
+            Check(mismatches, value, culture, "F0 after a prefix", (v, c) => LabelNumberFormat.F0After("Kill : ", v, c), 0, grouped: false, prefix: "Kill : ");
             if (mismatches.Count >= MaxReported)
             {
                 break;
@@ -29,9 +30,9 @@ public sealed class LabelNumberSweepTests
         return mismatches;
     }
 
-    private static void Check(List<string> mismatches, float value, CultureInfo culture, string name, Func<float, CultureInfo, string> format, int places, bool grouped)
+    private static void Check(List<string> mismatches, float value, CultureInfo culture, string name, Func<float, CultureInfo, string> format, int places, bool grouped, string prefix = "")
     {
-        var expected = ReferenceNumberFormat.Format(value, places, grouped, culture);
+        var expected = prefix + ReferenceNumberFormat.Format(value, places, grouped, culture);
         string actual;
         try
         {
