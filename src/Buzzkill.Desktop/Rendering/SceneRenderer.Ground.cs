@@ -60,6 +60,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Clears the screen where the frame will not cover it, and copies the ground when it can stand in.</summary>
     private void BeginFrame()
     {
+        BeginDirect();
         if (regionMode != RegionMode.Off)
         {
             BeginRegion();

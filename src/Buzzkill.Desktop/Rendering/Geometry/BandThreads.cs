@@ -1,0 +1,132 @@
+namespace Buzzkill.Desktop.Rendering.Geometry;
+
+/// <summary>
+/// A few threads kept for sharing one piece of work on rows of pixels: the rows are cut into
+/// bands, one a thread, the caller's thread taking the first, and a run returns when every band
+/// is done. The threads are made on the first run that shares and wait between runs; a run
+/// allocates nothing.
+/// </summary>
+internal sealed unsafe class BandThreads : IDisposable
+{
+    private readonly Work work;
+    private readonly int most;
+    private readonly object gate = new();
+    private Thread[] threads = [];
+    private SemaphoreSlim[] starts = [];
+    private CountdownEvent? done;
+    private volatile bool stopping;
+    private byte* rows;
+    private int stride;
+    private int top;
+    private int bottom;
+    private int used;
+
+    /// <summary>Shares work among at most <paramref name="most"/> threads, the caller's among them.</summary>
+    public BandThreads(int most, Work work)
+    {
+        this.most = Math.Max(1, most);
+        this.work = work;
+    }
+
+    /// <summary>What one band does: rows <paramref name="from"/> to <paramref name="to"/> (not included) of the pixels at <paramref name="rows"/>.</summary>
+    internal delegate void Work(byte* rows, int stride, int from, int to);
+
+    /// <summary>Does the work on rows <paramref name="from"/> to <paramref name="to"/> in <paramref name="bands"/> bands at most.</summary>
+    public void Run(byte* pixels, int pitch, int from, int to, int bands)
+    {
+        bands = Math.Min(Math.Min(bands, most), Math.Max(1, to - from));
+        if (bands <= 1 || stopping)
+        {
+            work(pixels, pitch, from, to);
+            return;
+        }
+
+        var finished = Start();
+        rows = pixels;
+        (stride, top, bottom, used) = (pitch, from, to, bands);
+        finished.Reset(bands - 1);
+        for (var k = 1; k < bands; k++)
+        {
+            starts[k - 1].Release();
+        }
+
+        work(pixels, pitch, Edge(0), Edge(1));
+        finished.Wait();
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            stopping = true;
+            foreach (var start in starts)
+            {
+                start.Release();
+            }
+
+            foreach (var thread in threads)
+            {
+                thread.Join();
+            }
+
+            foreach (var start in starts)
+            {
+                start.Dispose();
+            }
+
+            done?.Dispose();
+            (threads, starts, done) = ([], [], null);
+        }
+    }
+
+    private int Edge(int band) => top + (int)((long)(bottom - top) * band / used);
+
+    private CountdownEvent Start()
+    {
+        if (done is { } made)
+        {
+            return made;
+        }
+
+        lock (gate)
+        {
+            starts = new SemaphoreSlim[most - 1];
+            threads = new Thread[most - 1];
+            for (var k = 0; k < threads.Length; k++)
+            {
+                starts[k] = new SemaphoreSlim(0);
+                var band = k + 1;
+                threads[k] = new Thread(() => Serve(band)) { IsBackground = true, Name = $"pixel band {band}" };
+                threads[k].Start();
+            }
+
+            done = new CountdownEvent(0);
+            return done;
+        }
+    }
+
+    private void Serve(int band)
+    {
+        var start = starts[band - 1];
+        while (true)
+        {
+            start.Wait();
+            if (stopping)
+            {
+                return;
+            }
+
+            try
+            {
+                if (band < used)
+                {
+                    work(rows, stride, Edge(band), Edge(band + 1));
+                }
+            }
+            finally
+            {
+                done!.Signal();
+            }
+        }
+    }
+}
