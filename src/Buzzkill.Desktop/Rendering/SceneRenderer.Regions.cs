@@ -352,11 +352,7 @@ public sealed unsafe partial class SceneRenderer
     {
         grounded = true;
         SetClip(null);
-        var oneToOne = Caching.ArtCache.OneToOne(renderer);
-        SDL_SetTextureScaleMode(ground, oneToOne ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        var whole = Screen;
-        SDL_RenderTexture(renderer, ground, null, &whole);
-        batch.CountCopy(whole);
+        CopyGround();
         ClipBelow(-1);
     }
 

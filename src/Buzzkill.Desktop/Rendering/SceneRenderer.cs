@@ -120,6 +120,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         stills.Invalidate();
         groundReady = false;
+        scaledKey = default;
     }
 
     /// <summary>

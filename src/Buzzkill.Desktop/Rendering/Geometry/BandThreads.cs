@@ -3,8 +3,8 @@ namespace Buzzkill.Desktop.Rendering.Geometry;
 /// <summary>
 /// A few threads kept for sharing one piece of work on rows of pixels: the rows are cut into
 /// bands, one a thread, the caller's thread taking the first, and a run returns when every band
-/// is done. The threads are made on the first run that shares and wait between runs; a run
-/// allocates nothing.
+/// is done. The threads are made on the first run that shares and sleep between runs (in the
+/// kernel, not spinning: a frame has many short runs); a run allocates nothing.
 /// </summary>
 internal sealed unsafe class BandThreads : IDisposable
 {
@@ -12,7 +12,7 @@ internal sealed unsafe class BandThreads : IDisposable
     private readonly int most;
     private readonly object gate = new();
     private Thread[] threads = [];
-    private SemaphoreSlim[] starts = [];
+    private AutoResetEvent[] starts = [];
     private CountdownEvent? done;
     private volatile bool stopping;
     private byte* rows;
@@ -47,7 +47,7 @@ internal sealed unsafe class BandThreads : IDisposable
         finished.Reset(bands - 1);
         for (var k = 1; k < bands; k++)
         {
-            starts[k - 1].Release();
+            starts[k - 1].Set();
         }
 
         work(pixels, pitch, Edge(0), Edge(1));
@@ -61,7 +61,7 @@ internal sealed unsafe class BandThreads : IDisposable
             stopping = true;
             foreach (var start in starts)
             {
-                start.Release();
+                start.Set();
             }
 
             foreach (var thread in threads)
@@ -90,11 +90,11 @@ internal sealed unsafe class BandThreads : IDisposable
 
         lock (gate)
         {
-            starts = new SemaphoreSlim[most - 1];
+            starts = new AutoResetEvent[most - 1];
             threads = new Thread[most - 1];
             for (var k = 0; k < threads.Length; k++)
             {
-                starts[k] = new SemaphoreSlim(0);
+                starts[k] = new AutoResetEvent(false);
                 var band = k + 1;
                 threads[k] = new Thread(() => Serve(band)) { IsBackground = true, Name = $"pixel band {band}" };
                 threads[k].Start();
@@ -110,7 +110,7 @@ internal sealed unsafe class BandThreads : IDisposable
         var start = starts[band - 1];
         while (true)
         {
-            start.Wait();
+            start.WaitOne();
             if (stopping)
             {
                 return;

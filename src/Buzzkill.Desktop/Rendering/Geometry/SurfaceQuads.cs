@@ -17,8 +17,8 @@ internal sealed unsafe class SurfaceQuads : IDisposable
 {
     private const float Fixed = 65536f;
 
-    // Below this many rows in all, waking the band threads costs more than they save.
-    private const int BandedRows = 1500;
+    // Below this many rows in all (a small mosquito's quads), waking the band threads costs more than they save.
+    private const int BandedRows = 120;
 
     private readonly SDL_Renderer* renderer;
     private readonly GeometryBatch batch;
