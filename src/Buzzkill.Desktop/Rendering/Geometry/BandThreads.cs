@@ -2,8 +2,8 @@ namespace Buzzkill.Desktop.Rendering.Geometry;
 
 /// <summary>
 /// A few threads kept for sharing one piece of work on rows of pixels: the rows are cut into
-/// bands, one a thread, the caller's thread taking the first, and a run returns when every band
-/// is done. The threads are made on the first run that shares and sleep between runs (in the
+/// bands where the caller says, one a thread, the caller's thread taking the first, and a run
+/// returns when every band is done. The threads are made on the first run that shares and sleep between runs (in the
 /// kernel, not spinning: a frame has many short runs); a run allocates nothing.
 /// </summary>
 internal sealed unsafe class BandThreads : IDisposable
@@ -17,8 +17,7 @@ internal sealed unsafe class BandThreads : IDisposable
     private volatile bool stopping;
     private byte* rows;
     private int stride;
-    private int top;
-    private int bottom;
+    private int[] edges = [];
     private int used;
 
     /// <summary>Shares work among at most <paramref name="most"/> threads, the caller's among them.</summary>
@@ -31,19 +30,25 @@ internal sealed unsafe class BandThreads : IDisposable
     /// <summary>What one band does: rows <paramref name="from"/> to <paramref name="to"/> (not included) of the pixels at <paramref name="rows"/>.</summary>
     internal delegate void Work(byte* rows, int stride, int from, int to);
 
-    /// <summary>Does the work on rows <paramref name="from"/> to <paramref name="to"/> in <paramref name="bands"/> bands at most.</summary>
-    public void Run(byte* pixels, int pitch, int from, int to, int bands)
+    /// <summary>Bands at most.</summary>
+    public int Most => most;
+
+    /// <summary>
+    /// Does the work in <paramref name="bands"/> bands, band k on rows <paramref name="cuts"/>[k]
+    /// to <paramref name="cuts"/>[k + 1] (not included); one band on the caller's thread alone.
+    /// </summary>
+    public void Run(byte* pixels, int pitch, int[] cuts, int bands)
     {
-        bands = Math.Min(Math.Min(bands, most), Math.Max(1, to - from));
+        bands = Math.Min(bands, most);
         if (bands <= 1 || stopping)
         {
-            work(pixels, pitch, from, to);
+            work(pixels, pitch, cuts[0], cuts[bands]);
             return;
         }
 
         var finished = Start();
         rows = pixels;
-        (stride, top, bottom, used) = (pitch, from, to, bands);
+        (stride, edges, used) = (pitch, cuts, bands);
         finished.Reset(bands - 1);
         for (var k = 1; k < bands; k++)
         {
@@ -79,7 +84,7 @@ internal sealed unsafe class BandThreads : IDisposable
         }
     }
 
-    private int Edge(int band) => top + (int)((long)(bottom - top) * band / used);
+    private int Edge(int band) => edges[band];
 
     private CountdownEvent Start()
     {

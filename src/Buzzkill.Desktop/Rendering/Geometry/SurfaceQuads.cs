@@ -26,6 +26,8 @@ internal sealed unsafe class SurfaceQuads : IDisposable
     private readonly SDL_Rect[] passed = new SDL_Rect[64];
     private int passedCount;
     private readonly BandThreads bands;
+    private readonly int[] cuts;
+    private long[] load = [];
     private int count;
     private int rowsPending;
 
@@ -36,6 +38,7 @@ internal sealed unsafe class SurfaceQuads : IDisposable
         this.batch = batch;
         Bands = Math.Max(1, bands);
         this.bands = new BandThreads(Bands, BlendRows);
+        cuts = new int[Bands + 1];
     }
 
     /// <summary>Threads that share the blending of many quads, the caller's among them.</summary>
@@ -198,15 +201,9 @@ internal sealed unsafe class SurfaceQuads : IDisposable
         {
             try
             {
-                var top = int.MaxValue;
-                var bottom = int.MinValue;
-                for (var i = 0; i < count; i++)
-                {
-                    top = Math.Min(top, pending[i].Top);
-                    bottom = Math.Max(bottom, pending[i].Bottom);
-                }
-
-                bands.Run((byte*)target->pixels, target->pitch, top, bottom, rowsPending >= BandedRows ? Bands : 1);
+                var shared = rowsPending >= BandedRows ? Bands : 1;
+                Cut(shared);
+                bands.Run((byte*)target->pixels, target->pitch, cuts, shared);
             }
             finally
             {
@@ -278,6 +275,64 @@ internal sealed unsafe class SurfaceQuads : IDisposable
     }
 
     private static bool Meet(SDL_Rect a, SDL_Rect b) => a.x < b.x + b.w && b.x < a.x + a.w && a.y < b.y + b.h && b.y < a.y + a.h;
+
+    /// <summary>
+    /// Cuts the rows the pending quads cover into <paramref name="shared"/> bands of about the
+    /// same work (pixels of the quads' boxes), into <see cref="cuts"/>.
+    /// </summary>
+    private void Cut(int shared)
+    {
+        var top = int.MaxValue;
+        var bottom = int.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            top = Math.Min(top, pending[i].Top);
+            bottom = Math.Max(bottom, pending[i].Bottom);
+        }
+
+        cuts[0] = top;
+        cuts[shared] = bottom;
+        if (shared == 1)
+        {
+            return;
+        }
+
+        var span = bottom - top;
+        if (load.Length < span + 1)
+        {
+            load = new long[span + 1];
+        }
+
+        Array.Clear(load, 0, span + 1);
+        var total = 0L;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var job = ref pending[i];
+            var width = Math.Max(1, job.Extent.w);
+            load[job.Top - top] += width;
+            load[job.Bottom - top] -= width;
+            total += (long)width * (job.Bottom - job.Top);
+        }
+
+        // Each row's work, summed from the top: a band ends where its share of the whole is reached.
+        var band = 1;
+        var perRow = 0L;
+        var done = 0L;
+        for (var y = 0; y < span && band < shared; y++)
+        {
+            perRow += load[y];
+            done += perRow;
+            while (band < shared && done * shared >= total * band)
+            {
+                cuts[band++] = top + y + 1;
+            }
+        }
+
+        while (band < shared)
+        {
+            cuts[band++] = bottom;
+        }
+    }
 
     /// <summary>Blends every pending quad's rows from <paramref name="from"/> to <paramref name="to"/> (not included).</summary>
     private void BlendRows(byte* rows, int stride, int from, int to)
