@@ -56,10 +56,12 @@ public sealed unsafe class SurfaceQuadsTests
     }
 
     [Fact]
-    public void Many_quads_shared_among_threads_come_out_as_drawn_on_one()
+    public void Many_quads_shared_among_threads_come_out_as_drawn_on_one_run_after_run()
     {
         var one = Draw(0.7f, 1f, 0, [null], bands: 1, copies: 40);
-        var four = Draw(0.7f, 1f, 0, [null], bands: 4, copies: 40);
+        // Runs one after another on the same threads: a band taken twice, or one of the run
+        // before, blends twice and shows.
+        var four = Draw(0.7f, 1f, 0, [null], bands: 4, copies: 40, runs: 60);
         Assert.Equal(one, four);
     }
 
@@ -130,9 +132,21 @@ public sealed unsafe class SurfaceQuadsTests
     }
 
     // Draws the pattern's quad (copies of it placed across the canvas) over a striped ground, once per clip given (null: none).
-    private static uint[] Draw(float turn, float scale, int origin, SDL_Rect?[] clips, int bands, int copies = 1)
+    private static uint[] Draw(float turn, float scale, int origin, SDL_Rect?[] clips, int bands, int copies = 1, int runs = 1)
     {
+        uint[] last = [];
         using var canvas = new Canvas(bands);
+        for (var run = 0; run < runs; run++)
+        {
+            canvas.Clear();
+            last = Draw(canvas, turn, scale, origin, clips, copies);
+        }
+
+        return last;
+    }
+
+    private static uint[] Draw(Canvas canvas, float turn, float scale, int origin, SDL_Rect?[] clips, int copies)
+    {
         var texels = Pattern();
         var axis = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
         var tint = new SDL_FColor { r = 0.9f, g = 0.6f, b = 1f, a = 0.8f };
@@ -171,15 +185,7 @@ public sealed unsafe class SurfaceQuadsTests
             Assert.True(Surface is not null, SDL_GetError());
             Renderer = SDL_CreateSoftwareRenderer(Surface);
             Assert.True(Renderer is not null, SDL_GetError());
-            for (var y = 0; y < Side; y++)
-            {
-                var row = (uint*)((byte*)Surface->pixels + (y * Surface->pitch));
-                for (var x = 0; x < Side; x++)
-                {
-                    row[x] = 0xFF000000u | (uint)(((x * 5) & 0xFF) << 16) | (uint)(((y * 3) & 0xFF) << 8) | (uint)((x + y) & 0xFF);
-                }
-            }
-
+            Clear();
             batch = new GeometryBatch(Renderer);
             Quads = new SurfaceQuads(Renderer, batch, bands);
         }
@@ -189,6 +195,19 @@ public sealed unsafe class SurfaceQuadsTests
         public SDL_Renderer* Renderer { get; }
 
         public SurfaceQuads Quads { get; }
+
+        /// <summary>Paints the striped ground the quads go over.</summary>
+        public void Clear()
+        {
+            for (var y = 0; y < Side; y++)
+            {
+                var row = (uint*)((byte*)Surface->pixels + (y * Surface->pitch));
+                for (var x = 0; x < Side; x++)
+                {
+                    row[x] = 0xFF000000u | (uint)(((x * 5) & 0xFF) << 16) | (uint)(((y * 3) & 0xFF) << 8) | (uint)((x + y) & 0xFF);
+                }
+            }
+        }
 
         public uint[] Pixels()
         {

@@ -2,60 +2,73 @@ namespace Buzzkill.Desktop.Rendering.Geometry;
 
 /// <summary>
 /// A few threads kept for sharing one piece of work on rows of pixels: the rows are cut into
-/// bands where the caller says, one a thread, the caller's thread taking the first, and a run
-/// returns when every band is done. The threads are made on the first run that shares and sleep between runs (in the
-/// kernel, not spinning: a frame has many short runs); a run allocates nothing.
+/// bands where the caller says, more bands than threads, and each thread (the caller's among
+/// them) takes the next band not taken until none is left, so a thread the system holds back
+/// leaves its share to the others instead of holding up the frame. A run returns when every
+/// band is done. The threads are made on the first run that shares and sleep between runs (in
+/// the kernel, not spinning: a frame has many short runs); a run allocates nothing.
 /// </summary>
 internal sealed unsafe class BandThreads : IDisposable
 {
     private readonly Work work;
-    private readonly int most;
+    private readonly int threadCount;
     private readonly object gate = new();
+    private readonly ManualResetEventSlim finished = new(false, spinCount: 100);
     private Thread[] threads = [];
     private AutoResetEvent[] starts = [];
-    private CountdownEvent? done;
     private volatile bool stopping;
+
+    // The run under way: its number and next band in one word, so that a thread taking a band
+    // of a run that has ended takes nothing.
+    private long ticket;
+    private int run;
     private byte* rows;
     private int stride;
     private int[] edges = [];
-    private int used;
+    private volatile int bandCount;
+    private int bandsDone;
 
-    /// <summary>Shares work among at most <paramref name="most"/> threads, the caller's among them.</summary>
-    public BandThreads(int most, Work work)
+    /// <summary>Shares work among at most <paramref name="threads"/> threads, the caller's among them.</summary>
+    public BandThreads(int threads, Work work)
     {
-        this.most = Math.Max(1, most);
+        threadCount = Math.Max(1, threads);
         this.work = work;
     }
 
     /// <summary>What one band does: rows <paramref name="from"/> to <paramref name="to"/> (not included) of the pixels at <paramref name="rows"/>.</summary>
     internal delegate void Work(byte* rows, int stride, int from, int to);
 
-    /// <summary>Bands at most.</summary>
-    public int Most => most;
-
     /// <summary>
     /// Does the work in <paramref name="bands"/> bands, band k on rows <paramref name="cuts"/>[k]
-    /// to <paramref name="cuts"/>[k + 1] (not included); one band on the caller's thread alone.
+    /// to <paramref name="cuts"/>[k + 1] (not included), on as many threads as there are bands
+    /// up to the most given; one band on the caller's thread alone.
     /// </summary>
     public void Run(byte* pixels, int pitch, int[] cuts, int bands)
     {
-        bands = Math.Min(bands, most);
-        if (bands <= 1 || stopping)
+        if (bands <= 1 || threadCount == 1 || stopping)
         {
             work(pixels, pitch, cuts[0], cuts[bands]);
             return;
         }
 
-        var finished = Start();
+        Start();
+        // A new run, closed until it is set out: a thread still looking at the last one takes nothing.
+        var number = Interlocked.Increment(ref run);
+        Volatile.Write(ref ticket, ((long)number << 32) | int.MaxValue);
         rows = pixels;
-        (stride, edges, used) = (pitch, cuts, bands);
-        finished.Reset(bands - 1);
-        for (var k = 1; k < bands; k++)
+        stride = pitch;
+        edges = cuts;
+        bandsDone = 0;
+        finished.Reset();
+        bandCount = bands;
+        Volatile.Write(ref ticket, (long)number << 32);
+        var helpers = Math.Min(threads.Length, bands - 1);
+        for (var k = 0; k < helpers; k++)
         {
-            starts[k - 1].Set();
+            starts[k].Set();
         }
 
-        work(pixels, pitch, Edge(0), Edge(1));
+        Serve();
         finished.Wait();
     }
 
@@ -79,40 +92,35 @@ internal sealed unsafe class BandThreads : IDisposable
                 start.Dispose();
             }
 
-            done?.Dispose();
-            (threads, starts, done) = ([], [], null);
+            (threads, starts) = ([], []);
         }
+
+        finished.Dispose();
     }
 
-    private int Edge(int band) => edges[band];
-
-    private CountdownEvent Start()
+    private void Start()
     {
-        if (done is { } made)
+        if (threads.Length > 0)
         {
-            return made;
+            return;
         }
 
         lock (gate)
         {
-            starts = new AutoResetEvent[most - 1];
-            threads = new Thread[most - 1];
+            starts = new AutoResetEvent[threadCount - 1];
+            threads = new Thread[threadCount - 1];
             for (var k = 0; k < threads.Length; k++)
             {
                 starts[k] = new AutoResetEvent(false);
-                var band = k + 1;
-                threads[k] = new Thread(() => Serve(band)) { IsBackground = true, Name = $"pixel band {band}" };
+                var start = starts[k];
+                threads[k] = new Thread(() => Help(start)) { IsBackground = true, Name = $"pixel band {k + 1}" };
                 threads[k].Start();
             }
-
-            done = new CountdownEvent(0);
-            return done;
         }
     }
 
-    private void Serve(int band)
+    private void Help(AutoResetEvent start)
     {
-        var start = starts[band - 1];
         while (true)
         {
             start.WaitOne();
@@ -121,16 +129,32 @@ internal sealed unsafe class BandThreads : IDisposable
                 return;
             }
 
-            try
+            Serve();
+        }
+    }
+
+    /// <summary>Takes bands of the run under way and does them until none is left.</summary>
+    private void Serve()
+    {
+        while (true)
+        {
+            var seen = Volatile.Read(ref ticket);
+            var band = (int)(seen & 0xFFFFFFFF);
+            if (band >= bandCount || (int)(seen >> 32) != Volatile.Read(ref run))
             {
-                if (band < used)
-                {
-                    work(rows, stride, Edge(band), Edge(band + 1));
-                }
+                return;
             }
-            finally
+
+            if (Interlocked.CompareExchange(ref ticket, seen + 1, seen) != seen)
             {
-                done!.Signal();
+                continue;
+            }
+
+            // Taken: the run cannot end before this band is done, so what it said stays put.
+            work(rows, stride, edges[band], edges[band + 1]);
+            if (Interlocked.Increment(ref bandsDone) == bandCount)
+            {
+                finished.Set();
             }
         }
     }

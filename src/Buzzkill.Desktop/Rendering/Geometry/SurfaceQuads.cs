@@ -20,6 +20,8 @@ internal sealed unsafe class SurfaceQuads : IDisposable
     // Below this many rows in all (a small mosquito's quads), waking the band threads costs more than they save.
     private const int BandedRows = 120;
 
+    private const int BandsAThread = 3;
+
     private readonly SDL_Renderer* renderer;
     private readonly GeometryBatch batch;
     private readonly Job[] pending = new Job[512];
@@ -38,7 +40,7 @@ internal sealed unsafe class SurfaceQuads : IDisposable
         this.batch = batch;
         Bands = Math.Max(1, bands);
         this.bands = new BandThreads(Bands, BlendRows);
-        cuts = new int[Bands + 1];
+        cuts = new int[(Bands * BandsAThread) + 1];
     }
 
     /// <summary>Threads that share the blending of many quads, the caller's among them.</summary>
@@ -201,7 +203,8 @@ internal sealed unsafe class SurfaceQuads : IDisposable
         {
             try
             {
-                var shared = rowsPending >= BandedRows ? Bands : 1;
+                // More bands than threads: a thread held back by the system leaves its bands to the others.
+                var shared = rowsPending >= BandedRows ? Bands * BandsAThread : 1;
                 Cut(shared);
                 bands.Run((byte*)target->pixels, target->pitch, cuts, shared);
             }
