@@ -11,7 +11,8 @@ namespace Buzzkill.Desktop.Rendering.Geometry;
 /// the nearest texel as that renderer samples triangles, in a few nanoseconds a pixel. What
 /// the renderer queued before is drawn first, so the order of drawing holds. A pixel's value
 /// depends only on the quad and the pixel, never on the clip, so a picture drawn in clipped
-/// pieces is the one drawn whole.
+/// pieces is the one drawn whole. Quads given one after another wait for one another and are
+/// blended together, their rows shared among a few threads (<see cref="BandThreads"/>).
 /// </summary>
 internal sealed unsafe class SurfaceQuads : IDisposable
 {
@@ -32,6 +33,12 @@ internal sealed unsafe class SurfaceQuads : IDisposable
     private long[] load = [];
     private int count;
     private int rowsPending;
+    private SDL_Surface* target;
+    private SDL_Rect clip;
+    private float scaleX;
+    private float scaleY;
+    private float originX;
+    private float originY;
 
     /// <summary>Blends with <paramref name="bands"/> threads (the caller's among them) when there is enough to share.</summary>
     public SurfaceQuads(SDL_Renderer* renderer, GeometryBatch batch, int bands)
@@ -45,13 +52,6 @@ internal sealed unsafe class SurfaceQuads : IDisposable
 
     /// <summary>Threads that share the blending of many quads, the caller's among them.</summary>
     public int Bands { get; }
-
-    private SDL_Surface* target;
-    private SDL_Rect clip;
-    private float scaleX;
-    private float scaleY;
-    private float originX;
-    private float originY;
 
     /// <summary>Whether <see cref="Quad"/> draws now: a pass on a surface it can write has begun.</summary>
     public bool IsOn => target is not null;
