@@ -111,8 +111,10 @@ pause_running() {
     return 1
 }
 
-# One window run: prints "cpu-percent first-frame-ms resident-MiB" (resident memory at the end of
-# the run). Args: display, log file, command...
+# One window run: prints "cpu-percent first-frame-ms resident-MiB frames-a-second" (resident memory
+# at the end of the run; the frames the window showed a second, from the "drew N frames in T s"
+# line each program logs as it ends: a low CPU figure means little when the window fell behind).
+# Args: display, log file, command...
 # With pause_in set to the game's data folder, the game is paused before its CPU is read.
 pause_in=""
 window_run() {
@@ -123,7 +125,7 @@ window_run() {
     # An older build logs no first frame: its start is not timed, its CPU is.
     until grep -qE "first frame on screen|playing on" "$log"; do
         if ! kill -0 "$running" 2>/dev/null || [ $waited -ge 300 ]; then
-            echo "no first frame within 30 s: $(cat "$log")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; echo "nan nan nan"; return
+            echo "no first frame within 30 s: $(cat "$log")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; echo "nan nan nan nan"; return
         fi
         sleep 0.1; waited=$((waited + 1))
     done
@@ -143,8 +145,11 @@ window_run() {
     local first
     first=$(grep -o "first frame on screen [0-9]*" "$log" | grep -o "[0-9]*$")
     first=${first:-nan}
-    if [ $paused -eq 0 ]; then echo "nan $first ${resident:-nan}"; return; fi
-    echo "$(( (t1 - t0) * 100 / $(getconf CLK_TCK) / seconds )) $first ${resident:-nan}"
+    local shown
+    shown=$(grep -oE "drew [0-9]+ frames in [0-9.]+ s" "$log" | tail -n1 | awk '$5 > 0 { printf "%.1f", $2 / $5 }')
+    shown=${shown:-nan}
+    if [ $paused -eq 0 ]; then echo "nan $first ${resident:-nan} $shown"; return; fi
+    echo "$(( (t1 - t0) * 100 / $(getconf CLK_TCK) / seconds )) $first ${resident:-nan} $shown"
 }
 
 # Wall seconds of one headless script run on a copy of the full swarm's save. Args: script.
@@ -172,6 +177,8 @@ for round in $(seq "$runs"); do
         echo "copy-$size $(window_run "$display" "$work/c.log" "${fullcopy[@]}")" >> "$results"
         echo "full-$size $(window_run "$display" "$work/g.log" "${game[@]}" --data-dir "$work/full")" >> "$results"
         echo "five-$size $(window_run "$display" "$work/f.log" "${game[@]}" --data-dir "$work/five")" >> "$results"
+        # The same full swarm drawn as whole frames through OpenGL, whichever way the game chose above.
+        echo "whole-$size $(window_run "$display" "$work/w.log" env BUZZKILL_DRAWING=full "${game[@]}" --data-dir "$work/full")" >> "$results"
         if [ ${#native[@]} -gt 0 ]; then
             echo "native-$size $(window_run "$display" "$work/n.log" "${native[@]}" --data-dir "$work/full")" >> "$results"
         fi
@@ -216,15 +223,17 @@ def ratio(a, b, i=0):
     return median([x / y if y else float("nan") for x, y in zip(column(a, i), column(b, i))])
 print()
 print(f"medians of {len(rows.get('full-large', []))} paired rounds (a shared machine: read the ratios); load average at the end {sys.argv[2]}")
-print("| figure | game | solid yardstick | full copy | ratio to the yardstick | ratio to the full copy | goal |")
-print("|---|---|---|---|---|---|---|")
+print("the game as it chose to draw (its log's drawing: line), and beside it whole frames through OpenGL (BUZZKILL_DRAWING=full);")
+print("frames/s: what the window showed (the game's, the yardstick's, the full copy's), which CPU at 60 fps assumes")
+print("| figure | game | solid yardstick | full copy | ratio to the yardstick | ratio to the full copy | frames/s shown | goal |")
+print("|---|---|---|---|---|---|---|---|")
 for size, name in (("default", "default window 513 x 1026"), ("large", "window 1080 x 2160")):
     y, c = f"yardstick-{size}", f"copy-{size}"
-    for game, what, goal in ((f"full-{size}", "full swarm", "<= 2x"), (f"five-{size}", "5 mosquitoes", "<= 1.5x")):
-        print(f"| CPU at 60 fps, {what}, {name} | {med(game):.0f} % | {med(y):.0f} % | {med(c):.0f} % | {ratio(game, y):.1f}x | {ratio(game, c):.1f}x | {goal} |")
-print(f"| CPU paused, full swarm, default window 513 x 1026 | {med('paused-default'):.0f} % | {med('yardstick-default'):.0f} % | {med('copy-default'):.0f} % | {ratio('paused-default', 'yardstick-default'):.2f}x | {ratio('paused-default', 'copy-default'):.2f}x | - |")
-print(f"| start to first frame on screen, window 1080 x 2160 | {med('full-large', 1):.0f} ms | {med('yardstick-large', 1):.0f} ms | {med('copy-large', 1):.0f} ms | {ratio('full-large', 'yardstick-large', 1):.2f}x | {ratio('full-large', 'copy-large', 1):.2f}x | <= 1.2x, < 500 ms |")
-print(f"| resident memory, full swarm, window 1080 x 2160 | {med('full-large', 2):.0f} MiB | {med('yardstick-large', 2):.0f} MiB | {med('copy-large', 2):.0f} MiB | {ratio('full-large', 'yardstick-large', 2):.2f}x | {ratio('full-large', 'copy-large', 2):.2f}x | - |")
+    for game, what, goal in ((f"full-{size}", "full swarm", "<= 1.0x the full copy"), (f"five-{size}", "5 mosquitoes", "<= 0.25x the full copy"), (f"whole-{size}", "full swarm, whole frames", "-")):
+        print(f"| CPU at 60 fps, {what}, {name} | {med(game):.0f} % | {med(y):.0f} % | {med(c):.0f} % | {ratio(game, y):.1f}x | {ratio(game, c):.2f}x | {med(game, 3):.1f} / {med(y, 3):.1f} / {med(c, 3):.1f} | {goal} |")
+print(f"| CPU paused, full swarm, default window 513 x 1026 | {med('paused-default'):.0f} % | {med('yardstick-default'):.0f} % | {med('copy-default'):.0f} % | {ratio('paused-default', 'yardstick-default'):.2f}x | {ratio('paused-default', 'copy-default'):.2f}x | - | <= 0.02x the full copy |")
+print(f"| start to first frame on screen, window 1080 x 2160 | {med('full-large', 1):.0f} ms | {med('yardstick-large', 1):.0f} ms | {med('copy-large', 1):.0f} ms | {ratio('full-large', 'yardstick-large', 1):.2f}x | {ratio('full-large', 'copy-large', 1):.2f}x | - | <= 1.2x, < 500 ms |")
+print(f"| resident memory, full swarm, window 1080 x 2160 | {med('full-large', 2):.0f} MiB | {med('yardstick-large', 2):.0f} MiB | {med('copy-large', 2):.0f} MiB | {ratio('full-large', 'yardstick-large', 2):.2f}x | {ratio('full-large', 'copy-large', 2):.2f}x | - | <= 1.2x the yardstick |")
 if rows.get("native-large"):
     print()
     print("the native program (tools/release.sh's build, no .NET runtime), full swarm:")

@@ -18,6 +18,10 @@ public sealed unsafe partial class SceneRenderer
     private static readonly SDL_FRect Screen = new() { x = 0f, y = 0f, w = Layout.ScreenWidth, h = Layout.ScreenHeight };
 
     private SDL_Texture* ground;
+
+    // The ground at the size it shows at, on the software renderer, and what it was scaled from.
+    private SDL_Texture* scaledGround;
+    private (long Paints, int Width, int Height) scaledKey;
     private bool groundFailed;
     private bool groundReady;
 
@@ -60,6 +64,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Clears the screen where the frame will not cover it, and copies the ground when it can stand in.</summary>
     private void BeginFrame()
     {
+        BeginDirect();
         if (regionMode != RegionMode.Off)
         {
             BeginRegion();
@@ -80,11 +85,7 @@ public sealed unsafe partial class SceneRenderer
 
         if (grounded)
         {
-            var oneToOne = Caching.ArtCache.OneToOne(renderer);
-            SDL_SetTextureScaleMode(ground, oneToOne ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-            var whole = Screen;
-            SDL_RenderTexture(renderer, ground, null, &whole);
-            batch.CountCopy(whole);
+            CopyGround();
             ClipBelow(-1);
         }
     }
@@ -162,7 +163,7 @@ public sealed unsafe partial class SceneRenderer
     {
         if (ground is null)
         {
-            ground = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, (int)Layout.ScreenWidth, (int)Layout.ScreenHeight);
+            ground = SDL_CreateTexture(renderer, GroundFormat(), SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, (int)Layout.ScreenWidth, (int)Layout.ScreenHeight);
             if (ground is null)
             {
                 log($"Drawing: could not keep the still layers as one texture ({SDL_GetError()}); they are copied one by one.");
@@ -205,6 +206,19 @@ public sealed unsafe partial class SceneRenderer
         groundReady = true;
         GroundPaints++;
         return true;
+    }
+
+    /// <summary>
+    /// The ground is opaque: on the software renderer it takes the pixel format of the surface
+    /// drawn on when that has no opacity, so that copying it is copying rows of memory rather
+    /// than converting each pixel. Elsewhere ARGB, which every renderer has.
+    /// </summary>
+    private SDL_PixelFormat GroundFormat()
+    {
+        var surface = direct is not null && SDL_GetRenderTarget(renderer) is null ? DrawnSurface() : null;
+        return surface is not null && surface->format == SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888
+            ? SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888
+            : SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888;
     }
 
     /// <summary>
@@ -255,8 +269,82 @@ public sealed unsafe partial class SceneRenderer
             && shownRect.x <= 0f && shownRect.y <= 0f && shownRect.x + shownRect.w >= w && shownRect.y + shownRect.h >= h;
     }
 
+    /// <summary>
+    /// Copies the ground over the whole screen. SDL's software renderer scales a copy pixel by
+    /// pixel, all of it whatever the clip: there the ground is scaled once to the size it shows
+    /// at, each time it is painted or the size changes, and copied at that size.
+    /// </summary>
+    private void CopyGround()
+    {
+        var whole = Screen;
+        var oneToOne = Caching.ArtCache.OneToOne(renderer);
+        var copied = ground;
+        if (!oneToOne && direct is not null && ScaledGround() is var scaled && scaled is not null)
+        {
+            copied = scaled;
+        }
+        else
+        {
+            SDL_SetTextureScaleMode(ground, oneToOne ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        }
+
+        SDL_RenderTexture(renderer, copied, null, &whole);
+        batch.CountCopy(whole);
+    }
+
+    /// <summary>The ground scaled to the pixels the screen shows at, made again when either changed; null when no texture could be had.</summary>
+    private SDL_Texture* ScaledGround()
+    {
+        // As the software renderer sizes a copy over the whole screen, so that this one is not scaled again.
+        var w = (int)(Layout.ScreenWidth * map.ScaleX);
+        var h = (int)(Layout.ScreenHeight * map.ScaleY);
+        if (w <= 0 || h <= 0)
+        {
+            return null;
+        }
+
+        if (scaledGround is not null && scaledKey == (GroundPaints, w, h))
+        {
+            return scaledGround;
+        }
+
+        if (scaledGround is not null && (scaledKey.Width != w || scaledKey.Height != h))
+        {
+            SDL_DestroyTexture(scaledGround);
+            scaledGround = null;
+        }
+
+        if (scaledGround is null)
+        {
+            scaledGround = SDL_CreateTexture(renderer, ground->format, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+            if (scaledGround is null)
+            {
+                return null;
+            }
+
+            SDL_SetTextureBlendMode(scaledGround, SDL_BlendMode.SDL_BLENDMODE_NONE);
+            SDL_SetTextureScaleMode(scaledGround, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        }
+
+        batch.Flush();
+        var previous = SDL_GetRenderTarget(renderer);
+        SDL_SetRenderTarget(renderer, scaledGround);
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetTextureScaleMode(ground, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        SDL_RenderTexture(renderer, ground, null, null);
+        SDL_SetRenderTarget(renderer, previous);
+        scaledKey = (GroundPaints, w, h);
+        return scaledGround;
+    }
+
     private void DisposeGround()
     {
+        if (scaledGround is not null)
+        {
+            SDL_DestroyTexture(scaledGround);
+            scaledGround = null;
+        }
+
         if (ground is not null)
         {
             SDL_DestroyTexture(ground);

@@ -88,6 +88,8 @@ public sealed unsafe partial class SceneRenderer
 
         if (PaintsMosquitoesDirectly || !sprites.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash))
         {
+            // Quads of the mosquitoes before go down first.
+            direct?.Run();
             mosquitoes.Draw(look, box.Center, box.Width, heading, image.Color, now, phase, flash);
         }
     }

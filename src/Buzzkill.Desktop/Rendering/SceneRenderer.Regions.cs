@@ -38,6 +38,7 @@ public sealed unsafe partial class SceneRenderer
     private Rect regionBox;
     private float regionSlack;
     private PixelMap map;
+    private SDL_Surface* madeFor;
 
     private enum RegionMode
     {
@@ -276,6 +277,24 @@ public sealed unsafe partial class SceneRenderer
         return true;
     }
 
+    /// <summary>The surface the software renderer draws on: its window's (new after a resize), or the one it was made for.</summary>
+    private SDL_Surface* DrawnSurface()
+    {
+        var window = SDL_GetRenderWindow(renderer);
+        if (window is not null)
+        {
+            return SDL_GetWindowSurface(window);
+        }
+
+        // Asked once: the property's name is made anew as UTF-8 at each reading.
+        if (madeFor is null)
+        {
+            madeFor = (SDL_Surface*)SDL_GetPointerProperty(SDL_GetRendererProperties(renderer), SDL_PROP_RENDERER_SURFACE_POINTER, IntPtr.Zero);
+        }
+
+        return madeFor;
+    }
+
     private void AddFireflies(Rect box)
     {
         scratchBoxes.Clear();
@@ -333,11 +352,7 @@ public sealed unsafe partial class SceneRenderer
     {
         grounded = true;
         SetClip(null);
-        var oneToOne = Caching.ArtCache.OneToOne(renderer);
-        SDL_SetTextureScaleMode(ground, oneToOne ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        var whole = Screen;
-        SDL_RenderTexture(renderer, ground, null, &whole);
-        batch.CountCopy(whole);
+        CopyGround();
         ClipBelow(-1);
     }
 
@@ -351,6 +366,7 @@ public sealed unsafe partial class SceneRenderer
         if (regionMode != RegionMode.Part)
         {
             SDL_SetRenderClipRect(renderer, clip);
+            direct?.SetClip(clip is null ? new SDL_Rect { x = 0, y = 0, w = int.MaxValue / 2, h = int.MaxValue / 2 } : map.Of(*clip));
             return;
         }
 
@@ -362,6 +378,26 @@ public sealed unsafe partial class SceneRenderer
 
         var set = map.Clip(want);
         SDL_SetRenderClipRect(renderer, &set);
+        direct?.SetClip(want);
+    }
+
+    /// <summary>
+    /// Lets the mosquitoes' quads be blended straight into the surface the software renderer
+    /// draws on this pass (the window's), placed as SDL places the virtual screen on it.
+    /// </summary>
+    private void BeginDirect()
+    {
+        if (direct is null)
+        {
+            return;
+        }
+
+        if (regionMode == RegionMode.Off)
+        {
+            map = PixelMap.Of(renderer);
+        }
+
+        direct.Begin(SDL_GetRenderTarget(renderer) is null ? DrawnSurface() : null, map.ScaleX, map.ScaleY, map.OriginX, map.OriginY);
     }
 
     /// <summary>One drawn item as last walked; <paramref name="Fixed"/>: drawn in every region whatever its box (an opaque picture, which sets the field's clip at its turn).</summary>

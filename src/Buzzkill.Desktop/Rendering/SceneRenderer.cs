@@ -38,6 +38,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly SettingsPainter settingsArt;
     private readonly ArtCache stills;
     private readonly MosquitoSprites sprites;
+    private readonly SurfaceQuads? direct;
     private readonly HashSet<string> unknownArt = new(StringComparer.Ordinal);
     private readonly ArtRegistry painters;
     private readonly int fieldFirst;
@@ -80,7 +81,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         ads = new AdvertisingPainter(shapes);
         backdrops = new Backdrops(new Landscape(shapes));
         stills = new ArtCache(renderer, batch, this.log);
-        sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log);
+        // SDL's software renderer fills turned textured quads slowly: the mosquitoes' are blended into its surface by our own code.
+        direct = string.Equals(SDL_GetRendererName(renderer), "software", StringComparison.Ordinal) ? new SurfaceQuads(renderer, batch, QuadBands()) : null;
+        sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log, direct);
         (fieldFirst, fieldLast) = FieldRange(game);
         painters = Painters();
         opaqueImages = OpaqueImages();
@@ -100,6 +103,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Pixels filled so far (every triangle's area and every copy's), while <see cref="CountsPixels"/> holds.</summary>
     internal double PixelsTouched => batch.PixelsTouched;
 
+    /// <summary>Quads blended straight into the software renderer's surface so far (the mosquitoes' on that renderer).</summary>
+    internal long SurfaceQuadsDrawn => direct?.Given ?? 0;
+
     /// <summary>Still pictures painted into kept textures so far; stays put while nothing on screen changes size or colour.</summary>
     public long StillPaints => stills.Paints;
 
@@ -114,6 +120,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         stills.Invalidate();
         groundReady = false;
+        scaledKey = default;
     }
 
     /// <summary>
@@ -207,6 +214,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
 
+            if (direct is { HasPending: true } && DrawsOverQuads(component))
+            {
+                // The mosquitoes' quads wait for one another, and go down before anything else drawn over them.
+                direct.Run();
+            }
+
             switch (component)
             {
                 case Image image when image.Owner.ActiveInHierarchy:
@@ -225,10 +238,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
             if (i == fieldLast)
             {
+                direct?.Run();
                 feedback.DrawAir(now, rings: !calm);
             }
         }
 
+        direct?.Run();
         if (fieldFirst < 0)
         {
             if (!calm)
@@ -243,6 +258,30 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (grounded)
         {
             SetClip(null);
+        }
+
+        direct?.End();
+    }
+
+    /// <summary>
+    /// Whether a component draws something now over the mosquitoes' quads that wait: any shown
+    /// picture but a mosquito, label or bar, except a bar clear of them all (a strong
+    /// mosquito's health, between the mosquitoes), which is drawn before them.
+    /// </summary>
+    private bool DrawsOverQuads(Component component)
+    {
+        switch (component)
+        {
+            case Image image:
+                return image.Owner.ActiveInHierarchy && !IsMosquito(image.Art);
+            case Bar bar when bar.Owner.ActiveInHierarchy:
+                var at = bar.Owner.WorldPosition;
+                var box = Grow(bar.Box.Offset(new Vector2(at.X, at.Y)), 4f);
+                return direct!.Overlaps(box) || !direct.Pass(box);
+            case TextLabel label:
+                return label.Owner.ActiveInHierarchy;
+            default:
+                return false;
         }
     }
 
@@ -262,6 +301,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        direct?.Dispose();
         DisposeGround();
         sprites.Dispose();
         stills.Dispose();
@@ -271,6 +311,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             fonts.Dispose();
         }
     }
+
+    /// <summary>
+    /// Threads that share the blending of the mosquitoes' quads on the software renderer: a few,
+    /// leaving the rest of the processor to the game and to other programs.
+    /// </summary>
+    private static int QuadBands() => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>The first and last component on the playing field: feedback goes just below and above them.</summary>
     private static (int First, int Last) FieldRange(GameScene game)

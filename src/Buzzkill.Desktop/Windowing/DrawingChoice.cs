@@ -10,12 +10,11 @@ internal enum DrawingPath
 /// <summary>
 /// Which way the window draws, from the rasteriser behind its OpenGL renderer and the
 /// player's override in <see cref="Variable"/> (regions, full or auto). A graphics card redraws
-/// the whole picture for almost nothing. A software rasteriser fills every pixel of a whole
-/// redraw on the processor, but on several threads; SDL's software renderer, which the regions
-/// are drawn with, fills on one, and so far it keeps 60 frames a second only with few
-/// mosquitoes in a small window (a full swarm at 1080 x 2160 ran at 9 a second where the
-/// rasteriser kept 60). Until it is quicker, auto keeps whole frames and says that regions
-/// can be asked for; only the setting or a window with no OpenGL at all draws regions.
+/// the whole picture for almost nothing: there auto keeps whole frames. A software rasteriser
+/// fills every pixel of a whole redraw on the processor, the full-screen ground alone each
+/// frame; drawing only the regions that changed with SDL's software renderer on the window's
+/// surface (the mosquitoes' quads shared among a few threads) keeps 60 frames a second for
+/// less, with a full swarm too: there auto draws regions, and says whole frames can be asked for.
 /// </summary>
 internal static class DrawingChoice
 {
@@ -48,7 +47,7 @@ internal static class DrawingChoice
 
         if (IsSoftware(rasteriser))
         {
-            return (DrawingPath.Full, $"drawing whole frames with {seen}, which fills pixels on the processor; {Variable}=regions draws only what changes, on one thread");
+            return (DrawingPath.Regions, $"drawing the regions that change on the window's surface: {seen} fills pixels on the processor, where a whole frame costs more than what changed; {Variable}=full draws whole frames with it");
         }
 
         return (DrawingPath.Full, $"drawing whole frames with {seen}");

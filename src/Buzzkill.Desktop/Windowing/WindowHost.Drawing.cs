@@ -18,6 +18,16 @@ internal sealed unsafe partial class WindowHost
     {
         var name = SDL_GetRendererName(renderer) ?? "unknown";
         var (path, reason) = DrawingChoice.Choose(environment(DrawingChoice.Variable), name, Rasteriser(name));
+        if (path == DrawingPath.Regions)
+        {
+            // Left to itself, SDL on X11 shows a window's surface through an OpenGL texture: every
+            // update then uploads it and has the rasteriser copy the whole window again, on all
+            // its threads. The window's own shared-memory image shows only the rectangles given.
+            // Asked before the surface first exists, which is when SDL decides; an environment
+            // setting of the same hint still wins.
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        }
+
         if (path == DrawingPath.Regions && name != "software")
         {
             SDL_DestroyRenderer(renderer);

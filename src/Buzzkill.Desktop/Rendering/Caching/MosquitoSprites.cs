@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Buzzkill.Desktop.Rendering.Art;
 using Buzzkill.Desktop.Rendering.Geometry;
 using Buzzkill.Engine.Controls;
@@ -11,8 +12,10 @@ namespace Buzzkill.Desktop.Rendering.Caching;
 /// Each kind of mosquito painted once into a strip of cells (its shadow, its hit glare and
 /// its wings at steps of their beat), then drawn as one turned quad per mosquito: a full swarm
 /// of a hundred costs a few hundred triangles instead of a hundred thousand feathered ones.
+/// Given <paramref name="direct"/> (SDL's software renderer), the cells are kept as pixels of
+/// our own and each quad is blended into the surface by it instead.
 /// </summary>
-internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBatch batch, MosquitoPainter painter, Action<string> log) : IDisposable
+internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBatch batch, MosquitoPainter painter, Action<string> log, SurfaceQuads? direct = null) : IDisposable
 {
     /// <summary>Steps of the wing beat kept per kind; more than a frame's step at 60 frames a second.</summary>
     public const int BeatSteps = 12;
@@ -37,7 +40,7 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
     public bool Draw(MosquitoLook look, Vector2 center, float size, float heading, Color tint, double time, float phase, float flash)
     {
         var sheet = SheetOf(look, size);
-        if (sheet is null)
+        if (sheet is null || (sheet.Texels is not null && !direct!.IsOn))
         {
             return false;
         }
@@ -73,6 +76,8 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
             {
                 SDL_DestroyTexture(sheet.Texture);
             }
+
+            NativeMemory.Free(sheet.Texels);
         }
 
         sheets.Clear();
@@ -149,9 +154,20 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         // on turned quads (the software one has no premultiplied blending for them), and a
         // plain texture outlives a reset of the renderer's targets.
         var bounds = new CellBounds[Cells];
-        var texture = StraightTexture(painted, cell, bounds);
+        SDL_Texture* texture = null;
+        uint* texels = null;
+        if (direct is null)
+        {
+            texture = StraightTexture(painted, cell, bounds);
+        }
+        else
+        {
+            texels = PremultipliedTexels(painted, cell, bounds);
+        }
+
+        var pitch = painted->w;
         SDL_DestroySurface(painted);
-        if (texture is null)
+        if (texture is null && texels is null)
         {
             return Fail(sheet);
         }
@@ -161,7 +177,10 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
             SDL_DestroyTexture(sheet.Texture);
         }
 
+        NativeMemory.Free(sheet.Texels);
         sheet.Texture = texture;
+        sheet.Texels = texels;
+        sheet.Pitch = pitch;
         sheet.Cell = cell;
         sheet.Bounds = bounds;
         sheet.Size = size;
@@ -183,7 +202,7 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
     /// </summary>
     private SDL_Texture* StraightTexture(SDL_Surface* painted, int cell, CellBounds[] bounds)
     {
-        var pixels = SDL_ConvertSurface(painted, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+        var pixels = Converted(painted, cell, bounds, straight: true);
         if (pixels is null)
         {
             return null;
@@ -191,19 +210,6 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
 
         try
         {
-            bounds.AsSpan().Fill(CellBounds.Nothing);
-            for (var y = 0; y < pixels->h; y++)
-            {
-                var row = (uint*)((byte*)pixels->pixels + (y * pixels->pitch));
-                for (var x = 0; x < pixels->w; x++)
-                {
-                    row[x] = Unpremultiplied(row[x]);
-                    if (row[x] != 0 && x / cell < bounds.Length)
-                    {
-                        bounds[x / cell].Include(x % cell, y);
-                    }
-                }
-            }
 
             var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, pixels->w, pixels->h);
             if (texture is null)
@@ -220,6 +226,72 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         {
             SDL_DestroySurface(pixels);
         }
+    }
+
+    /// <summary>
+    /// <paramref name="painted"/> as ARGB, with its colours divided back by their opacity when
+    /// <paramref name="straight"/> (painting left them multiplied), else no channel above the
+    /// opacity; <paramref name="bounds"/> gets each cell's painted part. Null when it could not
+    /// be converted; the caller destroys it.
+    /// </summary>
+    private static SDL_Surface* Converted(SDL_Surface* painted, int cell, CellBounds[] bounds, bool straight)
+    {
+        var pixels = SDL_ConvertSurface(painted, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+        if (pixels is null)
+        {
+            return null;
+        }
+
+        bounds.AsSpan().Fill(CellBounds.Nothing);
+        for (var y = 0; y < pixels->h; y++)
+        {
+            var row = (uint*)((byte*)pixels->pixels + (y * pixels->pitch));
+            for (var x = 0; x < pixels->w; x++)
+            {
+                row[x] = straight ? Unpremultiplied(row[x]) : Premultiplied(row[x]);
+                if (row[x] != 0 && x / cell < bounds.Length)
+                {
+                    bounds[x / cell].Include(x % cell, y);
+                }
+            }
+        }
+
+        return pixels;
+    }
+
+    /// <summary>The pixels of <paramref name="painted"/>, colours multiplied by opacity, in memory of our own, a row its width; null when none could be had.</summary>
+    private static uint* PremultipliedTexels(SDL_Surface* painted, int cell, CellBounds[] bounds)
+    {
+        var pixels = Converted(painted, cell, bounds, straight: false);
+        if (pixels is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var texels = (uint*)NativeMemory.Alloc((nuint)pixels->w * (nuint)pixels->h, sizeof(uint));
+            for (var y = 0; y < pixels->h; y++)
+            {
+                new ReadOnlySpan<uint>((byte*)pixels->pixels + (y * pixels->pitch), pixels->w).CopyTo(new Span<uint>(texels + (y * pixels->w), pixels->w));
+            }
+
+            return texels;
+        }
+        finally
+        {
+            SDL_DestroySurface(pixels);
+        }
+    }
+
+    /// <summary>One ARGB pixel whose colour is multiplied by its opacity already, no channel above that (rounding may leave one a step over).</summary>
+    private static uint Premultiplied(uint argb)
+    {
+        var a = argb >> 24;
+        var r = Math.Min(a, (argb >> 16) & 0xFF);
+        var g = Math.Min(a, (argb >> 8) & 0xFF);
+        var b = Math.Min(a, argb & 0xFF);
+        return (a << 24) | (r << 16) | (g << 8) | b;
     }
 
     /// <summary>One ARGB pixel with its colour divided back by its opacity.</summary>
@@ -256,6 +328,23 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         var half = cell / 2f;
         var width = cell * Cells;
         var (x0, y0, x1, y1) = (part.Left, part.Top, Math.Min(part.Right, cell), Math.Min(part.Bottom, cell));
+        if (sheet.Texels is not null)
+        {
+            var left = (index * sheet.Cell) + (int)x0;
+            direct!.Quad(
+                sheet.Texels,
+                sheet.Pitch,
+                left,
+                (int)y0,
+                left + (int)(x1 - x0),
+                (int)y1,
+                at + ShapePainter.Turn(x0 - half, y0 - half, axis),
+                at + ShapePainter.Turn(x1 - half, y0 - half, axis),
+                at + ShapePainter.Turn(x0 - half, y1 - half, axis),
+                color);
+            return;
+        }
+
         var u0 = ((index * cell) + x0) / width;
         var u1 = ((index * cell) + x1) / width;
         var v0 = y0 / cell;
@@ -307,6 +396,11 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
     private sealed class Sheet
     {
         public SDL_Texture* Texture { get; set; }
+
+        /// <summary>The cells as premultiplied ARGB pixels of our own, <see cref="Pitch"/> a row, when they are drawn without a texture.</summary>
+        public uint* Texels { get; set; }
+
+        public int Pitch { get; set; }
 
         public int Cell { get; set; }
 

@@ -115,7 +115,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         // RGBA32 means bytes in the order red, green, blue, opacity; its packed name depends on byte order.
         var format = BitConverter.IsLittleEndian ? SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 : SDL_PixelFormat.SDL_PIXELFORMAT_RGBA8888;
-        var made = SDL_CreateTexture(renderer, format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, side, side);
+        // SDL's software renderer run-length encodes a static texture and encodes it again each
+        // time its colour changes, which text does between its shadow and itself: the whole
+        // atlas once a label. A streaming texture it leaves as it is, and copies glyphs from it
+        // directly. Other renderers keep a static one, with no copy of the pixels beside it.
+        var software = string.Equals(SDL_GetRendererName(renderer), "software", StringComparison.Ordinal);
+        var access = software ? SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING : SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC;
+        var made = SDL_CreateTexture(renderer, format, access, side, side);
         if (made is not null)
         {
             SDL_SetTextureBlendMode(made, SDL_BlendMode.SDL_BLENDMODE_BLEND);
