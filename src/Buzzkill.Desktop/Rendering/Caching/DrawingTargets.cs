@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -10,10 +11,52 @@ namespace Buzzkill.Desktop.Rendering.Caching;
 /// field given back that way stayed in memory for the rest of the run. Destroyed while its
 /// framebuffer is the one bound, the texture is let go of at once, as OpenGL says.
 /// </summary>
-internal static unsafe class DrawingTargets
+internal static unsafe partial class DrawingTargets
 {
     private const int Framebuffer = 0x8D40;
     private const int FramebufferBinding = 0x8CA6;
+
+    // A texture went this frame; one went since the last trim. The C library has no trim on some systems.
+    private static bool released;
+    private static bool pending;
+    private static bool canTrim = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// After a frame that gave back textures: hands the C library's free memory back to the
+    /// system. Pictures are painted through short-lived buffers of a megabyte or more (pixels
+    /// read back, converted, vertices), and once such a buffer is freed the allocator takes
+    /// later ones of that size from its heap, whose free middle it keeps: a few megabytes held
+    /// for nothing. Trimmed once, at the end of the next frame that gave nothing back (so not in
+    /// the first frame's time), they go.
+    /// </summary>
+    public static void TrimAfterRelease()
+    {
+        if (released)
+        {
+            (released, pending) = (false, true);
+            return;
+        }
+
+        if (!pending)
+        {
+            return;
+        }
+
+        pending = false;
+        if (!canTrim)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            canTrim = false;
+        }
+    }
 
     /// <summary>Destroys <paramref name="texture"/>, made with target access on <paramref name="renderer"/>, and lets go of its memory.</summary>
     public static void Destroy(SDL_Renderer* renderer, SDL_Texture* texture)
@@ -23,6 +66,7 @@ internal static unsafe class DrawingTargets
             return;
         }
 
+        released = true;
         var gl = OpenGl.Of(renderer);
         if (gl is null)
         {
@@ -47,6 +91,9 @@ internal static unsafe class DrawingTargets
         SDL_DestroyTexture(texture);
         gl.BindFramebuffer(Framebuffer, (uint)shown);
     }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     /// <summary>The two OpenGL calls needed, when the renderer is SDL's OpenGL one.</summary>
     private sealed class OpenGl
