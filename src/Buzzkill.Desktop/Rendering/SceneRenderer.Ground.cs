@@ -201,16 +201,6 @@ public sealed unsafe partial class SceneRenderer
 
         batch.Flush();
         SDL_SetRenderTarget(renderer, previous);
-        // What lies under everything else is all in the ground now, margins too, and no frame
-        // copies it on its own while the ground stands: its texture (the field's, the largest
-        // picture of the screen) is given back rather than kept as a second copy.
-        for (var k = 0; k < opaqueImages.Length; k++)
-        {
-            if (shown[k] && opaqueImages[k] < firstOther)
-            {
-                stills.Release(components[opaqueImages[k]]);
-            }
-        }
 
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         groundReady = true;

@@ -4,9 +4,10 @@ using Buzzkill.Desktop.Tests.Support;
 namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>
-/// The ground through OpenGL, as the window draws it: once it is painted, the texture of the
-/// picture at its bottom is given back behind SDL's back (its framebuffer bound while it goes),
-/// and neither that nor painting the ground again afterwards may change a pixel.
+/// The ground through OpenGL, as the window draws it. Textures drawn into are given back behind
+/// SDL's back (their framebuffer bound while they go: each kind's canvas of mosquito cells in
+/// the first frame, a kept picture unused for a while), and neither that nor painting the ground
+/// again afterwards may change a pixel.
 /// </summary>
 [Collection(SdlCollection.Name)]
 public sealed class GroundOnOpenGlTests

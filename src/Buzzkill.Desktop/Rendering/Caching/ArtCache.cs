@@ -264,15 +264,6 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         dropped.Clear();
     }
 
-    /// <summary>Gives back the texture of the kept picture <paramref name="key"/> now: what it shows is held elsewhere.</summary>
-    public void Release(object key)
-    {
-        if (entries.Remove(key, out var entry))
-        {
-            entry.Destroy(renderer);
-        }
-    }
-
     /// <summary>Forgets every kept picture, as when the renderer's textures were lost.</summary>
     public void Invalidate()
     {
