@@ -44,13 +44,12 @@ internal static class AmbienceSynth
         }
 
         Soften(loop, 6500f);
-        var breeze = Breeze();
         var crickets = PeakOf(loop);
-        for (var i = 0; i < loop.Length; i++)
-        {
-            // Crickets near, the breeze far under them.
-            loop[i] = (loop[i] / crickets * 0.62f) + (breeze[i] * 0.38f);
-        }
+        var breezePeak = 1e-9f;
+        Breeze((_, b) => breezePeak = Math.Max(breezePeak, MathF.Abs(b)));
+        // Crickets near, the breeze far under them; the breeze made again, sample for sample,
+        // rather than kept: it would be two more arrays as long as the loop, left to the collector.
+        Breeze((i, b) => loop[i] = (loop[i] / crickets * 0.62f) + (b / breezePeak * 0.38f));
 
         var peak = PeakOf(loop);
         for (var i = 0; i < loop.Length; i++)
@@ -83,41 +82,32 @@ internal static class AmbienceSynth
     }
 
     // Noise through a low band whose centre sweeps and whose loudness swells, each a few slow
-    // periodic waves over the loop, like gusts in far trees.
-    private static float[] Breeze()
+    // periodic waves over the loop, like gusts in far trees: each sample of the second pass round
+    // the loop (the first settles the filters, so the seam matches) handed to the caller. The
+    // noise starts again from its seed each pass, so both passes hear the same noise.
+    private static void Breeze(Action<int, float> take)
     {
-        var noise = new float[Length];
-        var source = new SynthNoise(0xB4EE2E01);
-        for (var i = 0; i < noise.Length; i++)
-        {
-            noise[i] = source.Next();
-        }
-
-        var output = new float[Length];
         var band = new StateVariableFilter();
         var rumble = new StateVariableFilter();
         rumble.Tune(180f, 0.6f);
         for (var pass = 0; pass < 2; pass++)
         {
+            var source = new SynthNoise(0xB4EE2E01);
             for (var i = 0; i < Length; i++)
             {
+                var noise = source.Next();
                 var u = i / (float)Length;
                 var sweep = Wave(u, 2, 0.1f) + (0.5f * Wave(u, 5, 0.6f));
                 band.Tune(520f + (260f * sweep), 0.8f);
-                band.Process(noise[i]);
-                rumble.Process(noise[i]);
+                band.Process(noise);
+                rumble.Process(noise);
                 var swell = 0.55f + (0.3f * Wave(u, 3, 0.25f)) + (0.15f * Wave(u, 7, 0.8f));
-                output[i] = swell * (band.Band + (0.5f * rumble.Low));
+                if (pass == 1)
+                {
+                    take(i, swell * (band.Band + (0.5f * rumble.Low)));
+                }
             }
         }
-
-        var peak = PeakOf(output);
-        for (var i = 0; i < output.Length; i++)
-        {
-            output[i] /= peak;
-        }
-
-        return output;
     }
 
     // A gentle low-pass over the crickets, run round the loop twice so its seam matches: far insects lose their edge.
@@ -125,17 +115,17 @@ internal static class AmbienceSynth
     {
         var filter = new StateVariableFilter();
         filter.Tune(cutoff, 0.7f);
-        var kept = new float[loop.Length];
-        for (var pass = 0; pass < 2; pass++)
+        for (var i = 0; i < loop.Length; i++)
         {
-            for (var i = 0; i < loop.Length; i++)
-            {
-                filter.Process(loop[i]);
-                kept[i] = filter.Low;
-            }
+            filter.Process(loop[i]);
         }
 
-        kept.CopyTo(loop, 0);
+        // In place: each sample is read before it is written, and not read again.
+        for (var i = 0; i < loop.Length; i++)
+        {
+            filter.Process(loop[i]);
+            loop[i] = filter.Low;
+        }
     }
 
     /// <summary>A sine of <paramref name="cycles"/> whole cycles over the loop, so it ends where it began.</summary>

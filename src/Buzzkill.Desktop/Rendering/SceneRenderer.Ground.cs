@@ -202,6 +202,7 @@ public sealed unsafe partial class SceneRenderer
 
         batch.Flush();
         SDL_SetRenderTarget(renderer, previous);
+
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         groundReady = true;
         GroundPaints++;
@@ -347,7 +348,7 @@ public sealed unsafe partial class SceneRenderer
 
         if (ground is not null)
         {
-            SDL_DestroyTexture(ground);
+            Caching.DrawingTargets.Destroy(renderer, ground);
             ground = null;
         }
     }

@@ -174,6 +174,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private void EndPicture()
     {
         stills.EndFrame();
+        Caching.DrawingTargets.TrimAfterRelease();
         LateBakes += atlas.Bakes - bakedAtStart;
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Buzzkill.Desktop.Storage;
@@ -71,7 +70,7 @@ internal static class SaveFormat
         }
 
         var body = Encoding.ASCII.GetBytes(text.ToString());
-        var checksum = Encoding.ASCII.GetBytes($"{ChecksumWord} {Convert.ToHexStringLower(SHA256.HashData(body))}\n");
+        var checksum = Encoding.ASCII.GetBytes($"{ChecksumWord} {Convert.ToHexStringLower(Sha256.HashData(body))}\n");
         return [.. body, .. checksum];
     }
 
@@ -143,7 +142,7 @@ internal static class SaveFormat
             throw Truncated();
         }
 
-        var expected = Encoding.ASCII.GetBytes(Convert.ToHexStringLower(SHA256.HashData(body)));
+        var expected = Encoding.ASCII.GetBytes(Convert.ToHexStringLower(Sha256.HashData(body)));
         if (!line[prefix.Length..].SequenceEqual(expected))
         {
             throw new SaveFormatException("its checksum does not match its contents");

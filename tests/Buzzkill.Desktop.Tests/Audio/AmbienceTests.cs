@@ -23,6 +23,18 @@ public sealed class AmbienceTests
     }
 
     /// <summary>
+    /// The loop's bits, pinned: how it is made may change (what it holds while it is made, say),
+    /// what it sounds like may not, to the last bit of every sample.
+    /// </summary>
+    [Fact]
+    public void The_loop_comes_out_bit_for_bit_as_it_always_has()
+    {
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(Loop.Value.AsSpan());
+
+        Assert.Equal("9e578b32e5c07f9b6736ab6e6288260b6aa868e27d2a323883eeb5723137096e", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)));
+    }
+
+    /// <summary>
     /// Around the seam, as it plays: the last 200 samples and then the first 200. A jump or a
     /// kink where they meet stands out against the steps either side of it, whatever sounds there.
     /// </summary>

@@ -257,7 +257,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
 
         foreach (var key in dropped)
         {
-            entries[key].Destroy();
+            entries[key].Destroy(renderer);
             entries.Remove(key);
         }
 
@@ -277,7 +277,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     {
         foreach (var entry in entries.Values)
         {
-            entry.Destroy();
+            entry.Destroy(renderer);
         }
 
         entries.Clear();
@@ -309,7 +309,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
 
         public bool Make(SDL_Renderer* renderer, int w, int h, string art, Action<string> log)
         {
-            Destroy();
+            Destroy(renderer);
             Texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
             if (Texture is null)
             {
@@ -326,11 +326,11 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
             return true;
         }
 
-        public void Destroy()
+        public void Destroy(SDL_Renderer* renderer)
         {
             if (Texture is not null)
             {
-                SDL_DestroyTexture(Texture);
+                DrawingTargets.Destroy(renderer, Texture);
                 Texture = null;
             }
 

@@ -144,7 +144,7 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         var painted = SDL_RenderReadPixels(renderer, null);
         SDL_SetRenderTarget(renderer, previous);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        SDL_DestroyTexture(canvas);
+        DrawingTargets.Destroy(renderer, canvas);
         if (painted is null)
         {
             return Fail(sheet);
