@@ -192,6 +192,15 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     public bool IsReady(object key, Rect box, Color tint) =>
         entries.TryGetValue(key, out var entry) && entry.Ready && entry.Box == box && entry.Tint == tint;
 
+    /// <summary>Keeps the picture <paramref name="key"/> as if drawn this frame: one painted ahead for a closed panel is not given back.</summary>
+    public void Keep(object key)
+    {
+        if (entries.TryGetValue(key, out var entry))
+        {
+            entry.LastDrawn = frame;
+        }
+    }
+
     private void Margins(Entry entry)
     {
         var box = entry.Box;

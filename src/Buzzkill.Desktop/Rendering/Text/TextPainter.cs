@@ -32,11 +32,12 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     /// done before a frame draws anything, since on a software rasteriser a glyph put into the
     /// atlas once drawing began waits for everything drawn before it.
     /// </summary>
-    public void Prepare(TextLabel label)
+    /// <returns>Whether the label was laid out again.</returns>
+    public bool Prepare(TextLabel label)
     {
         if (LayoutOf(label, out var laidOut) is not { } layout || !laidOut || !atlas.IsAvailable)
         {
-            return;
+            return laidOut;
         }
 
         var size = layout.PixelSize;
@@ -47,6 +48,8 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
                 atlas.TryGet(new GlyphKey(placed.Glyph.Face, placed.Glyph.Glyph, size), out _);
             }
         }
+
+        return true;
     }
 
     /// <summary>The label's layout, made again when what it shows changed (then <paramref name="laidOut"/>); null when it shows nothing.</summary>
