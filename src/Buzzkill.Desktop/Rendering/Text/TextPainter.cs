@@ -32,14 +32,17 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     /// done before a frame draws anything, since on a software rasteriser a glyph put into the
     /// atlas once drawing began waits for everything drawn before it.
     /// </summary>
-    /// <returns>Whether the label was laid out again.</returns>
+    /// <remarks>A label whose glyphs the atlas forgot since (it grew or started over) has them baked again.</remarks>
+    /// <returns>Whether the label was laid out or baked again.</returns>
     public bool Prepare(TextLabel label)
     {
-        if (LayoutOf(label, out var laidOut) is not { } layout || !laidOut || !atlas.IsAvailable)
+        if (LayoutOf(label, out var laidOut) is not { } layout || !atlas.IsAvailable || (!laidOut && layout.BakedIn == atlas.Generation))
         {
             return laidOut;
         }
 
+        // Taken before baking: should this label's glyphs make the atlas forget, they are baked again next time.
+        layout.BakedIn = atlas.Generation;
         var size = layout.PixelSize;
         foreach (ref readonly var placed in layout.Glyphs)
         {
