@@ -25,9 +25,8 @@ internal sealed class GameSession : IDisposable
     private readonly IAudioOutput audio;
     private bool ended;
 
-    private GameSession(SessionOptions options, FolderGuard folder, IApplicationHost application, IAudioOutput audio, IFileChooser files, int hostThread)
+    private GameSession(SessionOptions options, FolderGuard folder, IApplicationHost application, IAudioOutput audio, IFileChooser files)
     {
-        HostThread = hostThread;
         Options = options;
         options.Recorder?.SessionStarted(options.DataFolder);
         this.folder = folder;
@@ -75,9 +74,6 @@ internal sealed class GameSession : IDisposable
     }
 
     public SessionOptions Options { get; }
-
-    /// <summary>The thread that plays the session's frames, which may not be the one that opened it: a file dialog's answer from any other came from outside.</summary>
-    public int HostThread { get; }
 
     /// <summary>Where the session's messages go: its run's own log.</summary>
     public GameLog Log => Options.Log;
@@ -130,11 +126,8 @@ internal sealed class GameSession : IDisposable
 
     public IClock Clock => clock;
 
-    /// <summary>
-    /// Opens a session, or returns null (with the reason) when another game holds the folder.
-    /// <paramref name="hostThread"/> is the thread that will play it, when another opens it.
-    /// </summary>
-    public static GameSession? Open(SessionOptions options, IApplicationHost application, IAudioOutput audio, out string? refusal, IFileChooser? files = null, int? hostThread = null)
+    /// <summary>Opens a session, or returns null (with the reason) when another game holds the folder.</summary>
+    public static GameSession? Open(SessionOptions options, IApplicationHost application, IAudioOutput audio, out string? refusal, IFileChooser? files = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         DataFolder.Ensure(options.DataFolder);
@@ -154,7 +147,7 @@ internal sealed class GameSession : IDisposable
                 options.Log.Write(finished);
             }
 
-            return new GameSession(options, folder, application, audio, files ?? new ScriptedFileChooser(), hostThread ?? Environment.CurrentManagedThreadId);
+            return new GameSession(options, folder, application, audio, files ?? new ScriptedFileChooser());
         }
         catch
         {
@@ -289,7 +282,7 @@ internal sealed class GameSession : IDisposable
         GameSession next;
         try
         {
-            next = new GameSession(Options, folder, Application, audio, Transfer.Files, HostThread);
+            next = new GameSession(Options, folder, Application, audio, Transfer.Files);
         }
         catch
         {

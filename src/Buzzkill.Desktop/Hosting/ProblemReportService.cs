@@ -23,9 +23,11 @@ internal sealed class ProblemReportService(GameSession session, IFileChooser fil
     /// <summary>The most of the log a report takes, its end: what led to the problem.</summary>
     private const int LogLimit = 256 * 1024;
 
+    private readonly int owner = Environment.CurrentManagedThreadId;
+
     public void Write() => files.ChooseSaveFile(SuggestedName, choice =>
     {
-        var fromOtherThread = Environment.CurrentManagedThreadId != session.HostThread;
+        var fromOtherThread = Environment.CurrentManagedThreadId != owner;
         session.Scene.MainThread.Post(() => Chosen(choice, fromOtherThread));
     });
 

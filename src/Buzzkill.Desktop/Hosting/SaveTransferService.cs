@@ -14,17 +14,19 @@ internal sealed class SaveTransferService(GameSession session, IFileChooser file
     /// <summary>The name the export dialog offers.</summary>
     public const string SuggestedName = "buzzkill-save.txt";
 
+    private readonly int owner = Environment.CurrentManagedThreadId;
+
     public IFileChooser Files { get; } = files;
 
     public void Export() => Files.ChooseSaveFile(SuggestedName, choice =>
     {
-        var fromOtherThread = Environment.CurrentManagedThreadId != session.HostThread;
+        var fromOtherThread = Environment.CurrentManagedThreadId != owner;
         session.Scene.MainThread.Post(() => Exported(choice, fromOtherThread));
     });
 
     public void Import() => Files.ChooseOpenFile(choice =>
     {
-        var fromOtherThread = Environment.CurrentManagedThreadId != session.HostThread;
+        var fromOtherThread = Environment.CurrentManagedThreadId != owner;
         session.Scene.MainThread.Post(() => Chosen(choice, fromOtherThread));
     });
 

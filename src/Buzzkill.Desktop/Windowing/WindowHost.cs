@@ -101,11 +101,32 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
 
         timeline.Mark("window");
+        var renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer is null)
+        {
+            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            SDL_DestroyWindow(window);
+            return ExitCodes.NoDisplay;
+        }
+
+        var (path, drawingNote) = ChooseDrawing(window, ref renderer, options.Environment);
+        if (renderer is null)
+        {
+            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
+            SDL_DestroyWindow(window);
+            return ExitCodes.NoDisplay;
+        }
+
+        timeline.Mark("renderer");
+        SetIcon(window, options.Log);
+        timeline.Mark("icon");
+        using var buttons = X11ButtonFilter.Install(window);
+        SDL_SetRenderVSync(renderer, 1);
+        SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
         using var audio = new SdlAudioOutput(options.Log.Write);
         timeline.Mark("audio");
-        var drawer = "unknown";
-        var drawingNote = "drawing: not chosen yet";
+        var drawer = SDL_GetRendererName(renderer) ?? "unknown";
         options = options with
         {
             SystemNotes = () =>
@@ -119,39 +140,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
                 $"session type: {options.Environment("XDG_SESSION_TYPE") ?? "not named"}",
             ],
         };
-
-        // The session (the stores read, the scene composed) needs no video: it opens on a worker
-        // while SDL makes the renderer, which takes as long again. It is played on this thread.
-        var files = options.Files ?? new SdlFileChooser(window);
-        var here = Environment.CurrentManagedThreadId;
-        var opening = Task.Run(() =>
-        {
-            var session = GameSession.Open(options, application, audio, out var refused, files, here);
-            timeline.Mark("session");
-            return (Session: session, Refusal: refused);
-        });
-
-        var renderer = SDL_CreateRenderer(window, (byte*)null);
-        var path = DrawingPath.Full;
-        if (renderer is not null)
-        {
-            (path, drawingNote) = ChooseDrawing(window, ref renderer, options.Environment);
-        }
-
-        if (renderer is null)
-        {
-            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
-            SessionOf(opening)?.Dispose();
-            SDL_DestroyWindow(window);
-            return ExitCodes.NoDisplay;
-        }
-
-        timeline.Mark("renderer");
-        drawer = SDL_GetRendererName(renderer) ?? "unknown";
-        using var buttons = X11ButtonFilter.Install(window);
-        SDL_SetRenderVSync(renderer, 1);
-        SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
-        var (opened, refusal) = opening.GetAwaiter().GetResult();
+        var opened = GameSession.Open(options, application, audio, out var refusal, options.Files ?? new SdlFileChooser(window));
         if (opened is null)
         {
             options.Log.Error(refusal!);
@@ -161,6 +150,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
             return ExitCodes.FolderInUse;
         }
 
+        timeline.Mark("session");
         var host = new WindowHost(window, renderer, application, fonts, opened, path) { feed = options.Feed, drawingNote = drawingNote, timeline = timeline };
         try
         {
@@ -385,8 +375,6 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     // apart, so the slowest frame says how smoothly play itself runs.
                     first = took;
                     session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
-                    // Painted once the first picture is out: a window manager shows the icon a moment later, the player the game sooner.
-                    SetIcon(window, session.Log);
                     if (timeline is not null)
                     {
                         timeline.Mark("presented");
@@ -432,20 +420,6 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     SDL_WaitEventTimeout(null, (int)Math.Ceiling((budget - spent).TotalMilliseconds));
                 }
             }
-        }
-    }
-
-    /// <summary>The session the worker opened, once it has; null when it could not.</summary>
-    private static GameSession? SessionOf(Task<(GameSession? Session, string? Refusal)> opening)
-    {
-        try
-        {
-            return opening.GetAwaiter().GetResult().Session;
-        }
-        catch (Exception)
-        {
-            // The window cannot open anyway: the reason already told is the one that matters.
-            return null;
         }
     }
 
