@@ -118,8 +118,6 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
 
         timeline.Mark("renderer");
-        SetIcon(window, options.Log);
-        timeline.Mark("icon");
         using var buttons = X11ButtonFilter.Install(window);
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
@@ -375,6 +373,8 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     // apart, so the slowest frame says how smoothly play itself runs.
                     first = took;
                     session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
+                    // Painted once the first picture is out: a window manager shows the icon a moment later, the player the game sooner.
+                    SetIcon(window, session.Log);
                     if (timeline is not null)
                     {
                         timeline.Mark("presented");
