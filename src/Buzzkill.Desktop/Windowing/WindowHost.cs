@@ -198,6 +198,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
     // Set when the window's pixels may be gone or wrong whatever the scene holds (an expose, a
     // new size, shown again, lost textures), and before anything was presented.
     private bool mustDraw = true;
+    private bool aheadTold;
     private int dumpRequested;
 
     // How smoothly this machine ran one session, told when it ends: the first thing to ask about a report of stutter.
@@ -295,6 +296,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         var last = clock.Elapsed;
         (frames, first, slowest) = (0, TimeSpan.Zero, TimeSpan.Zero);
         mustDraw = true;
+        aheadTold = false;
         var presented = 0UL;
         while (true)
         {
@@ -403,6 +405,11 @@ internal sealed unsafe partial class WindowHost : SessionHost
                 if (picture.PaintAhead(room < AheadBudget ? room : AheadBudget) > 0)
                 {
                     SDL_FlushRenderer(renderer);
+                }
+                else if (!aheadTold)
+                {
+                    aheadTold = true;
+                    session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"painted ahead {picture.PaintedAhead} pictures and {picture.LaidOutAhead} labels of closed panels by frame {frames}, {clock.Elapsed.TotalSeconds:F1} s in"));
                 }
 
                 spent = clock.Elapsed - frameStart;
