@@ -27,6 +27,9 @@ internal sealed unsafe partial class WindowHost : SessionHost
     private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
     private static readonly TimeSpan AheadMargin = TimeSpan.FromMilliseconds(4);
 
+    // Frames with no time left over after which one thing is painted ahead all the same.
+    private const int AheadEvery = 4;
+
     /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
     public const string AppId = DesktopId.Value;
 
@@ -199,6 +202,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
     // new size, shown again, lost textures), and before anything was presented.
     private bool mustDraw = true;
     private bool aheadTold;
+    private int starved;
     private int dumpRequested;
 
     // How smoothly this machine ran one session, told when it ends: the first thing to ask about a report of stutter.
@@ -398,11 +402,14 @@ internal sealed unsafe partial class WindowHost : SessionHost
             // Vsync may be missing (a virtual display): keep to the target rate by hand.
             var budget = TimeSpan.FromSeconds(feed is null ? 1.0 / application.TargetFrameRate : paced);
             var spent = clock.Elapsed - frameStart;
-            if (frames > 0 && budget - spent - AheadMargin is { Ticks: > 0 } room)
+            var room = budget - spent - AheadMargin;
+            if (frames > 0 && (room > TimeSpan.Zero || ++starved >= AheadEvery))
             {
                 // What the first frame did not need is painted in the time frames leave over, and sent to
-                // the rasteriser now, so that opening a panel later finds it done.
-                if (picture.PaintAhead(room < AheadBudget ? room : AheadBudget) > 0)
+                // the rasteriser now, so that opening a panel later finds it done. On a machine too busy
+                // to leave any, one thing every few frames still gets it done within seconds.
+                starved = 0;
+                if (picture.PaintAhead(room < TimeSpan.Zero ? TimeSpan.Zero : room < AheadBudget ? room : AheadBudget) > 0)
                 {
                     SDL_FlushRenderer(renderer);
                 }
