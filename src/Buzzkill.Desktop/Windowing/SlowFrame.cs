@@ -12,6 +12,9 @@ internal readonly record struct SlowFrame(TimeSpan Logic, long Paints, long Layo
     /// <summary>Longer than two frames at 60 a second: a player sees the stutter.</summary>
     public static readonly TimeSpan Limit = TimeSpan.FromMilliseconds(33);
 
+    /// <summary>Slow frames of a session told line by line; the rest are counted in its last line.</summary>
+    public const int Told = 20;
+
     public static SlowFrame Before(SceneRenderer picture, TimeSpan logic) =>
         new(logic, picture.StillPaints, picture.TextLayouts, picture.GlyphBakes, picture.GroundPaints, picture.MosquitoSheetsPainted);
 

@@ -210,6 +210,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
     private long frames;
     private TimeSpan first;
     private TimeSpan slowest;
+    private long slowFrames;
 
     private WindowHost(SDL_Window* window, SDL_Renderer* renderer, WindowApplication application, Func<FontLibrary> fonts, GameSession opened, DrawingPath path)
         : base(Once(opened))
@@ -275,7 +276,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
     protected override void Ending(GameSession ending)
     {
         var played = clock.Elapsed.TotalSeconds;
-        ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
+        ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms, {slowFrames} after it slower than {SlowFrame.Limit.TotalMilliseconds:F0} ms"));
         // What the session held at its end, for a report of memory use.
         using (var process = Process.GetCurrentProcess())
         {
@@ -298,7 +299,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         timeline?.Mark("languages");
         clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        (frames, first, slowest) = (0, TimeSpan.Zero, TimeSpan.Zero);
+        (frames, first, slowest, slowFrames) = (0, TimeSpan.Zero, TimeSpan.Zero, 0);
         mustDraw = true;
         aheadTold = false;
         var presented = 0UL;
@@ -392,9 +393,10 @@ internal sealed unsafe partial class WindowHost : SessionHost
                 else
                 {
                     slowest = took > slowest ? took : slowest;
-                    if (took > SlowFrame.Limit)
+                    if (took > SlowFrame.Limit && ++slowFrames <= SlowFrame.Told)
                     {
-                        session.Log.Write(work.After(picture, took, frames));
+                        // Only the first ones: a machine too slow for the window would fill the log with a line a frame.
+                        session.Log.Write(work.After(picture, took, frames) + (slowFrames == SlowFrame.Told ? "; further slow frames are only counted" : string.Empty));
                     }
                 }
             }
