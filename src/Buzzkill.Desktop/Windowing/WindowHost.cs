@@ -23,6 +23,13 @@ internal sealed unsafe partial class WindowHost : SessionHost
 
     private const float LongestFrame = 0.1f;
 
+    // Painting ahead takes at most this much of a frame, and only while this much of it is left over.
+    private static readonly TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
+    private static readonly TimeSpan AheadMargin = TimeSpan.FromMilliseconds(4);
+
+    // Frames with no time left over after which one thing is painted ahead all the same.
+    private const int AheadEvery = 4;
+
     /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
     public const string AppId = DesktopId.Value;
 
@@ -32,11 +39,18 @@ internal sealed unsafe partial class WindowHost : SessionHost
         // installed desktop entry by this id (WM_CLASS on X11, the app id on Wayland).
         SDL_SetAppMetadata("Buzzkill", ProgramVersion.Text, AppId);
         SDL_SetHint(SDL_HINT_APP_ID, AppId);
+        var timeline = new StartTimeline();
+        timeline.Mark("runtime");
 
         // Finding and reading the fonts takes about as long as opening the window: both at once.
         // What the fonts say is logged once the window uses them: a start that fails says one line.
         var fontNotes = new ConcurrentQueue<string>();
-        var loading = Task.Run(() => FontLibrary.FromSystem(fontNotes.Enqueue));
+        var loading = Task.Run(() =>
+        {
+            var found = FontLibrary.FromSystem(fontNotes.Enqueue);
+            timeline.Mark("fonts");
+            return found;
+        });
         FontLibrary Fonts()
         {
             var library = loading.Result;
@@ -50,7 +64,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
 
         try
         {
-            return RunWithFonts(options, interruption, Fonts);
+            return RunWithFonts(options, interruption, Fonts, timeline);
         }
         finally
         {
@@ -58,7 +72,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
     }
 
-    private static int RunWithFonts(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts)
+    private static int RunWithFonts(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts, StartTimeline timeline)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
@@ -67,9 +81,10 @@ internal sealed unsafe partial class WindowHost : SessionHost
             return ExitCodes.NoDisplay;
         }
 
+        timeline.Mark("sdl");
         try
         {
-            return RunWithVideo(options, interruption, fonts);
+            return RunWithVideo(options, interruption, fonts, timeline);
         }
         finally
         {
@@ -77,7 +92,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
     }
 
-    private static int RunWithVideo(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts)
+    private static int RunWithVideo(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts, StartTimeline timeline)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
         // Hidden until the kept size and place are back, so it does not jump once it shows.
@@ -88,6 +103,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
             return ExitCodes.NoDisplay;
         }
 
+        timeline.Mark("window");
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
@@ -104,12 +120,13 @@ internal sealed unsafe partial class WindowHost : SessionHost
             return ExitCodes.NoDisplay;
         }
 
-        SetIcon(window, options.Log);
+        timeline.Mark("renderer");
         using var buttons = X11ButtonFilter.Install(window);
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
         using var audio = new SdlAudioOutput(options.Log.Write);
+        timeline.Mark("audio");
         var drawer = SDL_GetRendererName(renderer) ?? "unknown";
         options = options with
         {
@@ -134,7 +151,8 @@ internal sealed unsafe partial class WindowHost : SessionHost
             return ExitCodes.FolderInUse;
         }
 
-        var host = new WindowHost(window, renderer, application, fonts, opened, path) { feed = options.Feed, drawingNote = drawingNote };
+        timeline.Mark("session");
+        var host = new WindowHost(window, renderer, application, fonts, opened, path) { feed = options.Feed, drawingNote = drawingNote, timeline = timeline };
         try
         {
             // Taken until the game has ended and its stores are closed: a signal meanwhile must not cut the last write short.
@@ -168,6 +186,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
     private readonly SDL_Renderer* renderer;
     private readonly DrawingPath path;
     private string? drawingNote;
+    private StartTimeline? timeline;
     private readonly WindowApplication application;
     private readonly Func<FontLibrary> fonts;
     private readonly Pointer pointer = new();
@@ -182,6 +201,8 @@ internal sealed unsafe partial class WindowHost : SessionHost
     // Set when the window's pixels may be gone or wrong whatever the scene holds (an expose, a
     // new size, shown again, lost textures), and before anything was presented.
     private bool mustDraw = true;
+    private bool aheadTold;
+    private int starved;
     private int dumpRequested;
 
     // How smoothly this machine ran one session, told when it ends: the first thing to ask about a report of stutter.
@@ -189,6 +210,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
     private long frames;
     private TimeSpan first;
     private TimeSpan slowest;
+    private long slowFrames;
 
     private WindowHost(SDL_Window* window, SDL_Renderer* renderer, WindowApplication application, Func<FontLibrary> fonts, GameSession opened, DrawingPath path)
         : base(Once(opened))
@@ -237,6 +259,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         {
             restored = true;
             application.KeepsPlayerSize = keeper.Restore();
+            timeline?.Mark("shown");
             opened.Log.Write($"playing on {opened.Options.DataFolder}");
             if (drawingNote is not null)
             {
@@ -245,13 +268,15 @@ internal sealed unsafe partial class WindowHost : SessionHost
             }
         }
 
-        picture = new SceneRenderer(renderer, opened.Game, fonts(), opened.Log.Write);
+        var found = fonts();
+        picture = new SceneRenderer(renderer, opened.Game, found, opened.Log.Write);
+        timeline?.Mark("renderer ready");
     }
 
     protected override void Ending(GameSession ending)
     {
         var played = clock.Elapsed.TotalSeconds;
-        ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms"));
+        ending.Log.Write(string.Create(CultureInfo.InvariantCulture, $"drew {frames} frames in {played:F1} s ({frames / Math.Max(played, 1e-9):F1} a second), the first in {first.TotalMilliseconds:F1} ms, the slowest after it in {slowest.TotalMilliseconds:F1} ms, {slowFrames} after it slower than {SlowFrame.Limit.TotalMilliseconds:F0} ms"));
         // What the session held at its end, for a report of memory use.
         using (var process = Process.GetCurrentProcess())
         {
@@ -271,10 +296,12 @@ internal sealed unsafe partial class WindowHost : SessionHost
         // The languages load while the window opens; the first frame selects the saved one, so
         // the first picture already shows it rather than a flash of English.
         session.AwaitLoading();
+        timeline?.Mark("languages");
         clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        (frames, first, slowest) = (0, TimeSpan.Zero, TimeSpan.Zero);
+        (frames, first, slowest, slowFrames) = (0, TimeSpan.Zero, TimeSpan.Zero, 0);
         mustDraw = true;
+        aheadTold = false;
         var presented = 0UL;
         while (true)
         {
@@ -325,6 +352,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
             var drawn = mustDraw || picture.Signature() != presented;
             if (drawn)
             {
+                var work = SlowFrame.Before(picture, clock.Elapsed - frameStart);
                 if (path == DrawingPath.Regions)
                 {
                     DrawRegions(picture, mustDraw);
@@ -333,6 +361,11 @@ internal sealed unsafe partial class WindowHost : SessionHost
                 {
                     // The picture clears what it does not cover.
                     picture.Draw();
+                    if (frames == 0)
+                    {
+                        timeline?.Mark("first frame drawn");
+                    }
+
                     SDL_RenderPresent(renderer);
                 }
 
@@ -347,16 +380,50 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     // apart, so the slowest frame says how smoothly play itself runs.
                     first = took;
                     session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"first frame on screen {SinceProcessStart().TotalMilliseconds:F0} ms after the start, drawn in {took.TotalMilliseconds:F1} ms"));
+                    // Painted once the first picture is out: a window manager shows the icon a moment later, the player the game sooner.
+                    SetIcon(window, session.Log);
+                    if (timeline is not null)
+                    {
+                        timeline.Mark("presented");
+                        session.Log.Write(timeline.Line());
+                        session.Log.Write(work.After(picture, took, frames));
+                        timeline = null;
+                    }
                 }
                 else
                 {
                     slowest = took > slowest ? took : slowest;
+                    if (took > SlowFrame.Limit && ++slowFrames <= SlowFrame.Told)
+                    {
+                        // Only the first ones: a machine too slow for the window would fill the log with a line a frame.
+                        session.Log.Write(work.After(picture, took, frames) + (slowFrames == SlowFrame.Told ? "; further slow frames are only counted" : string.Empty));
+                    }
                 }
             }
 
             // Vsync may be missing (a virtual display): keep to the target rate by hand.
             var budget = TimeSpan.FromSeconds(feed is null ? 1.0 / application.TargetFrameRate : paced);
             var spent = clock.Elapsed - frameStart;
+            var room = budget - spent - AheadMargin;
+            if (frames > 0 && (room > TimeSpan.Zero || ++starved >= AheadEvery))
+            {
+                // What the first frame did not need is painted in the time frames leave over, and sent to
+                // the rasteriser now, so that opening a panel later finds it done. On a machine too busy
+                // to leave any, one thing every few frames still gets it done within seconds.
+                starved = 0;
+                if (picture.PaintAhead(room < TimeSpan.Zero ? TimeSpan.Zero : room < AheadBudget ? room : AheadBudget) > 0)
+                {
+                    SDL_FlushRenderer(renderer);
+                }
+                else if (!aheadTold)
+                {
+                    aheadTold = true;
+                    session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"painted ahead {picture.PaintedAhead} pictures and {picture.LaidOutAhead} labels of closed panels by frame {frames}, {clock.Elapsed.TotalSeconds:F1} s in"));
+                }
+
+                spent = clock.Elapsed - frameStart;
+            }
+
             if (spent < budget)
             {
                 if (drawn)

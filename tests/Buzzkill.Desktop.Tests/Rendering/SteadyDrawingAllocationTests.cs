@@ -9,7 +9,7 @@ namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>
 /// A frame as the window runs it (the session on its data folder, the logic, the picture's
-/// signature, the drawing) allocates nothing once everything it shows has been shown once,
+/// signature, the drawing, painting ahead) allocates nothing once everything it shows has been shown once,
 /// with a full swarm, panels opening and closing, tooltips, mosquitoes killed and the labels
 /// that follow; only the once-a-second saves take their snapshots of what changed. An
 /// allocation a frame would feed collections that stall play. The player's presses and taps
@@ -34,6 +34,7 @@ public sealed class SteadyDrawingAllocationTests(PictureCamera shot) : IClassFix
             // The first times, pictures are painted, texts laid out, glyphs baked, code compiled.
             Cycle(session);
             Cycle(session);
+            PaintAllAhead();
             var measured = Measure(session);
 
             // A collection started by the tests beside this one takes back the thread's allocation
@@ -113,6 +114,8 @@ public sealed class SteadyDrawingAllocationTests(PictureCamera shot) : IClassFix
             session.Frame(1f / 60f);
             shot.Camera.Painter?.Signature();
             shot.Camera.Draw(game);
+            // As the window does with what a frame leaves over: once all is painted ahead, a look that finds nothing.
+            shot.Camera.Painter?.PaintAhead(TimeSpan.FromMilliseconds(3));
             var allocated = GC.GetAllocatedBytesForCurrentThread() - acted;
             bytes += allocated;
             frames += allocated > 0 ? 1 : 0;
@@ -120,6 +123,16 @@ public sealed class SteadyDrawingAllocationTests(PictureCamera shot) : IClassFix
 
         return (bytes, frames, actions);
     }
+    /// <summary>Paints ahead until nothing is left, as the window's spare time does within seconds of the start.</summary>
+    private void PaintAllAhead()
+    {
+        var painter = shot.Camera.Painter ?? throw new InvalidOperationException("nothing drawn yet");
+        for (var call = 0; painter.PaintAhead(TimeSpan.FromSeconds(1)) > 0; call++)
+        {
+            Assert.True(call < 1000, "painting ahead never ran out of work");
+        }
+    }
+
     private static void TapAMosquito(GameScene game)
     {
         var pools = game.Parts.Play.PoolTaps;

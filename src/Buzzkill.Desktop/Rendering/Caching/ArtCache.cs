@@ -8,9 +8,10 @@ namespace Buzzkill.Desktop.Rendering.Caching;
 /// <summary>
 /// Keeps still pictures (scenery, bars, panels, buttons) as textures, painted once and copied
 /// each frame: layers of soft, overlapping shapes cost far more to fill every frame than one
-/// copy. Each picture on the screen has its own texture, so pictures of one art id (the buttons
-/// of a bar) do not paint over each other's; one is painted again only when its place, size or
-/// colour changes, and one not drawn for a while gives its texture back.
+/// copy. A picture's pixels depend only on its art, size and colour, never on its place, so the
+/// pictures on screen that share all three (the buttons of a bar, the shops' panels) share one
+/// texture, painted by the first and copied by all; a picture is painted again only when its size
+/// or colour changes to one no texture holds yet, and one not drawn for a while lets its texture go.
 /// </summary>
 internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batch, Action<string> log) : IDisposable
 {
@@ -24,8 +25,9 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     private const int Unused = 600;
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(string Art, float Width, float Height, Color Tint), Canvas> canvases = [];
     private readonly List<object> dropped = [];
-    private Entry? painting;
+    private Canvas? painting;
     private long frame;
     private SDL_Texture* previousTarget;
 
@@ -62,36 +64,70 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
 
         entry.LastDrawn = frame;
+        entry.Box = box;
         into = box;
-        if (entry.Failed)
+        var canvas = entry.Canvas;
+        if (canvas is null || !canvas.Holds(art, box, tint))
+        {
+            canvas = Share(entry, art, box, tint);
+        }
+
+        if (canvas.Failed)
         {
             return Plan.PaintDirect;
         }
 
-        if (entry.Ready && entry.Box == box && entry.Tint == tint)
+        if (canvas.Ready)
         {
             return Plan.Copy;
         }
 
-        var width = (int)MathF.Ceiling(box.Width + (2f * Bleed));
-        var height = (int)MathF.Ceiling(box.Height + (2f * Bleed));
-        if (!entry.Fits(width, height) && !entry.Make(renderer, width, height, art, log))
+        if (canvas.Texture is null && !canvas.Make(renderer, art, log))
         {
             return Plan.PaintDirect;
         }
 
         batch.Flush();
         previousTarget = SDL_GetRenderTarget(renderer);
-        SDL_SetRenderTarget(renderer, entry.Texture);
+        SDL_SetRenderTarget(renderer, canvas.Texture);
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
         SDL_RenderClear(renderer);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         batch.TrackBounds();
-        entry.Box = box;
-        entry.Tint = tint;
-        painting = entry;
+        painting = canvas;
         into = new Rect(Bleed, Bleed, box.Width, box.Height);
         return Plan.PaintThenCopy;
+    }
+
+    /// <summary>Gives the picture the canvas of its art, size and colour, made if none holds them yet, and lets its old one go.</summary>
+    private Canvas Share(Entry entry, string art, Rect box, Color tint)
+    {
+        Release(entry);
+        var key = (art, box.Width, box.Height, tint);
+        if (!canvases.TryGetValue(key, out var canvas))
+        {
+            canvas = new Canvas(key);
+            canvases.Add(key, canvas);
+        }
+
+        canvas.Users++;
+        entry.Canvas = canvas;
+        return canvas;
+    }
+
+    private void Release(Entry entry)
+    {
+        if (entry.Canvas is not { } canvas)
+        {
+            return;
+        }
+
+        entry.Canvas = null;
+        if (--canvas.Users == 0)
+        {
+            canvas.Destroy(renderer);
+            canvases.Remove(canvas.Key);
+        }
     }
 
     /// <summary>Ends the painting that <see cref="Begin"/> started and goes back to the screen.</summary>
@@ -105,7 +141,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         // Only the painted part is copied each frame: the rest of the texture is empty, and
         // blending nothing over the screen costs as much as blending something.
         var drawn = batch.TrackedBounds();
-        var box = painting.Box;
+        var box = painting.Size;
         var left = Math.Max(0f, MathF.Floor(drawn.x - Reach)) - Bleed;
         var top = Math.Max(0f, MathF.Floor(drawn.y - Reach)) - Bleed;
         var right = Math.Min(box.Width + (2f * Bleed), MathF.Ceiling(drawn.x + drawn.w + Reach)) - Bleed;
@@ -133,6 +169,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
 
         batch.Flush();
         var box = entry.Box;
+        var texture = entry.Canvas!.Texture;
         if (!opaqueBox || !IsWhole(box))
         {
             Margin(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed));
@@ -142,19 +179,19 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         // Pixel for pixel onto the screen, sampling the nearest texel gives the same colours as
         // smoothing, at a fraction of the work for a software rasteriser.
         var oneToOne = OneToOne(renderer);
-        SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
         if (oneToOne)
         {
-            SDL_SetTextureScaleMode(entry.Texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
         }
 
         Part(entry, 0f, 0f, box.Width, box.Height);
         if (oneToOne)
         {
-            SDL_SetTextureScaleMode(entry.Texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+            SDL_SetTextureScaleMode(texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         }
 
-        SDL_SetTextureBlendMode(entry.Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        SDL_SetTextureBlendMode(texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         if (margins)
         {
             Margins(entry);
@@ -184,13 +221,22 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
 
         var box = entry.Box;
-        var painted = CopiesWholeTextures ? new Rect(-Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed)) : entry.Painted;
+        var painted = CopiesWholeTextures ? new Rect(-Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed)) : entry.Canvas!.Painted;
         return new Rect(box.X + painted.X, box.Y + painted.Y, painted.Width, painted.Height);
     }
 
     /// <summary>Whether the kept picture <paramref name="key"/> is painted and right for its box and colour.</summary>
     public bool IsReady(object key, Rect box, Color tint) =>
-        entries.TryGetValue(key, out var entry) && entry.Ready && entry.Box == box && entry.Tint == tint;
+        entries.TryGetValue(key, out var entry) && entry.Ready && entry.Box == box && entry.Canvas!.Holds(entry.Canvas.Key.Art, box, tint);
+
+    /// <summary>Keeps the picture <paramref name="key"/> as if drawn this frame: one painted ahead for a closed panel is not given back.</summary>
+    public void Keep(object key)
+    {
+        if (entries.TryGetValue(key, out var entry))
+        {
+            entry.LastDrawn = frame;
+        }
+    }
 
     private void Margins(Entry entry)
     {
@@ -204,7 +250,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     /// <summary>Copies the part of the given area (from the box's corner) that painting reached; nothing when it reached none of it.</summary>
     private void Margin(Entry entry, float x, float y, float w, float h)
     {
-        var painted = CopiesWholeTextures ? new Rect(x, y, w, h) : entry.Painted;
+        var painted = CopiesWholeTextures ? new Rect(x, y, w, h) : entry.Canvas!.Painted;
         var left = Math.Max(x, painted.X);
         var top = Math.Max(y, painted.Y);
         var right = Math.Min(x + w, painted.Right);
@@ -234,7 +280,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     {
         var source = new SDL_FRect { x = Bleed + x, y = Bleed + y, w = w, h = h };
         var target = new SDL_FRect { x = entry.Box.X + x, y = entry.Box.Y + y, w = w, h = h };
-        SDL_RenderTexture(renderer, entry.Texture, &source, &target);
+        SDL_RenderTexture(renderer, entry.Canvas!.Texture, &source, &target);
         batch.CountCopy(target);
     }
 
@@ -257,7 +303,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
 
         foreach (var key in dropped)
         {
-            entries[key].Destroy(renderer);
+            Release(entries[key]);
             entries.Remove(key);
         }
 
@@ -267,49 +313,65 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     /// <summary>Forgets every kept picture, as when the renderer's textures were lost.</summary>
     public void Invalidate()
     {
-        foreach (var entry in entries.Values)
+        foreach (var canvas in canvases.Values)
         {
-            entry.Ready = false;
+            canvas.Ready = false;
         }
     }
 
     public void Dispose()
     {
-        foreach (var entry in entries.Values)
+        foreach (var canvas in canvases.Values)
         {
-            entry.Destroy(renderer);
+            canvas.Destroy(renderer);
         }
 
+        canvases.Clear();
         entries.Clear();
     }
 
+    /// <summary>A picture on the screen: where it is and the canvas that holds its pixels.</summary>
     private sealed class Entry
     {
-        private int width;
-        private int height;
+        public Rect Box { get; set; }
+
+        public Canvas? Canvas { get; set; }
+
+        /// <summary>Whether its canvas is painted: the picture only needs copying.</summary>
+        public bool Ready => Canvas is { Ready: true };
+
+        /// <summary>The frame that last drew the picture.</summary>
+        public long LastDrawn { get; set; }
+    }
+
+    /// <summary>A texture of one art at one size and colour, copied by every picture that shows those.</summary>
+    private sealed class Canvas((string Art, float Width, float Height, Color Tint) key)
+    {
+        public (string Art, float Width, float Height, Color Tint) Key { get; } = key;
 
         public SDL_Texture* Texture { get; private set; }
 
-        public Rect Box { get; set; }
-
-        public Color Tint { get; set; }
+        /// <summary>The box painted, at the texture's corner after the bleed.</summary>
+        public Rect Size => new(0f, 0f, Key.Width, Key.Height);
 
         /// <summary>What painting reached, from the box's corner: the rest of the texture is empty.</summary>
         public Rect Painted { get; set; }
 
         public bool Ready { get; set; }
 
-        /// <summary>The frame that last drew the picture.</summary>
-        public long LastDrawn { get; set; }
-
-        /// <summary>The renderer would not make the texture; the picture is painted every frame and not asked for again.</summary>
+        /// <summary>The renderer would not make the texture; its pictures are painted every frame and it is not asked for again.</summary>
         public bool Failed { get; private set; }
 
-        public bool Fits(int w, int h) => Texture is not null && width >= w && height >= h;
+        /// <summary>The pictures that copy it; it goes when the last lets it go.</summary>
+        public int Users { get; set; }
 
-        public bool Make(SDL_Renderer* renderer, int w, int h, string art, Action<string> log)
+        public bool Holds(string art, Rect box, Color tint) =>
+            Key.Width == box.Width && Key.Height == box.Height && Key.Tint == tint && string.Equals(Key.Art, art, StringComparison.Ordinal);
+
+        public bool Make(SDL_Renderer* renderer, string art, Action<string> log)
         {
-            Destroy(renderer);
+            var w = (int)MathF.Ceiling(Key.Width + (2f * Bleed));
+            var h = (int)MathF.Ceiling(Key.Height + (2f * Bleed));
             Texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
             if (Texture is null)
             {
@@ -321,8 +383,6 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
             // Painting into a cleared texture leaves colours multiplied by their opacity.
             SDL_SetTextureBlendMode(Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
             SDL_SetTextureScaleMode(Texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-            width = w;
-            height = h;
             return true;
         }
 

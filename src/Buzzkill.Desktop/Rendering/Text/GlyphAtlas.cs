@@ -61,6 +61,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Glyphs baked into the atlas so far.</summary>
     public long Bakes { get; private set; }
 
+    /// <summary>Changes whenever the baked glyphs are forgotten (the atlas grew or started over): what was baked before must be baked again.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>How many times the atlas filled up and started over.</summary>
     public int Restarts { get; private set; }
 
@@ -82,6 +85,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             // Full: quads already collected still point at the old contents, so they go first.
             batch.Flush();
             baked.Clear();
+            Generation++;
             if (!Grow())
             {
                 packer.Clear();

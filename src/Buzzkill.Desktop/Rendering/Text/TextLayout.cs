@@ -32,6 +32,9 @@ internal sealed class TextLayout
     /// <summary>The script the text was laid out for: a change of language lays it out again.</summary>
     public FontScript Script { get; set; }
 
+    /// <summary>The atlas's generation its glyphs were baked in: another means they must be baked again.</summary>
+    public int BakedIn { get; set; } = -1;
+
     public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, Count);
 
     public void Clear() => Count = 0;

@@ -32,13 +32,17 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     /// done before a frame draws anything, since on a software rasteriser a glyph put into the
     /// atlas once drawing began waits for everything drawn before it.
     /// </summary>
-    public void Prepare(TextLabel label)
+    /// <remarks>A label whose glyphs the atlas forgot since (it grew or started over) has them baked again.</remarks>
+    /// <returns>Whether the label was laid out or baked again.</returns>
+    public bool Prepare(TextLabel label)
     {
-        if (LayoutOf(label, out var laidOut) is not { } layout || !laidOut || !atlas.IsAvailable)
+        if (LayoutOf(label, out var laidOut) is not { } layout || !atlas.IsAvailable || (!laidOut && layout.BakedIn == atlas.Generation))
         {
-            return;
+            return laidOut;
         }
 
+        // Taken before baking: should this label's glyphs make the atlas forget, they are baked again next time.
+        layout.BakedIn = atlas.Generation;
         var size = layout.PixelSize;
         foreach (ref readonly var placed in layout.Glyphs)
         {
@@ -47,6 +51,8 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
                 atlas.TryGet(new GlyphKey(placed.Glyph.Face, placed.Glyph.Glyph, size), out _);
             }
         }
+
+        return true;
     }
 
     /// <summary>The label's layout, made again when what it shows changed (then <paramref name="laidOut"/>); null when it shows nothing.</summary>
