@@ -1,9 +1,7 @@
 using System.Globalization;
+using Buzzkill.Desktop.Benchmarks;
 using Buzzkill.Desktop.Hosting;
-using Buzzkill.Progression;
-using Buzzkill.SceneSetup;
 using Buzzkill.Services;
-using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Hosting;
 
@@ -32,7 +30,7 @@ public sealed class KillAllocationTests
         try
         {
             using var session = Sessions.Open(folder);
-            FillSwarm(session);
+            FrameBenchmark.FillSwarm(session);
             session.AwaitLoading();
             session.Begin();
             session.Frame(1f / 60f);
@@ -110,17 +108,4 @@ public sealed class KillAllocationTests
 
     // A string's object on a 64-bit runtime: header, method table, length, the characters and a terminator, in words of eight bytes.
     private static long StringBytes(string text) => (22L + (2L * text.Length) + 7L) / 8L * 8L;
-
-    private static void FillSwarm(GameSession session)
-    {
-        var setting = session.Game.Setting;
-        foreach (var kind in MosquitoKind.All)
-        {
-            setting.mosquito_Num[kind.Index] = GameScene.PoolSize;
-        }
-
-        setting.mosquitoNumberNow = MosquitoKind.All.Count * GameScene.PoolSize;
-        setting.mosquitoNumberLv = UpgradeRules.CapMaxLevel;
-        setting.mosquitoType = MosquitoKind.All.Count - 1;
-    }
 }

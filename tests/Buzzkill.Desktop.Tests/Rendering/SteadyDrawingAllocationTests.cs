@@ -1,9 +1,8 @@
+using Buzzkill.Desktop.Benchmarks;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Desktop.Storage;
 using Buzzkill.Desktop.Tests.Support;
-using Buzzkill.Progression;
 using Buzzkill.SceneSetup;
-using Buzzkill.Swarm;
 
 namespace Buzzkill.Desktop.Tests.Rendering;
 
@@ -27,7 +26,7 @@ public sealed class SteadyDrawingAllocationTests(PictureCamera shot) : IClassFix
         try
         {
             using var session = Sessions.Open(folder);
-            FillSwarm(session);
+            FrameBenchmark.FillSwarm(session);
             session.AwaitLoading();
             session.Begin();
 
@@ -147,19 +146,6 @@ public sealed class SteadyDrawingAllocationTests(PictureCamera shot) : IClassFix
                 }
             }
         }
-    }
-
-    private static void FillSwarm(GameSession session)
-    {
-        var setting = session.Game.Setting;
-        foreach (var kind in MosquitoKind.All)
-        {
-            setting.mosquito_Num[kind.Index] = GameScene.PoolSize;
-        }
-
-        setting.mosquitoNumberNow = MosquitoKind.All.Count * GameScene.PoolSize;
-        setting.mosquitoNumberLv = UpgradeRules.CapMaxLevel;
-        setting.mosquitoType = MosquitoKind.All.Count - 1;
     }
 
     private readonly record struct Measured(long Bytes, int Frames, long Actions, long Snapshots, int SaveFrames, bool Interrupted)
