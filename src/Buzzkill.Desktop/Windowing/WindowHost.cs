@@ -104,15 +104,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
 
         timeline.Mark("window");
-        var renderer = SDL_CreateRenderer(window, (byte*)null);
-        if (renderer is null)
-        {
-            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
-            SDL_DestroyWindow(window);
-            return ExitCodes.NoDisplay;
-        }
-
-        var (path, drawingNote) = ChooseDrawing(window, ref renderer, options.Environment);
+        var renderer = MakeRenderer(window, options.Environment, out var path, out var drawingNote);
         if (renderer is null)
         {
             options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
