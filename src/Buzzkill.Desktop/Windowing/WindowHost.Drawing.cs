@@ -9,6 +9,40 @@ namespace Buzzkill.Desktop.Windowing;
 internal sealed unsafe partial class WindowHost
 {
     /// <summary>
+    /// The window's renderer and how it draws. Where the machine settles it (no graphics card an
+    /// OpenGL driver could reach, or regions asked for) the software renderer on the window's
+    /// surface is made at once, and OpenGL is never loaded; otherwise the default renderer is made
+    /// and its rasteriser read. Null when the window gives no renderer at all.
+    /// </summary>
+    private static SDL_Renderer* MakeRenderer(SDL_Window* window, Func<string, string?> environment, out DrawingPath path, out string note)
+    {
+        string? before = null;
+        if (DrawingChoice.WithoutOpenGl(environment, GraphicsDevices.Find(GraphicsDevices.Entries)) is { } certain)
+        {
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+            var software = SDL_CreateRenderer(window, "software");
+            if (software is not null)
+            {
+                (path, note) = (certain.Path, $"drawing: {certain.Reason}");
+                return software;
+            }
+
+            before = $"the window's surface gave no software renderer ({SDL_GetError()}), so the default renderer was made; ";
+        }
+
+        var renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer is null)
+        {
+            (path, note) = (DrawingPath.Full, string.Empty);
+            return null;
+        }
+
+        (path, note) = ChooseDrawing(window, ref renderer, environment);
+        note = before is null ? note : note.Insert("drawing: ".Length, before);
+        return renderer;
+    }
+
+    /// <summary>
     /// Keeps the GL renderer on a graphics card; on a software rasteriser (or when the player's
     /// setting asks) puts SDL's software renderer on the window's surface in its place, so a
     /// frame draws and shows only the regions that changed. Returns the line for the log that

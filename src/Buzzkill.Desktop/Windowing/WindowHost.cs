@@ -51,6 +51,8 @@ internal sealed unsafe partial class WindowHost : SessionHost
             timeline.Mark("fonts");
             return found;
         });
+        // The clicks are synthesised beside them: pure arithmetic the window need not wait for.
+        var clips = Task.Run(ClickSynth.CreateAll);
         FontLibrary Fonts()
         {
             var library = loading.Result;
@@ -64,7 +66,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
 
         try
         {
-            return RunWithFonts(options, interruption, Fonts, timeline);
+            return RunWithFonts(options, interruption, Fonts, clips, timeline);
         }
         finally
         {
@@ -72,7 +74,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
     }
 
-    private static int RunWithFonts(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts, StartTimeline timeline)
+    private static int RunWithFonts(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts, Task<IReadOnlyDictionary<string, float[]>> clips, StartTimeline timeline)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
@@ -84,7 +86,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         timeline.Mark("sdl");
         try
         {
-            return RunWithVideo(options, interruption, fonts, timeline);
+            return RunWithVideo(options, interruption, fonts, clips, timeline);
         }
         finally
         {
@@ -92,7 +94,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
     }
 
-    private static int RunWithVideo(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts, StartTimeline timeline)
+    private static int RunWithVideo(SessionOptions options, Interruption interruption, Func<FontLibrary> fonts, Task<IReadOnlyDictionary<string, float[]>> clips, StartTimeline timeline)
     {
         var (width, height) = WindowApplication.FitToDesktop(1080, 2160);
         // Hidden until the kept size and place are back, so it does not jump once it shows.
@@ -104,15 +106,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         }
 
         timeline.Mark("window");
-        var renderer = SDL_CreateRenderer(window, (byte*)null);
-        if (renderer is null)
-        {
-            options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
-            SDL_DestroyWindow(window);
-            return ExitCodes.NoDisplay;
-        }
-
-        var (path, drawingNote) = ChooseDrawing(window, ref renderer, options.Environment);
+        var renderer = MakeRenderer(window, options.Environment, out var path, out var drawingNote);
         if (renderer is null)
         {
             options.Log.Error($"cannot draw in the window: {SDL_GetError()}. Needed packages: {SystemPackages}");
@@ -125,7 +119,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         SDL_SetRenderVSync(renderer, 1);
         SDL_SetRenderLogicalPresentation(renderer, 1080, 2160, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         var application = new WindowApplication(window);
-        using var audio = new SdlAudioOutput(options.Log.Write);
+        using var audio = new SdlAudioOutput(clips.Result, options.Log.Write);
         timeline.Mark("audio");
         var drawer = SDL_GetRendererName(renderer) ?? "unknown";
         options = options with
