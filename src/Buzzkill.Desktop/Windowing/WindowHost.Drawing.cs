@@ -62,14 +62,17 @@ internal sealed unsafe partial class WindowHost
         return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
     }
 
-    /// <summary>Draws what changed into the window's surface and shows only those rectangles; everything when the surface may be gone.</summary>
-    private void DrawRegions(SceneRenderer picture, bool everything)
+    /// <summary>
+    /// Draws what changed into the window's surface and shows only those rectangles; everything
+    /// when the surface may be gone. Returns how long showing them took.
+    /// </summary>
+    private TimeSpan DrawRegions(SceneRenderer picture, bool everything)
     {
         // Got again each frame: after a new size the window has a new surface, which the software renderer takes too.
         var surface = SDL_GetWindowSurface(window);
         if (surface is null)
         {
-            return;
+            return TimeSpan.Zero;
         }
 
         if (everything)
@@ -80,6 +83,7 @@ internal sealed unsafe partial class WindowHost
         Span<SDL_Rect> shown = stackalloc SDL_Rect[RegionSet.MaxRegions];
         var count = picture.DrawChanged(surface, shown);
         SDL_FlushRenderer(renderer);
+        var started = clock.Elapsed;
         if (count > 0)
         {
             fixed (SDL_Rect* rects = shown)
@@ -87,5 +91,7 @@ internal sealed unsafe partial class WindowHost
                 SDL_UpdateWindowSurfaceRects(window, rects, count);
             }
         }
+
+        return clock.Elapsed - started;
     }
 }
