@@ -26,12 +26,12 @@ internal readonly record struct SlowFrame(TimeSpan Events, TimeSpan Logic, TimeS
     /// <summary>The frame's events and logic, taken before it draws.</summary>
     public SlowFrame Before(TimeSpan events, TimeSpan logic) => this with { Events = events, Logic = logic };
 
-    public string After(SceneRenderer picture, TimeSpan took, TimeSpan present, long frame)
+    public string After(SceneRenderer picture, TimeSpan took, TimeSpan present, (int Count, float Share) shown, long frame)
     {
         var text = picture.TextTime - Text;
         var drawing = took - Events - Logic - text - present;
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"slow frame {frame}: {took.TotalMilliseconds:F1} ms: events {Events.TotalMilliseconds:F1}, logic {Logic.TotalMilliseconds:F1}, text {text.TotalMilliseconds:F1}, drawing {drawing.TotalMilliseconds:F1}, presenting {present.TotalMilliseconds:F1}; {GC.CollectionCount(0) - Collections} collections ({(GC.GetTotalPauseDuration() - Paused).TotalMilliseconds:F1} ms paused), {JitInfo.GetCompiledMethodCount() - Compiled} methods compiled ({(JitInfo.GetCompilationTime() - Compiling).TotalMilliseconds:F1} ms); painted {picture.StillPaints - Paints} pictures, {picture.GroundPaints - Grounds} grounds, {picture.MosquitoSheetsPainted - Sheets} mosquito sheets; laid out {picture.TextLayouts - Layouts} labels, baked {picture.GlyphBakes - Bakes} glyphs");
+            $"slow frame {frame}: {took.TotalMilliseconds:F1} ms: events {Events.TotalMilliseconds:F1}, logic {Logic.TotalMilliseconds:F1}, text {text.TotalMilliseconds:F1}, drawing {drawing.TotalMilliseconds:F1}, presenting {present.TotalMilliseconds:F1} ({shown.Count} rectangles, {shown.Share * 100f:F0} % of the window); {GC.CollectionCount(0) - Collections} collections ({(GC.GetTotalPauseDuration() - Paused).TotalMilliseconds:F1} ms paused), {JitInfo.GetCompiledMethodCount() - Compiled} methods compiled ({(JitInfo.GetCompilationTime() - Compiling).TotalMilliseconds:F1} ms); painted {picture.StillPaints - Paints} pictures, {picture.GroundPaints - Grounds} grounds, {picture.MosquitoSheetsPainted - Sheets} mosquito sheets; laid out {picture.TextLayouts - Layouts} labels, baked {picture.GlyphBakes - Bakes} glyphs");
     }
 }

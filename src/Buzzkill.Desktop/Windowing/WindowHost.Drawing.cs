@@ -8,6 +8,9 @@ namespace Buzzkill.Desktop.Windowing;
 /// <summary>How the window shows a frame: whole through the GL renderer, or the changed regions on its surface.</summary>
 internal sealed unsafe partial class WindowHost
 {
+    // The rectangles the last frame showed and the share of the window they cover, for the log of a slow frame.
+    private (int Count, float Share) shownRegions = (1, 1f);
+
     /// <summary>
     /// Keeps the GL renderer on a graphics card; on a software rasteriser (or when the player's
     /// setting asks) puts SDL's software renderer on the window's surface in its place, so a
@@ -84,6 +87,13 @@ internal sealed unsafe partial class WindowHost
         var count = picture.DrawChanged(surface, shown);
         SDL_FlushRenderer(renderer);
         var started = clock.Elapsed;
+        long area = 0;
+        for (var i = 0; i < count; i++)
+        {
+            area += (long)shown[i].w * shown[i].h;
+        }
+
+        shownRegions = (count, surface->w * surface->h > 0 ? (float)area / (surface->w * surface->h) : 0f);
         if (count > 0)
         {
             fixed (SDL_Rect* rects = shown)

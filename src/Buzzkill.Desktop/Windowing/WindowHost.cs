@@ -372,6 +372,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     }
 
                     var presentStart = clock.Elapsed;
+                    shownRegions = (1, 1f);
                     SDL_RenderPresent(renderer);
                     present = clock.Elapsed - presentStart;
                 }
@@ -393,7 +394,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     {
                         timeline.Mark("presented");
                         session.Log.Write(timeline.Line());
-                        session.Log.Write(work.After(picture, took, present, frames));
+                        session.Log.Write(work.After(picture, took, present, shownRegions, frames));
                         timeline = null;
                     }
                 }
@@ -403,7 +404,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     if (took > SlowFrame.Limit && ++slowFrames <= SlowFrame.Told)
                     {
                         // Only the first ones: a machine too slow for the window would fill the log with a line a frame.
-                        session.Log.Write(work.After(picture, took, present, frames) + (slowFrames == SlowFrame.Told ? "; further slow frames are only counted" : string.Empty));
+                        session.Log.Write(work.After(picture, took, present, shownRegions, frames) + (slowFrames == SlowFrame.Told ? "; further slow frames are only counted" : string.Empty));
                     }
                 }
             }
