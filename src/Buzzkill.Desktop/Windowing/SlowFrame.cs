@@ -10,6 +10,12 @@ namespace Buzzkill.Desktop.Windowing;
 /// runtime held it up (collections, methods compiled), and which of painting pictures, laying
 /// out and baking text or painting the ground the drawing did.
 /// </summary>
+/// <remarks>
+/// Through OpenGL on a rasteriser on the processor, the pixels are filled when the frame is
+/// presented, so presenting holds most of a whole frame's drawing there; on the window's
+/// surface it is the display taking the rectangles. Methods compiled are the process's: most
+/// are compiled again faster on the runtime's own thread while the frame goes on.
+/// </remarks>
 internal readonly record struct SlowFrame(TimeSpan Events, TimeSpan Logic, TimeSpan Text, long Paints, long Layouts, long Bakes, long Grounds, long Sheets, int Collections, TimeSpan Paused, long Compiled, TimeSpan Compiling)
 {
     /// <summary>Longer than two frames at 60 a second: a player sees the stutter.</summary>
