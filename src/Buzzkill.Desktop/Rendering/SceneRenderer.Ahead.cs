@@ -20,13 +20,22 @@ public sealed unsafe partial class SceneRenderer
     // first shows: a few plain layers, quick to fill, but megabytes to keep for every closed panel.
     private const float LargestAhead = 512f * 512f;
 
+    // Painting ahead leaves the last part of the largest atlas to the shown text.
+    private const float AtlasKeptForShown = 0.25f;
+
     private int aheadCursor;
+
+    // The atlas's generation when painting ahead last looked, and the language it began in.
+    private (int Generation, string? Culture) atlasBegan = (-1, null);
 
     /// <summary>Pictures painted ahead so far, for a closed panel or dialog.</summary>
     internal long PaintedAhead { get; private set; }
 
     /// <summary>Labels laid out ahead so far, their glyphs baked with them.</summary>
     internal long LaidOutAhead { get; private set; }
+
+    /// <summary>How many times painting ahead started the glyph atlas over, full of another language's glyphs.</summary>
+    internal long AtlasRenewals { get; private set; }
 
     /// <summary>
     /// Paints ahead what is not shown, one picture or label after another, until
@@ -43,7 +52,14 @@ public sealed unsafe partial class SceneRenderer
         }
 
         var started = Stopwatch.GetTimestamp();
-        layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
+        var culture = game.Parts.Text.Texts.Culture;
+        layouter.Script = FontScripts.Of(culture);
+        if (atlasBegan.Generation != atlas.Generation)
+        {
+            atlasBegan = (atlas.Generation, culture);
+        }
+
+        var generation = atlas.Generation;
         var done = 0;
         for (var seen = 0; seen < count; seen++)
         {
@@ -59,6 +75,13 @@ public sealed unsafe partial class SceneRenderer
             {
                 break;
             }
+        }
+
+        if (atlas.Generation != generation)
+        {
+            // The atlas grew or started over for what was baked ahead: the shown labels are baked
+            // again now, between frames, rather than by the next frame before it draws.
+            PrepareText();
         }
 
         batch.Flush();
@@ -99,9 +122,14 @@ public sealed unsafe partial class SceneRenderer
                 PaintedAhead++;
                 return true;
 
-            // Glyphs baked ahead must not push out the shown ones: once the atlas has started
-            // over, the shown text keeps it.
-            case TextLabel label when label.Owner.ActiveSelf && !label.Owner.ActiveInHierarchy && atlas.Restarts == 0:
+            // Glyphs baked ahead must not push out the shown ones: the last part of the atlas is
+            // left to the shown text, unless the atlas holds another language's glyphs.
+            case TextLabel label when label.Owner.ActiveSelf && !label.Owner.ActiveInHierarchy && text.NeedsPreparing(label):
+                if (atlas.Spare < AtlasKeptForShown && !RenewAtlas())
+                {
+                    return false;
+                }
+
                 if (!text.Prepare(label))
                 {
                     return false;
@@ -113,5 +141,25 @@ public sealed unsafe partial class SceneRenderer
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// Starts the glyph atlas over when it began in another language than the scene's: what it
+    /// is full of then is mostly the texts of languages left behind, and the closed panels'
+    /// labels in this one would find no room. At most once a language: an atlas
+    /// begun in this language that fills keeps what it holds.
+    /// </summary>
+    private bool RenewAtlas()
+    {
+        var culture = game.Parts.Text.Texts.Culture;
+        if (string.Equals(atlasBegan.Culture, culture, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        atlas.StartOver();
+        atlasBegan = (atlas.Generation, culture);
+        AtlasRenewals++;
+        return true;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Buzzkill.Desktop.Rendering.Art;
 using Buzzkill.Desktop.Rendering.Caching;
@@ -149,6 +150,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Text layouts made so far; a label is laid out again only when its text changes.</summary>
     public long TextLayouts => text.Layouts;
 
+    /// <summary>Time spent so far laying out the shown text and baking its glyphs before frames drew.</summary>
+    internal TimeSpan TextTime { get; private set; }
+
     /// <summary>
     /// Paints every mosquito shape by shape instead of from its kind's cells, as when no
     /// texture could be kept: lets a test hold the two ways of drawing side by side.
@@ -182,9 +186,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private void StartPicture()
     {
         draws++;
+        var started = Stopwatch.GetTimestamp();
         layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
         game.LayOutText(layouter);
         PrepareText();
+        TextTime += Stopwatch.GetElapsedTime(started);
         bakedAtStart = atlas.Bakes;
         // Reduced effects: no splat, hit flash or ring, and wings at rest; the reward still tells the coins.
         calm = game.PlayerSettings.ReducedEffects;

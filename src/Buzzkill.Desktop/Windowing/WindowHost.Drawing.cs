@@ -8,6 +8,9 @@ namespace Buzzkill.Desktop.Windowing;
 /// <summary>How the window shows a frame: whole through the GL renderer, or the changed regions on its surface.</summary>
 internal sealed unsafe partial class WindowHost
 {
+    // The rectangles the last frame showed and the share of the window they cover, for the log of a slow frame.
+    private (int Count, float Share) shownRegions = (1, 1f);
+
     /// <summary>
     /// The window's renderer and how it draws. Where the machine settles it (no graphics card an
     /// OpenGL driver could reach, or regions asked for) the software renderer on the window's
@@ -96,14 +99,17 @@ internal sealed unsafe partial class WindowHost
         return text is null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
     }
 
-    /// <summary>Draws what changed into the window's surface and shows only those rectangles; everything when the surface may be gone.</summary>
-    private void DrawRegions(SceneRenderer picture, bool everything)
+    /// <summary>
+    /// Draws what changed into the window's surface and shows only those rectangles; everything
+    /// when the surface may be gone. Returns how long showing them took.
+    /// </summary>
+    private TimeSpan DrawRegions(SceneRenderer picture, bool everything)
     {
         // Got again each frame: after a new size the window has a new surface, which the software renderer takes too.
         var surface = SDL_GetWindowSurface(window);
         if (surface is null)
         {
-            return;
+            return TimeSpan.Zero;
         }
 
         if (everything)
@@ -114,6 +120,14 @@ internal sealed unsafe partial class WindowHost
         Span<SDL_Rect> shown = stackalloc SDL_Rect[RegionSet.MaxRegions];
         var count = picture.DrawChanged(surface, shown);
         SDL_FlushRenderer(renderer);
+        var started = clock.Elapsed;
+        long area = 0;
+        for (var i = 0; i < count; i++)
+        {
+            area += (long)shown[i].w * shown[i].h;
+        }
+
+        shownRegions = (count, surface->w * surface->h > 0 ? (float)area / (surface->w * surface->h) : 0f);
         if (count > 0)
         {
             fixed (SDL_Rect* rects = shown)
@@ -121,5 +135,7 @@ internal sealed unsafe partial class WindowHost
                 SDL_UpdateWindowSurfaceRects(window, rects, count);
             }
         }
+
+        return clock.Elapsed - started;
     }
 }

@@ -300,6 +300,8 @@ internal sealed unsafe partial class WindowHost : SessionHost
         while (true)
         {
             var frameStart = clock.Elapsed;
+            var work = SlowFrame.Start(picture);
+            var eventsEnd = frameStart;
             if (application.QuitRequested || !HandleEvents(session, picture, keeper))
             {
                 application.Quit();
@@ -309,6 +311,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
                 keeper.Tick();
 
                 var now = clock.Elapsed;
+                eventsEnd = now;
                 var seconds = feed is null ? (float)Math.Min((now - last).TotalSeconds, LongestFrame) : feed.Next(Session);
                 last = now;
                 if (seconds is { } length)
@@ -346,10 +349,12 @@ internal sealed unsafe partial class WindowHost : SessionHost
             var drawn = mustDraw || picture.Signature() != presented;
             if (drawn)
             {
-                var work = SlowFrame.Before(picture, clock.Elapsed - frameStart);
+                var drawStart = clock.Elapsed;
+                work = work.Before(eventsEnd - frameStart, drawStart - eventsEnd);
+                TimeSpan present;
                 if (path == DrawingPath.Regions)
                 {
-                    DrawRegions(picture, mustDraw);
+                    present = DrawRegions(picture, mustDraw);
                 }
                 else
                 {
@@ -360,7 +365,10 @@ internal sealed unsafe partial class WindowHost : SessionHost
                         timeline?.Mark("first frame drawn");
                     }
 
+                    var presentStart = clock.Elapsed;
+                    shownRegions = (1, 1f);
                     SDL_RenderPresent(renderer);
+                    present = clock.Elapsed - presentStart;
                 }
 
                 mustDraw = false;
@@ -380,7 +388,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     {
                         timeline.Mark("presented");
                         session.Log.Write(timeline.Line());
-                        session.Log.Write(work.After(picture, took, frames));
+                        session.Log.Write(work.After(picture, took, present, shownRegions, frames));
                         timeline = null;
                     }
                 }
@@ -390,7 +398,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
                     if (took > SlowFrame.Limit && ++slowFrames <= SlowFrame.Told)
                     {
                         // Only the first ones: a machine too slow for the window would fill the log with a line a frame.
-                        session.Log.Write(work.After(picture, took, frames) + (slowFrames == SlowFrame.Told ? "; further slow frames are only counted" : string.Empty));
+                        session.Log.Write(work.After(picture, took, present, shownRegions, frames) + (slowFrames == SlowFrame.Told ? "; further slow frames are only counted" : string.Empty));
                     }
                 }
             }

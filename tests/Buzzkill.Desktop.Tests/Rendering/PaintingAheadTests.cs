@@ -40,6 +40,36 @@ public sealed class PaintingAheadTests(PictureCamera shot) : IClassFixture<Pictu
     }
 
     [Fact]
+    public void After_a_tour_of_every_language_each_panel_opens_baking_no_more_than_in_a_game_started_in_the_last()
+    {
+        // The scripts with the most glyphs first, so that the atlas is full of them long before the end.
+        int[] tour = [0, 1, 8, 2, 4, 5, 6, 9, 10, 11, 3, 7];
+        var game = new PictureGame();
+        game.Frame(1.0 / 60.0);
+        shot.Camera.Draw(game.Game);
+        PaintAllAhead();
+        foreach (var language in tour)
+        {
+            game.Game.Setting.ChangeLocale(language);
+            game.Frame(1.0 / 60.0);
+            Assert.Equal(TextTable.All[language].Culture, game.Game.Parts.Text.Texts.Culture);
+            shot.Camera.Draw(game.Game);
+            PaintAllAhead();
+            var bakes = Painter.GlyphBakes;
+            shot.Camera.Draw(game.Game);
+            Assert.True(Painter.GlyphBakes == bakes, $"{TextTable.All[language].Culture}: after painting ahead, the next frame still baked {Painter.GlyphBakes - bakes} glyphs of the shown text");
+        }
+
+        Assert.True(Painter.AtlasRenewals > 0, "the tour never filled the glyph atlas: it shows nothing about a full one");
+        var toured = Panels(game, ahead: true);
+        var started = Panels(new PictureGame(language: tour[^1]), ahead: true);
+        for (var k = 0; k < PanelKeys.Length; k++)
+        {
+            Assert.True(toured[k].Layouts <= started[k].Layouts && toured[k].Bakes <= started[k].Bakes, $"{PanelKeys[k]}: after the tour its opening laid out {toured[k].Layouts} labels and baked {toured[k].Bakes} glyphs, against {started[k].Layouts} and {started[k].Bakes} in a game started in {TextTable.All[tour[^1]].Culture}");
+        }
+    }
+
+    [Fact]
     public void Painting_ahead_keeps_what_it_painted_however_long_the_panels_stay_closed()
     {
         var game = new PictureGame();

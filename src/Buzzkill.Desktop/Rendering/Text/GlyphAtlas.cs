@@ -67,6 +67,24 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>How many times the atlas filled up and started over.</summary>
     public int Restarts { get; private set; }
 
+    /// <summary>
+    /// The share of the largest atlas still free: all of it while the first, smaller one is in
+    /// use (growing forgets what that held), then the rows no shelf has taken yet.
+    /// </summary>
+    public float Spare => packer.Width < Size ? 1f : 1f - ((float)packer.Used / packer.Height);
+
+    /// <summary>
+    /// Forgets every glyph and starts the atlas over empty at its present size, as when it fills
+    /// up but at a moment the caller chose; what is shown must be baked again before it is drawn.
+    /// </summary>
+    public void StartOver()
+    {
+        batch.Flush();
+        baked.Clear();
+        Generation++;
+        packer.Clear();
+    }
+
     /// <summary>The glyph's place in the atlas, baking it first if needed; false when it cannot be drawn.</summary>
     public bool TryGet(GlyphKey key, out AtlasGlyph glyph)
     {
@@ -88,7 +106,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             Generation++;
             if (!Grow())
             {
-                packer.Clear();
+                StartOver();
                 Restarts++;
                 if (Restarts == 1)
                 {

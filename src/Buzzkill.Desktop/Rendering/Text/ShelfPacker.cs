@@ -13,6 +13,9 @@ internal sealed class ShelfPacker(int width, int height)
 
     public int Height => height;
 
+    /// <summary>Rows taken by shelves so far, from the top.</summary>
+    public int Used => used;
+
     /// <summary>
     /// Finds room for a rectangle; false when the area is full. A new shelf is made
     /// <paramref name="shelfHeight"/> tall when that is more, so later taller glyphs of the same size fit it.

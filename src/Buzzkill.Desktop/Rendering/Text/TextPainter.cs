@@ -55,6 +55,26 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         return true;
     }
 
+    /// <summary>Whether drawing the label now would lay it out or bake a glyph: <see cref="Prepare"/> has work to do.</summary>
+    public bool NeedsPreparing(TextLabel label)
+    {
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text) || label.Color.A <= 0f)
+        {
+            return false;
+        }
+
+        return !layouts.TryGetValue(label, out var layout) || Stale(layout, label) || (atlas.IsAvailable && layout.BakedIn != atlas.Generation);
+    }
+
+    /// <summary>Whether the label shows something else than its layout was made for.</summary>
+    private bool Stale(TextLayout layout, TextLabel label)
+    {
+        // Compared by content: a label set again to the same number is a new string, not a new text.
+        var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
+        return !string.Equals(layout.Source, label.Text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script;
+    }
+
     /// <summary>The label's layout, made again when what it shows changed (then <paramref name="laidOut"/>); null when it shows nothing.</summary>
     private TextLayout? LayoutOf(TextLabel label, out bool laidOut)
     {
@@ -71,9 +91,7 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
             layouts.Add(label, layout);
         }
 
-        // Compared by content: a label set again to the same number is a new string, not a new text.
-        var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
-        if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script)
+        if (Stale(layout, label))
         {
             layouter.Layout(layout, label);
             Layouts++;
