@@ -22,10 +22,69 @@ public enum TextAlign
     Right,
 }
 
-/// <summary>A text label. The logic sets <see cref="Text"/>; the rest is how the scene lays it out.</summary>
+/// <summary>
+/// A text label. The logic sets <see cref="Text"/>, or writes it with <see cref="SetText"/> from
+/// characters (a number written on the stack) into a buffer the label owns, so that a counter
+/// that changes at every kill makes no string; the rest is how the scene lays it out. The
+/// drawing side reads <see cref="Chars"/>; <see cref="Text"/> makes the string only when asked.
+/// </summary>
 public sealed class TextLabel : Component
 {
-    public string Text { get; set; } = "";
+    // The text as a string, or null while it is only in the buffer.
+    private string? text = "";
+    private char[] buffer = [];
+    private int length;
+
+    /// <summary>The text; a text written from characters becomes a string here, once.</summary>
+    public string Text
+    {
+        get => text ??= new string(buffer, 0, length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text))
+            {
+                return;
+            }
+
+            text = value;
+            Changes++;
+        }
+    }
+
+    /// <summary>The text's characters, read without making a string.</summary>
+    public ReadOnlySpan<char> Chars => text is { } whole ? whole : buffer.AsSpan(0, length);
+
+    /// <summary>
+    /// Counts the changes of the text, so that what depends on it can tell it changed without
+    /// keeping a copy: a new string, or characters that differ from those shown.
+    /// </summary>
+    public int Changes { get; private set; }
+
+    /// <summary>Writes the text from characters, which the label copies; the same characters change nothing.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars))
+        {
+            return;
+        }
+
+        if (buffer.Length < value.Length)
+        {
+            // Grown to what the longest text needs: a counter's buffer stops growing soon.
+            var grown = new char[System.Math.Max(value.Length, System.Math.Max(16, buffer.Length * 2))];
+            value.CopyTo(grown);
+            buffer = grown;
+        }
+        else
+        {
+            value.CopyTo(buffer);
+        }
+
+        length = value.Length;
+        text = null;
+        Changes++;
+    }
 
     /// <summary>The box the text is laid out in, relative to the object's position; a layout may move it.</summary>
     public Rect Box { get; set; }

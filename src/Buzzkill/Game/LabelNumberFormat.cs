@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Buzzkill.Engine.Controls;
 
 namespace Buzzkill.Game;
 
@@ -92,6 +93,51 @@ public static class LabelNumberFormat
         }
 
         return prefix + F0(value, culture);
+    }
+
+    /// <summary>Shows <paramref name="value"/> on <paramref name="label"/> as <see cref="N0"/> writes it, making no string where the number is a small whole one.</summary>
+    public static void ShowN0(TextLabel label, float value, CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(culture);
+        var info = culture.NumberFormat;
+        if (IsSmallWhole(value) && info.NumberGroupSeparator.Length <= MaxSeparator)
+        {
+            Span<char> written = stackalloc char[WholeChars];
+            label.SetText(written[..WriteWhole((int)value, grouped: true, info, written)]);
+            return;
+        }
+
+        label.Text = N0(value, culture);
+    }
+
+    /// <summary>Shows the prefix and <paramref name="value"/> on <paramref name="label"/> as <see cref="F0After"/> writes them, making no string where it can.</summary>
+    public static void ShowF0After(TextLabel label, string prefix, float value, CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentNullException.ThrowIfNull(culture);
+        if (prefix.Length <= 16 && IsSmallWhole(value))
+        {
+            Span<char> written = stackalloc char[16 + WholeChars];
+            prefix.CopyTo(written);
+            var length = WriteWhole((int)value, grouped: false, culture.NumberFormat, written[prefix.Length..]);
+            label.SetText(written[..(prefix.Length + length)]);
+            return;
+        }
+
+        label.Text = F0After(prefix, value, culture);
+    }
+
+    /// <summary>Shows "3/20": two whole numbers in the invariant culture with a slash between, making no string.</summary>
+    public static void ShowRatio(TextLabel label, int part, int whole)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Span<char> written = stackalloc char[(2 * 11) + 1];
+        part.TryFormat(written, out var first, provider: CultureInfo.InvariantCulture);
+        written[first] = '/';
+        whole.TryFormat(written[(first + 1)..], out var second, provider: CultureInfo.InvariantCulture);
+        label.SetText(written[..(first + 1 + second)]);
     }
 
     /// <summary>Writes <paramref name="whole"/> (0 to 9,999,999) with the culture's grouping as <see cref="Group"/> does; the characters written.</summary>

@@ -59,8 +59,8 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     private TextLayout? LayoutOf(TextLabel label, out bool laidOut)
     {
         laidOut = false;
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text) || label.Color.A <= 0f)
+        var text = label.Chars;
+        if (text.IsEmpty || label.Color.A <= 0f)
         {
             return null;
         }
@@ -71,9 +71,9 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
             layouts.Add(label, layout);
         }
 
-        // Compared by content: a label set again to the same number is a new string, not a new text.
+        // Compared by content: a label set again to the same text is not a new text.
         var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
-        if (!string.Equals(layout.Source, text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script)
+        if (!layout.IsFor(text) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script)
         {
             layouter.Layout(layout, label);
             Layouts++;
@@ -87,11 +87,18 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     /// What a label shows: its text, or its stand-in (the English name of a language whose font
     /// is missing, say) where the fonts cannot draw the text, rather than a row of boxes.
     /// </summary>
-    public static (string Text, FontScript Script) Shown(TextLabel label, FontScript script, FontLibrary fonts)
+    public static ReadOnlySpan<char> Shown(TextLabel label, FontScript script, FontLibrary fonts, out FontScript shownScript)
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(fonts);
-        return label.Fallback is { } fallback && !fonts.CanDraw(label.Text, script) ? (fallback, FontScript.Latin) : (label.Text, script);
+        if (label.Fallback is { } fallback && !fonts.CanDraw(label.Chars, script))
+        {
+            shownScript = FontScript.Latin;
+            return fallback;
+        }
+
+        shownScript = script;
+        return label.Chars;
     }
 
     /// <summary>A short text laid out on the spot, e.g. a number formatted into a stack buffer.</summary>
