@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Buzzkill.Engine.Controls;
 
@@ -179,8 +180,10 @@ public static class LabelNumberFormat
         return length;
     }
 
-    // The culture's group sizes, which its property hands out as a new copy at every read.
-    private static GroupSizesOf? groupSizes;
+    // Each read-only culture's group sizes, which its property hands out as a new copy at every
+    // read: kept per culture, so that formatting in another (a test beside, a dialog's) does not
+    // make the labels' culture's copy again. A table any thread may read.
+    private static readonly ConditionalWeakTable<NumberFormatInfo, int[]> GroupSizesOf = [];
 
     private static int[] GroupSizes(NumberFormatInfo info)
     {
@@ -189,16 +192,8 @@ public static class LabelNumberFormat
             return info.NumberGroupSizes;
         }
 
-        var kept = groupSizes;
-        if (kept is null || !ReferenceEquals(kept.Info, info))
-        {
-            groupSizes = kept = new GroupSizesOf(info, info.NumberGroupSizes);
-        }
-
-        return kept.Sizes;
+        return GroupSizesOf.TryGetValue(info, out var kept) ? kept : GroupSizesOf.GetValue(info, static i => i.NumberGroupSizes);
     }
-
-    private sealed record GroupSizesOf(NumberFormatInfo Info, int[] Sizes);
 
     /// <summary>|value| × 10^places as a whole number, by the two rounding steps.</summary>
     private static BigInteger RoundToPlaces(float magnitude, int places)

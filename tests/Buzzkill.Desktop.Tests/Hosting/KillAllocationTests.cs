@@ -2,6 +2,7 @@ using System.Globalization;
 using Buzzkill.Desktop.Benchmarks;
 using Buzzkill.Desktop.Hosting;
 using Buzzkill.Engine.Scenes;
+using Buzzkill.Game;
 using Buzzkill.SceneSetup;
 using Buzzkill.Services;
 using Buzzkill.Swarm;
@@ -20,16 +21,20 @@ public sealed class KillAllocationTests
 {
     private const int LocalGameServiceJournal = Desktop.Services.LocalGameService.JournalKept + 1;
 
+    /// <summary>
+    /// In the culture as the window gets the user's (one the runtime made for the user's
+    /// locale, whose number formats may be changed), with tests beside it formatting in others.
+    /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void A_kill_by_a_tap_allocates_nothing(int type)
+    [InlineData(0, "en-US")]
+    [InlineData(1, "de-DE")]
+    [InlineData(4, "en-US")]
+    public void A_kill_by_a_tap_allocates_nothing(int type, string culture)
     {
         var folder = TestFolders.Make("kill-allocation");
         try
         {
-            using var session = OpenFull(folder);
+            using var session = OpenFull(folder, new CultureInfo(culture));
 
             // The first kills compile the code.
             for (var warm = 0; warm < 3; warm++)
@@ -37,6 +42,9 @@ public sealed class KillAllocationTests
                 _ = Measure(session, type);
                 session.Frame(1f / 60f);
             }
+
+            // What the other tests of the process do meanwhile: numbers written in other cultures.
+            _ = LabelNumberFormat.N0(1234f, CultureInfo.GetCultureInfo("fr-FR"));
 
             var kills = new List<(long Bytes, bool Restarted)>();
             for (var kill = 0; kill < 8; kill++)
@@ -75,7 +83,7 @@ public sealed class KillAllocationTests
         var folder = TestFolders.Make("arrival-allocation");
         try
         {
-            using var session = OpenFull(folder);
+            using var session = OpenFull(folder, CultureInfo.GetCultureInfo("en-US"));
             var setting = session.Game.Setting;
 
             // The saves write once a second of game time from the start: a kill at half past a
@@ -120,9 +128,9 @@ public sealed class KillAllocationTests
     }
 
     /// <summary>A session with a full swarm, begun, whose caches a kill meets are already full.</summary>
-    private static GameSession OpenFull(string folder)
+    private static GameSession OpenFull(string folder, CultureInfo culture)
     {
-        var session = Sessions.Open(folder);
+        var session = Sessions.Open(folder, culture: culture);
         FrameBenchmark.FillSwarm(session);
         session.AwaitLoading();
         session.Begin();
