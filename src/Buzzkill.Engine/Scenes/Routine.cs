@@ -17,9 +17,10 @@ public abstract class Routine
     private const int EndsKept = 64;
 
     private ulong stoppedEnds;
+    private string? typeName;
 
-    /// <summary>The routine's name, for logs and dumps.</summary>
-    public virtual string Name => NameOf(GetType());
+    /// <summary>The routine's name, for logs and dumps: its type's, unless it says otherwise.</summary>
+    public virtual string Name => typeName ??= NameOf(GetType());
 
     /// <summary>Sets the routine up for a new run, before its first step.</summary>
     protected virtual void Begin()
