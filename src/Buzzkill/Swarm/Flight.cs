@@ -30,9 +30,9 @@ public abstract class Flight : Component
     private float stepFrame = float.NaN;
 
     // The target routine an arrival starts again: an iterator would be a new object at each.
-    private readonly TargetRoutine targets;
-
-    protected Flight() => targets = new TargetRoutine(this);
+    // Made at the start of play, all together, rather than with the component: between the
+    // components a frame steps through, they made that walk touch more memory.
+    private TargetRoutine? targets;
 
     protected override void Start() => StartRoutine(MoveObject());
 
@@ -63,7 +63,14 @@ public abstract class Flight : Component
     /// Starts the mosquito's own target routine again, as an arrival does; should it still run
     /// (the object was in play already), a new one beside it.
     /// </summary>
-    public RoutineHandle StartFlight() => StartRoutine(targets.CanStart ? targets : MoveObject());
+    public RoutineHandle StartFlight()
+    {
+        PrepareFlight();
+        return StartRoutine(targets!.CanStart ? targets : MoveObject());
+    }
+
+    /// <summary>Makes the target routine arrivals start again, once.</summary>
+    public void PrepareFlight() => targets ??= new TargetRoutine(this);
 
     /// <summary>Draws the next target and brings the mosquito back onto the field.</summary>
     private void NextTarget()

@@ -14,6 +14,15 @@ public sealed partial class Setting
     /// </summary>
     public void StartMosquitoSetting()
     {
+        // Every flight's routine made now, before any arrival, so that none allocates.
+        foreach (var kind in MosquitoKind.All)
+        {
+            foreach (var flight in kind.Flights(this))
+            {
+                flight.PrepareFlight();
+            }
+        }
+
         if (RegenerationRules.IsNewGame(mosquito_Num[0], mosquitoNumberLv, mosquitoRegenLv))
         {
             mosquito_Num[0] = RegenerationRules.NewGameSwarm;
