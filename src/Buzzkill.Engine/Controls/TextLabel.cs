@@ -30,15 +30,15 @@ public enum TextAlign
 /// </summary>
 public sealed class TextLabel : Component
 {
-    // The text as a string, or null while it is only in the buffer.
+    // The text as a string, or null while it is only in the buffer, which only a label written
+    // from characters has: a scene holds hundreds of labels, and a frame walks past them.
     private string? text = "";
-    private char[] buffer = [];
-    private int length;
+    private Written? written;
 
     /// <summary>The text; a text written from characters becomes a string here, once.</summary>
     public string Text
     {
-        get => text ??= new string(buffer, 0, length);
+        get => text ??= new string(written!.Chars, 0, written.Length);
         set
         {
             value ??= "";
@@ -53,7 +53,7 @@ public sealed class TextLabel : Component
     }
 
     /// <summary>The text's characters, read without making a string.</summary>
-    public ReadOnlySpan<char> Chars => text is { } whole ? whole : buffer.AsSpan(0, length);
+    public ReadOnlySpan<char> Chars => text is { } whole ? whole : written!.Chars.AsSpan(0, written.Length);
 
     /// <summary>
     /// Counts the changes of the text, so that what depends on it can tell it changed without
@@ -69,21 +69,30 @@ public sealed class TextLabel : Component
             return;
         }
 
-        if (buffer.Length < value.Length)
+        written ??= new Written();
+        if (written.Chars.Length < value.Length)
         {
             // Grown to what the longest text needs: a counter's buffer stops growing soon.
-            var grown = new char[System.Math.Max(value.Length, System.Math.Max(16, buffer.Length * 2))];
+            var grown = new char[System.Math.Max(value.Length, System.Math.Max(16, written.Chars.Length * 2))];
             value.CopyTo(grown);
-            buffer = grown;
+            written.Chars = grown;
         }
         else
         {
-            value.CopyTo(buffer);
+            value.CopyTo(written.Chars);
         }
 
-        length = value.Length;
+        written.Length = value.Length;
         text = null;
         Changes++;
+    }
+
+    /// <summary>The characters a label was written with.</summary>
+    private sealed class Written
+    {
+        public char[] Chars { get; set; } = [];
+
+        public int Length { get; set; }
     }
 
     /// <summary>The box the text is laid out in, relative to the object's position; a layout may move it.</summary>
