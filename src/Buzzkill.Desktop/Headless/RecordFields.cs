@@ -45,7 +45,7 @@ internal static class RecordFields
         "mosquitoRegenUpgradeCostText", "mosquitoRegenTextUI", "mosquito_0", "mosquito_1", "mosquito_2", "mosquito_3",
         "mosquito_4", "move", "speedmove", "strongmove", "hidemove", "smallmove", "strongHPBar", "typeUnavailable",
         "typeBuyCompleted", "upgradeMax", "background", "backgroundBuyBefore", "backgroundMountCheck", "localBtn", "log",
-        "GPM", "UpdateVersionText", "host", "bannerView", "FrontView", "achievementReported",
+        "GPM", "UpdateVersionText", "host", "bannerView", "FrontView", "achievementReported", "regeneration",
     ];
 
     /// <summary>Texts the record fixes when it is made (the advertising test units), which nothing may change.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Buzzkill.Desktop.Services;
 using Buzzkill.Desktop.Storage;
@@ -46,7 +47,10 @@ internal sealed class GameSession : IDisposable
         Review = new LocalReviewService(Scene.MainThread);
         Localization = new Localization(Scene.MainThread);
         Ads = new LocalAdvertising(Scene.MainThread) { Immediate = options.Replaying, Sequenced = options.Replaying || options.Recorder is not null };
-        var host = new GameHost(application, Store, GameService, options.Culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits())
+        // A read-only copy: the user's culture as the runtime makes it may be changed, so each
+        // read of its group sizes is a new array, and the labels read them at every kill.
+        var culture = CultureInfo.ReadOnly(options.Culture);
+        var host = new GameHost(application, Store, GameService, culture, new GPGSIds(), Review, new StoreListing(), Ads, new AdUnits())
         {
             Localization = Localization,
             PlayerPreferences = PlayerPreferences,

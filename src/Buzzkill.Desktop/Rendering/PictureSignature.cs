@@ -50,7 +50,7 @@ internal static class PictureSignature
                 case TextLabel label when label.Owner.ActiveInHierarchy:
                     h = Mix(h, i);
                     h = Mix(h, 2);
-                    h = Mix(h, label.Text);
+                    h = Mix(h, label.Chars);
                     h = Mix(h, label.Culture);
                     h = Mix(h, label.Fallback);
                     h = Mix(h, BitConverter.SingleToInt32Bits(label.FontSize));
@@ -81,7 +81,7 @@ internal static class PictureSignature
 
     internal static ulong Of(TextLabel label)
     {
-        var h = Mix(Offset, label.Text);
+        var h = Mix(Offset, label.Chars);
         h = Mix(h, label.Culture);
         h = Mix(h, label.Fallback);
         h = Mix(h, BitConverter.SingleToInt32Bits(label.FontSize));
@@ -120,13 +120,11 @@ internal static class PictureSignature
         return h ^ (h >> 29);
     }
 
-    internal static ulong Mix(ulong h, string? text)
-    {
-        if (text is null)
-        {
-            return Mix(h, -1);
-        }
+    internal static ulong Mix(ulong h, string? text) => text is null ? Mix(h, -1) : Mix(h, text.AsSpan());
 
+    // A label's text is read as characters: one written from a number is no string.
+    internal static ulong Mix(ulong h, ReadOnlySpan<char> text)
+    {
         h = Mix(h, text.Length);
         foreach (var c in text)
         {

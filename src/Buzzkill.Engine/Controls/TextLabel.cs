@@ -22,10 +22,78 @@ public enum TextAlign
     Right,
 }
 
-/// <summary>A text label. The logic sets <see cref="Text"/>; the rest is how the scene lays it out.</summary>
+/// <summary>
+/// A text label. The logic sets <see cref="Text"/>, or writes it with <see cref="SetText"/> from
+/// characters (a number written on the stack) into a buffer the label owns, so that a counter
+/// that changes at every kill makes no string; the rest is how the scene lays it out. The
+/// drawing side reads <see cref="Chars"/>; <see cref="Text"/> makes the string only when asked.
+/// </summary>
 public sealed class TextLabel : Component
 {
-    public string Text { get; set; } = "";
+    // The text as a string, or null while it is only in the buffer, which only a label written
+    // from characters has: a scene holds hundreds of labels, and a frame walks past them.
+    private string? text = "";
+    private Written? written;
+
+    /// <summary>The text; a text written from characters becomes a string here, once.</summary>
+    public string Text
+    {
+        get => text ??= new string(written!.Chars, 0, written.Length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text))
+            {
+                return;
+            }
+
+            text = value;
+            Changes++;
+        }
+    }
+
+    /// <summary>The text's characters, read without making a string.</summary>
+    public ReadOnlySpan<char> Chars => text is { } whole ? whole : written!.Chars.AsSpan(0, written.Length);
+
+    /// <summary>
+    /// Counts the changes of the text, so that what depends on it can tell it changed without
+    /// keeping a copy: a new string, or characters that differ from those shown.
+    /// </summary>
+    public int Changes { get; private set; }
+
+    /// <summary>Writes the text from characters, which the label copies; the same characters change nothing.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars))
+        {
+            return;
+        }
+
+        written ??= new Written();
+        if (written.Chars.Length < value.Length)
+        {
+            // Grown to what the longest text needs: a counter's buffer stops growing soon.
+            var grown = new char[System.Math.Max(value.Length, System.Math.Max(16, written.Chars.Length * 2))];
+            value.CopyTo(grown);
+            written.Chars = grown;
+        }
+        else
+        {
+            value.CopyTo(written.Chars);
+        }
+
+        written.Length = value.Length;
+        text = null;
+        Changes++;
+    }
+
+    /// <summary>The characters a label was written with.</summary>
+    private sealed class Written
+    {
+        public char[] Chars { get; set; } = [];
+
+        public int Length { get; set; }
+    }
 
     /// <summary>The box the text is laid out in, relative to the object's position; a layout may move it.</summary>
     public Rect Box { get; set; }

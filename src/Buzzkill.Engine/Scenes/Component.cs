@@ -54,6 +54,9 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; its first step runs inside this call.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>Starts a kept routine object again, owned by this component; its first step runs inside this call.</summary>
+    public RoutineHandle StartRoutine(Routine routine) => Scene.Routines.Start(this, routine);
+
     /// <summary>Stops the routine; a routine that has ended already is left as it is.</summary>
     public static void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 

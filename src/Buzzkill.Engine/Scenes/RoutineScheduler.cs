@@ -5,7 +5,7 @@ namespace Buzzkill.Engine.Scenes;
 
 /// <summary>
 /// Runs the waiting routines of one scene. A routine's first step runs inside
-/// <see cref="Start"/>; later steps run between frames, once per frame at most, when their
+/// <see cref="Start(Component, Routine)"/>; later steps run between frames, once per frame at most, when their
 /// wait has ended. Routines that wait for time are kept in the order of their wake times, so a
 /// frame in which none wakes costs one look at the earliest instead of a walk over them all.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class RoutineScheduler
     /// </summary>
     internal const double TimeTolerance = 1e-6;
 
-    // Every routine in the order it was started; ended ones are dropped now and then.
+    // Every run in the order it was started; ended ones are dropped now and then.
     private readonly List<RoutineHandle> routines = [];
 
     // Routines waiting for time, by wake time; an entry whose routine has stepped or ended
@@ -25,7 +25,7 @@ public sealed class RoutineScheduler
     private readonly PriorityQueue<Waiting, double> sleepers = new();
 
     // Routines waiting for a task: nothing says when a task completes, so each pass looks.
-    private readonly List<RoutineHandle> taskWaiters = [];
+    private readonly List<Waiting> taskWaiters = [];
 
     // The routines one pass may resume, in the order they were started.
     private readonly List<Waiting> due = [];
@@ -41,9 +41,18 @@ public sealed class RoutineScheduler
 
     public RoutineHandle Start(Component owner, IEnumerator<Wait> body)
     {
-        ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(body);
-        var handle = new RoutineHandle(owner, body, started++);
+        return Start(owner, new IteratorRoutine(body));
+    }
+
+    /// <summary>Starts a routine object again (one that has ended, or has never run); its first step runs inside this call.</summary>
+    public RoutineHandle Start(Component owner, Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(routine);
+        routine.Restart(owner, started);
+        started++;
+        var handle = new RoutineHandle(routine, owner);
         if (routines.Count > (2 * kept) + 16)
         {
             routines.RemoveAll(static r => !r.IsAlive);
@@ -53,8 +62,8 @@ public sealed class RoutineScheduler
         routines.Add(handle);
         // Routines that wait alike wake in one frame: a frame's pass never grows its list.
         due.EnsureCapacity(routines.Count);
-        handle.Step(clock.Time);
-        File(handle);
+        routine.Step(clock.Time);
+        File(routine);
         return handle;
     }
 
@@ -103,9 +112,9 @@ public sealed class RoutineScheduler
 
         if (taskWaiters.Count > 0)
         {
-            foreach (var routine in taskWaiters)
+            foreach (var waiter in taskWaiters)
             {
-                due.Add(new Waiting(routine, routine.WaitNumber));
+                due.Add(waiter);
             }
 
             taskWaiters.Clear();
@@ -124,7 +133,15 @@ public sealed class RoutineScheduler
             // asked whether it is due only when its turn comes, as a walk in start order would.
             while (next < due.Count)
             {
-                var routine = due[next++].Routine;
+                var entry = due[next++];
+                // A routine stopped and started again by an earlier step waits a wait of its new
+                // run, filed already: the note of its old one is dropped.
+                if (!entry.IsCurrent)
+                {
+                    continue;
+                }
+
+                var routine = entry.Routine;
                 if (routine.IsDue(now))
                 {
                     routine.Step(now);
@@ -138,7 +155,10 @@ public sealed class RoutineScheduler
             // A step that threw leaves the routines after it waiting, as they were.
             for (; next < due.Count; next++)
             {
-                File(due[next].Routine);
+                if (due[next].IsCurrent)
+                {
+                    File(due[next].Routine);
+                }
             }
 
             due.Clear();
@@ -146,7 +166,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Puts a routine where its wait is watched: by wake time, or among those waiting for a task.</summary>
-    private void File(RoutineHandle routine)
+    private void File(Routine routine)
     {
         if (routine.State != RoutineState.Waiting)
         {
@@ -159,7 +179,7 @@ public sealed class RoutineScheduler
         }
         else
         {
-            taskWaiters.Add(routine);
+            taskWaiters.Add(new Waiting(routine, routine.WaitNumber));
         }
     }
 
@@ -181,7 +201,7 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>A routine as it waited when it was filed.</summary>
-    private readonly record struct Waiting(RoutineHandle Routine, int WaitNumber)
+    private readonly record struct Waiting(Routine Routine, int WaitNumber)
     {
         /// <summary>Whether the routine still waits the wait it was filed with.</summary>
         public bool IsCurrent => Routine.State == RoutineState.Waiting && Routine.WaitNumber == WaitNumber;

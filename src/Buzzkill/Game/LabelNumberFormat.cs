@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
+using Buzzkill.Engine.Controls;
 
 namespace Buzzkill.Game;
 
@@ -94,6 +96,51 @@ public static class LabelNumberFormat
         return prefix + F0(value, culture);
     }
 
+    /// <summary>Shows <paramref name="value"/> on <paramref name="label"/> as <see cref="N0"/> writes it, making no string where the number is a small whole one.</summary>
+    public static void ShowN0(TextLabel label, float value, CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(culture);
+        var info = culture.NumberFormat;
+        if (IsSmallWhole(value) && info.NumberGroupSeparator.Length <= MaxSeparator)
+        {
+            Span<char> written = stackalloc char[WholeChars];
+            label.SetText(written[..WriteWhole((int)value, grouped: true, info, written)]);
+            return;
+        }
+
+        label.Text = N0(value, culture);
+    }
+
+    /// <summary>Shows the prefix and <paramref name="value"/> on <paramref name="label"/> as <see cref="F0After"/> writes them, making no string where it can.</summary>
+    public static void ShowF0After(TextLabel label, string prefix, float value, CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentNullException.ThrowIfNull(culture);
+        if (prefix.Length <= 16 && IsSmallWhole(value))
+        {
+            Span<char> written = stackalloc char[16 + WholeChars];
+            prefix.CopyTo(written);
+            var length = WriteWhole((int)value, grouped: false, culture.NumberFormat, written[prefix.Length..]);
+            label.SetText(written[..(prefix.Length + length)]);
+            return;
+        }
+
+        label.Text = F0After(prefix, value, culture);
+    }
+
+    /// <summary>Shows "3/20": two whole numbers in the invariant culture with a slash between, making no string.</summary>
+    public static void ShowRatio(TextLabel label, int part, int whole)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Span<char> written = stackalloc char[(2 * 11) + 1];
+        part.TryFormat(written, out var first, provider: CultureInfo.InvariantCulture);
+        written[first] = '/';
+        whole.TryFormat(written[(first + 1)..], out var second, provider: CultureInfo.InvariantCulture);
+        label.SetText(written[..(first + 1 + second)]);
+    }
+
     /// <summary>Writes <paramref name="whole"/> (0 to 9,999,999) with the culture's grouping as <see cref="Group"/> does; the characters written.</summary>
     private static int WriteWhole(int whole, bool grouped, NumberFormatInfo info, Span<char> into)
     {
@@ -133,8 +180,10 @@ public static class LabelNumberFormat
         return length;
     }
 
-    // The culture's group sizes, which its property hands out as a new copy at every read.
-    private static GroupSizesOf? groupSizes;
+    // Each read-only culture's group sizes, which its property hands out as a new copy at every
+    // read: kept per culture, so that formatting in another (a test beside, a dialog's) does not
+    // make the labels' culture's copy again. A table any thread may read.
+    private static readonly ConditionalWeakTable<NumberFormatInfo, int[]> GroupSizesOf = [];
 
     private static int[] GroupSizes(NumberFormatInfo info)
     {
@@ -143,16 +192,8 @@ public static class LabelNumberFormat
             return info.NumberGroupSizes;
         }
 
-        var kept = groupSizes;
-        if (kept is null || !ReferenceEquals(kept.Info, info))
-        {
-            groupSizes = kept = new GroupSizesOf(info, info.NumberGroupSizes);
-        }
-
-        return kept.Sizes;
+        return GroupSizesOf.TryGetValue(info, out var kept) ? kept : GroupSizesOf.GetValue(info, static i => i.NumberGroupSizes);
     }
-
-    private sealed record GroupSizesOf(NumberFormatInfo Info, int[] Sizes);
 
     /// <summary>|value| × 10^places as a whole number, by the two rounding steps.</summary>
     private static BigInteger RoundToPlaces(float magnitude, int places)

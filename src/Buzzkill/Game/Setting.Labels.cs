@@ -7,13 +7,13 @@ public sealed partial class Setting
 {
     public void CoinText()
     {
-        coinText.Text = LabelNumberFormat.N0(coin, Culture);
-        killText.Text = LabelNumberFormat.F0After("Kill : ", kill, Culture);
+        // Written into the labels' own buffers: these change at every kill.
+        LabelNumberFormat.ShowN0(coinText, coin, Culture);
+        LabelNumberFormat.ShowF0After(killText, "Kill : ", kill, Culture);
         KillShowFrontAd();
     }
 
-    public void MosquitoNumberNowText() =>
-        mosquitoNumberNowText.Text = Plain(mosquitoNumberNow) + "/" + Plain(mosquitoNumber);
+    public void MosquitoNumberNowText() => LabelNumberFormat.ShowRatio(mosquitoNumberNowText, mosquitoNumberNow, mosquitoNumber);
 
     public void MosquitoNumberText()
     {

@@ -114,7 +114,7 @@ public sealed partial class Setting : Component
         UpdateVersion[1] = 1;
         UpdateVersion[2] = 0;
         UpdateVersionText.Text = string.Join('.', UpdateVersion.Select(n => n.ToString(CultureInfo.InvariantCulture)));
-        regenCoroutine = StartRoutine(MosquitoCreate());
+        regenCoroutine = StartRegeneration();
     }
 
     /// <summary>Ends the application; saves nothing itself.</summary>

@@ -18,7 +18,8 @@ internal sealed class SizeGroup(float size)
 
     private readonly float asked = size;
     private readonly List<TextLabel> labels = [];
-    private readonly List<string?> texts = [];
+    // Each label's count of text changes when last fitted.
+    private readonly List<int> texts = [];
     private ITextMeasurer? measuredWith;
 
     /// <summary>The size every label of the group has now.</summary>
@@ -29,7 +30,7 @@ internal sealed class SizeGroup(float size)
         ArgumentNullException.ThrowIfNull(label);
         label.FontSize = Size;
         labels.Add(label);
-        texts.Add(null);
+        texts.Add(-1);
         return label;
     }
 
@@ -75,8 +76,8 @@ internal sealed class SizeGroup(float size)
         var same = true;
         for (var i = 0; i < labels.Count; i++)
         {
-            same &= ReferenceEquals(labels[i].Text, texts[i]);
-            texts[i] = labels[i].Text;
+            same &= labels[i].Changes == texts[i];
+            texts[i] = labels[i].Changes;
         }
 
         return same;
@@ -84,7 +85,7 @@ internal sealed class SizeGroup(float size)
 
     private static bool Fits(TextLabel label, float size, ITextMeasurer measurer)
     {
-        var text = label.Text.AsSpan();
+        var text = label.Chars;
         var width = label.Box.Width;
         Span<Range> lines = stackalloc Range[MostLines];
         var count = TextWrapping.Wrap(text, label.Wrap == TextWrap.None ? float.PositiveInfinity : width, size, measurer, lines, label.Wrap == TextWrap.None ? TextWrap.Words : label.Wrap);

@@ -24,14 +24,16 @@ public sealed class StatusBarLayout
 
     private readonly Image bar;
     private readonly Item[] items;
-    private readonly string?[] laidOut;
+    // Each label's count of text changes when last laid out: a counter's text is no string to compare.
+    private readonly int[] laidOut;
     private ITextMeasurer? laidOutWith;
 
     internal StatusBarLayout(Image bar, params Item[] items)
     {
         this.bar = bar;
         this.items = items;
-        laidOut = new string?[items.Length];
+        laidOut = new int[items.Length];
+        Array.Fill(laidOut, -1);
     }
 
     /// <summary>The bar's height now: the usual height, or more when labels took more rows.</summary>
@@ -51,7 +53,7 @@ public sealed class StatusBarLayout
         laidOutWith = measurer;
         for (var i = 0; i < items.Length; i++)
         {
-            laidOut[i] = items[i].Label.Text;
+            laidOut[i] = items[i].Label.Changes;
         }
 
         if (!OneRow(measurer))
@@ -64,7 +66,7 @@ public sealed class StatusBarLayout
     {
         for (var i = 0; i < items.Length; i++)
         {
-            if (!ReferenceEquals(laidOut[i], items[i].Label.Text))
+            if (laidOut[i] != items[i].Label.Changes)
             {
                 return false;
             }
@@ -85,7 +87,7 @@ public sealed class StatusBarLayout
             {
                 var size = Math.Max(MinFontSize, items[i].FontSize - shrink);
                 smallest &= size <= MinFontSize;
-                widths[i] = items[i].TextOffset + TextWidth(measurer, items[i].Label.Text, size);
+                widths[i] = items[i].TextOffset + TextWidth(measurer, items[i].Label.Chars, size);
             }
 
             if (Place(widths, xs))
@@ -138,7 +140,7 @@ public sealed class StatusBarLayout
         var rowHeight = 0f;
         foreach (var item in items)
         {
-            var text = TextWidth(measurer, item.Label.Text, size);
+            var text = TextWidth(measurer, item.Label.Chars, size);
             var lines = 1;
             var textRoom = room - item.TextOffset;
             while (text / lines > textRoom - (size * 0.7f) && lines < 8)
@@ -147,12 +149,12 @@ public sealed class StatusBarLayout
             }
 
             var width = lines == 1 ? text : MathF.Ceiling(text / lines) + (size * 0.7f);
-            while (lines > 1 && width < textRoom && TextWrapping.LineCount(item.Label.Text, width, size, measurer, item.Label.Wrap) > lines)
+            while (lines > 1 && width < textRoom && TextWrapping.LineCount(item.Label.Chars, width, size, measurer, item.Label.Wrap) > lines)
             {
                 width = Math.Min(textRoom, width + (size * 0.7f));
             }
 
-            lines = TextWrapping.LineCount(item.Label.Text, width, size, measurer, item.Label.Wrap);
+            lines = TextWrapping.LineCount(item.Label.Chars, width, size, measurer, item.Label.Wrap);
             if (x > Left && x + item.TextOffset + width > Right)
             {
                 top += rowHeight;
@@ -187,7 +189,7 @@ public sealed class StatusBarLayout
         bar.Box = Layout.StatusBar with { Height = Math.Max(Layout.StatusBarHeight, total) };
     }
 
-    private static float TextWidth(ITextMeasurer measurer, string text, float size) =>
+    private static float TextWidth(ITextMeasurer measurer, ReadOnlySpan<char> text, float size) =>
         MathF.Ceiling(measurer.Width(text, size)) + 2f;
 
     private static void Put(Item item, float x, float top, float textWidth, float height, float size, float iconSide)

@@ -29,6 +29,11 @@ public abstract class Flight : Component
     private SmoothingStep step;
     private float stepFrame = float.NaN;
 
+    // The target routine an arrival starts again: an iterator would be a new object at each.
+    // Made at the start of play, all together, rather than with the component: between the
+    // components a frame steps through, they made that walk touch more memory.
+    private TargetRoutine? targets;
+
     protected override void Start() => StartRoutine(MoveObject());
 
     protected override void Update()
@@ -52,16 +57,28 @@ public abstract class Flight : Component
 #pragma warning restore IDE1006
 
     /// <summary>A new target routine, not yet started.</summary>
-    public IEnumerator<Wait> MoveObject()
+    public Routine MoveObject() => new TargetRoutine(this);
+
+    /// <summary>
+    /// Starts the mosquito's own target routine again, as an arrival does; should it still run
+    /// (the object was in play already), a new one beside it.
+    /// </summary>
+    public RoutineHandle StartFlight()
     {
-        while (true)
-        {
-            var x = Scene.Random.Range(0, FieldWidth);
-            var y = Scene.Random.Range(0, FieldHeight);
-            target = new Vector2(x, y);
-            BringIntoField();
-            yield return Wait.Seconds(Period);
-        }
+        PrepareFlight();
+        return StartRoutine(targets!.CanStart ? targets : MoveObject());
+    }
+
+    /// <summary>Makes the target routine arrivals start again, once.</summary>
+    public void PrepareFlight() => targets ??= new TargetRoutine(this);
+
+    /// <summary>Draws the next target and brings the mosquito back onto the field.</summary>
+    private void NextTarget()
+    {
+        var x = Scene.Random.Range(0, FieldWidth);
+        var y = Scene.Random.Range(0, FieldHeight);
+        target = new Vector2(x, y);
+        BringIntoField();
     }
 
     /// <summary>A jump back onto the field's border, one axis side at a time; the border itself is inside.</summary>
@@ -89,6 +106,19 @@ public abstract class Flight : Component
         if (p.Y < 0f)
         {
             Owner.Position = new Vector3(p.X, 0f, 0f);
+        }
+    }
+
+    /// <summary>A new target every <see cref="Period"/> seconds, for as long as it runs.</summary>
+    private sealed class TargetRoutine(Flight flight) : Routine
+    {
+        public override string Name => nameof(MoveObject);
+
+        protected override bool Next(out Wait wait)
+        {
+            flight.NextTarget();
+            wait = Wait.Seconds(flight.Period);
+            return true;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Buzzkill.Engine.Routines;
+using Buzzkill.Engine.Scenes;
 using Buzzkill.Progression;
 using Buzzkill.Swarm;
 
@@ -13,6 +14,15 @@ public sealed partial class Setting
     /// </summary>
     public void StartMosquitoSetting()
     {
+        // Every flight's routine made now, before any arrival, so that none allocates.
+        foreach (var kind in MosquitoKind.All)
+        {
+            foreach (var flight in kind.Flights(this))
+            {
+                flight.PrepareFlight();
+            }
+        }
+
         if (RegenerationRules.IsNewGame(mosquito_Num[0], mosquitoNumberLv, mosquitoRegenLv))
         {
             mosquito_Num[0] = RegenerationRules.NewGameSwarm;
@@ -43,23 +53,30 @@ public sealed partial class Setting
     /// A new regeneration routine, not yet started: one mosquito of a random unlocked type
     /// every <see cref="mosquitoRegen"/> seconds until the swarm reaches the cap.
     /// </summary>
-    public IEnumerator<Wait> MosquitoCreate()
-    {
-        while (RegenerationRules.Grows(mosquitoNumberNow, mosquitoNumber))
-        {
-            // The interval is read as each wait begins, so a purchase applies from the next one.
-            yield return Wait.Seconds(mosquitoRegen);
+    public Routine MosquitoCreate() => new Regeneration(this);
 
-            var type = RegenerationRules.NextKind(Scene.Random, mosquitoType);
-            mosquitoTypeRandomNumber = type;
-            SpawnOfType(type);
-            mosquito_Num[type] += 1;
-            mosquitoNumberNow += 1;
-            MosquitoNumberNowText();
-            if (RegenerationRules.FilledBy(mosquitoNumberNow, mosquitoNumber))
-            {
-                StopRoutine(regenCoroutine);
-            }
+    // The regeneration the game starts and starts again: an iterator would be a new object at each start.
+    private Regeneration? regeneration;
+
+    /// <summary>Starts the kept regeneration again; should it still run, a new one beside it.</summary>
+    private RoutineHandle StartRegeneration()
+    {
+        regeneration ??= new Regeneration(this);
+        return StartRoutine(regeneration.CanStart ? regeneration : MosquitoCreate());
+    }
+
+    /// <summary>One arrival, after a wait: a mosquito of a random unlocked kind, and the count shown.</summary>
+    private void Arrive()
+    {
+        var type = RegenerationRules.NextKind(Scene.Random, mosquitoType);
+        mosquitoTypeRandomNumber = type;
+        SpawnOfType(type);
+        mosquito_Num[type] += 1;
+        mosquitoNumberNow += 1;
+        MosquitoNumberNowText();
+        if (RegenerationRules.FilledBy(mosquitoNumberNow, mosquitoNumber))
+        {
+            StopRoutine(regenCoroutine);
         }
     }
 
@@ -68,11 +85,43 @@ public sealed partial class Setting
     {
         if (RegenerationRules.RestartsAfterRise(mosquitoNumberNow, mosquitoNumber))
         {
-            regenCoroutine = StartRoutine(MosquitoCreate());
+            regenCoroutine = StartRegeneration();
         }
     }
 
     private void ApplyCapRule() => (mosquitoNumber, mosquitoNumberUpgradeCost) = UpgradeRules.Cap(mosquitoNumberLv);
 
     private void ApplyIntervalRule() => (mosquitoRegen, mosquitoRegenUpgradeCost) = UpgradeRules.Interval(mosquitoRegenLv);
+
+    /// <summary>
+    /// While the swarm is below the cap: a wait of the interval (read as each wait begins, so a
+    /// purchase applies from the next one), then an arrival. The one that fills the swarm stops
+    /// the regeneration whose handle the game keeps, which need not be this one.
+    /// </summary>
+    private sealed class Regeneration(Setting setting) : Routine
+    {
+        private bool waited;
+
+        public override string Name => nameof(MosquitoCreate);
+
+        protected override void Begin() => waited = false;
+
+        protected override bool Next(out Wait wait)
+        {
+            if (waited)
+            {
+                setting.Arrive();
+            }
+
+            waited = true;
+            if (!RegenerationRules.Grows(setting.mosquitoNumberNow, setting.mosquitoNumber))
+            {
+                wait = default;
+                return false;
+            }
+
+            wait = Wait.Seconds(setting.mosquitoRegen);
+            return true;
+        }
+    }
 }

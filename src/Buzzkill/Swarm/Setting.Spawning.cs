@@ -64,8 +64,7 @@ public sealed partial class Setting
         var mosquito = pool[slot];
         mosquito.Position = new Vector3(x, y, 0f);
         mosquito.SetActive(true);
-        var flight = flights[slot];
-        flight.StartRoutine(flight.MoveObject());
+        flights[slot].StartFlight();
         return slot;
     }
 

@@ -131,7 +131,10 @@ public sealed class LanguageFontTests(SystemFonts fonts) : IClassFixture<SystemF
         Assert.False(latinOnly.CanDraw("日本語", FontScript.Japanese));
         Assert.True(latinOnly.CanDraw("Русский Français", FontScript.Latin));
         var label = new TextLabel { Text = "日本語", Culture = "ja", Fallback = "Japanese" };
-        Assert.Equal(("Japanese", FontScript.Latin), TextPainter.Shown(label, FontScript.Japanese, latinOnly));
-        Assert.Equal(("日本語", FontScript.Japanese), TextPainter.Shown(label, FontScript.Japanese, fonts.Library));
+        Assert.Equal(("Japanese", FontScript.Latin), Shown(label, latinOnly));
+        Assert.Equal(("日本語", FontScript.Japanese), Shown(label, fonts.Library));
+
+        static (string Text, FontScript Script) Shown(TextLabel label, FontLibrary library) =>
+            (TextPainter.Shown(label, FontScript.Japanese, library, out var script).ToString(), script);
     }
 }

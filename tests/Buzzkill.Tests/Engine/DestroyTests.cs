@@ -56,7 +56,7 @@ public sealed class DestroyTests
         Assert.All(ends, e => Assert.Equal((1, false, RoutineState.Stopped), (e.Destroyed, e.WasActiveAtEnd, e.RoutineAtEnd)));
         Assert.True(parent.IsDestroyed && child.IsDestroyed);
         Assert.False(parent.ActiveSelf);
-        Assert.Equal((0, true), (untouched.Destroyed, untouched.Routine!.IsAlive));
+        Assert.Equal((0, true), (untouched.Destroyed, untouched.Routine?.IsAlive));
         Assert.False(sibling.IsDestroyed);
     }
 

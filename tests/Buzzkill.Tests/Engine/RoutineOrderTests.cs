@@ -81,7 +81,7 @@ public sealed class RoutineOrderTests
             trace.Add((who, rig.FrameNumber));
         }
 
-        RoutineHandle? first = null, last = null;
+        RoutineHandle first = default, last = default;
         IEnumerator<Wait> Middle()
         {
             yield return Wait.Seconds(0.5f);
@@ -89,10 +89,10 @@ public sealed class RoutineOrderTests
             switch (meddling)
             {
                 case Meddling.StopsALaterDueRoutine:
-                    last!.Stop();
+                    last.Stop();
                     break;
                 case Meddling.StopsAnEarlierResumedRoutine:
-                    first!.Stop();
+                    first.Stop();
                     break;
                 case Meddling.StartsARoutineWithNoWait:
                     probe.StartRoutine(NoWait());

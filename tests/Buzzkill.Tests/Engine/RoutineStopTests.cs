@@ -85,7 +85,7 @@ public sealed class RoutineStopTests
     {
         var rig = new SceneRig();
         var probe = rig.ObjectWithProbe("owner").Probe;
-        RoutineHandle? self = null;
+        RoutineHandle self = default;
         var stepFrames = new List<long>();
         var stateSeenAfterStop = RoutineState.Running;
 
@@ -96,7 +96,7 @@ public sealed class RoutineStopTests
                 stepFrames.Add(rig.FrameNumber);
                 if (i == 2)
                 {
-                    self!.Stop();
+                    self.Stop();
                     stateSeenAfterStop = self.State;
                     if (endsRightAfterStopping)
                     {
@@ -124,13 +124,13 @@ public sealed class RoutineStopTests
     {
         var rig = new SceneRig();
         var probe = rig.ObjectWithProbe("owner").Probe;
-        RoutineHandle? self = null;
+        RoutineHandle self = default;
         var seenInside = new List<RoutineState>();
 
         IEnumerator<Wait> Body()
         {
             yield return Wait.Seconds(0.1f);
-            seenInside.Add(self!.State);
+            seenInside.Add(self.State);
             yield return Wait.Seconds(0.1f);
             seenInside.Add(self.State);
         }

@@ -94,7 +94,7 @@ public sealed class GameFixture
     public Setting Setting => Game.Setting;
 
     /// <summary>The handle the controller keeps of its latest regeneration routine.</summary>
-    public RoutineHandle? RegenHandle => Setting.RegenCoroutine;
+    public RoutineHandle RegenHandle => Setting.RegenCoroutine ?? throw new InvalidOperationException("The controller started no regeneration.");
 
     /// <summary>The controller's private outcome of the latest game-service report.</summary>
     public string? ReportOutcome => Setting.Logs;

@@ -78,7 +78,6 @@ public sealed class StartUpTests
         var game = new GameFixture().StartUp();
 
         var handle = game.RegenHandle;
-        Assert.NotNull(handle);
         Assert.Same(game.Setting, handle.Owner);
         Assert.Equal(RoutineState.Completed, handle.State);
         Assert.Equal(0, game.Scene.Routines.CountAlive(game.Setting, nameof(Setting.MosquitoCreate)));
@@ -90,10 +89,9 @@ public sealed class StartUpTests
         var game = new GameFixture(store: new SavedGame { Coin = 1f, Now = 3, Counts = [3, 0, 0, 0, 0] }.ToStore()).StartUp();
 
         var handle = game.RegenHandle;
-        Assert.NotNull(handle);
         Assert.Same(game.Setting, handle.Owner);
         Assert.Equal(RoutineState.Waiting, handle.State);
-        Assert.Same(handle, Assert.Single(game.Scene.Routines.Alive, r => r.Owner == game.Setting && r.Name == nameof(Setting.MosquitoCreate)));
+        Assert.Equal(handle, Assert.Single(game.Scene.Routines.Alive, r => r.Owner == game.Setting && r.Name == nameof(Setting.MosquitoCreate)));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Buzzkill.Engine.Controls;
 using Buzzkill.Game;
 
 namespace Buzzkill.Tests.Labels;
@@ -21,6 +22,8 @@ public sealed class LabelNumberSweepTests
             Check(mismatches, value, culture, "F0", LabelNumberFormat.F0, 0, grouped: false);
             Check(mismatches, value, culture, "F1", LabelNumberFormat.F1, 1, grouped: false);
             Check(mismatches, value, culture, "F0 after a prefix", (v, c) => LabelNumberFormat.F0After("Kill : ", v, c), 0, grouped: false, prefix: "Kill : ");
+            Check(mismatches, value, culture, "N0 shown on a label", (v, c) => Shown(Coins, l => LabelNumberFormat.ShowN0(l, v, c)), 0, grouped: true);
+            Check(mismatches, value, culture, "F0 after a prefix shown on a label", (v, c) => Shown(Kills, l => LabelNumberFormat.ShowF0After(l, "Kill : ", v, c)), 0, grouped: false, prefix: "Kill : ");
             if (mismatches.Count >= MaxReported)
             {
                 break;
@@ -28,6 +31,18 @@ public sealed class LabelNumberSweepTests
         }
 
         return mismatches;
+    }
+
+    // One label each through a whole sweep, as in play: its buffer is written over and over.
+    private static readonly TextLabel Coins = new();
+    private static readonly TextLabel Kills = new();
+
+    /// <summary>What a label shows once written: its characters, which its text as a string must equal.</summary>
+    private static string Shown(TextLabel label, Action<TextLabel> write)
+    {
+        write(label);
+        var chars = label.Chars.ToString();
+        return chars == label.Text ? chars : $"characters \"{chars}\" but text \"{label.Text}\"";
     }
 
     private static void Check(List<string> mismatches, float value, CultureInfo culture, string name, Func<float, CultureInfo, string> format, int places, bool grouped, string prefix = "")

@@ -231,8 +231,8 @@ public sealed class UpgradePurchaseTests
 
         if (starts)
         {
-            Assert.NotSame(before, game.RegenHandle);
-            Assert.Equal(RoutineState.Waiting, game.RegenHandle!.State);
+            Assert.NotEqual(before, game.RegenHandle);
+            Assert.Equal(RoutineState.Waiting, game.RegenHandle.State);
             // Its first step spawns nothing: the first arrival comes one interval later and fills the new cap.
             Assert.Equal(5, s.mosquitoNumberNow);
             game.Wait(3f);
@@ -241,7 +241,7 @@ public sealed class UpgradePurchaseTests
         }
         else
         {
-            Assert.Same(before, game.RegenHandle);
+            Assert.Equal(before, game.RegenHandle);
             Assert.Equal(runningBefore, game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate)));
         }
 
@@ -348,7 +348,7 @@ public sealed class UpgradePurchaseTests
             }
         });
 
-        Assert.Same(routine, game.RegenHandle);
+        Assert.Equal(routine, game.RegenHandle);
         // The first wait began at 3 s and keeps it; the later ones are 2.9 s, 174 frames of 1/60 s.
         Assert.Equal(180, arrivals[0]);
         Assert.Equal([174, 174], arrivals.Zip(arrivals.Skip(1), (a, b) => b - a));

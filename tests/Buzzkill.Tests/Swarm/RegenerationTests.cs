@@ -30,7 +30,7 @@ public sealed class RegenerationTests
             Assert.Equal($"{expected}/5", s.mosquitoNumberNowText.Text);
         });
 
-        Assert.False(game.RegenHandle!.IsAlive);
+        Assert.False(game.RegenHandle.IsAlive);
         Assert.Equal(0, game.Scene.Routines.CountAlive(s, nameof(Setting.MosquitoCreate)));
     }
 
@@ -76,7 +76,7 @@ public sealed class RegenerationTests
         Assert.Equal("20/20", game.Setting.mosquitoNumberNowText.Text);
         Assert.Equal(20, game.InPlay(0));
         Assert.Equal(routines, Enumerable.Range(0, 20).Select(k => game.TargetRoutines(0, k)));
-        Assert.False(game.RegenHandle!.IsAlive);
+        Assert.False(game.RegenHandle.IsAlive);
     }
 
     [Fact]
@@ -89,8 +89,8 @@ public sealed class RegenerationTests
         game.Game.TapMosquito(0, 2);
 
         var handle = game.RegenHandle;
-        Assert.NotSame(first, handle);
-        Assert.Equal(RoutineState.Waiting, handle!.State);
+        Assert.NotEqual(first, handle);
+        Assert.Equal(RoutineState.Waiting, handle.State);
         Assert.Equal(1, game.Scene.Routines.CountAlive(game.Setting, nameof(Setting.MosquitoCreate)));
         game.Frames(200, frame => Assert.Equal(frame < 180 ? 4 : 5, game.Setting.mosquitoNumberNow));
 
@@ -108,7 +108,7 @@ public sealed class RegenerationTests
 
         game.Game.TapMosquito(0, 0);
 
-        Assert.Same(handle, game.RegenHandle);
+        Assert.Equal(handle, game.RegenHandle);
         Assert.Equal(1, game.Scene.Routines.CountAlive(game.Setting, nameof(Setting.MosquitoCreate)));
         var arrivals = new List<int>();
         var before = game.Setting.mosquitoNumberNow;
@@ -129,14 +129,14 @@ public sealed class RegenerationTests
     public void The_routine_that_reaches_the_cap_stops_the_one_whose_handle_is_kept()
     {
         var game = ThreeOfFive();
-        var kept = game.RegenHandle!;
+        var kept = game.RegenHandle;
         game.Frames(90);
         var extra = game.Setting.StartRoutine(game.Setting.MosquitoCreate());
 
         // The kept routine brings the fourth at 180 and waits; the extra one brings the fifth at 270.
         game.Frames(400);
 
-        Assert.Same(kept, game.RegenHandle);
+        Assert.Equal(kept, game.RegenHandle);
         Assert.Equal(RoutineState.Stopped, kept.State);
         Assert.Equal(RoutineState.Completed, extra.State);
         Assert.Equal(5, game.Setting.mosquitoNumberNow);
@@ -152,7 +152,7 @@ public sealed class RegenerationTests
 
         // The kept routine brought the fourth and waits again; with the cap lowered to 4 both
         // routines now wake at or above the cap, and each still brings one before it ends.
-        var kept = game.RegenHandle!;
+        var kept = game.RegenHandle;
         game.Setting.mosquitoNumber = 4;
         game.Frames(100);
 

@@ -16,7 +16,7 @@ public sealed class SwarmRestoreTests
         Assert.Equal([true, true, true, true, true, false], game.Pool(0).Take(6).Select(o => o.ActiveSelf));
         Assert.Equal(5, game.InPlay(0));
         Assert.All(Enumerable.Range(1, 4), t => Assert.Equal(0, game.InPlay(t)));
-        Assert.Equal(RoutineState.Completed, game.RegenHandle?.State);
+        Assert.Equal(RoutineState.Completed, game.RegenHandle.State);
 
         game.Wait(10f);
         Assert.Equal(5, game.Setting.mosquitoNumberNow);

@@ -20,8 +20,24 @@ internal sealed class TextLayout
     /// <summary>Width of the widest line in pixels.</summary>
     public float Width { get; set; }
 
-    /// <summary>The text this layout was made for, compared by reference.</summary>
-    public string? Source { get; set; }
+    // The characters of the text this layout was made for: a label's text need be no string.
+    private char[] source = [];
+    private int sourceLength = -1;
+
+    /// <summary>Whether the layout was made for these characters.</summary>
+    public bool IsFor(ReadOnlySpan<char> text) => sourceLength == text.Length && text.SequenceEqual(source.AsSpan(0, sourceLength));
+
+    /// <summary>Notes the characters the layout was made for.</summary>
+    public void SetSource(ReadOnlySpan<char> text)
+    {
+        if (source.Length < text.Length)
+        {
+            source = new char[Math.Max(text.Length, 2 * source.Length)];
+        }
+
+        text.CopyTo(source);
+        sourceLength = text.Length;
+    }
 
     public Rect Box { get; set; }
 

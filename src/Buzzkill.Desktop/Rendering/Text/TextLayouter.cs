@@ -53,9 +53,9 @@ internal sealed class TextLayouter(FontLibrary fonts) : ITextMeasurer
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(label);
         var script = label.Culture is { } culture ? FontScripts.Of(culture) : Script;
-        var (shown, shownScript) = TextPainter.Shown(label, script, fonts);
+        var shown = TextPainter.Shown(label, script, fonts, out var shownScript);
         Layout(layout, shown, label.Box.Width, label.Box.Height, label.FontSize, label.Align, FontWeight.Regular, shownScript, label.Wrap);
-        layout.Source = label.Text;
+        layout.SetSource(label.Chars);
         layout.Box = label.Box;
         layout.FontSize = label.FontSize;
         layout.Align = label.Align;

@@ -58,8 +58,7 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     /// <summary>Whether drawing the label now would lay it out or bake a glyph: <see cref="Prepare"/> has work to do.</summary>
     public bool NeedsPreparing(TextLabel label)
     {
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text) || label.Color.A <= 0f)
+        if (label.Chars.IsEmpty || label.Color.A <= 0f)
         {
             return false;
         }
@@ -70,17 +69,17 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     /// <summary>Whether the label shows something else than its layout was made for.</summary>
     private bool Stale(TextLayout layout, TextLabel label)
     {
-        // Compared by content: a label set again to the same number is a new string, not a new text.
+        // Compared by content: a label set again to the same text is not a new text.
         var script = label.Culture is { } culture ? FontScripts.Of(culture) : layouter.Script;
-        return !string.Equals(layout.Source, label.Text, StringComparison.Ordinal) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script;
+        return !layout.IsFor(label.Chars) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script;
     }
 
     /// <summary>The label's layout, made again when what it shows changed (then <paramref name="laidOut"/>); null when it shows nothing.</summary>
     private TextLayout? LayoutOf(TextLabel label, out bool laidOut)
     {
         laidOut = false;
-        var text = label.Text;
-        if (string.IsNullOrEmpty(text) || label.Color.A <= 0f)
+        var text = label.Chars;
+        if (text.IsEmpty || label.Color.A <= 0f)
         {
             return null;
         }
@@ -105,11 +104,18 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
     /// What a label shows: its text, or its stand-in (the English name of a language whose font
     /// is missing, say) where the fonts cannot draw the text, rather than a row of boxes.
     /// </summary>
-    public static (string Text, FontScript Script) Shown(TextLabel label, FontScript script, FontLibrary fonts)
+    public static ReadOnlySpan<char> Shown(TextLabel label, FontScript script, FontLibrary fonts, out FontScript shownScript)
     {
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(fonts);
-        return label.Fallback is { } fallback && !fonts.CanDraw(label.Text, script) ? (fallback, FontScript.Latin) : (label.Text, script);
+        if (label.Fallback is { } fallback && !fonts.CanDraw(label.Chars, script))
+        {
+            shownScript = FontScript.Latin;
+            return fallback;
+        }
+
+        shownScript = script;
+        return label.Chars;
     }
 
     /// <summary>A short text laid out on the spot, e.g. a number formatted into a stack buffer.</summary>
