@@ -87,7 +87,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         filler = software ? new TriangleFill(QuadBands()) : null;
         stills = new ArtCache(renderer, batch, this.log, filler);
         direct = software ? new SurfaceQuads(renderer, batch, QuadBands()) : null;
-        sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log, direct);
+        sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log, direct, filler);
         (fieldFirst, fieldLast) = FieldRange(game);
         painters = Painters();
         opaqueImages = OpaqueImages();
