@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using SDL;
 
@@ -145,6 +146,8 @@ internal sealed unsafe class TriangleFill : IDisposable
     }
 
     /// <summary>One band: every triangle of the round, on its rows from <paramref name="from"/> to <paramref name="to"/> (not included).</summary>
+    // Compiled at its best from the first call: the first frame fills megapixels through it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillRows(byte* rows, int stride, int from, int to)
     {
         for (var k = 0; k < count; k++)
@@ -159,6 +162,7 @@ internal sealed unsafe class TriangleFill : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillTriangle(ref Prepared t, byte* rows, int stride, int first, int last)
     {
         var e0 = new Edge(t.X1, t.Y1, t.X2, t.Y2);
@@ -188,9 +192,25 @@ internal sealed unsafe class TriangleFill : IDisposable
             long d0 = -2L * e0.Dy, d1 = -2L * e1.Dy, d2 = -2L * e2.Dy;
             Mixer(t.C0, t.C1, t.C2, w0, w1, w2, t.Area, out var a, out var r, out var g, out var b);
             Mixer(t.C0, t.C1, t.C2, d0, d1, d2, t.Area, out var da, out var dr, out var dg, out var db);
-            for (var x = left; x <= right; x++)
+            if ((da | dr | dg | db) == 0)
             {
-                Blend(ref row[x], (uint)(a >> 16), (uint)(r >> 16), (uint)(g >> 16), (uint)(b >> 16));
+                // A colour that changes only down the triangle (a vertical gradient) is one colour along a row.
+                BlendRun(row + left, right + 1 - left, (uint)(((a >> 16) << 24) | ((r >> 16) << 16) | ((g >> 16) << 8) | (b >> 16)));
+                continue;
+            }
+
+            var x = left;
+            if (Vector.IsHardwareAccelerated)
+            {
+                x = BlendMixed(row, x, right, (int)a, (int)r, (int)g, (int)b, (int)da, (int)dr, (int)dg, (int)db);
+                var done = x - left;
+                (a, r, g, b) = (a + (done * da), r + (done * dr), g + (done * dg), b + (done * db));
+            }
+
+            for (; x <= right; x++)
+            {
+                // Stepping from a floor stays at or below the exact colour, and may dip just under nothing.
+                Blend(ref row[x], (uint)(Math.Max(a, 0) >> 16), (uint)(Math.Max(r, 0) >> 16), (uint)(Math.Max(g, 0) >> 16), (uint)(Math.Max(b, 0) >> 16));
                 a += da;
                 r += dr;
                 g += dg;
@@ -216,7 +236,7 @@ internal sealed unsafe class TriangleFill : IDisposable
         return scaled >= 0 ? scaled / area : -((-scaled + area - 1) / area);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlendRun(uint* at, int n, uint color)
     {
         var a = color >> 24;
@@ -234,10 +254,82 @@ internal sealed unsafe class TriangleFill : IDisposable
         var r = (color >> 16) & 0xFF;
         var g = (color >> 8) & 0xFF;
         var b = color & 0xFF;
-        for (var x = 0; x < n; x++)
+        var x = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            // The same sums as Blend, a register of pixels at a time.
+            var keep = new Vector<uint>(255 - a);
+            var mask = new Vector<uint>(0xFF);
+            var addA = new Vector<uint>((255 * a) + 1);
+            var addR = new Vector<uint>((r * a) + 1);
+            var addG = new Vector<uint>((g * a) + 1);
+            var addB = new Vector<uint>((b * a) + 1);
+            for (; x + Vector<uint>.Count <= n; x += Vector<uint>.Count)
+            {
+                var d = Unsafe.ReadUnaligned<Vector<uint>>(at + x);
+                var na = Over(Vector.ShiftRightLogical(d, 24), addA, keep);
+                var nr = Over(Vector.ShiftRightLogical(d, 16) & mask, addR, keep);
+                var ng = Over(Vector.ShiftRightLogical(d, 8) & mask, addG, keep);
+                var nb = Over(d & mask, addB, keep);
+                var o = Vector.ShiftLeft(na, 24) | Vector.ShiftLeft(nr, 16) | Vector.ShiftLeft(ng, 8) | nb;
+                Unsafe.WriteUnaligned(at + x, o);
+            }
+        }
+
+        for (; x < n; x++)
         {
             Blend(ref at[x], a, r, g, b);
         }
+    }
+
+    /// <summary>
+    /// Blends a register of pixels at a time from <paramref name="x"/> while a whole register
+    /// fits up to <paramref name="right"/>, each its own colour stepped along the row (16.16,
+    /// which stays within 32 bits for a colour that stays within a channel); the first pixel not done.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int BlendMixed(uint* row, int x, int right, int a, int r, int g, int b, int da, int dr, int dg, int db)
+    {
+        var n = Vector<int>.Count;
+        if (x + n > right + 1)
+        {
+            return x;
+        }
+
+        var lanes = Vector<int>.Indices;
+        var va = new Vector<int>(a) + (lanes * da);
+        var vr = new Vector<int>(r) + (lanes * dr);
+        var vg = new Vector<int>(g) + (lanes * dg);
+        var vb = new Vector<int>(b) + (lanes * db);
+        var (sa, sr, sg, sb) = (new Vector<int>(da * n), new Vector<int>(dr * n), new Vector<int>(dg * n), new Vector<int>(db * n));
+        var mask = new Vector<uint>(0xFF);
+        var full = new Vector<uint>(255);
+        var one = new Vector<uint>(1);
+        for (; x + n <= right + 1; x += n)
+        {
+            var alpha = Channel(va);
+            var keep = full - alpha;
+            var d = Unsafe.ReadUnaligned<Vector<uint>>(row + x);
+            var na = Over(Vector.ShiftRightLogical(d, 24), (full * alpha) + one, keep);
+            var nr = Over(Vector.ShiftRightLogical(d, 16) & mask, (Channel(vr) * alpha) + one, keep);
+            var ng = Over(Vector.ShiftRightLogical(d, 8) & mask, (Channel(vg) * alpha) + one, keep);
+            var nb = Over(d & mask, (Channel(vb) * alpha) + one, keep);
+            Unsafe.WriteUnaligned(row + x, Vector.ShiftLeft(na, 24) | Vector.ShiftLeft(nr, 16) | Vector.ShiftLeft(ng, 8) | nb);
+            (va, vr, vg, vb) = (va + sa, vr + sr, vg + sg, vb + sb);
+        }
+
+        return x;
+    }
+
+    // A stepped 16.16 channel as a byte: at least nothing, as in the scalar loop.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<uint> Channel(Vector<int> v) => Vector.AsVectorUInt32(Vector.ShiftRightArithmetic(Vector.Max(v, Vector<int>.Zero), 16));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<uint> Over(Vector<uint> d, Vector<uint> add, Vector<uint> keep)
+    {
+        var v = (d * keep) + add;
+        return Vector.ShiftRightLogical(v + Vector.ShiftRightLogical(v, 8), 8);
     }
 
     /// <summary>Straight-alpha source over, as SDL blends: each channel (s·a + d·(255 − a)) / 255 and the opacity (255·a + d·(255 − a)) / 255, both rounded down.</summary>
