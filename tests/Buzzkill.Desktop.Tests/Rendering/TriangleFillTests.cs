@@ -8,7 +8,7 @@ namespace Buzzkill.Desktop.Tests.Rendering;
 
 /// <summary>
 /// Coloured triangles filled into pixels by our own code: the same picture as SDL's software
-/// renderer fills from the same triangles (up to a few edge pixels), blends worked out by hand,
+/// renderer fills from the same triangles (within a few steps of colour), blends worked out by hand,
 /// an edge two triangles share filled once, and the same pixels on several threads as on one.
 /// </summary>
 [Collection(SdlCollection.Name)]
@@ -18,7 +18,7 @@ public sealed unsafe class TriangleFillTests
     private const int Height = 260;
 
     [Fact]
-    public void Shapes_filled_by_our_code_are_the_ones_the_software_renderer_fills_but_for_a_few_edge_pixels()
+    public void Shapes_filled_by_our_code_are_the_ones_the_software_renderer_fills_within_a_few_steps_of_colour()
     {
         var theirs = Paint(Shapes, ours: false);
         var mine = Paint(Shapes, ours: true);
@@ -27,7 +27,6 @@ public sealed unsafe class TriangleFillTests
 
         var stepped = 0;
         var off = 0;
-        var far = 0;
         var worst = 0;
         for (var i = 0; i < mine.Length; i++)
         {
@@ -35,14 +34,13 @@ public sealed unsafe class TriangleFillTests
             worst = Math.Max(worst, d);
             stepped += d > 0 ? 1 : 0;
             off += d > 1 ? 1 : 0;
-            far += d > 48 ? 1 : 0;
         }
 
-        // Colours mixed between corners may round a step apart; a pixel whose centre lies on an
-        // edge may go to the other triangle. Anything more would show. (Measured: 0.5 %, 17 and 2 pixels.)
-        Assert.True(stepped <= covered / 100, $"{stepped} of {covered} pixels differ at all (worst {worst})");
-        Assert.True(off <= covered / 1000, $"{off} of {covered} pixels differ by more than a step (worst {worst})");
-        Assert.True(far <= covered / 10_000, $"{far} of {covered} pixels differ by more than 48 (worst {worst})");
+        // Colours mixed between corners may round a step apart where the renderer divides
+        // each pixel's mix exactly. (Measured: 242 pixels, 6 of them by more than a step, the worst by 6.)
+        Assert.True(stepped <= covered / 200, $"{stepped} of {covered} pixels differ at all (worst {worst})");
+        Assert.True(off <= covered / 5000, $"{off} of {covered} pixels differ by more than a step (worst {worst})");
+        Assert.True(worst <= 16, $"a pixel differs by {worst}: a pixel on an edge went to the other triangle, or a blend is not the renderer's");
     }
 
     [Theory]

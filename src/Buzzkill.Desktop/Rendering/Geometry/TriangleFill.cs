@@ -375,7 +375,8 @@ internal sealed unsafe class TriangleFill : IDisposable
 
     /// <summary>
     /// The edge from a to b of a triangle turned so that its inside is where
-    /// (b − a) × (p − a) is not negative; on the edge itself, a pixel belongs to one side only.
+    /// (b − a) × (p − a) is not negative. A pixel centre on the edge belongs to the triangle
+    /// whose left or top edge it is, as the renderer decides, so two that share an edge fill it once.
     /// </summary>
     private readonly struct Edge
     {
@@ -385,8 +386,9 @@ internal sealed unsafe class TriangleFill : IDisposable
         public Edge(int ax, int ay, int bx, int by)
         {
             (this.ax, this.ay, dx, Dy) = (ax, ay, bx - ax, by - ay);
-            // Of the two triangles that share an edge, it runs one way in one and the other way in the other.
-            bias = Dy > 0 || (Dy == 0 && dx < 0) ? 0 : 1;
+            // Turned this way round, a left edge runs up and a top edge to the right; of two
+            // triangles sharing an edge, it runs one way in one and the other way in the other.
+            bias = Dy < 0 || (Dy == 0 && dx > 0) ? 0 : 1;
         }
 
         public int Dy { get; }
