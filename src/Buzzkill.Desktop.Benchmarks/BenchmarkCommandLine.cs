@@ -8,7 +8,8 @@ internal static class BenchmarkCommandLine
 
           (no option)  measure the game's frame with no window: logic with no mosquito and with a full swarm,
                        a bare loop of smoothing steps as the yardstick, the autosave's hold on the game's thread,
-                       logic and drawing through OpenGL and the software renderer, then the audio mixer
+                       logic and drawing through OpenGL and the software renderer, then the audio mixer and
+                       the painting of a large kept picture on the software renderer
           --window     measure in a real window instead (a display is needed): CPU per frame, time to the first frame
           --help, -h   print this help and exit
 

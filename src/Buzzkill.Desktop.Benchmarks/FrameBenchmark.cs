@@ -69,6 +69,7 @@ internal static class FrameBenchmark
             output.WriteLine(MeasureDrawing("logic + drawing (software renderer)", session, camera, Phase.Software).Line());
             output.WriteLine(Memory("at the end"));
             MixerBenchmark.Run(output);
+            PaintingBenchmark.Run(output);
             return 0;
         }
         finally

@@ -40,6 +40,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly ArtCache stills;
     private readonly MosquitoSprites sprites;
     private readonly SurfaceQuads? direct;
+    private readonly TriangleFill? filler;
     private readonly HashSet<string> unknownArt = new(StringComparer.Ordinal);
     private readonly ArtRegistry painters;
     private readonly int fieldFirst;
@@ -81,10 +82,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         ui = new InterfacePainter(shapes, mosquitoes);
         ads = new AdvertisingPainter(shapes);
         backdrops = new Backdrops(new Landscape(shapes));
-        stills = new ArtCache(renderer, batch, this.log);
-        // SDL's software renderer fills turned textured quads slowly: the mosquitoes' are blended into its surface by our own code.
-        direct = string.Equals(SDL_GetRendererName(renderer), "software", StringComparison.Ordinal) ? new SurfaceQuads(renderer, batch, QuadBands()) : null;
-        sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log, direct);
+        // SDL's software renderer fills turned textured quads and soft shapes slowly: the
+        // mosquitoes' quads are blended into its surface, the kept pictures filled, by our own code.
+        var software = string.Equals(SDL_GetRendererName(renderer), "software", StringComparison.Ordinal);
+        filler = software ? new TriangleFill(QuadBands()) : null;
+        stills = new ArtCache(renderer, batch, this.log, filler);
+        direct = software ? new SurfaceQuads(renderer, batch, QuadBands()) : null;
+        sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log, direct, filler);
         (fieldFirst, fieldLast) = FieldRange(game);
         painters = Painters();
         opaqueImages = OpaqueImages();
@@ -309,6 +313,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         direct?.Dispose();
+        filler?.Dispose();
         DisposeGround();
         sprites.Dispose();
         stills.Dispose();

@@ -13,7 +13,11 @@ namespace Buzzkill.Desktop.Rendering.Caching;
 /// texture, painted by the first and copied by all; a picture is painted again only when its size
 /// or colour changes to one no texture holds yet, and one not drawn for a while lets its texture go.
 /// </summary>
-internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batch, Action<string> log) : IDisposable
+/// <remarks>
+/// With <paramref name="fill"/> (SDL's software renderer) a picture is filled into its texture's
+/// own pixels by our code: that renderer's fill of soft shapes was most of the first frame.
+/// </remarks>
+internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batch, Action<string> log, TriangleFill? fill = null) : IDisposable
 {
     // Room around the box for what a picture lets fall outside it, such as a shadow.
     private const float Bleed = 32f;
@@ -82,9 +86,30 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
             return Plan.Copy;
         }
 
-        if (canvas.Texture is null && !canvas.Make(renderer, art, log))
+        if (canvas.Texture is null && !canvas.Make(renderer, art, log, fill is not null))
         {
             return Plan.PaintDirect;
+        }
+
+        into = new Rect(Bleed, Bleed, box.Width, box.Height);
+        if (fill is not null)
+        {
+            nint pixels;
+            int pitch;
+            if (!SDL_LockTexture(canvas.Texture, null, &pixels, &pitch))
+            {
+                log($"Drawing: could not paint \"{art}\" into its texture ({SDL_GetError()}); it is painted every frame.");
+                canvas.Fail(renderer);
+                into = box;
+                return Plan.PaintDirect;
+            }
+
+            var (w, h) = canvas.Pixels;
+            new Span<byte>((void*)pixels, pitch * h).Clear();
+            batch.TrackBounds();
+            batch.BeginPixels(fill, (byte*)pixels, pitch, w, h);
+            painting = canvas;
+            return Plan.PaintThenCopy;
         }
 
         batch.Flush();
@@ -95,7 +120,6 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
         batch.TrackBounds();
         painting = canvas;
-        into = new Rect(Bleed, Bleed, box.Width, box.Height);
         return Plan.PaintThenCopy;
     }
 
@@ -147,8 +171,17 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         var right = Math.Min(box.Width + (2f * Bleed), MathF.Ceiling(drawn.x + drawn.w + Reach)) - Bleed;
         var bottom = Math.Min(box.Height + (2f * Bleed), MathF.Ceiling(drawn.y + drawn.h + Reach)) - Bleed;
         painting.Painted = drawn.w > 0f || drawn.h > 0f ? new Rect(left, top, Math.Max(0f, right - left), Math.Max(0f, bottom - top)) : default;
-        SDL_SetRenderTarget(renderer, previousTarget);
-        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        if (fill is not null)
+        {
+            batch.EndPixels();
+            SDL_UnlockTexture(painting.Texture);
+        }
+        else
+        {
+            SDL_SetRenderTarget(renderer, previousTarget);
+            SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        }
+
         painting.Ready = true;
         painting = null;
         Paints++;
@@ -368,11 +401,15 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         public bool Holds(string art, Rect box, Color tint) =>
             Key.Width == box.Width && Key.Height == box.Height && Key.Tint == tint && string.Equals(Key.Art, art, StringComparison.Ordinal);
 
-        public bool Make(SDL_Renderer* renderer, string art, Action<string> log)
+        /// <summary>The texture's size in pixels.</summary>
+        public (int Width, int Height) Pixels => ((int)MathF.Ceiling(Key.Width + (2f * Bleed)), (int)MathF.Ceiling(Key.Height + (2f * Bleed)));
+
+        /// <summary>Makes the texture: one drawn into by the renderer, or one whose pixels we fill (<paramref name="filled"/>).</summary>
+        public bool Make(SDL_Renderer* renderer, string art, Action<string> log, bool filled)
         {
-            var w = (int)MathF.Ceiling(Key.Width + (2f * Bleed));
-            var h = (int)MathF.Ceiling(Key.Height + (2f * Bleed));
-            Texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, w, h);
+            var (w, h) = Pixels;
+            var access = filled ? SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING : SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET;
+            Texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, access, w, h);
             if (Texture is null)
             {
                 log($"Drawing: could not keep \"{art}\" as a texture ({SDL_GetError()}); it is painted every frame.");
@@ -384,6 +421,13 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
             SDL_SetTextureBlendMode(Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
             SDL_SetTextureScaleMode(Texture, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
             return true;
+        }
+
+        /// <summary>Gives the texture back and asks for none again: its pictures are painted every frame.</summary>
+        public void Fail(SDL_Renderer* renderer)
+        {
+            Destroy(renderer);
+            Failed = true;
         }
 
         public void Destroy(SDL_Renderer* renderer)

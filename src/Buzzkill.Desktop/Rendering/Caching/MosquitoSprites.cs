@@ -15,7 +15,7 @@ namespace Buzzkill.Desktop.Rendering.Caching;
 /// Given <paramref name="direct"/> (SDL's software renderer), the cells are kept as pixels of
 /// our own and each quad is blended into the surface by it instead.
 /// </summary>
-internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBatch batch, MosquitoPainter painter, Action<string> log, SurfaceQuads? direct = null) : IDisposable
+internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBatch batch, MosquitoPainter painter, Action<string> log, SurfaceQuads? direct = null, TriangleFill? fill = null) : IDisposable
 {
     /// <summary>Steps of the wing beat kept per kind; more than a frame's step at 60 frames a second.</summary>
     public const int BeatSteps = 12;
@@ -114,14 +114,13 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         return Paint(look, sheet, size) ? sheet : null;
     }
 
-    private bool Paint(MosquitoLook look, Sheet sheet, float size)
+    /// <summary>The cells painted through the renderer into a texture and read back; null when that failed.</summary>
+    private SDL_Surface* DrawCells(MosquitoLook look, float size, int cell, int width)
     {
-        var cell = (int)MathF.Ceiling(2f * Reach * size) + 2;
-        var width = cell * Cells;
         var canvas = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, cell);
         if (canvas is null)
         {
-            return Fail(sheet);
+            return null;
         }
 
         batch.Flush();
@@ -130,7 +129,33 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
         SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
         SDL_RenderClear(renderer);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        PaintCells(look, size, cell);
+        batch.Flush();
+        var painted = SDL_RenderReadPixels(renderer, null);
+        SDL_SetRenderTarget(renderer, previous);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
+        DrawingTargets.Destroy(renderer, canvas);
+        return painted;
+    }
 
+    /// <summary>The cells filled by our code straight into pixels (the software renderer's own fill is many times slower); null when no surface could be had.</summary>
+    private SDL_Surface* FillCells(MosquitoLook look, float size, int cell, int width)
+    {
+        var surface = SDL_CreateSurface(width, cell, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888);
+        if (surface is null)
+        {
+            return null;
+        }
+
+        new Span<byte>((void*)surface->pixels, surface->pitch * cell).Clear();
+        batch.BeginPixels(fill!, (byte*)surface->pixels, surface->pitch, width, cell);
+        PaintCells(look, size, cell);
+        batch.EndPixels();
+        return surface;
+    }
+
+    private void PaintCells(MosquitoLook look, float size, int cell)
+    {
         var white = new Color(1f, 1f, 1f, 1f);
         painter.DrawShadow(look, CellCenter(ShadowCell, cell), size, Vector2.UnitX, 1f);
         painter.DrawFlash(look, CellCenter(FlashCell, cell), size, Vector2.UnitX, 1f);
@@ -139,12 +164,13 @@ internal sealed unsafe class MosquitoSprites(SDL_Renderer* renderer, GeometryBat
             var beat = (k + 0.5f) / BeatSteps * MathF.Tau;
             painter.DrawFigure(look, CellCenter(FirstBeatCell + k, cell), size, Vector2.UnitX, white, beat, 0f);
         }
+    }
 
-        batch.Flush();
-        var painted = SDL_RenderReadPixels(renderer, null);
-        SDL_SetRenderTarget(renderer, previous);
-        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND);
-        DrawingTargets.Destroy(renderer, canvas);
+    private bool Paint(MosquitoLook look, Sheet sheet, float size)
+    {
+        var cell = (int)MathF.Ceiling(2f * Reach * size) + 2;
+        var width = cell * Cells;
+        var painted = fill is not null ? FillCells(look, size, cell, width) : DrawCells(look, size, cell, width);
         if (painted is null)
         {
             return Fail(sheet);

@@ -24,6 +24,11 @@ internal sealed unsafe class GeometryBatch
     private readonly SDL_Vertex* vertexData;
     private readonly int* indexData;
     private SDL_Texture* texture;
+    private TriangleFill? fill;
+    private byte* pixels;
+    private int pitch;
+    private int pixelWidth;
+    private int pixelHeight;
     private int vertexCount;
     private int indexCount;
     private bool tracking;
@@ -37,6 +42,27 @@ internal sealed unsafe class GeometryBatch
         this.renderer = renderer;
         vertexData = (SDL_Vertex*)Unsafe.AsPointer(ref vertices[0]);
         indexData = (int*)Unsafe.AsPointer(ref indices[0]);
+    }
+
+    /// <summary>
+    /// Fills what is drawn from now on into the given ARGB pixels ourselves, not through the
+    /// renderer, until <see cref="EndPixels"/>: for the software renderer, whose own fill of a
+    /// kept picture took many times as long. Plain colour only; positions are the pixels'.
+    /// </summary>
+    public void BeginPixels(TriangleFill filler, byte* into, int rowPitch, int width, int height)
+    {
+        Flush();
+        fill = filler;
+        pixels = into;
+        (pitch, pixelWidth, pixelHeight) = (rowPitch, width, height);
+    }
+
+    /// <summary>Fills what is collected and draws through the renderer again.</summary>
+    public void EndPixels()
+    {
+        Flush();
+        fill = null;
+        pixels = null;
     }
 
     /// <summary>SDL calls made so far; a measure of how well drawing batches.</summary>
@@ -153,7 +179,21 @@ internal sealed unsafe class GeometryBatch
             }
         }
 
-        if (indexCount > 0)
+        if (indexCount > 0 && pixels is not null)
+        {
+            if (texture is not null)
+            {
+                throw new InvalidOperationException("Only plain colour is filled into pixels.");
+            }
+
+            fill!.Fill(pixels, pitch, pixelWidth, pixelHeight, vertexData, indexData, indexCount);
+            Submissions++;
+            if (CountsPixels)
+            {
+                PixelsTouched += Area();
+            }
+        }
+        else if (indexCount > 0)
         {
             SDL_RenderGeometry(renderer, texture, vertexData, vertexCount, indexData, indexCount);
             Submissions++;
