@@ -152,6 +152,43 @@ window_run() {
     echo "$(( (t1 - t0) * 100 / $(getconf CLK_TCK) / seconds )) $first ${resident:-nan} $shown"
 }
 
+# Opens every panel for the first time, then the menu, as a player does by their keys (the pointer
+# over the window), a second apart, and prints "frames-over-33-ms slowest-ms" after the first frame,
+# from the exit line. Args: display, log file, command...
+openings_run() {
+    local display=$1 log=$2; shift 2
+    DISPLAY=$display "$@" > /dev/null 2> "$log" &
+    running=$!
+    local waited=0
+    until grep -qE "first frame on screen" "$log"; do
+        if ! kill -0 "$running" 2>/dev/null || [ $waited -ge 300 ]; then
+            echo "no first frame within 30 s: $(cat "$log")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; echo "nan nan"; return
+        fi
+        sleep 0.1; waited=$((waited + 1))
+    done
+    local id=""
+    for _ in $(seq 100); do
+        id=$(DISPLAY=$display xdotool search --onlyvisible --pid "$running" 2>/dev/null | head -n1)
+        [ -n "$id" ] && break
+        sleep 0.1
+    done
+    sleep 2
+    if [ -n "$id" ]; then
+        for key in u k b o s h l; do
+            DISPLAY=$display xdotool mousemove --window "$id" 100 100 key "$key" 2>/dev/null; sleep 1
+            DISPLAY=$display xdotool key Escape 2>/dev/null; sleep 1
+        done
+        DISPLAY=$display xdotool key Escape 2>/dev/null; sleep 1
+        DISPLAY=$display xdotool key Escape 2>/dev/null; sleep 1
+    fi
+    kill -TERM "$running"
+    timeout 30 tail --pid="$running" -f /dev/null
+    wait "$running" 2>/dev/null
+    running=""
+    [ -n "$id" ] || { echo "nan nan"; return; }
+    grep -oE "the slowest after it in [0-9.]+ ms, [0-9]+ after it slower" "$log" | tail -n1 | awk '{ print $8, $6 }'
+}
+
 # Wall seconds of one headless script run on a copy of the full swarm's save. Args: script.
 headless_seconds() {
     rm -rf "$work/sim"; cp -r "$work/full" "$work/sim"
@@ -181,6 +218,13 @@ for round in $(seq "$runs"); do
         echo "whole-$size $(window_run "$display" "$work/w.log" env BUZZKILL_DRAWING=full "${game[@]}" --data-dir "$work/full")" >> "$results"
         if [ ${#native[@]} -gt 0 ]; then
             echo "native-$size $(window_run "$display" "$work/n.log" "${native[@]}" --data-dir "$work/full")" >> "$results"
+        fi
+    done
+    for size in default large; do
+        [ $size = default ] && display=$default_display || display=$large_display
+        echo "openings-$size $(openings_run "$display" "$work/o.log" "${game[@]}" --data-dir "$work/five")" >> "$results"
+        if [ ${#native[@]} -gt 0 ]; then
+            echo "nopenings-$size $(openings_run "$display" "$work/no.log" "${native[@]}" --data-dir "$work/five")" >> "$results"
         fi
     done
     pause_in="$work/paused"
@@ -232,6 +276,8 @@ for size, name in (("default", "default window 513 x 1026"), ("large", "window 1
     for game, what, goal in ((f"full-{size}", "full swarm", "<= 1.0x the full copy"), (f"five-{size}", "5 mosquitoes", "<= 0.25x the full copy"), (f"whole-{size}", "full swarm, whole frames", "-")):
         print(f"| CPU at 60 fps, {what}, {name} | {med(game):.0f} % | {med(y):.0f} % | {med(c):.0f} % | {ratio(game, y):.1f}x | {ratio(game, c):.2f}x | {med(game, 3):.1f} / {med(y, 3):.1f} / {med(c, 3):.1f} | {goal} |")
 print(f"| CPU paused, full swarm, default window 513 x 1026 | {med('paused-default'):.0f} % | {med('yardstick-default'):.0f} % | {med('copy-default'):.0f} % | {ratio('paused-default', 'yardstick-default'):.2f}x | {ratio('paused-default', 'copy-default'):.2f}x | - | <= 0.02x the full copy |")
+for size, name in (("default", "default window 513 x 1026"), ("large", "window 1080 x 2160")):
+    print(f"| every panel and the menu opened for the first time, 5 mosquitoes, {name}: frames over 33 ms after the first (the slowest) | {med(f'openings-{size}'):.0f} ({med(f'openings-{size}', 1):.1f} ms) | - | - | - | - | - | 0 |")
 print(f"| start to first frame on screen, window 1080 x 2160 | {med('full-large', 1):.0f} ms | {med('yardstick-large', 1):.0f} ms | {med('copy-large', 1):.0f} ms | {ratio('full-large', 'yardstick-large', 1):.2f}x | {ratio('full-large', 'copy-large', 1):.2f}x | - | <= 1.2x, < 500 ms |")
 print(f"| resident memory, full swarm, window 1080 x 2160 | {med('full-large', 2):.0f} MiB | {med('yardstick-large', 2):.0f} MiB | {med('copy-large', 2):.0f} MiB | {ratio('full-large', 'yardstick-large', 2):.2f}x | {ratio('full-large', 'copy-large', 2):.2f}x | - | <= 1.2x the yardstick |")
 if rows.get("native-large"):
@@ -242,6 +288,8 @@ if rows.get("native-large"):
     for size, name in (("default", "default window 513 x 1026"), ("large", "window 1080 x 2160")):
         print(f"| CPU at 60 fps, {name} | {med(f'native-{size}'):.0f} % | {med(f'full-{size}'):.0f} % | {med(f'yardstick-{size}'):.0f} % | {med(f'copy-{size}'):.0f} % | {ratio(f'native-{size}', f'yardstick-{size}'):.1f}x | {ratio(f'native-{size}', f'copy-{size}'):.1f}x | - |")
     print(f"| start to first frame on screen, window 1080 x 2160 | {med('native-large', 1):.0f} ms | {med('full-large', 1):.0f} ms | {med('yardstick-large', 1):.0f} ms | {med('copy-large', 1):.0f} ms | {ratio('native-large', 'yardstick-large', 1):.2f}x | {ratio('native-large', 'copy-large', 1):.2f}x | <= 1.0x |")
+    for size, name in (("default", "default window 513 x 1026"), ("large", "window 1080 x 2160")):
+        print(f"| every panel and the menu opened for the first time, 5 mosquitoes, {name}: frames over 33 ms after the first (the slowest) | {med(f'nopenings-{size}'):.0f} ({med(f'nopenings-{size}', 1):.1f} ms) | - | - | - | - | - | 0 |")
     print(f"| resident memory, window 1080 x 2160 | {med('native-large', 2):.0f} MiB | {med('full-large', 2):.0f} MiB | {med('yardstick-large', 2):.0f} MiB | {med('copy-large', 2):.0f} MiB | {ratio('native-large', 'yardstick-large', 2):.2f}x | {ratio('native-large', 'copy-large', 2):.2f}x | <= 1.0x the yardstick |")
 print()
 print("| figure | game | bare loop | ratio | goal |")
