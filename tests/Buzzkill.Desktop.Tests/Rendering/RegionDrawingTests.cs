@@ -120,6 +120,51 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
         Assert.True(differences.Count == 0, $"{differences.Count} frames differ at {width} x {height}:\n{string.Join("\n", differences.Take(12))}");
     }
 
+    /// <summary>
+    /// Mosquitoes flying along the bottom of the field, where the shop bar's buttons and labels
+    /// lie, and along the status bar's labels, so that their changed boxes cut through labels
+    /// and kept pictures at every step.
+    /// </summary>
+    [Theory]
+    [InlineData(513, 1026)]
+    [InlineData(700, 1300)]
+    [InlineData(1080, 2160)]
+    public void Regions_cutting_through_labels_and_kept_pictures_leave_them_as_a_whole_frame_draws_them(int width, int height)
+    {
+        Assert.NotNull(shot.Camera);
+        using var fonts = FontLibrary.FromSystem(_ => { });
+        var game = new PictureGame();
+        using var regions = new Canvas(width, height, game, fonts);
+        using var whole = new Canvas(width, height, game, fonts);
+        // Boxes reaching a little (and then more) into the labels above and below them.
+        (float X, float Y, float Vx, float Vy)[] flights =
+        [
+            (40f, 1700f, 150f, 8f),
+            (1040f, 1760f, -130f, -6f),
+            (300f, 20f, 110f, 4f),
+        ];
+        foreach (var (x, y, vx, vy) in flights)
+        {
+            PictureGame.FlightOf(game.Spawn(0, x, y)).velo = new Vector2(vx, vy);
+        }
+
+        var differences = new List<string>();
+        for (var frame = 1; frame <= 150; frame++)
+        {
+            game.Frame(Step);
+            regions.DrawChanged();
+            whole.DrawWhole();
+            if (Canvas.FirstDifference(regions, whole) is { } difference)
+            {
+                differences.Add($"frame {frame} ({regions.Described}): {difference}");
+                regions.Painter.ForgetShown();
+            }
+        }
+
+        Assert.True(regions.Painter.ChangedDraws.Regions > 100, $"only {regions.Painter.ChangedDraws.Regions} of 150 frames were drawn as regions");
+        Assert.True(differences.Count == 0, $"{differences.Count} frames differ at {width} x {height}:\n{string.Join("\n", differences.Take(12))}");
+    }
+
     [Fact]
     public void Drawing_the_regions_of_a_steady_frame_allocates_no_more_than_drawing_it_whole()
     {
