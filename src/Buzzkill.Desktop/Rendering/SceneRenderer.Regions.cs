@@ -133,7 +133,7 @@ public sealed unsafe partial class SceneRenderer
         finally
         {
             regionMode = RegionMode.Off;
-            batch.Flush();
+            batch.CullOutside(null);
             SDL_SetRenderClipRect(renderer, null);
             EndPicture();
         }
@@ -400,6 +400,9 @@ public sealed unsafe partial class SceneRenderer
         }
 
         var set = map.Clip(want);
+        // Wider by what a pixel's rounding may reach: a triangle dropped would have drawn nothing.
+        var reach = 2f * regionSlack;
+        batch.CullOutside(new SDL_FRect { x = set.x - reach, y = set.y - reach, w = set.w + (2f * reach), h = set.h + (2f * reach) });
         SDL_SetRenderClipRect(renderer, &set);
         direct?.SetClip(PixelMap.Intersect(want, map.Viewport));
     }
