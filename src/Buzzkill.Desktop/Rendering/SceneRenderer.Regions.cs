@@ -436,7 +436,13 @@ public sealed unsafe partial class SceneRenderer
     /// scaled once to the size they show at: it would scale each of them again at every copy.
     /// </summary>
     private void ScaleStillsToOutput() =>
-        stills.ShownScale = direct is not null && map.ScaleX < 1f && map.ScaleY < 1f ? (map.ScaleX, map.ScaleY) : default;
+        stills.ShownScale = ScalesStillsOnce && direct is not null && map.ScaleX < 1f && map.ScaleY < 1f ? (map.ScaleX, map.ScaleY) : default;
+
+    /// <summary>Whether kept pictures below a scale of one are copied from copies scaled once (else scaled at each copy): lets a test hold the two side by side.</summary>
+    internal bool ScalesStillsOnce { get; set; } = true;
+
+    /// <summary>Kept pictures' painted parts scaled once to the size they show at so far.</summary>
+    internal long StillsScaledOnce => stills.ShownScalings;
 
     /// <summary>One drawn item as last walked; <paramref name="Fixed"/>: drawn in every region whatever its box (an opaque picture, which sets the field's clip at its turn).</summary>
     private record struct ItemState(bool Shown, Rect Extent, ulong Hash, bool Copied, bool Fixed = false);
