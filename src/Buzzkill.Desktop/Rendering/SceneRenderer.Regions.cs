@@ -73,6 +73,7 @@ public sealed unsafe partial class SceneRenderer
 
         var whole = new SDL_Rect { x = 0, y = 0, w = target->w, h = target->h };
         map = PixelMap.Of(renderer);
+        ScaleStillsToOutput();
         var now = scene.Clock.Time;
         var key = FrameKey(target);
         var groundOk = !DrawsWithoutGround && !groundFailed && opaqueImages.Length > 0 && GroundFits() && GroundIsCurrent();
@@ -132,7 +133,7 @@ public sealed unsafe partial class SceneRenderer
         finally
         {
             regionMode = RegionMode.Off;
-            batch.Flush();
+            batch.CullOutside(null);
             SDL_SetRenderClipRect(renderer, null);
             EndPicture();
         }
@@ -193,7 +194,10 @@ public sealed unsafe partial class SceneRenderer
                             hash = PictureSignature.Mix(hash, (long)chart);
                         }
 
-                        item = new ItemState(true, Grow(box, 36f), hash, painter.Still is not null, painter.Opaque);
+                        // A still copied pixel for pixel is cut by a clip as it is; an opaque one's
+                        // margins over the ground are still scaled copies.
+                        var copied = painter.Still is not null && (!stills.CopiesAtShownSize || painter.Opaque);
+                        item = new ItemState(true, Grow(box, 36f), hash, copied, painter.Opaque);
                         if (timeMoved && image.Art == ArtIds.FieldBackdrop && !CoveredLater(i, box))
                         {
                             AddFireflies(box);
@@ -216,7 +220,7 @@ public sealed unsafe partial class SceneRenderer
 
             if (item.Shown && item.Copied)
             {
-                wholeItems.Add(item.Extent);
+                wholeItems.Add(CopiesReach(components[i], item.Extent));
             }
 
             if (moving || was.Shown != item.Shown || was.Hash != item.Hash || was.Extent != item.Extent)
@@ -249,6 +253,24 @@ public sealed unsafe partial class SceneRenderer
         }
 
         wholeItems.AddRange(feedbackTexts);
+    }
+
+    /// <summary>
+    /// Where the scaled copies that draw a shown item reach, which a region must hold whole or
+    /// not at all: a kept picture's painted part, a label's glyphs; else its changed box.
+    /// </summary>
+    private Rect CopiesReach(Component component, Rect extent)
+    {
+        switch (component)
+        {
+            case Image image when !IsMosquito(image.Art):
+                return stills.ReachAt(image, BoxOf(image), image.Color) ?? extent;
+            case TextLabel label:
+                var at = label.Owner.WorldPosition;
+                return text.Reach(label, at.X, at.Y, out var reach) ? reach : extent;
+            default:
+                return extent;
+        }
     }
 
     /// <summary>
@@ -366,7 +388,8 @@ public sealed unsafe partial class SceneRenderer
         if (regionMode != RegionMode.Part)
         {
             SDL_SetRenderClipRect(renderer, clip);
-            direct?.SetClip(clip is null ? new SDL_Rect { x = 0, y = 0, w = int.MaxValue / 2, h = int.MaxValue / 2 } : map.Of(*clip));
+            // Within the viewport, as SDL keeps its own drawing: the letterbox bars stay as cleared.
+            direct?.SetClip(clip is null ? map.Viewport : PixelMap.Intersect(map.Viewport, map.Of(*clip)));
             return;
         }
 
@@ -377,8 +400,11 @@ public sealed unsafe partial class SceneRenderer
         }
 
         var set = map.Clip(want);
+        // Wider by what a pixel's rounding may reach: a triangle dropped would have drawn nothing.
+        var reach = 2f * regionSlack;
+        batch.CullOutside(new SDL_FRect { x = set.x - reach, y = set.y - reach, w = set.w + (2f * reach), h = set.h + (2f * reach) });
         SDL_SetRenderClipRect(renderer, &set);
-        direct?.SetClip(want);
+        direct?.SetClip(PixelMap.Intersect(want, map.Viewport));
     }
 
     /// <summary>
@@ -395,26 +421,47 @@ public sealed unsafe partial class SceneRenderer
         if (regionMode == RegionMode.Off)
         {
             map = PixelMap.Of(renderer);
+            ScaleStillsToOutput();
         }
 
         direct.Begin(SDL_GetRenderTarget(renderer) is null ? DrawnSurface() : null, map.ScaleX, map.ScaleY, map.OriginX, map.OriginY);
+        if (regionMode == RegionMode.Off)
+        {
+            direct.SetClip(map.Viewport);
+        }
     }
+
+    /// <summary>
+    /// On SDL's software renderer below a scale of one, kept pictures are copied from copies
+    /// scaled once to the size they show at: it would scale each of them again at every copy.
+    /// </summary>
+    private void ScaleStillsToOutput() =>
+        stills.ShownScale = ScalesStillsOnce && direct is not null && map.ScaleX < 1f && map.ScaleY < 1f ? (map.ScaleX, map.ScaleY) : default;
+
+    /// <summary>Whether kept pictures below a scale of one are copied from copies scaled once (else scaled at each copy): lets a test hold the two side by side.</summary>
+    internal bool ScalesStillsOnce { get; set; } = true;
+
+    /// <summary>Kept pictures' painted parts scaled once to the size they show at so far.</summary>
+    internal long StillsScaledOnce => stills.ShownScalings;
 
     /// <summary>One drawn item as last walked; <paramref name="Fixed"/>: drawn in every region whatever its box (an opaque picture, which sets the field's clip at its turn).</summary>
     private record struct ItemState(bool Shown, Rect Extent, ulong Hash, bool Copied, bool Fixed = false);
 
     /// <summary>How SDL puts the virtual screen on the output: scale, and where the viewport starts.</summary>
-    private readonly record struct PixelMap(float ScaleX, float ScaleY, int OriginX, int OriginY)
+    private readonly record struct PixelMap(float ScaleX, float ScaleY, int OriginX, int OriginY, int Width, int Height)
     {
+        /// <summary>The output pixels the virtual screen is shown on, the letterbox bars left out.</summary>
+        public SDL_Rect Viewport => new() { x = OriginX, y = OriginY, w = Width, h = Height };
+
         public static PixelMap Of(SDL_Renderer* renderer)
         {
             SDL_FRect shown;
             if (!SDL_GetRenderLogicalPresentationRect(renderer, &shown) || shown.w <= 0f || shown.h <= 0f)
             {
-                return new PixelMap(2f, 2f, 0, 0);
+                return new PixelMap(2f, 2f, 0, 0, int.MaxValue / 2, int.MaxValue / 2);
             }
 
-            return new PixelMap(shown.w / 1080f, shown.h / 2160f, (int)MathF.Floor(shown.x), (int)MathF.Floor(shown.y));
+            return new PixelMap(shown.w / 1080f, shown.h / 2160f, (int)MathF.Floor(shown.x), (int)MathF.Floor(shown.y), (int)MathF.Round(shown.w), (int)MathF.Round(shown.h));
         }
 
         /// <summary>The output pixels of a clip in virtual-screen units, rounded as SDL rounds it.</summary>

@@ -120,6 +120,93 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
         Assert.True(differences.Count == 0, $"{differences.Count} frames differ at {width} x {height}:\n{string.Join("\n", differences.Take(12))}");
     }
 
+    /// <summary>
+    /// Mosquitoes flying along the bottom of the field, where the shop bar's buttons and labels
+    /// lie, and along the status bar's labels, so that their changed boxes cut through labels
+    /// and kept pictures at every step.
+    /// </summary>
+    [Theory]
+    [InlineData(513, 1026)]
+    [InlineData(700, 1300)]
+    [InlineData(1080, 2160)]
+    public void Regions_cutting_through_labels_and_kept_pictures_leave_them_as_a_whole_frame_draws_them(int width, int height)
+    {
+        Assert.NotNull(shot.Camera);
+        using var fonts = FontLibrary.FromSystem(_ => { });
+        var game = new PictureGame();
+        using var regions = new Canvas(width, height, game, fonts);
+        using var whole = new Canvas(width, height, game, fonts);
+        // Boxes reaching a little (and then more) into the labels above and below them.
+        (float X, float Y, float Vx, float Vy)[] flights =
+        [
+            (40f, 1700f, 150f, 8f),
+            (1040f, 1760f, -130f, -6f),
+            (300f, 20f, 110f, 4f),
+        ];
+        foreach (var (x, y, vx, vy) in flights)
+        {
+            PictureGame.FlightOf(game.Spawn(0, x, y)).velo = new Vector2(vx, vy);
+        }
+
+        var differences = new List<string>();
+        for (var frame = 1; frame <= 150; frame++)
+        {
+            game.Frame(Step);
+            regions.DrawChanged();
+            whole.DrawWhole();
+            if (Canvas.FirstDifference(regions, whole) is { } difference)
+            {
+                differences.Add($"frame {frame} ({regions.Described}): {difference}");
+                regions.Painter.ForgetShown();
+            }
+        }
+
+        Assert.True(regions.Painter.ChangedDraws.Regions > 100, $"only {regions.Painter.ChangedDraws.Regions} of 150 frames were drawn as regions");
+        Assert.True(differences.Count == 0, $"{differences.Count} frames differ at {width} x {height}:\n{string.Join("\n", differences.Take(12))}");
+    }
+
+    /// <summary>
+    /// Below a scale of one, a kept picture copied from its copy scaled once to the size it shows
+    /// at looks as it did scaled at each copy: the play screen and every panel, drawn whole both ways.
+    /// </summary>
+    [Theory]
+    [InlineData(513, 1026)]
+    [InlineData(700, 1300)]
+    [InlineData(640, 1080)]
+    public void Kept_pictures_scaled_once_look_as_they_did_scaled_at_each_copy(int width, int height)
+    {
+        Assert.NotNull(shot.Camera);
+        using var fonts = FontLibrary.FromSystem(_ => { });
+        var game = new PictureGame();
+        using var once = new Canvas(width, height, game, fonts);
+        using var each = new Canvas(width, height, game, fonts);
+        each.Painter.ScalesStillsOnce = false;
+        var parts = game.Game.Parts;
+        var seen = new List<string>();
+        var visibly = 0;
+
+        void Compare(string what)
+        {
+            game.Frame(Step);
+            once.DrawWhole();
+            each.DrawWhole();
+            var (visible, largest, differing) = Canvas.Differences(once, each, Pixels.Visible);
+            seen.Add($"{what}: {differing} pixels differ, {visible} visibly, by at most {largest} in a channel");
+            visibly += visible;
+        }
+
+        Compare("the play screen");
+        foreach (var panel in new[] { parts.Panels.Upgrades, parts.Panels.Menu, parts.Panels.Kinds, parts.Panels.Backgrounds, parts.Panels.Language, parts.Panels.Help, parts.Panels.Statistics, parts.Panels.Settings, parts.Panels.Reset })
+        {
+            parts.Stack.Open(panel);
+            Compare(panel.Owner.Name);
+            parts.Stack.Close(panel);
+        }
+
+        Assert.True(once.Painter.StillsScaledOnce > 0 && each.Painter.StillsScaledOnce == 0, $"kept pictures scaled once: {once.Painter.StillsScaledOnce} and {each.Painter.StillsScaledOnce}");
+        Assert.True(visibly == 0, $"at {width} x {height}:\n{string.Join("\n", seen)}");
+    }
+
     [Fact]
     public void Drawing_the_regions_of_a_steady_frame_allocates_no_more_than_drawing_it_whole()
     {
@@ -217,6 +304,32 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
         {
             Painter.Draw();
             SDL_FlushRenderer(renderer);
+        }
+
+        /// <summary>How many pixels of two canvases differ by more than <paramref name="threshold"/> in a channel, the largest such difference, and how many differ at all.</summary>
+        public static (int Visible, int Largest, int Differing) Differences(Canvas a, Canvas b, int threshold)
+        {
+            var (w, h) = (a.surface->w, a.surface->h);
+            var (visible, largest, differing) = (0, 0, 0);
+            for (var y = 0; y < h; y++)
+            {
+                var rowA = (uint*)((byte*)a.surface->pixels + (y * a.surface->pitch));
+                var rowB = (uint*)((byte*)b.surface->pixels + (y * b.surface->pitch));
+                for (var x = 0; x < w; x++)
+                {
+                    var distance = 0;
+                    for (var shift = 0; shift < 24; shift += 8)
+                    {
+                        distance = Math.Max(distance, Math.Abs((int)((rowA[x] >> shift) & 0xFF) - (int)((rowB[x] >> shift) & 0xFF)));
+                    }
+
+                    differing += distance > 0 ? 1 : 0;
+                    visible += distance > threshold ? 1 : 0;
+                    largest = Math.Max(largest, distance);
+                }
+            }
+
+            return (visible, largest, differing);
         }
 
         /// <summary>Where two canvases first differ, or null when every pixel is the same.</summary>

@@ -41,6 +41,20 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
     /// <summary>Pictures painted into a texture so far; stays put while nothing changes.</summary>
     public long Paints { get; private set; }
 
+    /// <summary>
+    /// The output's pixels per unit of the virtual screen when SDL's software renderer draws the
+    /// screen below a scale of one, else (0, 0). That renderer scales a copy pixel by pixel, all of
+    /// it, at every copy: there a picture's painted part is scaled once to the pixels it shows at
+    /// and copied pixel for pixel, which also leaves it the same however a clip cuts it.
+    /// </summary>
+    public (float X, float Y) ShownScale { get; set; }
+
+    /// <summary>Whether kept pictures are copied from copies at the size they show at (see <see cref="ShownScale"/>).</summary>
+    public bool CopiesAtShownSize => ShownScale.X > 0f && ShownScale.Y > 0f && !CopiesWholeTextures;
+
+    /// <summary>Copies of painted parts scaled to the size they show at so far; stays put while nothing changes.</summary>
+    public long ShownScalings { get; private set; }
+
     /// <summary>What the caller does with a still picture this frame.</summary>
     public enum Plan
     {
@@ -183,6 +197,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
 
         painting.Ready = true;
+        painting.ShownStale = true;
         painting = null;
         Paints++;
     }
@@ -203,6 +218,11 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         batch.Flush();
         var box = entry.Box;
         var texture = entry.Canvas!.Texture;
+        if (CopiesAtShownSize && SDL_GetRenderTarget(renderer) is null && CopyShown(entry))
+        {
+            return;
+        }
+
         if (!opaqueBox || !IsWhole(box))
         {
             Margin(entry, -Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed));
@@ -231,6 +251,60 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         }
     }
 
+    /// <summary>
+    /// Blends the painted part of a kept picture over the screen from its copy at the size it
+    /// shows at, made first if need be; false when no such copy could be had. An opaque box is
+    /// blended too: where its pixels are opaque, blending gives them as they are.
+    /// </summary>
+    private bool CopyShown(Entry entry)
+    {
+        var canvas = entry.Canvas!;
+        var painted = canvas.Painted;
+        if (painted.Width <= 0f || painted.Height <= 0f)
+        {
+            return true;
+        }
+
+        // As the software renderer sizes the copy: the box's size times the scale, cut to whole pixels.
+        var w = (int)(painted.Width * ShownScale.X);
+        var h = (int)(painted.Height * ShownScale.Y);
+        if (w <= 0 || h <= 0)
+        {
+            return true;
+        }
+
+        var shown = canvas.ShownCopy(renderer, w, h);
+        if (shown is null)
+        {
+            return false;
+        }
+
+        if (canvas.ShownStale)
+        {
+            ScaleShown(canvas, shown);
+            canvas.ShownStale = false;
+        }
+
+        var target = new SDL_FRect { x = entry.Box.X + painted.X, y = entry.Box.Y + painted.Y, w = painted.Width, h = painted.Height };
+        SDL_RenderTexture(renderer, shown, null, &target);
+        batch.CountCopy(target);
+        return true;
+    }
+
+    /// <summary>Scales the painted part of <paramref name="canvas"/> into <paramref name="shown"/>, whole, as a copy to the screen would.</summary>
+    private void ScaleShown(Canvas canvas, SDL_Texture* shown)
+    {
+        var painted = canvas.Painted;
+        var source = new SDL_FRect { x = Bleed + painted.X, y = Bleed + painted.Y, w = painted.Width, h = painted.Height };
+        var previous = SDL_GetRenderTarget(renderer);
+        SDL_SetRenderTarget(renderer, shown);
+        SDL_SetTextureBlendMode(canvas.Texture, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_RenderTexture(renderer, canvas.Texture, &source, null);
+        SDL_SetTextureBlendMode(canvas.Texture, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        SDL_SetRenderTarget(renderer, previous);
+        ShownScalings++;
+    }
+
     /// <summary>Blends what a kept opaque picture lets fall outside its box (a shadow) over the screen.</summary>
     public void CopyMargins(object key)
     {
@@ -255,6 +329,22 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
 
         var box = entry.Box;
         var painted = CopiesWholeTextures ? new Rect(-Bleed, -Bleed, box.Width + (2f * Bleed), box.Height + (2f * Bleed)) : entry.Canvas!.Painted;
+        return new Rect(box.X + painted.X, box.Y + painted.Y, painted.Width, painted.Height);
+    }
+
+    /// <summary>
+    /// Where copies of the kept picture <paramref name="key"/> reach when it is shown at
+    /// <paramref name="box"/> with <paramref name="tint"/>: what painting reached around that box;
+    /// null when the texture it would copy is not painted for that size and colour.
+    /// </summary>
+    public Rect? ReachAt(object key, Rect box, Color tint)
+    {
+        if (CopiesWholeTextures || !entries.TryGetValue(key, out var entry) || !entry.Ready || !entry.Canvas!.Holds(entry.Canvas.Key.Art, box, tint))
+        {
+            return null;
+        }
+
+        var painted = entry.Canvas.Painted;
         return new Rect(box.X + painted.X, box.Y + painted.Y, painted.Width, painted.Height);
     }
 
@@ -349,6 +439,7 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         foreach (var canvas in canvases.Values)
         {
             canvas.Ready = false;
+            canvas.ShownStale = true;
         }
     }
 
@@ -383,6 +474,14 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
         public (string Art, float Width, float Height, Color Tint) Key { get; } = key;
 
         public SDL_Texture* Texture { get; private set; }
+
+        /// <summary>The painted part scaled to the pixels it shows at, when the screen asks for one.</summary>
+        private SDL_Texture* shown;
+
+        private (int Width, int Height) shownSize;
+
+        /// <summary>Whether <see cref="ShownCopy"/> must scale the painted part again: it was painted again, or lost.</summary>
+        public bool ShownStale { get; set; } = true;
 
         /// <summary>The box painted, at the texture's corner after the bleed.</summary>
         public Rect Size => new(0f, 0f, Key.Width, Key.Height);
@@ -430,8 +529,45 @@ internal sealed unsafe class ArtCache(SDL_Renderer* renderer, GeometryBatch batc
             Failed = true;
         }
 
+        /// <summary>The texture for the painted part at <paramref name="width"/> × <paramref name="height"/> pixels (stale when new); null when none could be made.</summary>
+        public SDL_Texture* ShownCopy(SDL_Renderer* renderer, int width, int height)
+        {
+            if (shown is not null && shownSize == (width, height))
+            {
+                return shown;
+            }
+
+            if (shown is not null && shownSize != (width, height))
+            {
+                DrawingTargets.Destroy(renderer, shown);
+                shown = null;
+            }
+
+            if (shown is null)
+            {
+                shown = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, width, height);
+                if (shown is null)
+                {
+                    return null;
+                }
+
+                SDL_SetTextureBlendMode(shown, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+                SDL_SetTextureScaleMode(shown, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+                shownSize = (width, height);
+                ShownStale = true;
+            }
+
+            return shown;
+        }
+
         public void Destroy(SDL_Renderer* renderer)
         {
+            if (shown is not null)
+            {
+                DrawingTargets.Destroy(renderer, shown);
+                shown = null;
+            }
+
             if (Texture is not null)
             {
                 DrawingTargets.Destroy(renderer, Texture);

@@ -32,6 +32,8 @@ internal sealed unsafe class GeometryBatch
     private int vertexCount;
     private int indexCount;
     private bool tracking;
+    private bool culling;
+    private SDL_FRect cull;
     private float minX;
     private float minY;
     private float maxX;
@@ -167,6 +169,19 @@ internal sealed unsafe class GeometryBatch
         maxY = Math.Max(maxY, y);
     }
 
+    /// <summary>
+    /// From now on drops, as it sends them to the screen, the triangles lying wholly outside
+    /// <paramref name="area"/> (virtual-screen units; null: none dropped): drawing clipped to a
+    /// part of the screen, they would draw nothing, and the software renderer spends as much on
+    /// a triangle it clips away as on one it fills. Nothing drawn into a texture is dropped.
+    /// </summary>
+    public void CullOutside(SDL_FRect? area)
+    {
+        Flush();
+        culling = area.HasValue;
+        cull = area.GetValueOrDefault();
+    }
+
     /// <summary>Sends what is collected to the renderer.</summary>
     public void Flush()
     {
@@ -177,6 +192,10 @@ internal sealed unsafe class GeometryBatch
                 var at = vertices[indices[i]].position;
                 Extend(at.x, at.y);
             }
+        }
+        else if (culling && indexCount > 0 && SDL_GetRenderTarget(renderer) is null)
+        {
+            DropOutside();
         }
 
         if (indexCount > 0 && pixels is not null)
@@ -205,6 +224,30 @@ internal sealed unsafe class GeometryBatch
 
         vertexCount = 0;
         indexCount = 0;
+    }
+
+    /// <summary>Keeps, in their order, only the collected triangles whose bounds meet the culling area.</summary>
+    private void DropOutside()
+    {
+        var (x0, y0, x1, y1) = (cull.x, cull.y, cull.x + cull.w, cull.y + cull.h);
+        var kept = 0;
+        for (var i = 0; i < indexCount; i += 3)
+        {
+            var (a, b, c) = (indices[i], indices[i + 1], indices[i + 2]);
+            var (pa, pb, pc) = (vertices[a].position, vertices[b].position, vertices[c].position);
+            if (Math.Max(pa.x, Math.Max(pb.x, pc.x)) < x0 || Math.Min(pa.x, Math.Min(pb.x, pc.x)) > x1
+                || Math.Max(pa.y, Math.Max(pb.y, pc.y)) < y0 || Math.Min(pa.y, Math.Min(pb.y, pc.y)) > y1)
+            {
+                continue;
+            }
+
+            indices[kept] = a;
+            indices[kept + 1] = b;
+            indices[kept + 2] = c;
+            kept += 3;
+        }
+
+        indexCount = kept;
     }
 
     /// <summary>The summed area of the collected triangles: what the rasteriser fills, overlaps counted each time.</summary>

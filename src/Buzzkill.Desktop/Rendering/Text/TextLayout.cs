@@ -53,7 +53,16 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => glyphs.AsSpan(0, Count);
 
-    public void Clear() => Count = 0;
+    /// <summary>Where the copies of its glyphs reach from its box's corner, worked out in the atlas's generation <see cref="ReachIn"/> (-1: not since laid out).</summary>
+    public Rect Reach { get; set; }
+
+    public int ReachIn { get; set; } = -1;
+
+    public void Clear()
+    {
+        Count = 0;
+        ReachIn = -1;
+    }
 
     public void Add(FaceGlyph glyph, float x, float baseline)
     {

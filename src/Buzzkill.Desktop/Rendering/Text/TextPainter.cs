@@ -74,6 +74,66 @@ internal sealed unsafe class TextPainter(SDL_Renderer* renderer, GeometryBatch b
         return !layout.IsFor(label.Chars) || layout.Box != label.Box || layout.FontSize != label.FontSize || layout.Align != label.Align || layout.Script != script;
     }
 
+    /// <summary>
+    /// Where on the screen the copies of a label's glyphs (and of its shadow) reach, drawn at
+    /// (<paramref name="worldX"/>, <paramref name="worldY"/>) as laid out now; false when it is
+    /// not laid out for what it shows (its text changed since) or shows nothing.
+    /// </summary>
+    public bool Reach(TextLabel label, float worldX, float worldY, out Rect reach)
+    {
+        reach = default;
+        if (!layouts.TryGetValue(label, out var layout) || !atlas.IsAvailable || Stale(layout, label)
+            || label.Chars.IsEmpty || label.Color.A <= 0f)
+        {
+            return false;
+        }
+
+        if (layout.ReachIn != atlas.Generation)
+        {
+            layout.Reach = GlyphReach(layout);
+            layout.ReachIn = atlas.Generation;
+        }
+
+        var r = layout.Reach;
+        reach = new Rect(worldX + label.Box.X + r.X, worldY + label.Box.Y + r.Y, r.Width, r.Height);
+        return true;
+    }
+
+    /// <summary>The union of a layout's glyph copies from its corner, its shadow's drop and a unit of rounding each way included.</summary>
+    private Rect GlyphReach(TextLayout layout)
+    {
+        var size = layout.PixelSize;
+        var (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (ref readonly var placed in layout.Glyphs)
+        {
+            if (placed.Glyph.Face < 0)
+            {
+                // Drawn as a box outline of its own: as tall as the type, a little wider than half of it.
+                (x0, y0) = (Math.Min(x0, placed.X), Math.Min(y0, placed.Baseline - size));
+                (x1, y1) = (Math.Max(x1, placed.X + size), Math.Max(y1, placed.Baseline + (size * 0.2f)));
+                continue;
+            }
+
+            if (!atlas.TryGet(new GlyphKey(placed.Glyph.Face, placed.Glyph.Glyph, size), out var glyph) || glyph.IsEmpty)
+            {
+                continue;
+            }
+
+            x0 = Math.Min(x0, placed.X + glyph.OffsetX);
+            y0 = Math.Min(y0, placed.Baseline + glyph.OffsetY);
+            x1 = Math.Max(x1, placed.X + glyph.OffsetX + glyph.Width);
+            y1 = Math.Max(y1, placed.Baseline + glyph.OffsetY + glyph.Height);
+        }
+
+        if (x1 < x0)
+        {
+            return default;
+        }
+
+        var drop = Math.Max(1f, MathF.Round(size * 0.05f));
+        return new Rect(x0 - 1f, y0 - 1f, x1 - x0 + drop + 2f, y1 - y0 + drop + 2f);
+    }
+
     /// <summary>The label's layout, made again when what it shows changed (then <paramref name="laidOut"/>); null when it shows nothing.</summary>
     private TextLayout? LayoutOf(TextLabel label, out bool laidOut)
     {
