@@ -87,7 +87,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var software = string.Equals(SDL_GetRendererName(renderer), "software", StringComparison.Ordinal);
         filler = software ? new TriangleFill(QuadBands()) : null;
         stills = new ArtCache(renderer, batch, this.log, filler);
-        direct = software ? new SurfaceQuads(renderer, batch, QuadBands()) : null;
+        direct = software ? new SurfaceQuads(renderer, batch, QuadBands(), filler) : null;
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log, direct, filler);
         (fieldFirst, fieldLast) = FieldRange(game);
         painters = Painters();
