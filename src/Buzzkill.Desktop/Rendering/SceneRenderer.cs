@@ -111,6 +111,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Quads blended straight into the software renderer's surface so far (the mosquitoes' on that renderer).</summary>
     internal long SurfaceQuadsDrawn => direct?.Given ?? 0;
 
+    /// <summary>Plain-colour triangles filled straight into the software renderer's surface so far.</summary>
+    internal long SurfaceTrianglesFilled => batch.SurfaceTriangles;
+
     /// <summary>Still pictures painted into kept textures so far; stays put while nothing on screen changes size or colour.</summary>
     public long StillPaints => stills.Paints;
 
