@@ -87,7 +87,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var software = string.Equals(SDL_GetRendererName(renderer), "software", StringComparison.Ordinal);
         filler = software ? new TriangleFill(QuadBands()) : null;
         stills = new ArtCache(renderer, batch, this.log, filler);
-        direct = software ? new SurfaceQuads(renderer, batch, QuadBands()) : null;
+        direct = software ? new SurfaceQuads(renderer, batch, QuadBands(), filler) : null;
         sprites = new MosquitoSprites(renderer, batch, mosquitoes, this.log, direct, filler);
         (fieldFirst, fieldLast) = FieldRange(game);
         painters = Painters();
@@ -110,6 +110,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Quads blended straight into the software renderer's surface so far (the mosquitoes' on that renderer).</summary>
     internal long SurfaceQuadsDrawn => direct?.Given ?? 0;
+
+    /// <summary>Plain-colour triangles filled straight into the software renderer's surface so far.</summary>
+    internal long SurfaceTrianglesFilled => batch.SurfaceTriangles;
 
     /// <summary>Still pictures painted into kept textures so far; stays put while nothing on screen changes size or colour.</summary>
     public long StillPaints => stills.Paints;

@@ -117,6 +117,7 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
         Assert.True(kept.ChangedDraws.Regions > frame / 2, $"only {kept.ChangedDraws.Regions} of {frame} frames were drawn as regions ({kept.ChangedDraws.Whole} whole)");
         // On this renderer the mosquitoes are blended into the surface by the game's own code: that is what is compared.
         Assert.True(kept.SurfaceQuadsDrawn > frame, $"only {kept.SurfaceQuadsDrawn} mosquito quads were blended into the surface in {frame} frames");
+        Assert.True(kept.SurfaceTrianglesFilled > frame, $"only {kept.SurfaceTrianglesFilled} plain triangles were filled into the surface in {frame} frames");
         Assert.True(differences.Count == 0, $"{differences.Count} frames differ at {width} x {height}:\n{string.Join("\n", differences.Take(12))}");
     }
 

@@ -29,6 +29,10 @@ internal sealed unsafe class GeometryBatch
     private int pitch;
     private int pixelWidth;
     private int pixelHeight;
+    private SDL_Surface* surface;
+    private TriangleFill? surfaceFill;
+    private TriangleFill.Mapping surfaceMap;
+    private Action? beforeSurface;
     private int vertexCount;
     private int indexCount;
     private bool tracking;
@@ -66,6 +70,42 @@ internal sealed unsafe class GeometryBatch
         fill = null;
         pixels = null;
     }
+
+    /// <summary>
+    /// Fills plain colour drawn from now on onto the screen straight into <paramref name="onto"/>
+    /// (the surface SDL's software renderer draws the screen on), placed by
+    /// <paramref name="map"/> as that renderer places it, until <see cref="EndSurface"/>: its own
+    /// fill puts each triangle into a scratch picture of its box and blends the whole box.
+    /// What SDL has queued goes down first, and <paramref name="before"/> is called before each
+    /// fill (to put down other work that waits under it). Drawing into a texture is left to SDL.
+    /// </summary>
+    public void BeginSurface(TriangleFill filler, SDL_Surface* onto, TriangleFill.Mapping map, Action before)
+    {
+        Flush();
+        surface = onto;
+        (surfaceFill, surfaceMap, beforeSurface) = (filler, map, before);
+    }
+
+    /// <summary>Keeps what <see cref="BeginSurface"/> fills within <paramref name="pixels"/> of the surface.</summary>
+    public void ClipSurface(SDL_Rect pixels)
+    {
+        if (surface is not null)
+        {
+            Flush();
+            surfaceMap = surfaceMap with { Clip = pixels };
+        }
+    }
+
+    /// <summary>Fills what is collected and hands plain colour to the renderer again.</summary>
+    public void EndSurface()
+    {
+        Flush();
+        surface = null;
+        (surfaceFill, beforeSurface) = (null, null);
+    }
+
+    /// <summary>Triangles filled straight into the screen's surface so far.</summary>
+    public long SurfaceTriangles { get; private set; }
 
     /// <summary>SDL calls made so far; a measure of how well drawing batches.</summary>
     public long Submissions { get; private set; }
@@ -212,6 +252,10 @@ internal sealed unsafe class GeometryBatch
                 PixelsTouched += Area();
             }
         }
+        else if (indexCount > 0 && texture is null && surface is not null && SDL_GetRenderTarget(renderer) is null)
+        {
+            FillSurface();
+        }
         else if (indexCount > 0)
         {
             SDL_RenderGeometry(renderer, texture, vertexData, vertexCount, indexData, indexCount);
@@ -224,6 +268,35 @@ internal sealed unsafe class GeometryBatch
 
         vertexCount = 0;
         indexCount = 0;
+    }
+
+    /// <summary>Fills the collected triangles into the screen's surface, over what was drawn before them.</summary>
+    private void FillSurface()
+    {
+        beforeSurface!();
+        SDL_FlushRenderer(renderer);
+        var locked = (surface->flags & SDL_SurfaceFlags.SDL_SURFACE_LOCK_NEEDED) != 0;
+        if (!locked || SDL_LockSurface(surface))
+        {
+            try
+            {
+                surfaceFill!.Fill((byte*)surface->pixels, surface->pitch, surfaceMap, vertexData, indexData, indexCount);
+            }
+            finally
+            {
+                if (locked)
+                {
+                    SDL_UnlockSurface(surface);
+                }
+            }
+        }
+
+        Submissions++;
+        SurfaceTriangles += indexCount / 3;
+        if (CountsPixels)
+        {
+            PixelsTouched += Area();
+        }
     }
 
     /// <summary>Keeps, in their order, only the collected triangles whose bounds meet the culling area.</summary>

@@ -39,12 +39,20 @@ internal sealed unsafe class SurfaceQuads : IDisposable
     private float scaleY;
     private float originX;
     private float originY;
+    private readonly TriangleFill? fill;
+    private readonly Action runPending;
 
-    /// <summary>Blends with <paramref name="bands"/> threads (the caller's among them) when there is enough to share.</summary>
-    public SurfaceQuads(SDL_Renderer* renderer, GeometryBatch batch, int bands)
+    /// <summary>
+    /// Blends with <paramref name="bands"/> threads (the caller's among them) when there is
+    /// enough to share; with <paramref name="fill"/>, the batch's plain colour is filled
+    /// straight into the same surface while a pass is on, placed and clipped as the quads are.
+    /// </summary>
+    public SurfaceQuads(SDL_Renderer* renderer, GeometryBatch batch, int bands, TriangleFill? fill = null)
     {
         this.renderer = renderer;
         this.batch = batch;
+        this.fill = fill;
+        runPending = Run;
         Bands = Math.Max(1, bands);
         this.bands = new BandThreads(Bands, BlendRows);
         cuts = new int[(Bands * BandsAThread) + 1];
@@ -69,6 +77,11 @@ internal sealed unsafe class SurfaceQuads : IDisposable
             : null;
         (scaleX, scaleY, originX, originY) = (sx, sy, ox, oy);
         clip = target is null ? default : new SDL_Rect { x = 0, y = 0, w = target->w, h = target->h };
+        if (target is not null && fill is not null)
+        {
+            // Drawn after the quads that wait, as when the renderer's queue held it until they were down.
+            batch.BeginSurface(fill, target, new TriangleFill.Mapping(sx, sy, ox, oy, clip), runPending);
+        }
     }
 
     /// <summary>Blends what is pending and draws nothing more until the next <see cref="Begin"/>.</summary>
@@ -76,6 +89,7 @@ internal sealed unsafe class SurfaceQuads : IDisposable
     {
         if (target is not null)
         {
+            batch.EndSurface();
             Run();
         }
 
@@ -97,6 +111,7 @@ internal sealed unsafe class SurfaceQuads : IDisposable
         var x1 = Math.Min(target->w, pixels.x + pixels.w);
         var y1 = Math.Min(target->h, pixels.y + pixels.h);
         clip = new SDL_Rect { x = x0, y = y0, w = Math.Max(0, x1 - x0), h = Math.Max(0, y1 - y0) };
+        batch.ClipSurface(clip);
     }
 
     /// <summary>

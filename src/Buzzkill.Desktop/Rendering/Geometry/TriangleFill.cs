@@ -28,8 +28,7 @@ internal sealed unsafe class TriangleFill : IDisposable
     private readonly int[] cuts;
     private Prepared[] prepared = [];
     private int count;
-    private int width;
-    private int height;
+    private Mapping mapping;
 
     /// <summary>Fills with <paramref name="threads"/> threads (the caller's among them) when there is enough to share.</summary>
     public TriangleFill(int threads)
@@ -47,14 +46,29 @@ internal sealed unsafe class TriangleFill : IDisposable
     /// in order, into the <paramref name="w"/> × <paramref name="h"/> pixels at <paramref name="pixels"/>
     /// (rows <paramref name="pitch"/> bytes apart); positions are in pixels.
     /// </summary>
-    public void Fill(byte* pixels, int pitch, int w, int h, SDL_Vertex* vertices, int* indices, int indexCount)
+    public void Fill(byte* pixels, int pitch, int w, int h, SDL_Vertex* vertices, int* indices, int indexCount) =>
+        Fill(pixels, pitch, new Mapping(1f, 1f, 0, 0, new SDL_Rect { x = 0, y = 0, w = w, h = h }), vertices, indices, indexCount);
+
+    /// <summary>
+    /// Fills the triangles as <see cref="Fill(byte*, int, int, int, SDL_Vertex*, int*, int)"/>,
+    /// their positions put on the pixels by <paramref name="map"/> as SDL's software renderer
+    /// puts them on its output, touching only the pixels within the map's clip. A pixel's value
+    /// depends only on the triangle and the pixel, never on the clip, so a picture filled in
+    /// clipped pieces is the one filled whole.
+    /// </summary>
+    public void Fill(byte* pixels, int pitch, Mapping map, SDL_Vertex* vertices, int* indices, int indexCount)
     {
         if (prepared.Length == 0)
         {
             prepared = GC.AllocateArray<Prepared>(Chunk, pinned: true);
         }
 
-        (width, height) = (w, h);
+        if (map.Clip.w <= 0 || map.Clip.h <= 0)
+        {
+            return;
+        }
+
+        mapping = map;
         var i = 0;
         while (i + 2 < indexCount)
         {
@@ -65,7 +79,7 @@ internal sealed unsafe class TriangleFill : IDisposable
             for (; i + 2 < indexCount && count < Chunk; i += 3)
             {
                 ref var t = ref prepared[count];
-                if (!Prepare(ref t, vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]], w, h))
+                if (!Prepare(ref t, vertices[indices[i]], vertices[indices[i + 1]], vertices[indices[i + 2]], in map))
                 {
                     continue;
                 }
@@ -97,12 +111,13 @@ internal sealed unsafe class TriangleFill : IDisposable
     /// Sets a triangle out in half pixels (so that pixel centres are whole numbers), turned
     /// one way round; false when it covers no pixel centre's row inside the picture.
     /// </summary>
-    private static bool Prepare(ref Prepared t, in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c, int w, int h)
+    private static bool Prepare(ref Prepared t, in SDL_Vertex a, in SDL_Vertex b, in SDL_Vertex c, in Mapping map)
     {
-        // The renderer puts each corner on the whole pixel its position falls in.
-        int x0 = 2 * (int)a.position.x, y0 = 2 * (int)a.position.y;
-        int x1 = 2 * (int)b.position.x, y1 = 2 * (int)b.position.y;
-        int x2 = 2 * (int)c.position.x, y2 = 2 * (int)c.position.y;
+        // The renderer scales each corner, cuts it to the whole pixel it falls in, then moves it by the viewport's origin.
+        var (sx, sy, ox, oy) = (map.ScaleX, map.ScaleY, map.OriginX, map.OriginY);
+        int x0 = 2 * ((int)(a.position.x * sx) + ox), y0 = 2 * ((int)(a.position.y * sy) + oy);
+        int x1 = 2 * ((int)(b.position.x * sx) + ox), y1 = 2 * ((int)(b.position.y * sy) + oy);
+        int x2 = 2 * ((int)(c.position.x * sx) + ox), y2 = 2 * ((int)(c.position.y * sy) + oy);
         var c0 = Pack(a.color);
         var c1 = Pack(b.color);
         var c2 = Pack(c.color);
@@ -122,14 +137,18 @@ internal sealed unsafe class TriangleFill : IDisposable
         var minY = Math.Min(y0, Math.Min(y1, y2));
         var maxY = Math.Max(y0, Math.Max(y1, y2));
         // Rows whose centre, at 2y + 1 half pixels, lies within the triangle's height.
-        t.Top = Math.Max(0, (minY >> 1) - 1);
-        t.Bottom = Math.Min(h - 1, (maxY - 1) >> 1);
+        var clip = map.Clip;
+        t.Top = Math.Max(clip.y, (minY >> 1) - 1);
+        t.Bottom = Math.Min(clip.y + clip.h - 1, (maxY - 1) >> 1);
         var minX = Math.Min(x0, Math.Min(x1, x2));
         var maxX = Math.Max(x0, Math.Max(x1, x2));
-        if (t.Top > t.Bottom || maxX < 1 || minX > (2 * w) - 1)
+        if (t.Top > t.Bottom || maxX < (2 * clip.x) + 1 || minX > (2 * (clip.x + clip.w)) - 1)
         {
             return false;
         }
+
+        // Where the triangle's rows may start and end whatever the clip: colours are stepped from there.
+        (t.Left, t.Right) = ((minX >> 1) - 1, (maxX >> 1) + 1);
 
         (t.X0, t.Y0, t.X1, t.Y1, t.X2, t.Y2) = (x0, y0, x1, y1, x2, y2);
         (t.C0, t.C1, t.C2) = (c0, c1, c2);
@@ -168,12 +187,21 @@ internal sealed unsafe class TriangleFill : IDisposable
         var e0 = new Edge(t.X1, t.Y1, t.X2, t.Y2);
         var e1 = new Edge(t.X2, t.Y2, t.X0, t.Y0);
         var e2 = new Edge(t.X0, t.Y0, t.X1, t.Y1);
+        var clipLeft = mapping.Clip.x;
+        var clipRight = mapping.Clip.x + mapping.Clip.w - 1;
         for (var y = first; y <= last; y++)
         {
             var py = (2 * y) + 1;
-            var left = 0;
-            var right = width - 1;
+            var left = t.Left;
+            var right = t.Right;
             if (!e0.Span(py, ref left, ref right) || !e1.Span(py, ref left, ref right) || !e2.Span(py, ref left, ref right) || left > right)
+            {
+                continue;
+            }
+
+            var from = Math.Max(left, clipLeft);
+            var to = Math.Min(right, clipRight);
+            if (from > to)
             {
                 continue;
             }
@@ -181,7 +209,7 @@ internal sealed unsafe class TriangleFill : IDisposable
             var row = (uint*)(rows + ((long)y * stride));
             if (t.Uniform)
             {
-                BlendRun(row + left, right + 1 - left, t.C0);
+                BlendRun(row + from, to + 1 - from, t.C0);
                 continue;
             }
 
@@ -195,19 +223,22 @@ internal sealed unsafe class TriangleFill : IDisposable
             if ((da | dr | dg | db) == 0)
             {
                 // A colour that changes only down the triangle (a vertical gradient) is one colour along a row.
-                BlendRun(row + left, right + 1 - left, (uint)(((a >> 16) << 24) | ((r >> 16) << 16) | ((g >> 16) << 8) | (b >> 16)));
+                BlendRun(row + from, to + 1 - from, (uint)(((a >> 16) << 24) | ((r >> 16) << 16) | ((g >> 16) << 8) | (b >> 16)));
                 continue;
             }
 
-            var x = left;
+            // Stepped from the row's own first pixel, as many steps at once as the clip cuts off: the same sums.
+            var skipped = (long)(from - left);
+            (a, r, g, b) = (a + (skipped * da), r + (skipped * dr), g + (skipped * dg), b + (skipped * db));
+            var x = from;
             if (Vector.IsHardwareAccelerated)
             {
-                x = BlendMixed(row, x, right, (int)a, (int)r, (int)g, (int)b, (int)da, (int)dr, (int)dg, (int)db);
-                var done = x - left;
+                x = BlendMixed(row, x, to, (int)a, (int)r, (int)g, (int)b, (int)da, (int)dr, (int)dg, (int)db);
+                var done = x - from;
                 (a, r, g, b) = (a + (done * da), r + (done * dr), g + (done * dg), b + (done * db));
             }
 
-            for (; x <= right; x++)
+            for (; x <= to; x++)
             {
                 // Stepping from a floor stays at or below the exact colour, and may dip just under nothing.
                 Blend(ref row[x], (uint)(Math.Max(a, 0) >> 16), (uint)(Math.Max(r, 0) >> 16), (uint)(Math.Max(g, 0) >> 16), (uint)(Math.Max(b, 0) >> 16));
@@ -363,12 +394,20 @@ internal sealed unsafe class TriangleFill : IDisposable
         return (x + (x >> 8)) >> 8;
     }
 
+    /// <summary>
+    /// How positions land on the pixels: scaled by (<see cref="ScaleX"/>, <see cref="ScaleY"/>),
+    /// cut to whole pixels, moved by the origin; nothing is filled outside <see cref="Clip"/>
+    /// (output pixels, within the pixels filled).
+    /// </summary>
+    internal readonly record struct Mapping(float ScaleX, float ScaleY, int OriginX, int OriginY, SDL_Rect Clip);
+
     /// <summary>A triangle set out for filling, in half pixels.</summary>
     private struct Prepared
     {
         public int X0, Y0, X1, Y1, X2, Y2;
         public uint C0, C1, C2;
         public int Top, Bottom;
+        public int Left, Right;
         public long Area;
         public bool Uniform;
     }
