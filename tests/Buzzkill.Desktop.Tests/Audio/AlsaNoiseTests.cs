@@ -64,7 +64,9 @@ public sealed class AlsaNoiseTests
         var printed = Printed();
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {printed}");
         Assert.DoesNotContain("ALSA lib", printed);
-        // With no sound card (as on a build machine) the game says so once; with one, nothing.
-        Assert.InRange(printed.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)), 0, 1);
+        // With no sound card (as on a build machine) the game says so once; with one, nothing. Only
+        // the sound's own lines count: the start's timeline names its audio step too, when the
+        // first frame came before the signal.
+        Assert.InRange(printed.Split('\n').Count(l => l.Contains("audio:", StringComparison.OrdinalIgnoreCase)), 0, 1);
     }
 }
