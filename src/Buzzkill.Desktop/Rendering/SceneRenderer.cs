@@ -302,7 +302,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         game.LayOutText(layouter);
     }
 
-        /// <summary>Lays out the shown labels whose text changed and bakes their glyphs before the frame draws anything.</summary>
+    /// <summary>Lays out the shown labels whose text changed and bakes their glyphs before the frame draws anything.</summary>
     private void PrepareText()
     {
         var components = scene.Components;
