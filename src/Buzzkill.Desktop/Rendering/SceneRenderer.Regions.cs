@@ -79,6 +79,9 @@ public sealed unsafe partial class SceneRenderer
         var groundOk = !DrawsWithoutGround && !groundFailed && opaqueImages.Length > 0 && GroundFits() && GroundIsCurrent();
         var timeMoved = now != lastTime;
         lastTime = now;
+        // Laid out before the walk: a layout that moves a label (the status bar fitting a longer
+        // number) must move its box in this walk, not after it.
+        LayOutScene();
         CollectRegions(timeMoved, groundOk);
         var drawWhole = !haveBefore || key != frameKey || !groundOk || map.ScaleX > 1f || map.ScaleY > 1f;
         frameKey = key;
@@ -196,7 +199,7 @@ public sealed unsafe partial class SceneRenderer
 
                         // A still copied pixel for pixel is cut by a clip as it is; an opaque one's
                         // margins over the ground are still scaled copies.
-                        var copied = painter.Still is not null && (!stills.CopiesAtShownSize || painter.Opaque);
+                        var copied = painter.Still is not null && !CopiesAsTheyAre && (!stills.CopiesAtShownSize || painter.Opaque);
                         item = new ItemState(true, Grow(box, 36f), hash, copied, painter.Opaque);
                         if (timeMoved && image.Art == ArtIds.FieldBackdrop && !CoveredLater(i, box))
                         {
@@ -208,7 +211,15 @@ public sealed unsafe partial class SceneRenderer
                 case TextLabel label when label.Owner.ActiveInHierarchy:
                     var at = label.Owner.WorldPosition;
                     var labelBox = label.Box.Offset(new System.Numerics.Vector2(at.X, at.Y));
-                    item = new ItemState(true, Grow(labelBox, (0.6f * label.FontSize) + 8f), PictureSignature.Of(label), true);
+                    var labelExtent = Grow(labelBox, (0.6f * label.FontSize) + 8f);
+                    // Laid out now, as the frame will: a text wider than its box reaches past it, where it was and where it is.
+                    text.Prepare(label);
+                    if (text.Reach(label, at.X, at.Y, out var glyphs))
+                    {
+                        labelExtent = Union(labelExtent, glyphs);
+                    }
+
+                    item = new ItemState(true, labelExtent, PictureSignature.Of(label), !CopiesAsTheyAre);
                     break;
                 case Bar bar when bar.Owner.ActiveInHierarchy:
                     var bat = bar.Owner.WorldPosition;
@@ -351,6 +362,13 @@ public sealed unsafe partial class SceneRenderer
         return arts;
     }
 
+    private static Rect Union(Rect a, Rect b)
+    {
+        var x = Math.Min(a.X, b.X);
+        var y = Math.Min(a.Y, b.Y);
+        return new Rect(x, y, Math.Max(a.Right, b.Right) - x, Math.Max(a.Bottom, b.Bottom) - y);
+    }
+
     private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + (2f * by), r.Height + (2f * by));
 
     private ulong FrameKey(SDL_Surface* target)
@@ -437,6 +455,13 @@ public sealed unsafe partial class SceneRenderer
     /// </summary>
     private void ScaleStillsToOutput() =>
         stills.ShownScale = ScalesStillsOnce && direct is not null && map.ScaleX < 1f && map.ScaleY < 1f ? (map.ScaleX, map.ScaleY) : default;
+
+    /// <summary>
+    /// Whether every copy of a kept picture or a glyph is a plain blit: on SDL's software renderer
+    /// at a scale of exactly one a copy's source and output sizes come out equal after its rounding,
+    /// so it is blitted pixel for pixel, and a clip cuts it without changing a pixel of what is left.
+    /// </summary>
+    private bool CopiesAsTheyAre => direct is not null && map.ScaleX == 1f && map.ScaleY == 1f;
 
     /// <summary>Whether kept pictures below a scale of one are copied from copies scaled once (else scaled at each copy): lets a test hold the two side by side.</summary>
     internal bool ScalesStillsOnce { get; set; } = true;

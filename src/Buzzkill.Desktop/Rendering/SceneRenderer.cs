@@ -194,8 +194,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         draws++;
         var started = Stopwatch.GetTimestamp();
-        layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
-        game.LayOutText(layouter);
+        LayOutScene();
         PrepareText();
         TextTime += Stopwatch.GetElapsedTime(started);
         bakedAtStart = atlas.Bakes;
@@ -297,6 +296,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             default:
                 return false;
         }
+    }
+
+    /// <summary>Lets the scene fit its labels' boxes to their texts, in the script of its language.</summary>
+    private void LayOutScene()
+    {
+        layouter.Script = FontScripts.Of(game.Parts.Text.Texts.Culture);
+        game.LayOutText(layouter);
     }
 
     /// <summary>Lays out the shown labels whose text changed and bakes their glyphs before the frame draws anything.</summary>

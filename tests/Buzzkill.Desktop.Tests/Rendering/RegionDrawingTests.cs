@@ -167,6 +167,71 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
     }
 
     /// <summary>
+    /// A panel open over five flying mosquitoes: at a scale of one and below, only the boxes the
+    /// mosquitoes fly through are drawn again, not the whole window, and they come out as a whole
+    /// frame draws them. A copy there is pixel for pixel, so however a region cuts it, it is the same.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 2160)]
+    [InlineData(513, 1026)]
+    public void A_panel_open_over_flying_mosquitoes_is_drawn_again_only_where_they_fly(int width, int height)
+    {
+        Assert.NotNull(shot.Camera);
+        using var fonts = FontLibrary.FromSystem(_ => { });
+        var game = new PictureGame();
+        using var regions = new Canvas(width, height, game, fonts);
+        using var whole = new Canvas(width, height, game, fonts);
+        for (var k = 0; k < 5; k++)
+        {
+            var mosquito = game.Spawn(0, 160f + (180f * k), 500f + (260f * k));
+            PictureGame.FlightOf(mosquito).velo = new Vector2(80f - (35f * k), 50f + (20f * k));
+        }
+
+        var parts = game.Game.Parts;
+        var seen = new List<string>();
+        var differences = new List<string>();
+        foreach (var panel in new[] { parts.Panels.Kinds, parts.Panels.Upgrades, parts.Panels.Backgrounds, parts.Panels.Statistics, parts.Panels.Settings, parts.Panels.Help })
+        {
+            parts.Stack.Open(panel);
+            var largest = 0.0;
+            for (var frame = 1; frame <= 30; frame++)
+            {
+                game.Frame(Step);
+                regions.DrawChanged();
+                whole.DrawWhole();
+                if (Canvas.FirstDifference(regions, whole) is { } difference)
+                {
+                    differences.Add($"{panel.Owner.Name}, frame {frame} ({regions.Described}): {difference}");
+                    regions.Painter.ForgetShown();
+                }
+
+                // The frames the panel opens on may draw much of it; after them only the mosquitoes move.
+                if (frame > 3)
+                {
+                    largest = Math.Max(largest, regions.ShownShare);
+                }
+            }
+
+            seen.Add($"{panel.Owner.Name}: at most {largest:P0} of the window shown a frame");
+            // Five mosquitoes' old and new boxes take about a third of it; a region grown over the panel takes it all.
+            if (largest > 0.5)
+            {
+                differences.Add($"{panel.Owner.Name} open: {largest:P0} of the window drawn in one frame");
+            }
+
+            parts.Stack.Close(panel);
+            for (var frame = 0; frame < 3; frame++)
+            {
+                game.Frame(Step);
+                regions.DrawChanged();
+                whole.DrawWhole();
+            }
+        }
+
+        Assert.True(differences.Count == 0, $"at {width} x {height}:\n{string.Join("\n", differences.Take(12))}\n{string.Join("\n", seen)}");
+    }
+
+    /// <summary>
     /// Below a scale of one, a kept picture copied from its copy scaled once to the size it shows
     /// at looks as it did scaled at each copy: the play screen and every panel, drawn whole both ways.
     /// </summary>
@@ -281,12 +346,22 @@ public sealed class RegionDrawingTests(PictureCamera shot) : IClassFixture<Pictu
         /// <summary>What the last frame drew: whole, nothing or its rectangles.</summary>
         public string Described { get; private set; } = "";
 
+        /// <summary>The share of the window the rectangles the last frame showed cover (they do not overlap).</summary>
+        public double ShownShare { get; private set; }
+
         public void DrawChanged(bool describe = true)
         {
             Span<SDL_Rect> rects = stackalloc SDL_Rect[RegionSet.MaxRegions];
             var before = Painter.ChangedDraws.Whole;
             var count = Painter.DrawChanged(surface, rects);
             SDL_FlushRenderer(renderer);
+            var area = 0L;
+            foreach (var r in rects[..count])
+            {
+                area += (long)r.w * r.h;
+            }
+
+            ShownShare = (double)area / ((long)surface->w * surface->h);
             if (!describe)
             {
                 return;
