@@ -30,6 +30,11 @@ internal sealed unsafe partial class WindowHost : SessionHost
     // Frames with no time left over after which one thing is painted ahead all the same.
     private const int AheadEvery = 4;
 
+    // Once painting ahead has run out, the scene is looked through again only after this many frames
+    // unless one is drawn: a paused game or a still panel would otherwise walk every component a
+    // frame to find nothing, a quarter of what such a window costs.
+    private const int AheadRest = 30;
+
     /// <summary>The application id: the window's class for the window manager, and the name of the desktop entry.</summary>
     public const string AppId = DesktopId.Value;
 
@@ -197,6 +202,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
     private bool mustDraw = true;
     private bool aheadTold;
     private int starved;
+    private int resting;
     private int dumpRequested;
 
     // How smoothly this machine ran one session, told when it ends: the first thing to ask about a report of stutter.
@@ -296,6 +302,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         (frames, first, slowest, slowFrames) = (0, TimeSpan.Zero, TimeSpan.Zero, 0);
         mustDraw = true;
         aheadTold = false;
+        resting = 0;
         var presented = 0UL;
         while (true)
         {
@@ -407,7 +414,17 @@ internal sealed unsafe partial class WindowHost : SessionHost
             var budget = TimeSpan.FromSeconds(feed is null ? 1.0 / application.TargetFrameRate : paced);
             var spent = clock.Elapsed - frameStart;
             var room = budget - spent - AheadMargin;
-            if (frames > 0 && (room > TimeSpan.Zero || ++starved >= AheadEvery))
+            if (drawn)
+            {
+                // Something on screen changed, and what is closed may have changed with it.
+                resting = 0;
+            }
+
+            if (resting > 0)
+            {
+                resting--;
+            }
+            else if (frames > 0 && (room > TimeSpan.Zero || ++starved >= AheadEvery))
             {
                 // What the first frame did not need is painted in the time frames leave over, and sent to
                 // the rasteriser now, so that opening a panel later finds it done. On a machine too busy
@@ -417,7 +434,12 @@ internal sealed unsafe partial class WindowHost : SessionHost
                 {
                     SDL_FlushRenderer(renderer);
                 }
-                else if (!aheadTold)
+                else
+                {
+                    resting = AheadRest;
+                }
+
+                if (!aheadTold && resting > 0)
                 {
                     aheadTold = true;
                     session.Log.Write(string.Create(CultureInfo.InvariantCulture, $"painted ahead {picture.PaintedAhead} pictures and {picture.LaidOutAhead} labels of closed panels by frame {frames}, {clock.Elapsed.TotalSeconds:F1} s in"));
