@@ -87,7 +87,17 @@ internal sealed class InstanceLock : IDisposable
         }
     }
 
-    public void Dispose() => held?.Dispose();
+    public void Dispose()
+    {
+        // Let go before the descriptor is closed: a program another thread forks at this moment
+        // holds a copy of it until its start closes ours, and the lock would stay with that copy.
+        if (held is Microsoft.Win32.SafeHandles.SafeFileHandle { IsClosed: false, IsInvalid: false } handle && OperatingSystem.IsLinux())
+        {
+            PosixFiles.Unlock(handle);
+        }
+
+        held?.Dispose();
+    }
 
     private static InstanceLock? TryAcquireOnLinux(string folder, string path) =>
         Lock(folder, path, PosixFiles.OpenOrCreate(path, out var error), error);

@@ -30,6 +30,7 @@ internal static unsafe partial class PosixFiles
     private const uint BasicStats = 0x7ff;
     private const int LockExclusive = 2;
     private const int LockNoWait = 4;
+    private const int LockRelease = 8;
     private const int OwnerReadWrite = 0x180;
     private const uint ExchangeNames = 2;
 
@@ -129,6 +130,16 @@ internal static unsafe partial class PosixFiles
     {
         ArgumentNullException.ThrowIfNull(handle);
         return Flock((int)handle.DangerousGetHandle(), LockExclusive | LockNoWait) == 0 ? 0 : Marshal.GetLastPInvokeError();
+    }
+
+    /// <summary>
+    /// Gives up a lock <see cref="TryLock"/> took, for every descriptor of the open file, which
+    /// closing this one does not do while a copy lives.
+    /// </summary>
+    public static void Unlock(SafeFileHandle handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        _ = Flock((int)handle.DangerousGetHandle(), LockRelease);
     }
 
     /// <summary>What an open file is.</summary>

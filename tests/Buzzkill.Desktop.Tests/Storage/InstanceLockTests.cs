@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Buzzkill.Desktop.Storage;
+using Buzzkill.Desktop.Tests.Support;
 
 namespace Buzzkill.Desktop.Tests.Storage;
 
@@ -18,11 +19,26 @@ public sealed class InstanceLockTests : IDisposable
             Assert.Null(InstanceLock.TryAcquire(folder.Path));
         }
 
-        // A program another test forks at this moment holds a copy of the lock's descriptor
-        // until it starts, so the lock may come free a moment after it was let go.
-        InstanceLock? again = null;
-        Assert.True(SpinWait.SpinUntil(() => (again = InstanceLock.TryAcquire(folder.Path)) is not null, TimeSpan.FromSeconds(30)), "the lock was let go but never came free");
-        again!.Dispose();
+        using var again = InstanceLock.TryAcquire(folder.Path);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_lock_let_go_is_free_at_once_though_a_copy_of_its_descriptor_lives()
+    {
+        // What a program forked by another thread holds until it starts.
+        IDisposable copy;
+        using (var first = InstanceLock.TryAcquire(folder.Path))
+        {
+            Assert.NotNull(first);
+            copy = Posix.CopyOfOpenFile(Path.Combine(folder.Path, InstanceLock.FileName));
+        }
+
+        using (copy)
+        {
+            using var again = InstanceLock.TryAcquire(folder.Path);
+            Assert.True(again is not null, "the lock let go was still held through the copy of its descriptor");
+        }
     }
 
     [Fact]
