@@ -303,6 +303,7 @@ internal sealed unsafe partial class WindowHost : SessionHost
         mustDraw = true;
         aheadTold = false;
         resting = 0;
+        var drewLast = true;
         var presented = 0UL;
         while (true)
         {
@@ -350,10 +351,11 @@ internal sealed unsafe partial class WindowHost : SessionHost
                 continue;
             }
 
-            pointer.Show(session.Game);
+            pointer.Show(session.Game, drewLast);
             // A still picture (paused, a panel, the menu) is on screen already: drawing it again
             // would cost a whole software-rasterised frame for the same pixels.
             var drawn = mustDraw || picture.Signature() != presented;
+            drewLast = drawn;
             if (drawn)
             {
                 var drawStart = clock.Elapsed;
