@@ -85,15 +85,8 @@ public static class LabelNumberFormat
     {
         ArgumentNullException.ThrowIfNull(prefix);
         ArgumentNullException.ThrowIfNull(culture);
-        if (prefix.Length <= 16 && IsSmallWhole(value))
-        {
-            Span<char> written = stackalloc char[16 + WholeChars];
-            prefix.CopyTo(written);
-            var length = WriteWhole((int)value, grouped: false, culture.NumberFormat, written[prefix.Length..]);
-            return new string(written[..(prefix.Length + length)]);
-        }
-
-        return prefix + F0(value, culture);
+        Span<char> written = stackalloc char[LongestPrefix + WholeChars];
+        return TryWriteF0After(prefix, value, culture, written, out var length) ? new string(written[..length]) : prefix + F0(value, culture);
     }
 
     /// <summary>Shows <paramref name="value"/> on <paramref name="label"/> as <see cref="N0"/> writes it, making no string where the number is a small whole one.</summary>
@@ -118,16 +111,31 @@ public static class LabelNumberFormat
         ArgumentNullException.ThrowIfNull(label);
         ArgumentNullException.ThrowIfNull(prefix);
         ArgumentNullException.ThrowIfNull(culture);
-        if (prefix.Length <= 16 && IsSmallWhole(value))
+        Span<char> written = stackalloc char[LongestPrefix + WholeChars];
+        if (TryWriteF0After(prefix, value, culture, written, out var length))
         {
-            Span<char> written = stackalloc char[16 + WholeChars];
-            prefix.CopyTo(written);
-            var length = WriteWhole((int)value, grouped: false, culture.NumberFormat, written[prefix.Length..]);
-            label.SetText(written[..(prefix.Length + length)]);
+            label.SetText(written[..length]);
             return;
         }
 
         label.Text = F0After(prefix, value, culture);
+    }
+
+    // The longest prefix written in place; a longer one goes through a string.
+    private const int LongestPrefix = 16;
+
+    /// <summary>The prefix and a small whole <paramref name="value"/> as <see cref="F0"/> writes it, into <paramref name="written"/>; false where it takes a string.</summary>
+    private static bool TryWriteF0After(string prefix, float value, CultureInfo culture, Span<char> written, out int length)
+    {
+        length = 0;
+        if (prefix.Length > LongestPrefix || !IsSmallWhole(value))
+        {
+            return false;
+        }
+
+        prefix.CopyTo(written);
+        length = prefix.Length + WriteWhole((int)value, grouped: false, culture.NumberFormat, written[prefix.Length..]);
+        return true;
     }
 
     /// <summary>Shows "3/20": two whole numbers in the invariant culture with a slash between, making no string.</summary>
