@@ -111,6 +111,18 @@ pause_running() {
     return 1
 }
 
+# Waits until the running program's log has a line matching the pattern; after 30 s, or when the
+# program ended first, says so, ends it and fails. Args: log file, pattern.
+await_first_frame() {
+    local waited=0
+    until grep -qE "$2" "$1"; do
+        if ! kill -0 "$running" 2>/dev/null || [ $waited -ge 300 ]; then
+            echo "no first frame within 30 s: $(cat "$1")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; return 1
+        fi
+        sleep 0.1; waited=$((waited + 1))
+    done
+}
+
 # One window run: prints "cpu-percent first-frame-ms resident-MiB frames-a-second" (resident memory
 # at the end of the run; the frames the window showed a second, from the "drew N frames in T s"
 # line each program logs as it ends: a low CPU figure means little when the window fell behind).
@@ -121,14 +133,8 @@ window_run() {
     local display=$1 log=$2; shift 2
     DISPLAY=$display "$@" > /dev/null 2> "$log" &
     running=$!
-    local waited=0
     # An older build logs no first frame: its start is not timed, its CPU is.
-    until grep -qE "first frame on screen|playing on" "$log"; do
-        if ! kill -0 "$running" 2>/dev/null || [ $waited -ge 300 ]; then
-            echo "no first frame within 30 s: $(cat "$log")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; echo "nan nan nan nan"; return
-        fi
-        sleep 0.1; waited=$((waited + 1))
-    done
+    await_first_frame "$log" "first frame on screen|playing on" || { echo "nan nan nan nan"; return; }
     local paused=1
     if [ -n "$pause_in" ]; then DISPLAY=$display pause_running "$pause_in" || paused=0; fi
     sleep "$warm"
@@ -159,13 +165,7 @@ openings_run() {
     local display=$1 log=$2; shift 2
     DISPLAY=$display "$@" > /dev/null 2> "$log" &
     running=$!
-    local waited=0
-    until grep -qE "first frame on screen" "$log"; do
-        if ! kill -0 "$running" 2>/dev/null || [ $waited -ge 300 ]; then
-            echo "no first frame within 30 s: $(cat "$log")" >&2; kill -TERM "$running" 2>/dev/null; wait "$running"; running=""; echo "nan nan"; return
-        fi
-        sleep 0.1; waited=$((waited + 1))
-    done
+    await_first_frame "$log" "first frame on screen" || { echo "nan nan"; return; }
     local id=""
     for _ in $(seq 100); do
         id=$(DISPLAY=$display xdotool search --onlyvisible --pid "$running" 2>/dev/null | head -n1)
